@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace CityDrive.Desktop;
+
+/// <summary>The executable's options, parsed strictly: anything unknown or malformed is an error.</summary>
+public sealed record CommandLine
+{
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public int? Seed { get; init; }
+    public bool Log { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Scene { get; init; }
+    public int? MemoryMb { get; init; }
+    public bool Offline { get; init; }
+    public float? AdsFill { get; init; }
+    public bool Help { get; init; }
+
+    public const string Usage = """
+        Usage: CityDrive.Desktop [options]
+          --data-dir DIR      where the profile is kept (default: $XDG_DATA_HOME/citydrive)
+          --width N           window width in pixels (default 1280)
+          --height N          window height in pixels (default 720)
+          --fullscreen        start in fullscreen (F11 toggles)
+          --seed N            seed for the game's random choices
+          --log               print the game's log to stderr
+          --frames N          stop after N frames
+          --headless          no window and no sound; fixed 1/60 s frames as fast as they run
+          --screenshot FILE   write the last frame as a PNG
+          --scene NAME        start on another scene (for checks)
+          --memory-mb N       pretend the device has N MB of memory
+          --offline           pretend there is no network
+          --ads-fill F        share of ad requests that fill, 0 to 1 (0: no ad ever loads)
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var result = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            int PositiveInt(int min)
+            {
+                var text = Next();
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+                    throw new FormatException($"{arg} takes a whole number of at least {min}, not \"{text}\"");
+                return v;
+            }
+            try
+            {
+                result = arg switch
+                {
+                    "--data-dir" => result with { DataDir = Next() },
+                    "--width" => result with { Width = PositiveInt(320) },
+                    "--height" => result with { Height = PositiveInt(240) },
+                    "--fullscreen" => result with { Fullscreen = true },
+                    "--seed" => result with { Seed = SignedInt(Next(), arg) },
+                    "--log" => result with { Log = true },
+                    "--frames" => result with { Frames = PositiveInt(1) },
+                    "--headless" => result with { Headless = true },
+                    "--screenshot" => result with { Screenshot = Next() },
+                    "--scene" => result with { Scene = Next() },
+                    "--memory-mb" => result with { MemoryMb = PositiveInt(1) },
+                    "--offline" => result with { Offline = true },
+                    "--ads-fill" => result with { AdsFill = Fraction(Next(), arg) },
+                    "--help" or "-h" => result with { Help = true },
+                    _ => throw new FormatException($"unknown option \"{arg}\""),
+                };
+            }
+            catch (FormatException ex)
+            {
+                error = ex.Message;
+                return null;
+            }
+        }
+        return result;
+    }
+
+    private static int SignedInt(string text, string option) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new FormatException($"{option} takes a whole number, not \"{text}\"");
+
+    private static float Fraction(string text, string option) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v is >= 0f and <= 1f
+            ? v
+            : throw new FormatException($"{option} takes a number from 0 to 1, not \"{text}\"");
+}
