@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace CityDrive.Engine.Rendering;
+
+/// <summary>How a surface is shaded. Shared between renderers like a mesh; copy it to vary one.</summary>
+public sealed class Material
+{
+    public string Name { get; init; } = "Material";
+
+    /// <summary>Multiplied with the vertex colours.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Lit by the sun and fog, or drawn flat (signs, markers, sky).</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Name of a procedural texture the renderer knows ("road", "checker"...); null for plain colour.</summary>
+    public string? Texture { get; set; }
+
+    /// <summary>Texture coordinates are shifted by this; a scrolling route line animates it.</summary>
+    public Vector2 TextureOffset { get; set; }
+
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Glows regardless of light (lamps, neon, brake lights), 0 to 1.</summary>
+    public float Emission { get; set; }
+
+    public Material Clone() => (Material)MemberwiseClone();
+}
