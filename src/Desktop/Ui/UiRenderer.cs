@@ -187,9 +187,10 @@ public sealed class UiRenderer : IDisposable
         Span<float> xs = [rect.X, rect.X + r, rect.XMax - r, rect.XMax];
         Span<float> ys = [rect.Y, rect.Y + r, rect.YMax - r, rect.YMax];
         Span<float> us = [0f, border, 1f - border, 1f];
-        Rlgl.CheckRenderBatchLimit(9 * 6);
+        // Quads throughout, like raylib's own shapes: mixing draw modes in one batch misaligns its vertices.
+        Rlgl.CheckRenderBatchLimit(9 * 4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
@@ -204,8 +205,6 @@ public sealed class UiRenderer : IDisposable
             Vertex(p0, uv0);
             Vertex(p3, new Vector2(uv0.X, uv2.Y));
             Vertex(p2, uv2);
-            Vertex(p0, uv0);
-            Vertex(p2, uv2);
             Vertex(p1, new Vector2(uv2.X, uv0.Y));
         }
         Rlgl.End();
@@ -215,9 +214,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draws <paramref name="part"/> of an image whose full rect is <paramref name="full"/>, so the texture is cropped, not squeezed.</summary>
     private static void Quad(Texture2D texture, UiRect part, UiRect full, UiRect uv, Matrix3x2 m, RlColor tint)
     {
-        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var a = new Vector2(part.X, part.Y);
         var b = new Vector2(part.XMax, part.Y);
@@ -225,8 +224,6 @@ public sealed class UiRenderer : IDisposable
         var d = new Vector2(part.X, part.YMax);
         Vertex(Vector2.Transform(a, m), Uv(a, full, uv));
         Vertex(Vector2.Transform(d, m), Uv(d, full, uv));
-        Vertex(Vector2.Transform(c, m), Uv(c, full, uv));
-        Vertex(Vector2.Transform(a, m), Uv(a, full, uv));
         Vertex(Vector2.Transform(c, m), Uv(c, full, uv));
         Vertex(Vector2.Transform(b, m), Uv(b, full, uv));
         Rlgl.End();
@@ -236,17 +233,21 @@ public sealed class UiRenderer : IDisposable
     private static void Fan(Texture2D texture, ReadOnlySpan<Vector2> fan, UiRect full, UiRect uv, Matrix3x2 m, RlColor tint)
     {
         if (fan.Length < 3) return;
-        Rlgl.CheckRenderBatchLimit((fan.Length - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((fan.Length - 2) * 4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var centre = Vector2.Transform(fan[0], m);
         var centreUv = Uv(fan[0], full, uv);
         for (var i = 1; i + 1 < fan.Length; i++)
         {
+            // Each triangle as a quad with its last corner repeated.
+            var next = Vector2.Transform(fan[i + 1], m);
+            var nextUv = Uv(fan[i + 1], full, uv);
             Vertex(centre, centreUv);
             Vertex(Vector2.Transform(fan[i], m), Uv(fan[i], full, uv));
-            Vertex(Vector2.Transform(fan[i + 1], m), Uv(fan[i + 1], full, uv));
+            Vertex(next, nextUv);
+            Vertex(next, nextUv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
