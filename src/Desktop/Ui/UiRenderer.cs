@@ -270,6 +270,7 @@ public sealed class UiRenderer : IDisposable
         var rect = rt.GetLocalRect(screen);
         var m = rt.GetLocalToScreen(screen);
         var scale = new Vector2(m.M11, m.M12).Length();
+        var rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         var pixelSize = text.FontSize * scale;
         if (pixelSize < 1f) return;
         var lines = text.GetLines(rect.Width, measurer);
@@ -285,6 +286,7 @@ public sealed class UiRenderer : IDisposable
             var line = lines[i];
             if (line.Length == 0) continue;
             var origin = text.GetLineOrigin(rect, i, lines.Count, line.Width, measurer) + new Vector2(0f, glyphOffset);
+            // Transformed as a point, so turned and scaled text starts where its line does.
             var position = Vector2.Transform(origin, m);
             var span = chars.Slice(line.Start, line.Length);
             if (text.Outline)
@@ -292,10 +294,10 @@ public sealed class UiRenderer : IDisposable
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    _fonts.Draw(span, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePx, pixelSize, text.Bold, outline);
+                    _fonts.Draw(span, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePx, pixelSize, text.Bold, rotation, outline);
                 }
             }
-            _fonts.Draw(span, position, pixelSize, text.Bold, main);
+            _fonts.Draw(span, position, pixelSize, text.Bold, rotation, main);
         }
     }
 
