@@ -5,11 +5,16 @@ namespace CityDrive.Game.Tests.ads;
 /// <summary>Boots the launch scene with its ad manager, online, and waits for the ad services to start.</summary>
 internal static class AdsGame
 {
-    public static TestGame Boot(Action<AdSimulation>? configure = null, Func<RuntimeOptions, RuntimeOptions>? options = null)
+    public static TestGame Boot(Action<AdSimulation>? configure = null, Func<RuntimeOptions, RuntimeOptions>? options = null,
+        Action<AdsManager, AdSimulation>? arrange = null, bool online = true)
     {
         var game = new TestGame(configure: options);
-        game.AssumeOnline();
-        game.Do(() => configure?.Invoke(game.AdSimulation));
+        game.Runtime.Device.ReachabilityOverride = online;
+        game.Do(() =>
+        {
+            configure?.Invoke(game.AdSimulation);
+            arrange?.Invoke(AdsManager.Instance!, game.AdSimulation);
+        });
         if (!game.StepUntil(() => game.Mediation.IsInitialized && game.BannerNetwork.IsInitialized, 5f))
             throw new TestGameException("The ad services did not start.");
         game.Step();
