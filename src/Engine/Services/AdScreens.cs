@@ -10,8 +10,8 @@ namespace CityDrive.Engine.Services;
 /// Draws what the simulated ad services put on screen, with the game's own UI on a canvas above
 /// everything else: the full-screen rewarded video, interstitial and app-open screens, banners
 /// and medium rectangles in their "AD" frames, and the two consent dialogs. It follows the
-/// services' state at every frame start, before the pointer is routed, so its buttons answer
-/// in the same frame.
+/// services' state at the end of every frame, after the game's code has asked for ads, so the
+/// frame drawn shows them and the next frame's pointer finds the buttons that are up.
 /// </summary>
 public sealed class AdScreens : IRuntimeSystem
 {
@@ -36,7 +36,7 @@ public sealed class AdScreens : IRuntimeSystem
 
     internal void Watch(BannerNetwork network) => _network = network;
 
-    void IRuntimeSystem.BeginFrame()
+    void IRuntimeSystem.AfterLateUpdate()
     {
         if (_root is null && !NeedsScreen()) return;
         EnsureBuilt();
@@ -65,8 +65,9 @@ public sealed class AdScreens : IRuntimeSystem
         EngineObject.DontDestroyOnLoad(_root);
         _bannerLayer = UiFactory.Panel(_root.transform, "Banners");
         _banners.Clear();
-        _fullScreen = new FullScreenScreens(_root.transform, () => _mediation?.CloseShowing());
+        // Later siblings draw on top: a full-screen ad covers a dialog still waiting for an answer.
         _consent = new ConsentDialogs(_root.transform);
+        _fullScreen = new FullScreenScreens(_root.transform, () => _mediation?.CloseShowing());
     }
 
     private void SyncBanners()

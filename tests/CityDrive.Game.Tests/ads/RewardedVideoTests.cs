@@ -164,11 +164,12 @@ public class RewardedVideoTests
     {
         using var game = AdsGame.Boot(sim => sim.LoadLatencySeconds = 1000f);
         var ads = game.Ads();
+        game.AgreeToConsent();
         game.Do(() => ads.ShowRewardedVideoWithPanel(new RewardRecorder(game, "a").Reward, Question));
 
-        game.Do(() => game.Component<Engine.Ui.Button>("AdsManager/RewardCheckPanel/Card/Yes").OnClick.Invoke());
+        game.Press("AdsManager/RewardCheckPanel/Card/Yes");
         Assert.Equal(1, game.Count("Vant_VideoCheckPanel_Yes"));
-        game.Do(() => game.Component<Engine.Ui.Button>("AdsManager/RewardCheckPanel/Card/No").OnClick.Invoke());
+        game.Press("AdsManager/RewardCheckPanel/Card/No");
         Assert.Equal(1, game.Count("Vant_VideoCheckPanel_NO"));
         Assert.False(ads.RewardCheckPanel!.ActiveSelf);
     }
