@@ -57,11 +57,15 @@ public sealed class LitShader : IDisposable
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             if (base.a < 0.02) discard;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -sunDir), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + sunColor * direct);
-            vec3 color = mix(lit, base.rgb, unlit) + base.rgb * emission;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float direct = max(dot(n, -sunDir), 0.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                color = base.rgb * (ambient + sunColor * direct);
+            }
+            color += base.rgb * emission;
             float d = length(fragWorld - cameraPos);
             float fog = fogParams.z * (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001)));
             finalColor = vec4(mix(color, fogColor, fog), base.a);

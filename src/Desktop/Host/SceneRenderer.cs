@@ -265,9 +265,10 @@ public sealed class SceneRenderer : IDisposable
         var l = settings.SunDirection;
         if (l.Y > -0.05f) return; // sun at the horizon: shadows would stretch forever
         var h = settings.ShadowPlaneHeight + 0.03f;
+        // Heights keep a trace (1/1000) so the matrix stays invertible for the normal matrix.
         var flatten = new Matrix4x4(
             1, 0, 0, 0,
-            -l.X / l.Y, 0, -l.Z / l.Y, 0,
+            -l.X / l.Y, 0.001f, -l.Z / l.Y, 0,
             0, 0, 1, 0,
             h * l.X / l.Y, h, h * l.Z / l.Y, 1);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;

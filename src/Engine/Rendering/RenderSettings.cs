@@ -43,7 +43,7 @@ public sealed class RenderSettings
     public float ShadowPlaneHeight { get; set; }
 
     /// <summary>Shadows darken the ground by this colour's alpha.</summary>
-    public Color ShadowColor { get; set; } = new(0.1f, 0.12f, 0.2f, 0.35f);
+    public Color ShadowColor { get; set; } = new(0.12f, 0.14f, 0.24f, 0.34f);
 
     /// <summary>How much fog lies over a point this far away, 0 to 1: exponential beyond the start.</summary>
     public float FogAmount(float distance)

@@ -15,7 +15,7 @@ public static class ShowcaseSceneBuilder
     public static void Build(Scene scene)
     {
         var settings = RenderSettings.Of(scene);
-        settings.SunDirection = new Vector3(-0.45f, -1f, 0.35f);
+        settings.SunDirection = new Vector3(0.55f, -1f, 0.3f);
         settings.SunColor = new Color(1f, 0.95f, 0.84f);
         settings.SunIntensity = 0.85f;
         settings.AmbientSkyColor = new Color(0.58f, 0.66f, 0.8f);
@@ -25,6 +25,8 @@ public static class ShowcaseSceneBuilder
         settings.FogColor = new Color(0.8f, 0.9f, 0.98f);
         settings.FogStart = 70f;
         settings.FogEnd = 320f;
+        // Just above the pavements, so shadows fall on them as well as on the road and grass.
+        settings.ShadowPlaneHeight = 0.15f;
 
         var m = new Materials();
         var city = new GameObject("City");
@@ -80,7 +82,7 @@ public static class ShowcaseSceneBuilder
     private static void BuildGround(GameObject city, Materials m)
     {
         var b = new MeshBuilder();
-        b.AddQuad(Vector3.Zero, new Vector3(0, 0, GroundSize / 2), new Vector3(GroundSize / 2, 0, 0), Color.FromHex("#86C96A"), uvPerMetre: 0.08f);
+        b.AddQuad(Vector3.Zero, new Vector3(0, 0, GroundSize / 2), new Vector3(GroundSize / 2, 0, 0), Color.FromHex("#8CC874"), uvPerMetre: 0.08f);
         Piece(city, "Ground", b, m.Grass, shadows: false);
     }
 
@@ -161,9 +163,9 @@ public static class ShowcaseSceneBuilder
             Building(facade, plain, new Vector3(-edge - 4.5f - i * 9.5f, 0, edge + 5), new Vector3(8, 8 + (i % 2) * 3, 9), Pastels[3 + i], RoofRed, gable: true);
 
         // South-west: a wide block with a flat roof and roof boxes.
-        Building(facade, plain, new Vector3(-edge - 9, 0, -edge - 8), new Vector3(16, 13, 14), Pastels[1], RoofGrey, gable: false);
-        plain.AddBox(new Vector3(-edge - 6, 13.8f, -edge - 6), new Vector3(3, 1.6f, 3), Color.FromHex("#B7BCC6"));
-        plain.AddBox(new Vector3(-edge - 12, 13.6f, -edge - 10), new Vector3(2, 1.2f, 4), Color.FromHex("#B7BCC6"));
+        Building(facade, plain, new Vector3(-edge - 9, 0, -edge - 8), new Vector3(16, 10, 14), Pastels[1], RoofGrey, gable: false);
+        plain.AddBox(new Vector3(-edge - 6, 10.8f, -edge - 6), new Vector3(3, 1.6f, 3), Color.FromHex("#B7BCC6"));
+        plain.AddBox(new Vector3(-edge - 12, 10.6f, -edge - 10), new Vector3(2, 1.2f, 4), Color.FromHex("#B7BCC6"));
 
         // South-east: the pond's park (built elsewhere) and one small kiosk.
         Building(facade, plain, new Vector3(edge + 26, 0, -edge - 22), new Vector3(9, 10, 9), Pastels[6], RoofRed, gable: true);
@@ -383,11 +385,11 @@ public static class ShowcaseSceneBuilder
         camera.FarClip = 450f;
         camera.ClearColor = new Color(0.8f, 0.9f, 0.98f);
         var orbit = go.AddComponent<ShowcaseOrbit>();
-        orbit.Center = new Vector3(2f, 2f, 0f);
-        orbit.Radius = 44f;
-        orbit.Height = 19f;
+        orbit.Center = new Vector3(0f, 1f, 6f);
+        orbit.Radius = 50f;
+        orbit.Height = 21f;
         orbit.DegreesPerSecond = 5f;
-        orbit.Angle = 218f;
+        orbit.Angle = 160f;
         orbit.Place();
     }
 }
