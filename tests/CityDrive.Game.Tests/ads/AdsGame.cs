@@ -6,9 +6,9 @@ namespace CityDrive.Game.Tests.ads;
 internal static class AdsGame
 {
     public static TestGame Boot(Action<AdSimulation>? configure = null, Func<RuntimeOptions, RuntimeOptions>? options = null,
-        Action<AdsManager, AdSimulation>? arrange = null, bool online = true)
+        Action<AdsManager, AdSimulation>? arrange = null, bool online = true, string? dataFolder = null)
     {
-        var game = new TestGame(configure: options);
+        var game = new TestGame(configure: options, dataFolder: dataFolder);
         game.Runtime.Device.ReachabilityOverride = online;
         game.Do(() =>
         {
