@@ -25,6 +25,7 @@ public sealed class ConsentTests : IDisposable
 
         Assert.True(game.Mediation.HasUserConsent);
         Assert.Equal(ConsentStatus.Obtained, consent.Status);
+        Assert.True(consent.PersonalisedAds);
         Assert.Null(consent.ShownForm);
         Assert.Equal(2, consent.FormsLoaded); // after the dismissal a fresh form is loaded, not shown
         Assert.NotNull(game.Find<GDPR_Manager>()._consentForm);
