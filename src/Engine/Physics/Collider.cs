@@ -91,6 +91,7 @@ public abstract class Collider : Behaviour
     /// <summary>Drops every link to the world without touching it (its body is already gone).</summary>
     internal void ForgetWorld()
     {
+        WorldIndex = -1;
         World = null;
         Owner = null;
         StaticBody = null;

@@ -11,6 +11,9 @@ namespace CityDrive.Engine.Physics;
 public sealed class PhysicsSystem : IRuntimeSystem, IDisposable
 {
     private readonly List<PhysicsWorld> _worlds = new();
+    private readonly List<Core.GameObject> _rejoin = new();
+
+    public PhysicsSystem() => GameRuntime.Current.Scenes.SceneLoaded += OnSceneLoaded;
 
     internal LayerCollisionMatrix Layers { get; } = new();
 
@@ -28,6 +31,27 @@ public sealed class PhysicsSystem : IRuntimeSystem, IDisposable
     internal void Add(PhysicsWorld world) => _worlds.Add(world);
 
     internal void Remove(PhysicsWorld world) => _worlds.Remove(world);
+
+    internal void RejoinAfterLoad(List<Core.GameObject> objects) => _rejoin.AddRange(objects);
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (_rejoin.Count == 0) return;
+        var bodies = new List<Rigidbody>();
+        var colliders = new List<Collider>();
+        foreach (var go in _rejoin)
+        {
+            if (go.IsDestroyed) continue;
+            go.GetComponentsInChildren(bodies);
+            go.GetComponentsInChildren(colliders);
+        }
+        _rejoin.Clear();
+        // Bodies first, so their colliders find them.
+        foreach (var rb in bodies)
+            if (rb.IsActiveAndEnabled && !rb.IsInWorld) rb.OnEnable();
+        foreach (var c in colliders)
+            if (c.IsActiveAndEnabled && !c.IsInWorld) c.Register();
+    }
 
     void IRuntimeSystem.FixedStep(float dt)
     {

@@ -416,6 +416,19 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         former.Clear();
     }
 
+    /// <summary>Drops every link to a world that is going away, keeping the settings.</summary>
+    internal void ForgetWorld()
+    {
+        if (_colliders is not null)
+        {
+            foreach (var c in _colliders) c.ForgetWorld();
+            _colliders.Clear();
+        }
+        _body = null;
+        _world = null;
+        WorldIndex = -1;
+    }
+
     private Rigidbody? NearestBody(Collider c)
     {
         for (var t = c.transform; t is not null; t = t.Parent)

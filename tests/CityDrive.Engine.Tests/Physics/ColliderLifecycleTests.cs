@@ -216,6 +216,28 @@ public class ColliderLifecycleTests
     }
 
     [Fact]
+    public void A_body_kept_across_a_scene_load_goes_on_in_the_persistent_world()
+    {
+        var list = new BuildList()
+            .Add("first", _ => PhysicsScene.Floor())
+            .Add("second", _ => PhysicsScene.Floor(topY: -10f));
+        using var game = new TestGame(list, "first");
+        var box = game.Do(() =>
+        {
+            var rb = PhysicsScene.Box("Keeper", new Vector3(0f, 0.5f, 0f), new Vector3(1f));
+            EngineObject.DontDestroyOnLoad(rb.gameObject);
+            return rb;
+        });
+        game.StepSeconds(0.5f);
+        game.Do(() => game.Runtime.Scenes.LoadNow("second"));
+        game.StepSeconds(2f);
+        Assert.True(box.IsInWorld);
+        // The first floor is gone, so the box falls onto the second one, whose top is at -10.
+        Assert.True(MathF.Abs(box.transform.Position.Y + 9.5f) < 0.05f, $"box at y={box.transform.Position.Y}, expected -9.5");
+        Assert.True(game.Do(() => Physics.Raycast(new Vector3(0f, 0f, 0f), -Vector3.UnitY, out var h, 20f) && h.Rigidbody == box));
+    }
+
+    [Fact]
     public void An_exception_in_a_trigger_callback_is_logged_and_the_others_still_run()
     {
         using var game = TestGame.Empty();
