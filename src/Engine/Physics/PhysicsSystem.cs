@@ -23,6 +23,12 @@ public sealed class PhysicsSystem : IRuntimeSystem, IDisposable
     /// <summary>Jitter substeps per fixed step: more makes stacks and suspensions stiffer and costs more.</summary>
     public int Substeps { get; set; } = 4;
 
+    /// <summary>
+    /// Solver and relaxation iterations per substep. With four substeps a few are enough; Jitter's
+    /// default (6, 4) costs about twice as much for bodies resting on the ground.
+    /// </summary>
+    public (int Solver, int Relaxation) SolverIterations { get; set; } = (4, 2);
+
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 

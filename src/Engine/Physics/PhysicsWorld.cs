@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IDisposable
         Jitter = new World
         {
             SubstepCount = _system.Substeps,
+            SolverIterations = _system.SolverIterations,
             Gravity = JVector.Zero, // bodies add gravity themselves, see Rigidbody.PrepareStep
             BroadPhaseFilter = _system.Layers,
         };
@@ -139,6 +140,7 @@ public sealed class PhysicsWorld : IDisposable
         if (IsDisposed) return;
         var gravity = _system.Gravity;
         if (Jitter.SubstepCount != _system.Substeps) Jitter.SubstepCount = Math.Max(1, _system.Substeps);
+        if (Jitter.SolverIterations != _system.SolverIterations) Jitter.SolverIterations = _system.SolverIterations;
 
         for (var i = 0; i < _statics.Count; i++)
         {

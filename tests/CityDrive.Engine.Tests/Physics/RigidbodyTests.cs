@@ -16,4 +16,21 @@ public class RigidbodyTests
         Assert.True(MathF.Abs(y - 0.25f) < 0.02f, $"box centre at y={y}, expected 0.25");
         Assert.True(box.Velocity.Length() < 0.05f, $"box still moving at {box.Velocity}");
     }
+
+    [Fact]
+    public void A_stack_of_five_boxes_stands_still()
+    {
+        using var game = TestGame.Empty();
+        PhysicsScene.Floor();
+        var boxes = new List<Rigidbody>();
+        for (var i = 0; i < 5; i++) boxes.Add(PhysicsScene.Box($"Box{i}", new Vector3(0f, 0.5f + i * 1.001f, 0f), new Vector3(1f), mass: 10f));
+        game.StepSeconds(5f);
+        for (var i = 0; i < 5; i++)
+        {
+            var p = boxes[i].transform.Position;
+            var expected = new Vector3(0f, 0.5f + i, 0f);
+            Assert.True(Vector3.Distance(p, expected) < 0.05f, $"box {i} at {p}, expected {expected}");
+        }
+        Assert.True(boxes[4].IsSleeping, "a settled stack should fall asleep");
+    }
 }
