@@ -158,7 +158,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.PrepareStep(dt, Jitter.SubstepCount, gravity);
 
-        Jitter.Step(dt, false);
+        Jitter.Step(dt, _system.MultiThreaded);
 
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.FinishStep();
