@@ -114,6 +114,12 @@ public class ColliderLifecycleTests
         Assert.False(game.Do(() => Physics.Raycast(new Vector3(3f, 5f, 0.4f), -Vector3.UnitY, 10f)), "the bumper is only 0.5 m thick along Z");
         Assert.False(game.Do(() => Physics.Raycast(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f)), "the bumper turned with the car");
         Assert.Equal(1, rb.ColliderCount);
+
+        // Moving the child within the car moves its shape on the next step.
+        game.Do(() => child.transform.LocalPosition = new Vector3(0f, 0f, -3f));
+        game.Step(2);
+        Assert.True(game.Do(() => Physics.Raycast(new Vector3(-4.9f, 5f, 0f), -Vector3.UnitY, 10f)), "the bumper should have moved to the car's back");
+        Assert.False(game.Do(() => Physics.Raycast(new Vector3(4.9f, 5f, 0f), -Vector3.UnitY, 10f)), "the bumper left the front");
     }
 
     [Fact]
