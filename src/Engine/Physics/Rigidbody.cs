@@ -376,7 +376,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         gameObject.GetComponentsInChildren(found);
         foreach (var c in found)
         {
-            if (!c.IsInWorld || ReferenceEquals(c.Owner, this) || c.StaticOnly || NearestBody(c) != this) continue;
+            if (!c.IsInWorld || ReferenceEquals(c.Owner, this) || c.StaticOnly || c.FindOwner() != this) continue;
             c.Unregister();
             c.Register();
         }
@@ -427,17 +427,6 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _body = null;
         _world = null;
         WorldIndex = -1;
-    }
-
-    private Rigidbody? NearestBody(Collider c)
-    {
-        for (var t = c.transform; t is not null; t = t.Parent)
-        {
-            var components = t.gameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { IsInWorld: true } rb) return rb;
-        }
-        return null;
     }
 
     internal JBody? Body => _body;
