@@ -91,6 +91,21 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_mesh_collider_takes_a_render_mesh()
+    {
+        using var game = TestGame.Empty();
+        Vector3[] positions = [new(-1f, 0f, -1f), new(1f, 0f, -1f), new(1f, 0f, 1f), new(-1f, 0f, 1f)];
+        var mesh = new CityDrive.Engine.Rendering.Mesh("Pad", positions, [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            new CityDrive.Engine.Rendering.Color[4], new Vector2[4], [0, 2, 1, 0, 3, 2]);
+        var go = new GameObject("Pad");
+        var collider = go.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        Assert.Equal(2, collider.TriangleCount);
+        Assert.True(game.Do(() => Physics.Raycast(new Vector3(0.5f, 3f, 0.2f), -Vector3.UnitY, out var h, 5f) && h.Collider == collider));
+        Assert.False(game.Do(() => Physics.Raycast(new Vector3(1.5f, 3f, 0.5f), -Vector3.UnitY, 5f)));
+    }
+
+    [Fact]
     public void A_sphere_cast_stops_where_the_sphere_first_touches()
     {
         using var game = TestGame.Empty();
