@@ -192,6 +192,8 @@ internal sealed class ContactTracker
             {
                 var a = arbiter.Body1;
                 var b = arbiter.Body2;
+                // Arbiters order bodies by shape, so the same two bodies can come either way round.
+                if (a.RigidBodyId > b.RigidBodyId) (a, b) = (b, a);
                 var key = (a.RigidBodyId, b.RigidBodyId);
                 if (_contactPairs.TryGetValue(key, out var pair) && pair.Seen == _stamp) continue;
                 ref var data = ref arbiter.Handle.Data;
