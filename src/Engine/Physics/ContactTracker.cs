@@ -187,7 +187,6 @@ internal sealed class ContactTracker
         {
             var body = bodies[i].Body;
             if (body is null) continue;
-            var asleep = !body.IsActive;
             foreach (var arbiter in body.Contacts)
             {
                 var a = arbiter.Body1;
@@ -213,7 +212,7 @@ internal sealed class ContactTracker
                     _contactPairs.Add(key, pair);
                 }
                 pair.Seen = _stamp;
-                pair.Quiet = asleep; // resting asleep: still touching, nothing to report
+                pair.Quiet = !a.IsActive && !b.IsActive; // both asleep (or static): still touching, nothing to report
             }
         }
     }
