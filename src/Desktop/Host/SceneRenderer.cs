@@ -242,7 +242,9 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world)
     {
         var gpu = _meshes.For(mesh);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+        // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
+        var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         _shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
         var transform = Matrix4x4.Transpose(world);
