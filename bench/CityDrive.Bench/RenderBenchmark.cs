@@ -32,7 +32,6 @@ public static class RenderBenchmark
         var warmedUp = false;
         var drawCalls = 0;
         long allocatedAtStart = 0;
-        var cpuAtStart = TimeSpan.Zero;
         long measuredFrames = 0;
         while (perSecond.Count < options.Seconds && window.Step())
         {
@@ -41,17 +40,12 @@ public static class RenderBenchmark
             drawCalls = window.Renderer.DrawCalls;
             if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
             if (warmedUp) perSecond.Add(framesThisSecond);
-            else
-            {
-                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-                cpuAtStart = Process.GetCurrentProcess().TotalProcessorTime;
-            }
+            else allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             warmedUp = true;
             framesThisSecond = 0;
             secondStart = clock.Elapsed;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuAtStart;
         window.Finish();
         if (perSecond.Count == 0)
         {
@@ -64,8 +58,6 @@ public static class RenderBenchmark
         Console.WriteLine(string.Format(inv, "scene {0}: {1}x{2}, quality {3}, vsync off, {4} s measured", options.Scene, options.Width, options.Height, options.Quality, sorted.Length));
         Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3} mesh draws per frame", sorted[sorted.Length / 2], sorted[0], sorted[^1], drawCalls));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
-        // Software GL spreads a frame over many threads; CPU time per frame is steadier than fps on a busy machine.
-        Console.WriteLine(string.Format(inv, "  {0:F1} ms of CPU (all threads) per frame", cpu.TotalMilliseconds / Math.Max(1, measuredFrames)));
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame after warm-up (game, renderer and UI)", (double)allocated / Math.Max(1, measuredFrames)));
         return 0;
     }
