@@ -66,19 +66,19 @@ public sealed class SceneRenderer : IDisposable
             {
                 var target = _targets.For(texture);
                 Raylib.BeginTextureMode(target.Target);
-                DrawView(world, settings, camera, texture.Width, texture.Height, quality, sky: false);
+                DrawView(world, settings, camera, texture.Width, texture.Height, quality, onScreen: false);
                 Raylib.EndTextureMode();
             }
             else if (PostFilters.Wanted(camera, out var water, out var clamp))
             {
                 var copy = ScreenCopy(screenWidth, screenHeight);
                 Raylib.BeginTextureMode(copy.Target);
-                DrawView(world, settings, camera, screenWidth, screenHeight, quality, sky: true);
+                DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
                 Raylib.EndTextureMode();
                 ViewportPixels(camera.Viewport, screenWidth, screenHeight, out var x, out var y, out var w, out var h);
                 _post.Apply(copy.Texture, x, y, w, h, water, clamp, time);
             }
-            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, sky: true);
+            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         h = Math.Max(1, (int)(v.Height * height));
     }
 
-    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool sky)
+    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool onScreen)
     {
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
@@ -114,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
         if (!camera.ClearDepthOnly)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
-            if (sky) DrawSky(settings, camera, x, y, w, h);
+            if (onScreen) DrawSky(settings, camera, x, y, w, h);
         }
         else GlDepth.Clear();
 
@@ -144,7 +144,8 @@ public sealed class SceneRenderer : IDisposable
             var v = _visible[i];
             DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World);
         }
-        if (quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
+        // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
+        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);

@@ -377,6 +377,7 @@ public static class ShowcaseSceneBuilder
         fx.EndColor = new Color(0.7f, 0.88f, 1f, 0f);
         go.SetActive(true);
         // Warm the fountain up so the first frame already shows a full jet.
+        fx.Play();
         for (var i = 0; i < 100; i++) fx.Simulate(1f / 60f);
     }
 
