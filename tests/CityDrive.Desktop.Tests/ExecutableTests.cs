@@ -62,6 +62,15 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void Without_a_display_the_window_is_refused_with_a_hint_instead_of_a_crash()
+    {
+        using var temp = new TempFolder();
+        var result = DesktopProcess.Run(["--frames", "3", "--data-dir", temp.File("data")], withoutDisplay: true);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("--headless", result.StdErr);
+    }
+
+    [Fact]
     public void Headless_frames_run_and_exit_cleanly_with_the_profile_in_the_data_folder()
     {
         using var temp = new TempFolder();

@@ -23,6 +23,9 @@ public sealed class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    /// <summary>The renderer frame that last drew it, so uploads of meshes nobody draws any more can be freed.</summary>
+    public long LastUsedFrame { get; set; }
+
     public void Dispose()
     {
         foreach (var p in Pieces) Raylib.UnloadMesh(p);

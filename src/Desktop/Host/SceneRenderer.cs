@@ -49,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         CulledRenderers = 0;
+        _meshes.NextFrame();
         var world = runtime.FindSystem<RenderWorld>();
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
@@ -121,15 +122,16 @@ public sealed class SceneRenderer : IDisposable
         var t = camera.transform;
         var eye = t.Position;
         var forward = t.Forward;
-        var rlCamera = new Camera3D(eye, eye + forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        camera.GetDrawnProjection(out var fov, out var near, out var far);
+        var rlCamera = new Camera3D(eye, eye + forward, t.Up, fov, CameraProjection.Perspective);
         var aspect = (float)w / h;
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rlCamera);
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        var top = camera.NearClip * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        var top = near * MathF.Tan(fov * MathF.PI / 360f);
+        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));

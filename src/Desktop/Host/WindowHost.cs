@@ -43,6 +43,12 @@ public sealed class WindowHost : IDisposable
     /// <param name="vsync">Off only to measure how fast frames can be drawn.</param>
     public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true)
     {
+        if (!HasDisplay())
+        {
+            // raylib carries on after a failed window and crashes, so do not let it try.
+            Console.Error.WriteLine("CityDrive: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
+            return null;
+        }
         var quality = QualityProfile.For(runtime.Quality.Level);
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware())) return null;
@@ -52,6 +58,11 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return new WindowHost(runtime, options);
     }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static bool InitWindow(CommandLine options, bool vsync, bool msaa)
     {

@@ -89,8 +89,19 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+    /// <summary>The clip planes and field of view as drawn: a near plane of at least 1 cm, a far plane past it, 1° to 179°.</summary>
+    public void GetDrawnProjection(out float fieldOfViewDegrees, out float near, out float far)
+    {
+        fieldOfViewDegrees = Math.Clamp(FieldOfView, 1f, 179f);
+        near = MathF.Max(0.01f, NearClip);
+        far = MathF.Max(FarClip, near * 1.01f + 0.01f);
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        GetDrawnProjection(out var fov, out var near, out var far);
+        return Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, MathF.Max(1e-3f, aspect), near, far);
+    }
 
     /// <summary>
     /// Where a world point lands on a target of the given size: X right and Y down in pixels,
