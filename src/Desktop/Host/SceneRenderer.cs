@@ -197,9 +197,7 @@ public sealed class SceneRenderer : IDisposable
             if (!camera.DrawsLayer(layer)) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
-            var nearest = Vector3.Clamp(eye, min, max);
-            var reach = camera.CullDistanceFor(layer) * quality.DrawDistanceScale;
-            if (Vector3.DistanceSquared(nearest, eye) > reach * reach || !frustum.Intersects(min, max))
+            if (!camera.InDrawDistance(eye, layer, min, max, quality.DrawDistanceScale) || !frustum.Intersects(min, max))
             {
                 CulledRenderers++;
                 continue;

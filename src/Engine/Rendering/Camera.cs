@@ -77,6 +77,16 @@ public sealed class Camera : Behaviour
         return d > 0f && d < FarClip ? d : FarClip;
     }
 
+    /// <summary>
+    /// True when some part of a world box on <paramref name="layer"/> lies within that layer's
+    /// draw distance of <paramref name="eye"/>, the distance multiplied by <paramref name="scale"/> (the quality level's share).
+    /// </summary>
+    public bool InDrawDistance(Vector3 eye, int layer, Vector3 boundsMin, Vector3 boundsMax, float scale = 1f)
+    {
+        var reach = CullDistanceFor(layer) * scale;
+        return Vector3.DistanceSquared(Vector3.Clamp(eye, boundsMin, boundsMax), eye) <= reach * reach;
+    }
+
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     public Matrix4x4 ViewMatrix
