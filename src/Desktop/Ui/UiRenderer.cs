@@ -37,7 +37,7 @@ public sealed class UiRenderer : IDisposable
         if (Raylib.IsWindowReady()) _fonts.Load();
     }
 
-    /// <summary>Draws every enabled canvas; call after the 3D pass, inside BeginDrawing.</summary>
+    /// <summary>Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         if (_disposed || screenWidth <= 0 || screenHeight <= 0) return;
@@ -54,8 +54,8 @@ public sealed class UiRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // Fans and turned quads come in either winding.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         _clipStack.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -68,7 +68,6 @@ public sealed class UiRenderer : IDisposable
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
@@ -150,7 +149,7 @@ public sealed class UiRenderer : IDisposable
 
         var texture = image.Sprite is { } s ? _sprites.Get(s) : Raylib.GetShapesTexture();
         var uv = image.Sprite is null ? ShapesUv() : new UiRect(0, 0, 1, 1);
-        if (image.PreserveAspect && image.Sprite is not null)
+        if (image.PreserveRatio && image.Sprite is not null)
         {
             var side = MathF.Min(rect.Width, rect.Height);
             rect = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
