@@ -143,6 +143,9 @@ public sealed class WindowHost : IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level));
+        // The UI draws in painter's order over the finished 3D picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         _ui.Draw(width, height);
         if (_captureThisFrame) Capture();
         Raylib.EndDrawing();
