@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PostFilters _post;
     private readonly List<Visible> _visible = new(1024);
     private readonly List<Visible> _transparent = new(64);
+
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Visible> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -43,6 +44,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draws issued in the last frame, for the benchmark and the log.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers left out in the last frame for distance or being outside the view.</summary>
     public int CulledRenderers { get; private set; }
 
     public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality)
@@ -135,8 +137,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
-        var fogScale = 1f;
-        _shader.SetScene(settings, eye, fogScale);
+        // A shorter draw distance brings the fog in with it, so far objects fade instead of popping.
+        _shader.SetScene(settings, eye, quality.DrawDistanceScale);
         CollectVisible(world, camera, frustum, eye, quality);
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
