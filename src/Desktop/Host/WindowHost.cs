@@ -21,8 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly Action _draw;
     private bool _captureThisFrame;
     private bool _captured;
-    private bool _everFocused;
-    private bool _focused;
+    private readonly FocusTracker _focus;
 
     private WindowHost(GameRuntime runtime, CommandLine options)
     {
@@ -32,6 +31,7 @@ public sealed class WindowHost : IDisposable
         _ui = new UiRenderer(runtime);
         runtime.System<InputSystem>().Source = new RaylibInputSource();
         _draw = Draw;
+        _focus = new FocusTracker(runtime.App);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -96,7 +96,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        TrackFocus();
+        _focus.Observe(Raylib.IsWindowFocused());
         _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
         _runtime.Frame(Raylib.GetFrameTime(), _draw);
         FrameCount++;
@@ -121,20 +121,6 @@ public sealed class WindowHost : IDisposable
         _ui.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private void TrackFocus()
-    {
-        var focused = Raylib.IsWindowFocused();
-        if (focused == _focused) return;
-        _focused = focused;
-        // Some displays (a bare X server) never focus the window; only a real loss pauses.
-        if (focused)
-        {
-            if (_everFocused) _runtime.App.Resume();
-            _everFocused = true;
-        }
-        else if (_everFocused) _runtime.App.Pause();
     }
 
     private void Draw()
