@@ -22,7 +22,14 @@ public sealed class UiSystem : IRuntimeSystem
     private bool _orderDirty;
     private Vector2 _screenSize = new(1280f, 720f);
 
-    public UiSystem() => _router = new PointerRouter(this);
+    private readonly InputSystem? _input;
+
+    public UiSystem()
+    {
+        _router = new PointerRouter(this);
+        // Resolved now: the runtime's system list must not grow while it runs the frame hooks.
+        _input = GameRuntime.CurrentOrNull?.System<InputSystem>();
+    }
 
     /// <summary>The window size in pixels; the host sets it every frame, tests when they need another size.</summary>
     public Vector2 ScreenSize
@@ -86,14 +93,14 @@ public sealed class UiSystem : IRuntimeSystem
     void IRuntimeSystem.BeforeUpdate()
     {
         UpdateLayout();
-        _router.Route(GameRuntime.Current.System<InputSystem>());
+        if (_input is not null) _router.Route(_input);
     }
 
     void IRuntimeSystem.AfterLateUpdate() => UpdateLayout();
 
     void IRuntimeSystem.SceneUnloading(Scene scene) => _router.Forget(scene);
 
-    /// <summary>Lays out every active layout group, parents before children.</summary>
+    /// <summary>Fits content sizes and lays out every active layout group, parents before children.</summary>
     public void UpdateLayout()
     {
         var canvases = Canvases;
@@ -110,6 +117,8 @@ public sealed class UiSystem : IRuntimeSystem
         var go = t.gameObject;
         if (!go.ActiveInHierarchy) return;
         var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter) fitter.Apply(_screenSize);
         for (var i = 0; i < components.Count; i++)
             if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) group.Apply(_screenSize);
         for (var i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i));
