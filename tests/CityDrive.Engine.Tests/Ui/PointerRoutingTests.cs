@@ -270,11 +270,15 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Routing_a_still_pointer_over_the_ui_allocates_nothing()
+    public void Routing_and_layout_of_a_steady_screen_allocate_nothing()
     {
         using var game = TestGame.Empty();
         var canvas = UiFactory.Canvas("Canvas");
         for (var i = 0; i < 20; i++) Add<PointerRecorder>(Box(canvas.transform, "B" + i, i * 20, 0, 100, 100));
+        var list = UiFactory.Rect(canvas.transform, "List", Vector2.Zero, new Vector2(0, 200), new Vector2(300, 400));
+        var group = list.gameObject.AddComponent<CityDrive.Engine.Ui.Layout.VerticalLayoutGroup>();
+        group.ChildControlHeight = true;
+        for (var i = 0; i < 5; i++) UiFactory.Button(UiFactory.Panel(list, "Item" + i), Color.Blue, "LEVEL " + i);
         game.MovePointer(new Vector2(150, 50));
         game.Step(10);
         var before = GC.GetAllocatedBytesForCurrentThread();
