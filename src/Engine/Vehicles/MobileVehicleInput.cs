@@ -1,4 +1,6 @@
 using CityDrive.Engine.Core;
+using CityDrive.Engine.Runtime;
+using KeyInput = CityDrive.Engine.Input.Input;
 
 namespace CityDrive.Engine.Vehicles;
 
@@ -6,7 +8,8 @@ namespace CityDrive.Engine.Vehicles;
 /// Reads the on-screen driving controls every frame and feeds the active player vehicle. The
 /// settings' mobile input mode picks how steering is read: the left and right buttons, the
 /// on-screen steering wheel, or the device tilt. Gas, brake, handbrake and nitro always come
-/// from their controls. A control that is not assigned (or was destroyed) reads 0.
+/// from their controls. A control that is not assigned (or was destroyed) reads 0. The
+/// keyboard and gamepad drive the same inputs, eased like held buttons.
 /// </summary>
 public sealed class MobileVehicleInput : Behaviour
 {
@@ -17,14 +20,19 @@ public sealed class MobileVehicleInput : Behaviour
     public IVehicleInputControl? Handbrake;
     public IVehicleInputControl? Nitro;
     public SteeringWheelControl? SteeringWheel;
-    public float TiltFullLockG = 0.45f; // sideways tilt, in g, that gives full lock
-    public float TiltDeadZoneG = 0.04f; // tilt below this steers nothing, so a phone held roughly flat drives straight
+    public float TiltFullLock = 0.7f; // lean of the device (−1 to 1) that gives full lock
+    public float TiltDeadZone = 0.05f; // lean below this steers nothing, so a phone held roughly flat drives straight
+    public bool ReadKeyboard = true;
 
     /// <summary>The car fed; null feeds whichever car is the active player vehicle.</summary>
     public VehicleController? Vehicle;
 
-    /// <summary>Sideways tilt of the device in g (positive tilted right); the host or a test sets it.</summary>
-    public float TiltX { get; set; }
+    [NotCloned] private float _keyGas;
+    [NotCloned] private float _keyBrake;
+    [NotCloned] private float _keyLeft;
+    [NotCloned] private float _keyRight;
+    [NotCloned] private float _keyHandbrake;
+    [NotCloned] private float _keyNitro;
 
     public float Throttle { get; private set; }
     public float BrakeValue { get; private set; }
@@ -41,9 +49,10 @@ public sealed class MobileVehicleInput : Behaviour
         Steer = VehicleSettings.Current.MobileInputMode switch
         {
             MobileInputMode.SteeringWheel => SteeringWheel.IsAlive() ? SteeringWheel.Steer : 0f,
-            MobileInputMode.Tilt => TiltSteer(TiltX),
+            MobileInputMode.Tilt => TiltSteer(KeyInput.Tilt),
             _ => Read(Right) - Read(Left),
         };
+        if (ReadKeyboard) MergeKeyboard();
         var car = Vehicle.IsAlive() ? Vehicle : VehicleController.ActivePlayerVehicle;
         if (car is null) return;
         car.ThrottleInput = Throttle;
@@ -53,12 +62,31 @@ public sealed class MobileVehicleInput : Behaviour
         car.NitroInput = NitroValue;
     }
 
-    /// <summary>Steering for a sideways tilt in g: nothing inside the dead zone, full lock at <see cref="TiltFullLockG"/>.</summary>
-    public float TiltSteer(float tiltG)
+    /// <summary>Steering for a lean of the device: nothing inside the dead zone, full lock at <see cref="TiltFullLock"/>.</summary>
+    public float TiltSteer(float tilt)
     {
-        var beyond = MathF.Abs(tiltG) - TiltDeadZoneG;
+        var beyond = MathF.Abs(tilt) - TiltDeadZone;
         if (beyond <= 0f) return 0f;
-        return MathF.CopySign(MathF.Min(1f, beyond / (TiltFullLockG - TiltDeadZoneG)), tiltG);
+        return MathF.CopySign(MathF.Min(1f, beyond / (TiltFullLock - TiltDeadZone)), tilt);
+    }
+
+    private void MergeKeyboard()
+    {
+        var keys = KeyInput.Driving;
+        var settings = VehicleSettings.Current;
+        var dt = Time.DeltaTime;
+        _keyGas = ButtonAxis.Step(_keyGas, keys.Gas > 0.5f, dt, settings);
+        _keyBrake = ButtonAxis.Step(_keyBrake, keys.Brake > 0.5f, dt, settings);
+        _keyLeft = ButtonAxis.Step(_keyLeft, keys.Steer < -0.5f, dt, settings);
+        _keyRight = ButtonAxis.Step(_keyRight, keys.Steer > 0.5f, dt, settings);
+        _keyHandbrake = ButtonAxis.Step(_keyHandbrake, keys.Handbrake, dt, settings);
+        _keyNitro = ButtonAxis.Step(_keyNitro, keys.Nitro, dt, settings);
+        Throttle = MathF.Max(Throttle, _keyGas);
+        BrakeValue = MathF.Max(BrakeValue, _keyBrake);
+        HandbrakeValue = MathF.Max(HandbrakeValue, _keyHandbrake);
+        NitroValue = MathF.Max(NitroValue, _keyNitro);
+        var keySteer = _keyRight - _keyLeft;
+        if (MathF.Abs(keySteer) > MathF.Abs(Steer)) Steer = keySteer;
     }
 
     private static float Read(IVehicleInputControl? control)
