@@ -74,7 +74,7 @@ public sealed class CharacterCameraRig : Behaviour
         if (transform.ChildCount == 0) return;
         var back = -Vector3.Transform(Vector3.UnitZ, rotation);
         var arm = Distance;
-        if (Physics.Physics.SphereCast(_pivot, CollisionRadius, back, out var hit, Distance, CollisionMask, target.Body))
+        if (Physics.Physics.SphereCast(_pivot, CollisionRadius, back, out var hit, Distance, CollisionMask, ignore: target.Body))
             arm = MathF.Max(0.3f, hit.Distance);
         transform.GetChild(0).LocalPosition = new Vector3(0f, 0f, -arm);
     }

@@ -46,9 +46,12 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
 
-    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/> metres, passing
+    /// through the colliders of <paramref name="ignore"/> (a car casting from inside itself).
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance >= 0f)) return false;
@@ -57,7 +60,7 @@ public static class Physics
         for (var i = 0; i < worlds.Count; i++)
         {
             var limit = found ? hit.Distance : maxDistance;
-            if (worlds[i].Raycast(origin, direction, limit, layerMask, hitTriggers, out var h) && (!found || h.Distance < hit.Distance))
+            if (worlds[i].Raycast(origin, direction, limit, layerMask, hitTriggers, out var h, ignore) && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
                 found = true;
@@ -66,9 +69,9 @@ public static class Physics
         return found;
     }
 
-    /// <summary>Sweeps a sphere from <paramref name="origin"/> along the direction; the hit point is on the collider.</summary>
+    /// <summary>Sweeps a sphere from <paramref name="origin"/> along the direction; the hit point is on the collider. Colliders of <paramref name="ignore"/> are passed through.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance >= 0f) || !(radius > 0f)) return false;
@@ -77,7 +80,7 @@ public static class Physics
         for (var i = 0; i < worlds.Count; i++)
         {
             var limit = found ? hit.Distance : maxDistance;
-            if (worlds[i].SphereCast(origin, radius, direction, limit, layerMask, hitTriggers, out var h) && (!found || h.Distance < hit.Distance))
+            if (worlds[i].SphereCast(origin, radius, direction, limit, layerMask, hitTriggers, out var h, ignore) && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
                 found = true;

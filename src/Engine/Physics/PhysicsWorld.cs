@@ -27,6 +27,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private int _queryMask;
     private bool _queryTriggers;
+    private Rigidbody? _queryIgnore;
 
     internal readonly World Jitter;
     internal readonly List<Collider> ColliderScratch = new();
@@ -175,14 +176,16 @@ public sealed class PhysicsWorld : IDisposable
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape s
         && (!s.IsTrigger || _queryTriggers)
-        && ((1 << s.Collider.gameObject.Layer) & _queryMask) != 0;
+        && ((1 << s.Collider.gameObject.Layer) & _queryMask) != 0
+        && (_queryIgnore is null || !ReferenceEquals(s.Collider.AttachedRigidbody, _queryIgnore));
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit, Rigidbody? ignore = null)
     {
         hit = default;
         if (IsDisposed) return false;
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
+        _queryIgnore = ignore;
         if (!Jitter.DynamicTree.RayCast(origin, direction, maxDistance, _acceptProxy, null, out var proxy, out var normal, out var lambda))
             return false;
         hit.Collider = ((IColliderShape)proxy!).Collider;
@@ -192,12 +195,13 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit, Rigidbody? ignore = null)
     {
         hit = default;
         if (IsDisposed) return false;
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
+        _queryIgnore = ignore;
         JVector from = origin;
         JVector along = direction;
         if (!Jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _acceptSweepProxy, null,

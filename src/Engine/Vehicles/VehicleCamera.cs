@@ -90,7 +90,7 @@ public sealed class VehicleCamera : Behaviour
     private float ClearArm(VehicleController target, Vector3 pivot, Vector3 back)
     {
         var ignore = target.Body;
-        if (Physics.Physics.SphereCast(pivot, CollisionRadius, back, out var hit, TpsDistance, CollisionMask, ignore))
+        if (Physics.Physics.SphereCast(pivot, CollisionRadius, back, out var hit, TpsDistance, CollisionMask, ignore: ignore))
             return Math.Clamp(hit.Distance, MathF.Min(MinimumArm, TpsDistance), TpsDistance);
         return TpsDistance;
     }

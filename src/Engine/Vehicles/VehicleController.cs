@@ -45,6 +45,7 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
     public float AirSpinDamping = 1.2f; // 1/s fading an airborne car's roll and pitch rates
     public float ResetLift = 1f; // m above its spot a reset car is put back
     public bool BecomesPlayerVehicle = true; // an enabled car makes itself the active player vehicle
+    public int GroundMask = Physics.Physics.DefaultRaycastLayers; // layers the wheels stand on
 
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private WheelCollider?[]? _wheels;
@@ -206,7 +207,7 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             if (w is null) continue;
             var mount = w.transform.Position;
             var reach = w.SuspensionDistance + w.ScaledRadius;
-            if (Physics.Physics.Raycast(mount, -up, out _hits[i], reach, body) )
+            if (Physics.Physics.Raycast(mount, -up, out _hits[i], reach, GroundMask, ignore: body))
             {
                 _grounded[i] = true;
                 groundedCount++;
