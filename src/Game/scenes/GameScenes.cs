@@ -12,6 +12,7 @@ public static class GameScenes
     {
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
+        list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         return list;
     }
 }
