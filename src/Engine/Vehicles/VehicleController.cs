@@ -39,7 +39,7 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
     public float RollingResistance = 0.015f; // share of the weight lost to rolling
     public float DragCoefficient = 0.95f; // N per (m/s)² of air drag
     public float DownforceCoefficient = 1.2f; // N per (m/s)² pressing the car onto its wheels
-    public float NitroForce = 6000f; // N of extra push at full nitro
+    public float NitroForce = 5000f; // N of extra push at full nitro
     public float ReverseMaxSpeedKmh = 40f;
     public float AirLevelling = 2.5f; // 1/s² turning an airborne car back toward level
     public float AirSpinDamping = 1.2f; // 1/s fading an airborne car's roll and pitch rates
