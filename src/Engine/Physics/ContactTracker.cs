@@ -157,7 +157,7 @@ internal sealed class ContactTracker
                 var key = (a.RigidBodyId, b.RigidBodyId);
                 if (_contactPairs.TryGetValue(key, out var pair) && pair.Seen == _stamp) continue;
                 ref var data = ref arbiter.Handle.Data;
-                if (!asleep && !IsTouching(ref data)) continue;
+                if (!IsTouching(ref data)) continue;
                 if (pair is null)
                 {
                     if (ColliderOf(a, data.Key.Key1, data.Key.Key2) is not { } ca || ColliderOf(b, data.Key.Key1, data.Key.Key2) is not { } cb) continue;
@@ -180,14 +180,12 @@ internal sealed class ContactTracker
         }
     }
 
-    private static bool IsTouching(ref ContactData data)
-    {
-        var mask = data.UsageMask;
-        if ((mask & ContactData.MaskContact0) != 0 && data.Contact0.Impulse > 0f) return true;
-        if ((mask & ContactData.MaskContact1) != 0 && data.Contact1.Impulse > 0f) return true;
-        if ((mask & ContactData.MaskContact2) != 0 && data.Contact2.Impulse > 0f) return true;
-        return (mask & ContactData.MaskContact3) != 0 && data.Contact3.Impulse > 0f;
-    }
+    /// <summary>
+    /// A pair touches while its arbiter holds a valid contact point: Jitter drops points that
+    /// separate by more than a few millimetres. (Solver impulses do not tell: a body that has
+    /// come to rest against a wall without gravity pushing it has none.)
+    /// </summary>
+    private static bool IsTouching(ref ContactData data) => (data.UsageMask & ContactData.MaskContactAll) != 0;
 
     private static Vector3 VelocityBefore(JBody body) => body.Tag is Rigidbody rb ? rb.PreStepVelocity : Vector3.Zero;
 

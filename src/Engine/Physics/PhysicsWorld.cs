@@ -39,7 +39,7 @@ public sealed class PhysicsWorld : IDisposable
         Jitter = new World
         {
             SubstepCount = _system.Substeps,
-            Gravity = _system.Gravity,
+            Gravity = JVector.Zero, // bodies add gravity themselves, see Rigidbody.PrepareStep
             BroadPhaseFilter = _system.Layers,
         };
         _contacts = new ContactTracker(this);
@@ -126,7 +126,7 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (IsDisposed) return;
-        Jitter.Gravity = _system.Gravity;
+        var gravity = _system.Gravity;
         if (Jitter.SubstepCount != _system.Substeps) Jitter.SubstepCount = Math.Max(1, _system.Substeps);
 
         for (var i = 0; i < _statics.Count; i++)
@@ -143,7 +143,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.RunPreSteps(dt);
         foreach (var rb in _stepping)
-            if (rb.IsInWorld) rb.PrepareStep(dt);
+            if (rb.IsInWorld) rb.PrepareStep(dt, Jitter.SubstepCount, gravity);
 
         Jitter.Step(dt, false);
 

@@ -48,6 +48,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     [NotCloned] private Quaternion _rotateTarget;
     [NotCloned] private bool _kinematicMoving;
     [NotCloned] private bool _ccdOn;
+    [NotCloned] private bool _sleepRequested;
     [NotCloned] private float _dampingStep;
     [NotCloned] private int _syncedVersion;
     [NotCloned] private Vector3 _previousPosition;
@@ -89,7 +90,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         set
         {
             _useGravity = value;
-            if (_body is not null) _body.AffectedByGravity = value;
+            if (value) WakeIfSleeping();
         }
     }
 
@@ -125,7 +126,9 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     }
 
     /// <summary>The centre of mass in world space: the point forces without a position act on.</summary>
-    public Vector3 WorldCenterOfMass => _body is not null ? (Vector3)_body.Position : transform.Position + Vector3.Transform(_centerOfMass, transform.Rotation);
+    public Vector3 WorldCenterOfMass => _body is not null && transform.Version == _syncedVersion
+        ? _body.Position
+        : transform.Position + Vector3.Transform(_centerOfMass, transform.Rotation);
 
     public RigidbodyConstraints Constraints
     {
@@ -225,11 +228,22 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     /// <summary>True once the world has put the body to sleep (it rests and costs nothing until touched).</summary>
     public bool IsSleeping => _body is not null && !_body.IsActive;
 
-    /// <summary>Puts the body to sleep at the start of the next step.</summary>
-    public void Sleep() => _body?.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep with the next step; it stays asleep until something touches or pushes it.</summary>
+    public void Sleep()
+    {
+        if (_body is null) return;
+        _sleepRequested = true;
+        _body.Velocity = JVector.Zero;
+        _body.AngularVelocity = JVector.Zero;
+        _body.SetActivationState(false);
+    }
 
-    /// <summary>Wakes the body at the start of the next step.</summary>
-    public void WakeUp() => _body?.SetActivationState(true);
+    /// <summary>Wakes the body for the next step.</summary>
+    public void WakeUp()
+    {
+        _sleepRequested = false;
+        _body?.SetActivationState(true);
+    }
 
     /// <summary>A force in world axes through the centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -247,6 +261,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
 
     private void WakeIfSleeping()
     {
+        _sleepRequested = false;
         if (_body is { IsActive: false }) _body.SetActivationState(true);
     }
 
@@ -338,7 +353,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _body = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        body.AffectedByGravity = false; // gravity goes in with the forces, see PrepareStep
         body.AllowedMotion = ToAllowedMotion(_constraints);
         body.Friction = _friction;
         body.Restitution = _restitution;
@@ -560,7 +575,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     }
 
     /// <summary>Turns this step's forces, moves and settings into Jitter state, just before the world steps.</summary>
-    internal void PrepareStep(float dt)
+    internal void PrepareStep(float dt, int substeps, Vector3 gravity)
     {
         var body = _body!;
         if (_dampingStep != dt)
@@ -568,13 +583,22 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
             _dampingStep = dt;
             body.Damping = (1f - MathF.Exp(-_linearDamping * dt), 1f - MathF.Exp(-_angularDamping * dt));
         }
-        if (_isKinematic) PrepareKinematic(body, dt);
+        ref var data = ref body.Data;
+        if (_isKinematic || _sleepRequested)
+        {
+            if (_isKinematic) PrepareKinematic(body, dt);
+            data.DeltaVelocity = JVector.Zero;
+            data.DeltaAngularVelocity = JVector.Zero;
+        }
         else
         {
-            var linear = (_force / _mass + _acceleration) * dt;
-            var angular = ApplyInverseInertia(_torque * dt) + _angularAcceleration * dt;
-            if (linear != Vector3.Zero) body.Velocity = (Vector3)body.Velocity + linear;
-            if (angular != Vector3.Zero) body.AngularVelocity = (Vector3)body.AngularVelocity + angular;
+            // Jitter applies a per-substep velocity change during the step. It would fill it from
+            // its own forces and gravity only at the end of a step, for the next one; setting it
+            // here makes gravity and this step's forces act in this step, from a body's first step on.
+            var share = dt / substeps;
+            var acceleration = _force / _mass + _acceleration + (_useGravity ? gravity : Vector3.Zero);
+            data.DeltaVelocity = Mask(acceleration * share, RigidbodyConstraints.FreezePositionX);
+            data.DeltaAngularVelocity = Mask((ApplyInverseInertia(_torque) + _angularAcceleration) * share, RigidbodyConstraints.FreezeRotationX);
         }
         _force = _acceleration = _torque = _angularAcceleration = Vector3.Zero;
 
@@ -613,6 +637,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     internal void FinishStep()
     {
         var body = _body!;
+        _sleepRequested = false;
         _previousPosition = _latestPosition;
         _previousRotation = _latestRotation;
         if (_kinematicMoving)
@@ -639,6 +664,17 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _previousPosition = _latestPosition = t.Position;
         _previousRotation = _latestRotation = t.Rotation;
         _syncedVersion = t.Version;
+    }
+
+    /// <summary>Zeroes the components of <paramref name="v"/> on frozen axes; <paramref name="firstAxis"/> is the X flag of the group.</summary>
+    private Vector3 Mask(Vector3 v, RigidbodyConstraints firstAxis)
+    {
+        var bits = (int)firstAxis;
+        var c = (int)_constraints;
+        if ((c & bits) != 0) v.X = 0f;
+        if ((c & (bits << 1)) != 0) v.Y = 0f;
+        if ((c & (bits << 2)) != 0) v.Z = 0f;
+        return v;
     }
 
     private static MotionAxes ToAllowedMotion(RigidbodyConstraints c)
