@@ -185,7 +185,9 @@ internal sealed class ContactTracker
     /// separate by more than a few millimetres. (Solver impulses do not tell: a body that has
     /// come to rest against a wall without gravity pushing it has none.)
     /// </summary>
-    private static bool IsTouching(ref ContactData data) => (data.UsageMask & ContactData.MaskContactAll) != 0;
+    // Valid now (bits 0–3) or pushed on during this step's solve (bits 4–7): a fast hit that
+    // bounces clear within one step still met the other body.
+    private static bool IsTouching(ref ContactData data) => (data.UsageMask & (ContactData.MaskContactAll | ContactData.MaskContactAll << 4)) != 0;
 
     private static Vector3 VelocityBefore(JBody body) => body.Tag is Rigidbody rb ? rb.PreStepVelocity : Vector3.Zero;
 
