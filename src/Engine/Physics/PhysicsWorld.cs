@@ -24,6 +24,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _acceptProxy;
     private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
+    private readonly DynamicTree.RayCastFilterPost _acceptRayHit;
+    private readonly DynamicTree.SweepCastFilterPost _acceptSweepHit;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private int _queryMask;
     private bool _queryTriggers;
@@ -45,6 +47,8 @@ public sealed class PhysicsWorld : IDisposable
         _contacts = new ContactTracker(this);
         _acceptProxy = AcceptProxy;
         _acceptSweepProxy = AcceptProxy;
+        _acceptRayHit = static hit => hit.Lambda > 0f;
+        _acceptSweepHit = static hit => hit.Lambda > 0f;
         _system.Add(this);
     }
 
@@ -97,7 +101,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void RemoveStatic(Collider c)
     {
-        if (c.IsTrigger) TrackTrigger(c, false);
+        TrackTrigger(c, false); // IsTrigger may have just changed
+
         if (c.WorldIndex >= 0) SwapRemove(_statics, c.WorldIndex, static (x, i) => x.WorldIndex = i);
         c.WorldIndex = -1;
         if (!IsDisposed && c.StaticBody is { } body) Jitter.Remove(body);
@@ -108,8 +113,6 @@ public sealed class PhysicsWorld : IDisposable
         if (tracked) { if (!_triggers.Contains(c)) _triggers.Add(c); }
         else _triggers.Remove(c);
     }
-
-    internal bool IsTrackedTrigger(Collider c) => _triggers.Contains(c);
 
     private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
@@ -177,17 +180,24 @@ public sealed class PhysicsWorld : IDisposable
         proxy is IColliderShape s
         && (!s.IsTrigger || _queryTriggers)
         && ((1 << s.Collider.gameObject.Layer) & _queryMask) != 0
-        && (_queryIgnore is null || !ReferenceEquals(s.Collider.AttachedRigidbody, _queryIgnore));
+        && (_queryIgnore is null || !ReferenceEquals(s.Collider.Owner, _queryIgnore));
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit, Rigidbody? ignore = null)
+    private void SetQuery(int layerMask, bool hitTriggers, Rigidbody? ignore)
     {
-        hit = default;
-        if (IsDisposed) return false;
         _queryMask = layerMask;
         _queryTriggers = hitTriggers;
         _queryIgnore = ignore;
-        if (!Jitter.DynamicTree.RayCast(origin, direction, maxDistance, _acceptProxy, null, out var proxy, out var normal, out var lambda))
-            return false;
+    }
+
+    /// <summary>Colliders the ray starts inside are not hit, so a ray cast from within a body finds what lies beyond it.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        if (IsDisposed) return false;
+        SetQuery(layerMask, hitTriggers, ignore);
+        var found = Jitter.DynamicTree.RayCast(origin, direction, maxDistance, _acceptProxy, _acceptRayHit, out var proxy, out var normal, out var lambda);
+        _queryIgnore = null;
+        if (!found) return false;
         hit.Collider = ((IColliderShape)proxy!).Collider;
         hit.Distance = lambda;
         hit.Point = origin + direction * lambda;
@@ -195,18 +205,18 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit, Rigidbody? ignore = null)
+    /// <summary>Colliders the sphere overlaps at its start are not hit.</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
         if (IsDisposed) return false;
-        _queryMask = layerMask;
-        _queryTriggers = hitTriggers;
-        _queryIgnore = ignore;
+        SetQuery(layerMask, hitTriggers, ignore);
         JVector from = origin;
         JVector along = direction;
-        if (!Jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _acceptSweepProxy, null,
-                out var proxy, out _, out var pointB, out var normal, out var lambda))
-            return false;
+        var found = Jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _acceptSweepProxy, _acceptSweepHit,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        _queryIgnore = null;
+        if (!found) return false;
         hit.Collider = ((IColliderShape)proxy!).Collider;
         hit.Distance = lambda;
         hit.Point = pointB;
@@ -218,8 +228,7 @@ public sealed class PhysicsWorld : IDisposable
     internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool hitTriggers)
     {
         if (IsDisposed) return 0;
-        _queryMask = layerMask;
-        _queryTriggers = hitTriggers;
+        SetQuery(layerMask, hitTriggers, null);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         var candidates = QueryBox(box);
         var sphere = SupportPrimitives.CreateSphere(radius);

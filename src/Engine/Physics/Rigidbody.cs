@@ -310,7 +310,10 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _rotateTarget = Quaternion.Normalize(rotation);
     }
 
-    /// <summary>Runs <paramref name="hook"/> at the start of every physics step while this body is in the world.</summary>
+    /// <summary>
+    /// Runs <paramref name="hook"/> at the start of every physics step while this body is in the
+    /// world; a hook that is a behaviour runs only while it is enabled and active.
+    /// </summary>
     public void AddPreStep(IPhysicsPreStep hook)
     {
         _preSteps ??= new List<IPhysicsPreStep>();
@@ -399,7 +402,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         }
         foreach (var c in former)
         {
-            if (c.IsTrigger) world.TrackTrigger(c, false);
+            world.TrackTrigger(c, false);
             c.ForgetWorld();
         }
         world.RemoveBody(this);
@@ -440,7 +443,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     internal void DetachCollider(Collider c)
     {
         _colliders?.Remove(c);
-        if (c.IsTrigger) _world?.TrackTrigger(c, false);
+        _world?.TrackTrigger(c, false); // IsTrigger may have just changed
         if (_body is null || _world is null || _world.IsDisposed) return;
         RemoveShapesOf(c, _body);
         ApplyMass();
@@ -449,8 +452,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     internal void RebuildCollider(Collider c)
     {
         if (_body is null || _world is null) return;
-        var wasTrigger = _world.IsTrackedTrigger(c);
-        if (wasTrigger) _world.TrackTrigger(c, false);
+        _world.TrackTrigger(c, false);
         RemoveShapesOf(c, _body);
         AddShapesOf(c, _body);
         if (c.IsTrigger) _world.TrackTrigger(c, true);
@@ -556,6 +558,12 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         for (var i = 0; i < _preSteps.Count; i++)
         {
             var hook = _preSteps[i];
+            if (hook is Behaviour b)
+            {
+                // A destroyed wheel that forgot to unregister drops out; a disabled one pauses.
+                if (b.IsDestroyed) { _preSteps.RemoveAt(i--); continue; }
+                if (!b.IsActiveAndEnabled) continue;
+            }
             try
             {
                 hook.PhysicsPreStep(dt);
@@ -563,7 +571,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
             catch (Exception ex)
             {
                 var runtime = GameRuntime.Current;
-                if (hook is Behaviour b) runtime.ReportException(b, "PhysicsPreStep", ex);
+                if (hook is Behaviour owner) runtime.ReportException(owner, "PhysicsPreStep", ex);
                 else
                 {
                     runtime.CountException();

@@ -132,4 +132,27 @@ public class QueryTests
         Assert.True(ghost.transform.Position.Y < -2f, $"ghost at y={ghost.transform.Position.Y}; it should fall through the floor");
         Assert.True(game.Do(() => Physics.GetIgnoreLayerCollision(10, 9)));
     }
+
+    [Fact]
+    public void A_wheel_ray_from_inside_its_car_finds_the_ground_and_can_skip_the_car_entirely()
+    {
+        using var game = TestGame.Empty();
+        PhysicsScene.Floor(topY: 0f);
+        var car = PhysicsScene.Box("Car", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 4f));
+        var roof = PhysicsScene.Compound("Roof", new Vector3(0f, 2.5f, 0f), parts: 1);
+        car.UseGravity = roof.UseGravity = false;
+
+        // From inside the car's box, straight down: the car is not hit, the floor is.
+        var hit = game.Do(() => { Physics.Raycast(new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, out var h, 5f); return h; });
+        Assert.Null(hit.Rigidbody);
+        Assert.True(MathF.Abs(hit.Distance - 1.5f) < 1e-3f, $"distance {hit.Distance}");
+
+        // From above the car, skipping it.
+        var skipped = game.Do(() => { Physics.Raycast(new Vector3(0f, 2.2f, 0f), -Vector3.UnitY, out var h, 5f, ignore: car); return h; });
+        Assert.True(MathF.Abs(skipped.Distance - 2.2f) < 1e-3f, $"distance {skipped.Distance}; the ignored car should not stop the ray");
+        var blocked = game.Do(() => { Physics.Raycast(new Vector3(0f, 2.2f, 0f), -Vector3.UnitY, out var h, 5f); return h; });
+        Assert.Same(car, blocked.Rigidbody);
+
+        Assert.True(game.Do(() => Physics.SphereCast(new Vector3(0f, 6f, 0f), 0.3f, -Vector3.UnitY, out var h, 10f, ignore: roof) && h.Rigidbody == car));
+    }
 }
