@@ -27,6 +27,7 @@ public sealed class MobileVehicleInput : Behaviour
     /// <summary>The car fed; null feeds whichever car is the active player vehicle.</summary>
     public VehicleController? Vehicle;
 
+    [NotCloned] private MobileInputMode? _shownMode;
     [NotCloned] private float _keyGas;
     [NotCloned] private float _keyBrake;
     [NotCloned] private float _keyLeft;
@@ -40,13 +41,17 @@ public sealed class MobileVehicleInput : Behaviour
     public float HandbrakeValue { get; private set; }
     public float NitroValue { get; private set; }
 
+    public override void OnEnable() => _shownMode = null;
+
     public override void Update()
     {
+        var mode = VehicleSettings.Current.MobileInputMode;
+        if (_shownMode != mode) ShowControlsFor(mode);
         Throttle = Read(Gas);
         BrakeValue = Read(Brake);
         HandbrakeValue = Read(Handbrake);
         NitroValue = Read(Nitro);
-        Steer = VehicleSettings.Current.MobileInputMode switch
+        Steer = mode switch
         {
             MobileInputMode.SteeringWheel => SteeringWheel.IsAlive() ? SteeringWheel.Steer : 0f,
             MobileInputMode.Tilt => TiltSteer(KeyInput.Tilt),
@@ -87,6 +92,20 @@ public sealed class MobileVehicleInput : Behaviour
         NitroValue = MathF.Max(NitroValue, _keyNitro);
         var keySteer = _keyRight - _keyLeft;
         if (MathF.Abs(keySteer) > MathF.Abs(Steer)) Steer = keySteer;
+    }
+
+    // Only the steering the mode uses is on screen: the wheel, or the left and right buttons (tilt shows neither).
+    private void ShowControlsFor(MobileInputMode mode)
+    {
+        _shownMode = mode;
+        Show(SteeringWheel, mode == MobileInputMode.SteeringWheel);
+        Show(Left as Component, mode == MobileInputMode.TouchButtons);
+        Show(Right as Component, mode == MobileInputMode.TouchButtons);
+    }
+
+    private static void Show(Component? control, bool shown)
+    {
+        if (control.IsAlive()) control.gameObject.SetActive(shown);
     }
 
     private static float Read(IVehicleInputControl? control)

@@ -229,7 +229,8 @@ public static class TestTrackSceneBuilder
         input.Gas = Pedal(panel, "Gas", new Vector2(1f, 1f), new Vector2(-40f, -40f), "GAS");
         input.Handbrake = Pedal(panel, "Handbrake", new Vector2(1f, 1f), new Vector2(-190f, -190f), "HB");
         input.Nitro = Pedal(panel, "Nitro", new Vector2(1f, 1f), new Vector2(-40f, -190f), "NOS");
-        var wheel = UiFactory.Rect(panel, "SteeringWheel", new Vector2(0f, 1f), new Vector2(60f, -40f), new Vector2(220f, 220f));
+        var wheel = UiFactory.Rect(panel, "SteeringWheel", new Vector2(0f, 1f), new Vector2(170f, -150f), new Vector2(220f, 220f));
+        wheel.Pivot = new Vector2(0.5f, 0.5f); // it turns about its middle
         UiFactory.RoundedImage(wheel, Color.FromHex("#22262C").WithAlpha(0.8f), 110f);
         var spoke = UiFactory.Rect(wheel, "Spoke", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 26f));
         UiFactory.Image(spoke, Color.FromHex("#C9CED6").WithAlpha(0.9f));
