@@ -9,8 +9,8 @@ namespace CityDrive.Engine.Characters;
 /// <summary>
 /// The walking character's orbit camera. The rig object follows the character and turns about
 /// it; its first child carries the camera, pulled in along the arm when a wall is in the way.
-/// Dragging across the screen area it sits on orbits the view; while the character walks the
-/// view drifts back behind it.
+/// Dragging across the screen area it sits on orbits the view; while the character walks away
+/// from the view, the view drifts round behind it.
 /// </summary>
 public sealed class CharacterCameraRig : Behaviour
 {
@@ -66,7 +66,9 @@ public sealed class CharacterCameraRig : Behaviour
             _pivot = Smoothing.Damp(_pivot, pivot, FollowSharpness, dt);
             _idleOrbit = MathF.Max(0f, _idleOrbit - dt);
             var v = target.Velocity with { Y = 0f };
-            if (_idleOrbit <= 0f && v.LengthSquared() > 1f)
+            // Only a character heading away from the view pulls it round; one walking sideways or back toward it would circle.
+            var push = target.MoveInput;
+            if (_idleOrbit <= 0f && v.LengthSquared() > 1f && push.Y > 0.7f * push.Length())
                 _yaw = Smoothing.DampAngle(_yaw, Smoothing.Heading(v), RecentreSharpness, dt);
         }
         var rotation = Smoothing.YawPitch(_yaw, Pitch);

@@ -33,8 +33,11 @@ public sealed class ThirdPersonCharacter : Behaviour
 
     public Rigidbody? Body => _body;
 
-    /// <summary>Set instead of the stick by scripted walkers and tests: x right, y forward.</summary>
+    /// <summary>Set instead of the stick by scripted walkers: x right, y forward.</summary>
     public Vector2? MoveOverride { get; set; }
+
+    /// <summary>The push used in the last physics step: x right, y forward of the view.</summary>
+    [field: NotCloned] public Vector2 MoveInput { get; private set; }
 
     public override void Awake() => _body = GetComponent<Rigidbody>();
 
@@ -50,6 +53,7 @@ public sealed class ThirdPersonCharacter : Behaviour
         if (body is null || body.IsKinematic) return;
         var dt = Runtime.Time.FixedDeltaTime;
         var input = MoveOverride ?? (Stick.IsAlive() ? Stick.Value : Vector2.Zero);
+        MoveInput = input;
         var push = MathF.Min(1f, input.Length());
         var viewYaw = CameraRig.IsAlive() ? CameraRig.Yaw : _heading;
         var view = Smoothing.YawPitch(viewYaw, 0f);
