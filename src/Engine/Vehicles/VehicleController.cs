@@ -41,6 +41,8 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
     public float DownforceCoefficient = 1.2f; // N per (m/s)² pressing the car onto its wheels
     public float NitroForce = 5000f; // N of extra push at full nitro
     public float ReverseMaxSpeedKmh = 40f;
+    public float StabilityAssist = 4f; // 1/s: how quickly a car turning faster than its steering and grip allow is brought back; 0 turns the assist off
+    public float HandbrakeAssistShare = 0.1f; // share of the assist left with the handbrake fully on, so handbrake turns slide
     public float AirLevelling = 2.5f; // 1/s² turning an airborne car back toward level
     public float AirSpinDamping = 1.2f; // 1/s fading an airborne car's roll and pitch rates
     public float ResetLift = 1f; // m above its spot a reset car is put back
@@ -308,6 +310,8 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             w.SpinDeg = (w.SpinDeg + vLong / w.ScaledRadius * dt * 180f / MathF.PI) % 360f;
         }
 
+        if (groundedCount > 0) HoldYaw(body, up, forwardSpeed, handbrake, dt);
+
         // Air: drag, downforce; nitro; an airborne car levels itself a little so jumps land on the wheels.
         var speed = velocity.Length();
         if (speed > 0.01f) body.AddForce(-velocity * (DragCoefficient * speed), ForceMode.Force);
@@ -325,6 +329,35 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             var level = Vector3.Cross(up, Vector3.UnitY) * (AirLevelling * dt);
             body.AngularVelocity = spinAboutUp + tumble * fade + level;
         }
+    }
+
+    // A stability assist: a car spinning faster than its front wheels and the tyres' grip ask for
+    // (oversteer, or still turning after the wheel is straightened) is eased back to that rate.
+    // A car turning less than asked (understeer) is left alone.
+    private void HoldYaw(Rigidbody body, Vector3 up, float forwardSpeed, float handbrake, float dt)
+    {
+        if (StabilityAssist <= 0f) return;
+        var front = FrontLeftWheel ?? FrontRightWheel;
+        var steerRad = (front?.SteerDeg ?? 0f) * MathF.PI / 180f;
+        var wheelbase = Wheelbase();
+        var asked = -forwardSpeed * MathF.Tan(steerRad) / wheelbase;
+        var gripLimit = Tyres.Grip * Gravity / MathF.Max(MathF.Abs(forwardSpeed), 1f);
+        asked = Math.Clamp(asked, -gripLimit, gripLimit);
+        var angular = body.AngularVelocity;
+        var yaw = Vector3.Dot(angular, up);
+        var excess = yaw - asked;
+        if (MathF.Sign(excess) != MathF.Sign(yaw)) return;
+        var strength = StabilityAssist * (1f - handbrake * (1f - HandbrakeAssistShare));
+        var correction = excess * (1f - MathF.Exp(-strength * dt));
+        body.AngularVelocity = angular - up * correction;
+    }
+
+    private float Wheelbase()
+    {
+        var f = FrontLeftWheel ?? FrontRightWheel;
+        var r = RearLeftWheel ?? RearRightWheel;
+        if (f is null || r is null) return 2.5f;
+        return MathF.Max(0.5f, MathF.Abs(f.transform.LocalPosition.Z - r.transform.LocalPosition.Z));
     }
 
     private void AntiRoll(int left, int right)
