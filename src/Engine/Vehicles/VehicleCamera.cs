@@ -54,7 +54,9 @@ public sealed class VehicleCamera : Behaviour
 
     public override void LateUpdate()
     {
-        var target = Target.IsAlive() ? Target : null;
+        // A followed car that was destroyed (switched for another) hands over to the player's new car.
+        if (!Target.IsAlive()) Target = VehicleController.ActivePlayerVehicle;
+        var target = Target;
         if (target is null) return;
         var dt = Time.DeltaTime;
         var t = target.transform;

@@ -51,9 +51,9 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private WheelCollider?[]? _wheels;
-    [NotCloned] private readonly RaycastHit[] _hits = new RaycastHit[4];
-    [NotCloned] private readonly bool[] _grounded = new bool[4];
-    [NotCloned] private readonly float[] _loads = new float[4];
+    [NotCloned] private RaycastHit[] _hits = null!;
+    [NotCloned] private bool[] _grounded = null!;
+    [NotCloned] private float[] _loads = null!;
     [NotCloned] private float _engineRpm;
     [NotCloned] private float _speedKmh;
     [NotCloned] private bool _registered;
@@ -108,7 +108,13 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
     private WheelCollider?[] Wheels => _wheels ??= new[] { FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel };
 
-    public override void Awake() => _body = GetComponent<Rigidbody>();
+    public override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        _hits = new RaycastHit[4];
+        _grounded = new bool[4];
+        _loads = new float[4];
+    }
 
     public override void OnEnable()
     {

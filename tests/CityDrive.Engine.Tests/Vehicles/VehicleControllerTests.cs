@@ -97,4 +97,25 @@ public sealed class VehicleControllerTests
         game.Step();
         Assert.Null(game.Do(() => VehicleController.ActivePlayerVehicle));
     }
+
+    [Fact]
+    public void A_copy_of_a_car_drives_on_its_own_and_the_camera_takes_it_over_when_the_first_goes()
+    {
+        using var game = new TestGame("testtrack");
+        var first = Car(game);
+        game.StepSeconds(0.5f);
+        var copy = game.Do(() => EngineObject.Instantiate(first, new Vector3(-20f, 0.05f, 0f), Quaternion.Identity));
+        Assert.NotSame(first.Gearbox, copy.Gearbox);
+        Assert.NotSame(first.Tyres, copy.Tyres);
+        Assert.NotSame(first.FrontLeftWheel, copy.FrontLeftWheel);
+        Assert.Same(copy, game.Do(() => VehicleController.ActivePlayerVehicle)); // the newest enabled car
+        game.Do(() => EngineObject.Destroy(first.gameObject));
+        game.HoldPedal("Gas");
+        game.StepSeconds(4f);
+        Assert.True(copy.Speed > 60f && copy.Gear > 1, $"the copy drives at {copy.Speed:F1} km/h in gear {copy.Gear}");
+        var camera = game.Component<VehicleCamera>("VehicleCamera");
+        Assert.Same(copy, camera.Target);
+        var behind = copy.transform.Position.Z - camera.transform.Position.Z;
+        Assert.True(behind > 4f && behind < 8f, $"the camera is {behind:F1} m behind the copy");
+    }
 }
