@@ -37,7 +37,7 @@ public sealed class UiRenderer : IDisposable
         if (Raylib.IsWindowReady()) _fonts.Load();
     }
 
-    /// <summary>Draws every enabled canvas; call after the 3D pass, inside BeginDrawing.</summary>
+    /// <summary>Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         if (_disposed || screenWidth <= 0 || screenHeight <= 0) return;
@@ -54,8 +54,8 @@ public sealed class UiRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // Fans and turned quads come in either winding.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         _clipStack.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -68,7 +68,6 @@ public sealed class UiRenderer : IDisposable
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
@@ -150,7 +149,7 @@ public sealed class UiRenderer : IDisposable
 
         var texture = image.Sprite is { } s ? _sprites.Get(s) : Raylib.GetShapesTexture();
         var uv = image.Sprite is null ? ShapesUv() : new UiRect(0, 0, 1, 1);
-        if (image.PreserveAspect && image.Sprite is not null)
+        if (image.PreserveRatio && image.Sprite is not null)
         {
             var side = MathF.Min(rect.Width, rect.Height);
             rect = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
@@ -187,9 +186,10 @@ public sealed class UiRenderer : IDisposable
         Span<float> xs = [rect.X, rect.X + r, rect.XMax - r, rect.XMax];
         Span<float> ys = [rect.Y, rect.Y + r, rect.YMax - r, rect.YMax];
         Span<float> us = [0f, border, 1f - border, 1f];
-        Rlgl.CheckRenderBatchLimit(9 * 6);
+        // Quads throughout, like raylib's own shapes: mixing draw modes in one batch misaligns its vertices.
+        Rlgl.CheckRenderBatchLimit(9 * 4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var row = 0; row < 3; row++)
         for (var col = 0; col < 3; col++)
@@ -204,8 +204,6 @@ public sealed class UiRenderer : IDisposable
             Vertex(p0, uv0);
             Vertex(p3, new Vector2(uv0.X, uv2.Y));
             Vertex(p2, uv2);
-            Vertex(p0, uv0);
-            Vertex(p2, uv2);
             Vertex(p1, new Vector2(uv2.X, uv0.Y));
         }
         Rlgl.End();
@@ -215,9 +213,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Draws <paramref name="part"/> of an image whose full rect is <paramref name="full"/>, so the texture is cropped, not squeezed.</summary>
     private static void Quad(Texture2D texture, UiRect part, UiRect full, UiRect uv, Matrix3x2 m, RlColor tint)
     {
-        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var a = new Vector2(part.X, part.Y);
         var b = new Vector2(part.XMax, part.Y);
@@ -225,8 +223,6 @@ public sealed class UiRenderer : IDisposable
         var d = new Vector2(part.X, part.YMax);
         Vertex(Vector2.Transform(a, m), Uv(a, full, uv));
         Vertex(Vector2.Transform(d, m), Uv(d, full, uv));
-        Vertex(Vector2.Transform(c, m), Uv(c, full, uv));
-        Vertex(Vector2.Transform(a, m), Uv(a, full, uv));
         Vertex(Vector2.Transform(c, m), Uv(c, full, uv));
         Vertex(Vector2.Transform(b, m), Uv(b, full, uv));
         Rlgl.End();
@@ -236,17 +232,21 @@ public sealed class UiRenderer : IDisposable
     private static void Fan(Texture2D texture, ReadOnlySpan<Vector2> fan, UiRect full, UiRect uv, Matrix3x2 m, RlColor tint)
     {
         if (fan.Length < 3) return;
-        Rlgl.CheckRenderBatchLimit((fan.Length - 2) * 3);
+        Rlgl.CheckRenderBatchLimit((fan.Length - 2) * 4);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var centre = Vector2.Transform(fan[0], m);
         var centreUv = Uv(fan[0], full, uv);
         for (var i = 1; i + 1 < fan.Length; i++)
         {
+            // Each triangle as a quad with its last corner repeated.
+            var next = Vector2.Transform(fan[i + 1], m);
+            var nextUv = Uv(fan[i + 1], full, uv);
             Vertex(centre, centreUv);
             Vertex(Vector2.Transform(fan[i], m), Uv(fan[i], full, uv));
-            Vertex(Vector2.Transform(fan[i + 1], m), Uv(fan[i + 1], full, uv));
+            Vertex(next, nextUv);
+            Vertex(next, nextUv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -269,6 +269,7 @@ public sealed class UiRenderer : IDisposable
         var rect = rt.GetLocalRect(screen);
         var m = rt.GetLocalToScreen(screen);
         var scale = new Vector2(m.M11, m.M12).Length();
+        var rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         var pixelSize = text.FontSize * scale;
         if (pixelSize < 1f) return;
         var lines = text.GetLines(rect.Width, measurer);
@@ -284,6 +285,7 @@ public sealed class UiRenderer : IDisposable
             var line = lines[i];
             if (line.Length == 0) continue;
             var origin = text.GetLineOrigin(rect, i, lines.Count, line.Width, measurer) + new Vector2(0f, glyphOffset);
+            // Transformed as a point, so turned and scaled text starts where its line does.
             var position = Vector2.Transform(origin, m);
             var span = chars.Slice(line.Start, line.Length);
             if (text.Outline)
@@ -291,10 +293,10 @@ public sealed class UiRenderer : IDisposable
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    _fonts.Draw(span, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePx, pixelSize, text.Bold, outline);
+                    _fonts.Draw(span, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePx, pixelSize, text.Bold, rotation, outline);
                 }
             }
-            _fonts.Draw(span, position, pixelSize, text.Bold, main);
+            _fonts.Draw(span, position, pixelSize, text.Bold, rotation, main);
         }
     }
 

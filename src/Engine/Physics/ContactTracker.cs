@@ -89,45 +89,65 @@ internal sealed class ContactTracker
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            if (trigger.Shapes is not { } triggerShapes) continue;
-            var layer = trigger.gameObject.Layer;
+            if (trigger.Shapes is null) continue;
             for (var j = 0; j < bodies.Count; j++)
             {
                 var owner = bodies[j];
-                if (ReferenceEquals(owner, trigger.Owner) || owner.Body is not { } otherBody) continue;
+                if (ReferenceEquals(owner, trigger.Owner) || owner.Body is null) continue;
                 var key = (trigger, owner);
-                var otherShapes = otherBody.Shapes;
-                foreach (var triggerShape in triggerShapes)
+                _triggerPairs.TryGetValue(key, out var pair);
+                if (pair is not null && pair.Seen == _stamp) continue;
+                if (FirstOverlap(trigger, owner, owner.Body) is not { } other) continue;
+                if (pair is null)
                 {
-                    if (triggerShape.RigidBody is not { } triggerBody) continue;
-                    var box = triggerShape.WorldBoundingBox;
-                    for (var k = 0; k < otherShapes.Count; k++)
-                    {
-                        if (otherShapes[k] is not IColliderShape { IsTrigger: false } other) continue;
-                        var otherShape = otherShapes[k];
-                        if (!Touches(box, otherShape.WorldBoundingBox)) continue;
-                        if (!_world.Layers.Collides(layer, other.Collider.gameObject.Layer)) continue;
-                        if (_triggerPairs.TryGetValue(key, out var pair) && pair.Seen == _stamp) break;
-                        if (!NarrowPhase.Overlap(triggerShape, otherShape, triggerBody.Orientation, otherBody.Orientation, triggerBody.Position, otherBody.Position)) continue;
-                        if (pair is null)
-                        {
-                            pair = _freeTriggerPairs.Count > 0 ? _freeTriggerPairs.Pop() : new TriggerPair();
-                            pair.Trigger = trigger;
-                            pair.Body = owner;
-                            pair.Other = other.Collider;
-                            pair.IsNew = true;
-                            _triggerPairs.Add(key, pair);
-                        }
-                        else if (!pair.Other.IsInWorld || !ReferenceEquals(pair.Other.Owner, owner))
-                        {
-                            pair.Other = other.Collider; // the collider it entered with has gone; another one holds the body inside
-                        }
-                        pair.Seen = _stamp;
-                        break;
-                    }
+                    pair = _freeTriggerPairs.Count > 0 ? _freeTriggerPairs.Pop() : new TriggerPair();
+                    pair.Trigger = trigger;
+                    pair.Body = owner;
+                    pair.Other = other;
+                    pair.IsNew = true;
+                    _triggerPairs.Add(key, pair);
                 }
+                else if (!pair.Other.IsInWorld || !ReferenceEquals(pair.Other.Owner, owner))
+                {
+                    pair.Other = other; // the collider it entered with has gone; another one holds the body inside
+                }
+                pair.Seen = _stamp;
             }
         }
+    }
+
+    /// <summary>
+    /// A solid collider of <paramref name="owner"/> that overlaps the trigger on a layer that meets
+    /// it: one on the Rigidbody's own object when that overlaps (its tag is the car's), else the first found.
+    /// </summary>
+    private Collider? FirstOverlap(Collider trigger, Rigidbody owner, JBody body)
+    {
+        var layer = trigger.gameObject.Layer;
+        var root = owner.gameObject;
+        Collider? found = null;
+        var bodyShapes = body.Shapes;
+        for (var k = 0; k < bodyShapes.Count; k++)
+        {
+            var shape = bodyShapes[k];
+            if (shape is not IColliderShape { IsTrigger: false } solid) continue;
+            var collider = solid.Collider;
+            if (found is not null && (ReferenceEquals(collider, found) || !ReferenceEquals(collider.gameObject, root))) continue;
+            if (!_world.Layers.Collides(layer, collider.gameObject.Layer) || !Overlaps(trigger, shape, body)) continue;
+            found = collider;
+            if (ReferenceEquals(collider.gameObject, root)) break;
+        }
+        return found;
+    }
+
+    private static bool Overlaps(Collider trigger, RigidBodyShape shape, JBody body)
+    {
+        var box = shape.WorldBoundingBox;
+        foreach (var triggerShape in trigger.Shapes!)
+        {
+            if (triggerShape.RigidBody is not { } triggerBody || !Touches(triggerShape.WorldBoundingBox, box)) continue;
+            if (NarrowPhase.Overlap(triggerShape, shape, triggerBody.Orientation, body.Orientation, triggerBody.Position, body.Position)) return true;
+        }
+        return false;
     }
 
     private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>

@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IDisposable
         Jitter = new World
         {
             SubstepCount = _system.Substeps,
+            SolverIterations = _system.SolverIterations,
             Gravity = JVector.Zero, // bodies add gravity themselves, see Rigidbody.PrepareStep
             BroadPhaseFilter = _system.Layers,
         };
@@ -52,8 +53,16 @@ public sealed class PhysicsWorld : IDisposable
         _system.Add(this);
     }
 
-    /// <summary>The scene's world, created on first use.</summary>
-    public static PhysicsWorld For(Scene scene) => scene.GetService(static s => new PhysicsWorld(s));
+    /// <summary>
+    /// The scene's world, created on first use. Objects kept across loads (the persistent scene)
+    /// share the active scene's world, so they meet its ground and walls.
+    /// </summary>
+    public static PhysicsWorld For(Scene scene)
+    {
+        var scenes = GameRuntime.Current.Scenes;
+        if (ReferenceEquals(scene, scenes.Persistent)) scene = scenes.ActiveScene;
+        return scene.GetService(static s => new PhysicsWorld(s));
+    }
 
     public Scene Scene { get; }
 
@@ -131,6 +140,7 @@ public sealed class PhysicsWorld : IDisposable
         if (IsDisposed) return;
         var gravity = _system.Gravity;
         if (Jitter.SubstepCount != _system.Substeps) Jitter.SubstepCount = Math.Max(1, _system.Substeps);
+        if (Jitter.SolverIterations != _system.SolverIterations) Jitter.SolverIterations = _system.SolverIterations;
 
         for (var i = 0; i < _statics.Count; i++)
         {
@@ -148,7 +158,7 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.PrepareStep(dt, Jitter.SubstepCount, gravity);
 
-        Jitter.Step(dt, false);
+        Jitter.Step(dt, _system.MultiThreaded);
 
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.FinishStep();
@@ -261,11 +271,33 @@ public sealed class PhysicsWorld : IDisposable
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
+    /// <summary>
+    /// Frees Jitter's memory. Objects of the persistent scene that lived here join the next
+    /// scene's world once it has loaded.
+    /// </summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         _contacts.Clear();
+        List<Core.GameObject>? movers = null;
+        foreach (var rb in _bodies)
+        {
+            if (LeftForAnotherScene(rb)) (movers ??= new()).Add(rb.gameObject);
+            rb.ForgetWorld();
+        }
+        foreach (var c in _statics)
+        {
+            if (LeftForAnotherScene(c)) (movers ??= new()).Add(c.gameObject);
+            c.ForgetWorld();
+        }
+        _bodies.Clear();
+        _statics.Clear();
+        _triggers.Clear();
         Jitter.Dispose();
         _system.Remove(this);
+        if (movers is not null) _system.RejoinAfterLoad(movers);
     }
+
+    private bool LeftForAnotherScene(Core.Component c) =>
+        c.IsAttached && !c.IsDestroyed && c.gameObject.Scene is { } scene && !ReferenceEquals(scene, Scene);
 }

@@ -376,7 +376,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         gameObject.GetComponentsInChildren(found);
         foreach (var c in found)
         {
-            if (!c.IsInWorld || ReferenceEquals(c.Owner, this) || c.StaticOnly || NearestBody(c) != this) continue;
+            if (!c.IsInWorld || ReferenceEquals(c.Owner, this) || c.StaticOnly || c.FindOwner() != this) continue;
             c.Unregister();
             c.Register();
         }
@@ -416,15 +416,17 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         former.Clear();
     }
 
-    private Rigidbody? NearestBody(Collider c)
+    /// <summary>Drops every link to a world that is going away, keeping the settings.</summary>
+    internal void ForgetWorld()
     {
-        for (var t = c.transform; t is not null; t = t.Parent)
+        if (_colliders is not null)
         {
-            var components = t.gameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { IsInWorld: true } rb) return rb;
+            foreach (var c in _colliders) c.ForgetWorld();
+            _colliders.Clear();
         }
-        return null;
+        _body = null;
+        _world = null;
+        WorldIndex = -1;
     }
 
     internal JBody? Body => _body;

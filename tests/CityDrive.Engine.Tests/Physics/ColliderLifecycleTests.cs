@@ -23,6 +23,19 @@ public class ColliderLifecycleTests
     }
 
     [Fact]
+    public void A_body_inside_a_trigger_gets_one_stay_per_physics_step_whatever_its_number_of_colliders()
+    {
+        using var game = TestGame.Empty();
+        var (_, _, journal) = ParkedInGate(game);
+        var system = game.Runtime.System<PhysicsSystem>();
+        var before = system.StepCount;
+        game.StepSeconds(0.5f);
+        var steps = (int)(system.StepCount - before);
+        Assert.Equal(steps, journal.Count(e => e.StartsWith("Gate.TriggerStay(")));
+        Assert.Equal(steps, journal.Count(e => e == "Car.TriggerStay(Gate)"));
+    }
+
+    [Fact]
     public void Disabling_child_colliders_one_by_one_exits_the_trigger_when_the_last_one_goes()
     {
         using var game = TestGame.Empty();
@@ -114,6 +127,12 @@ public class ColliderLifecycleTests
         Assert.False(game.Do(() => Physics.Raycast(new Vector3(3f, 5f, 0.4f), -Vector3.UnitY, 10f)), "the bumper is only 0.5 m thick along Z");
         Assert.False(game.Do(() => Physics.Raycast(new Vector3(0f, 5f, 3f), -Vector3.UnitY, 10f)), "the bumper turned with the car");
         Assert.Equal(1, rb.ColliderCount);
+
+        // Moving the child within the car moves its shape on the next step.
+        game.Do(() => child.transform.LocalPosition = new Vector3(0f, 0f, -3f));
+        game.Step(2);
+        Assert.True(game.Do(() => Physics.Raycast(new Vector3(-4.9f, 5f, 0f), -Vector3.UnitY, 10f)), "the bumper should have moved to the car's back");
+        Assert.False(game.Do(() => Physics.Raycast(new Vector3(4.9f, 5f, 0f), -Vector3.UnitY, 10f)), "the bumper left the front");
     }
 
     [Fact]
@@ -213,6 +232,28 @@ public class ColliderLifecycleTests
         game.StepSeconds(0.5f);
         Assert.True(world.IsDisposed);
         Assert.DoesNotContain(world, system.Worlds);
+    }
+
+    [Fact]
+    public void A_body_kept_across_a_scene_load_goes_on_in_the_persistent_world()
+    {
+        var list = new BuildList()
+            .Add("first", _ => PhysicsScene.Floor())
+            .Add("second", _ => PhysicsScene.Floor(topY: -10f));
+        using var game = new TestGame(list, "first");
+        var box = game.Do(() =>
+        {
+            var rb = PhysicsScene.Box("Keeper", new Vector3(0f, 0.5f, 0f), new Vector3(1f));
+            EngineObject.DontDestroyOnLoad(rb.gameObject);
+            return rb;
+        });
+        game.StepSeconds(0.5f);
+        game.Do(() => game.Runtime.Scenes.LoadNow("second"));
+        game.StepSeconds(2f);
+        Assert.True(box.IsInWorld);
+        // The first floor is gone, so the box falls onto the second one, whose top is at -10.
+        Assert.True(MathF.Abs(box.transform.Position.Y + 9.5f) < 0.05f, $"box at y={box.transform.Position.Y}, expected -9.5");
+        Assert.True(game.Do(() => Physics.Raycast(new Vector3(0f, 0f, 0f), -Vector3.UnitY, out var h, 20f) && h.Rigidbody == box));
     }
 
     [Fact]
