@@ -201,9 +201,9 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
         var wheelRpm = MathF.Abs(forwardSpeed) / RollingRadius * 60f / (2f * MathF.PI);
         Gearbox.Step(wheelRpm, reverse, dt);
-        _engineRpm = Math.Clamp(Gearbox.EngineRpm(wheelRpm), Engine.IdleRpm, Engine.RedlineRpm);
-        var rawRpm = MathF.Max(Engine.IdleRpm, Gearbox.EngineRpm(wheelRpm));
-        var driveForce = Gearbox.Shifting ? 0f : drive * Engine.Torque(rawRpm) * Gearbox.TotalRatio * Gearbox.Efficiency / RollingRadius;
+        var rpm = MathF.Max(Engine.IdleRpm, Gearbox.EngineRpm(wheelRpm));
+        _engineRpm = MathF.Min(rpm, Engine.RedlineRpm); // past the redline (nitro) the needle stays on it
+        var driveForce = Gearbox.Shifting ? 0f : drive * Engine.Torque(rpm) * Gearbox.TotalRatio * Gearbox.Efficiency / RollingRadius;
 
         // Pass 1: find the ground under each wheel.
         var drivenGrounded = 0;
@@ -262,7 +262,6 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
         AntiRoll(2, 3);
 
         // Pass 3: push the body up at each wheel and let the tyres grip.
-        var comHeightOffset = RollResistance;
         var centre = body.WorldCenterOfMass;
         for (var i = 0; i < 4; i++)
         {
@@ -300,8 +299,8 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             var fy = Tyres.LateralForce(vLat, vLong, load, gripScale, cornerMass, dt);
             var limit = maxGrip * gripScale;
             var total = MathF.Sqrt(fx * fx + fy * fy);
-            w.Slip = limit > 0f ? MathF.Abs(Tyres.SlipAngle(vLat, vLong)) / (Tyres.PeakSlipAngleDeg * MathF.PI / 180f) : 0f;
-            if (total > limit && total > 0f)
+            w.Slip = MathF.Abs(Tyres.SlipAngle(vLat, vLong)) / (Tyres.PeakSlipAngleDeg * MathF.PI / 180f);
+            if (total > limit)
             {
                 var k = limit / total;
                 fx *= k;
@@ -310,7 +309,7 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             }
 
             // Raise where the tyre forces act toward the centre of mass so kerbs and hard turns cannot roll the car.
-            var lift = Vector3.Dot(centre - contact, up) * comHeightOffset;
+            var lift = Vector3.Dot(centre - contact, up) * RollResistance;
             var at = contact + up * lift;
             body.AddForceAtPosition(wheelForward * fx + wheelRight * fy, at, ForceMode.Force);
             w.SpinDeg = (w.SpinDeg + vLong / w.ScaledRadius * dt * 180f / MathF.PI) % 360f;
@@ -318,7 +317,7 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
         if (groundedCount > 0) HoldYaw(body, up, forwardSpeed, handbrake, dt);
 
-        // Air: drag, downforce; nitro; an airborne car levels itself a little so jumps land on the wheels.
+        // Air drag always; downforce and nitro on the ground; in the air the car levels itself a little so jumps land on the wheels.
         var speed = velocity.Length();
         if (speed > 0.01f) body.AddForce(-velocity * (DragCoefficient * speed), ForceMode.Force);
         if (groundedCount > 0)
