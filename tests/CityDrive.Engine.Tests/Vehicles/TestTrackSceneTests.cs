@@ -50,4 +50,23 @@ public sealed class TestTrackSceneTests
         });
         game.Step(2);
     }
+
+    [Fact]
+    public void E_swaps_the_driving_set_for_the_walking_set_and_back()
+    {
+        using var game = new TestGame("testtrack");
+        game.Step();
+        string[] driving = { "VehicleCamera", "Canvas/VehicleControls" };
+        string[] walking = { "CharacterCamera", "Canvas/CharacterControls" };
+        void Expect(bool walk)
+        {
+            foreach (var path in driving) Assert.True(game.Object(path).ActiveSelf != walk, $"{path} shown: {game.Object(path).ActiveSelf}, walking: {walk}");
+            foreach (var path in walking) Assert.True(game.Object(path).ActiveSelf == walk, $"{path} shown: {game.Object(path).ActiveSelf}, walking: {walk}");
+        }
+        Expect(walk: false);
+        game.Tap(CityDrive.Engine.Input.Key.E);
+        Expect(walk: true);
+        game.Tap(CityDrive.Engine.Input.Key.E);
+        Expect(walk: false);
+    }
 }
