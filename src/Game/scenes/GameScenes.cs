@@ -21,6 +21,7 @@ public static class GameScenes
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
+        list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         return list;
     }
 }
