@@ -33,24 +33,29 @@ internal sealed class CityMeshSink
         return builder;
     }
 
-    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>.</summary>
-    public List<MeshRenderer> Emit(Transform parent)
+    /// <summary>Closes every mesh and hands them over with their layer and material; the sink is empty after.</summary>
+    public List<(int Layer, Material Material, Mesh Mesh)> Finish()
     {
         foreach (var (key, builder) in _open)
             if (builder.VertexCount > 0) _closed.Add((key, builder.ToMesh(MeshName(key, _closed.Count))));
         _open.Clear();
-        var renderers = new List<MeshRenderer>(_closed.Count);
-        foreach (var (key, mesh) in _closed)
+        var meshes = new List<(int, Material, Mesh)>(_closed.Count);
+        foreach (var (key, mesh) in _closed) meshes.Add((key.Layer, key.Material, mesh));
+        _closed.Clear();
+        return meshes;
+    }
+
+    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>.</summary>
+    public void Emit(Transform parent)
+    {
+        foreach (var (layer, material, mesh) in Finish())
         {
-            var go = new GameObject(mesh.Name) { Layer = key.Layer };
+            var go = new GameObject(mesh.Name) { Layer = layer };
             go.transform.SetParent(parent, worldPositionStays: false);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
-            r.Material = key.Material;
-            renderers.Add(r);
+            r.Material = material;
         }
-        _closed.Clear();
-        return renderers;
     }
 
     private static string MeshName((string Kind, int Layer, Material Material, int X, int Z) key, int n) =>
