@@ -22,7 +22,7 @@ public enum RoofStyle
 public sealed record BuildingPlan(PlanRect Footprint, float Height, int Floors, Color Body, Color Trim, Color RoofColor, RoofStyle Roof)
 {
     /// <summary>Tall enough to be culled with the skyline rather than with the houses.</summary>
-    public bool IsSkyscraper => Height >= CityPlanner.SkyscraperHeight;
+    public bool IsSkyscraper => Height >= CityPlan.SkyscraperHeight;
 }
 
 /// <summary>The land between four roads, inside its pavement ring.</summary>

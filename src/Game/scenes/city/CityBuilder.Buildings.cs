@@ -28,7 +28,7 @@ public sealed partial class CityBuilder
             var where = At(a.Center);
             var layer = b.Kind is BlockKind.ParkingLot or BlockKind.StuntPark ? CityLayers.Roads : CityLayers.Default;
             FlatShapes.Slab(Lit("Blocks", layer, where), a, 0f, Top, ground);
-            FlatShapes.Slab(Solid(where), a, 0f, Top, ground);
+            SolidBox(a, -1f, Top);
             if (b.Kind == BlockKind.StuntPark) AddStuntPaint(a);
             foreach (var building in b.Buildings) AddBuilding(building);
         }
@@ -57,7 +57,7 @@ public sealed partial class CityBuilder
         var bodyHeight = b.Roof == RoofStyle.Tiered ? b.Height * 0.8f : b.Height;
         var bodyFloors = b.Roof == RoofStyle.Tiered ? Math.Max(1, (int)(b.Floors * 0.8f)) : b.Floors;
         FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
-        FlatShapes.Slab(Solid(where), f, Top, Top + b.Height, b.Body);
+        SolidBox(f, Top, Top + b.Height);
         // A plinth in the trim colour grounds the building.
         FlatShapes.Slab(mb, f.Inset(-0.25f), Top, Top + 0.8f, b.Trim);
         Windows(mb, f, Top, bodyHeight, bodyFloors, b.IsSkyscraper);

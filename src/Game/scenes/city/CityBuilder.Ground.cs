@@ -27,7 +27,7 @@ public sealed partial class CityBuilder
             var pa = ProjectToRect(rect, a);
             var pb = ProjectToRect(rect, b);
             var belt = Lit("Ground", CityLayers.Default, At(a));
-            var solid = Solid(At(a));
+            var solid = GroundSolid(At(a));
             foreach (var mb in (ReadOnlySpan<MeshBuilder>)[belt, solid])
             {
                 if (CornerBetween(rect, pa, pb) is { } corner)

@@ -48,7 +48,7 @@ public sealed partial class CityBuilder
                 break;
         }
         var trunk = PlanRect.Around(new Vector2(p.X, p.Z), 0.25f, 0.25f);
-        FlatShapes.Slab(Solid(p), trunk, p.Y, p.Y + t.Height, CityPalette.Trunk);
+        SolidBox(trunk, p.Y, p.Y + t.Height);
     }
 
     /// <summary>A post with an arm over the road and a glowing head; a double lamp has two arms.</summary>
@@ -76,7 +76,7 @@ public sealed partial class CityBuilder
                 glow.AddBox(Matrix4x4.CreateScale(0.45f, 0.18f, 0.8f) * rotation * Matrix4x4.CreateTranslation(head), CityPalette.LampLight);
             }
             var post = PlanRect.Around(new Vector2(p.X, p.Z), 0.12f, 0.12f);
-            FlatShapes.Slab(Solid(p), post, p.Y, p.Y + height, CityPalette.LampPost);
+            SolidBox(post, p.Y, p.Y + height);
         }
     }
 }

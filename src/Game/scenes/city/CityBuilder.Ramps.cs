@@ -19,7 +19,7 @@ public sealed partial class CityBuilder
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = _palette.Lit;
-            AddStaticMeshCollider(go, mesh);
+            AddRampColliders(go, ramp);
         }
     }
 

@@ -16,7 +16,7 @@ public sealed partial class CityBuilder
         {
             var where = At(i.Area.Center);
             FlatShapes.Rect(Lit("Roads", CityLayers.Roads, where), i.Area, 0f, CityPalette.Asphalt);
-            FlatShapes.Rect(Solid(where), i.Area, 0f, CityPalette.Asphalt);
+            SolidBox(i.Area, -1f, 0f);
         }
         foreach (var c in roads.Crossings) AddCrossing(c);
         AddOuterPavement();
@@ -27,7 +27,7 @@ public sealed partial class CityBuilder
         var where = At(e.Footprint.Center);
         var mb = Lit("Roads", CityLayers.Roads, where);
         FlatShapes.Rect(mb, e.Footprint, 0f, CityPalette.Asphalt);
-        FlatShapes.Rect(Solid(where), e.Footprint, 0f, CityPalette.Asphalt);
+        SolidBox(e.Footprint, -1f, 0f);
 
         var horizontal = e.Footprint.Width > e.Footprint.Depth;
         var along = horizontal ? Vector3.UnitX : Vector3.UnitZ;
@@ -47,7 +47,7 @@ public sealed partial class CityBuilder
                     ? new PlanRect(e.Footprint.MinX + 3f, e.Footprint.Center.Y - m, e.Footprint.MaxX - 3f, e.Footprint.Center.Y + m)
                     : new PlanRect(e.Footprint.Center.X - m, e.Footprint.MinZ + 3f, e.Footprint.Center.X + m, e.Footprint.MaxZ - 3f);
                 FlatShapes.Slab(mb, medianTop, 0f, 0.25f, CityPalette.Median);
-                FlatShapes.Slab(Solid(where), medianTop, 0f, 0.25f, CityPalette.Median);
+                SolidBox(medianTop, 0f, 0.25f);
                 break;
             case RoadClass.Avenue:
                 FlatShapes.Strip(mb, centre + across * 0.15f, along, length, 0.12f, CityPalette.YellowPaint);
@@ -115,7 +115,7 @@ public sealed partial class CityBuilder
                 : new PlanRect(r.MinX, r.MinZ + r.Depth * k / pieces, r.MaxX, r.MinZ + r.Depth * (k + 1) / pieces);
             var where = At(piece.Center);
             FlatShapes.Slab(Lit("Pavements", CityLayers.Roads, where), piece, 0f, CityPlan.KerbHeight, CityPalette.Pavement);
-            FlatShapes.Slab(Solid(where), piece, 0f, CityPlan.KerbHeight, CityPalette.Pavement);
+            SolidBox(piece, -1f, CityPlan.KerbHeight);
         }
     }
 }

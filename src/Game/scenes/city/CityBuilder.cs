@@ -23,7 +23,8 @@ public sealed partial class CityBuilder
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();
     private readonly CityMeshSink _meshes = new();
-    private readonly CityMeshSink _collision = new();
+    private readonly CityMeshSink _groundCollision = new();
+    private readonly Dictionary<(int X, int Z), List<(Vector3 Center, Vector3 Size)>> _boxes = new();
     private readonly Random _detail;
 
     private CityBuilder(CityPlan plan)
@@ -73,8 +74,8 @@ public sealed partial class CityBuilder
 
     private MeshBuilder Lit(string kind, int layer, Vector3 where) => _meshes.At(kind, layer, _palette.Lit, where);
 
-    /// <summary>Collision triangles; their material only keys the grouping.</summary>
-    private MeshBuilder Solid(Vector3 where) => _collision.At("Collision", CityLayers.Default, _palette.Lit, where);
+    /// <summary>Collision triangles of the belt and beach; their material only keys the grouping.</summary>
+    private MeshBuilder GroundSolid(Vector3 where) => _groundCollision.At("Ground", CityLayers.Default, _palette.Lit, where);
 
     private static Vector3 At(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
 

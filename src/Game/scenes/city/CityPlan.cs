@@ -14,6 +14,9 @@ public sealed class CityPlan
 
     public const float PavementWidth = 4f;
 
+    /// <summary>Buildings this tall or taller are culled with the skyline rather than with the houses.</summary>
+    public const float SkyscraperHeight = 45f;
+
     /// <summary>The sea's surface; the beach slopes from the land's edge down through it.</summary>
     public const float WaterLevel = -0.6f;
 

@@ -3,8 +3,6 @@ namespace CityDrive.Game.scenes.city;
 /// <summary>Lays the city out from a seed: road grid first, then the blocks, then what stands on them.</summary>
 internal sealed partial class CityPlanner
 {
-    public const float SkyscraperHeight = 45f;
-
     private const int Columns = 12;
     private const int Rows = 9;
 
