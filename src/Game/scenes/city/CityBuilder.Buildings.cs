@@ -56,6 +56,8 @@ public sealed partial class CityBuilder
         for (var z = a.MinZ + 6f; z < a.MaxZ - 3f; z += 6f, k++) Bollard(mb, new Vector2(a.MaxX - 0.6f, z), k);
     }
 
+    private MeshBuilder TowerDetails(Vector3 where) => Lit("TowerGlass", CityLayers.Skyscrapers, where);
+
     private void Bollard(MeshBuilder mb, Vector2 at, int k)
     {
         var post = PlanRect.Around(at, 0.18f, 0.18f);
@@ -75,7 +77,7 @@ public sealed partial class CityBuilder
         if (b.IsSkyscraper)
         {
             FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
-            GlassBands(mb, f, Top, bodyHeight, bodyFloors);
+            GlassBands(TowerDetails(where), f, Top, bodyHeight, bodyFloors);
         }
         else
         {
@@ -93,9 +95,9 @@ public sealed partial class CityBuilder
             case RoofStyle.Tiered:
                 var upper = f.Inset(MathF.Min(f.Width, f.Depth) * 0.18f);
                 var upperHeight = b.Height - bodyHeight;
-                FlatShapes.Slab(mb, f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
+                FlatShapes.Slab(TowerDetails(where), f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
                 FlatShapes.Slab(mb, upper, roofY, roofY + upperHeight, b.Body);
-                GlassBands(mb, upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors));
+                GlassBands(TowerDetails(where), upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors));
                 FlatShapes.Slab(mb, upper.Inset(-0.3f), roofY + upperHeight, roofY + upperHeight + 0.6f, b.RoofColor);
                 var c = upper.Center;
                 mb.AddPrimitive(PrimitiveType.Cylinder,

@@ -20,7 +20,8 @@ public sealed partial class CityBuilder
     public const string PlayerCarStartName = "PlayerCarStartPoint";
     public const string PlayerCharacterStartName = "PlayerCharacterStartPoint";
 
-    private static readonly HashSet<string> ShadowCasters = ["Houses", "Facades", "Towers", "Trees", "Lamps"];
+    // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
+    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps"];
 
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();
