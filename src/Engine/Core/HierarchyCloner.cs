@@ -48,18 +48,12 @@ internal static class HierarchyCloner
         return copy;
     }
 
-    public static T Counterpart<T>(T original, GameObject copyRoot) where T : Component
+    /// <summary>The component of the copy that stands where <paramref name="original"/> stood on the copied object.</summary>
+    public static T Counterpart<T>(T original, GameObject copy) where T : Component
     {
-        // Walk the same child indices from the original root to the component's object.
-        var path = new Stack<int>();
-        var root = original.transform.Root;
-        for (var t = original.transform; !ReferenceEquals(t, root); t = t.Parent!)
-            path.Push(t.GetSiblingIndex());
-        var target = copyRoot.transform;
-        while (path.Count > 0) target = target.GetChild(path.Pop());
         var originalIndex = IndexAmongSameType(original);
         var seen = 0;
-        foreach (var c in target.gameObject.Components)
+        foreach (var c in copy.Components)
             if (c.GetType() == original.GetType() && seen++ == originalIndex) return (T)c;
         throw new InvalidOperationException("The copy lost a component.");
     }

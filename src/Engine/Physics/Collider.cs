@@ -91,13 +91,15 @@ public abstract class Collider : Behaviour
     /// <summary>Drops every link to the world without touching it (its body is already gone).</summary>
     internal void ForgetWorld()
     {
+        WorldIndex = -1;
         World = null;
         Owner = null;
         StaticBody = null;
         Shapes = null;
     }
 
-    private Rigidbody? FindOwner()
+    /// <summary>The nearest Rigidbody in the world on this object or above it.</summary>
+    internal Rigidbody? FindOwner()
     {
         for (var t = transform; t is not null; t = t.Parent)
         {
@@ -126,7 +128,10 @@ public abstract class Collider : Behaviour
         return shapes;
     }
 
-    /// <summary>True when the collider's pose relative to the frame differs from the one its shapes were built for.</summary>
+    /// <summary>
+    /// True when the collider's pose relative to the frame differs from the one its shapes were
+    /// built for by more than a millimetre: float noise far from the origin must not rebuild shapes.
+    /// </summary>
     internal bool PlacementChanged(Vector3 framePosition, Quaternion frameRotation)
     {
         var t = transform;
@@ -134,9 +139,9 @@ public abstract class Collider : Behaviour
         var position = Vector3.Transform(t.Position - framePosition, inverse);
         var rotation = inverse * t.Rotation;
         var scale = Abs(t.LossyScale);
-        return Vector3.DistanceSquared(position, PlacedPosition) > 1e-10f
+        return Vector3.DistanceSquared(position, PlacedPosition) > 1e-6f
                || MathF.Abs(Quaternion.Dot(rotation, PlacedRotation)) < 1f - 1e-6f
-               || Vector3.DistanceSquared(scale, PlacedScale) > 1e-10f;
+               || Vector3.DistanceSquared(scale, PlacedScale) > 1e-6f;
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -4,7 +4,8 @@ namespace CityDrive.Engine.Physics;
 
 /// <summary>
 /// What a collision callback receives: the other side and how hard they met. The same instance is
-/// handed to Enter, every Stay and Exit of one contact, so keep the values, not the object.
+/// handed to Enter, every Stay and Exit of one contact and reused for later ones, so keep the
+/// values, not the object.
 /// </summary>
 public sealed class Collision
 {

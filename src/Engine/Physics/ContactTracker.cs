@@ -4,6 +4,7 @@ using CityDrive.Engine.Runtime;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace CityDrive.Engine.Physics;
@@ -33,12 +34,10 @@ internal sealed class ContactTracker
 
     private sealed class ContactPair
     {
-        public ulong IdA;
-        public ulong IdB;
         public Collider ColliderA = null!;
         public Collider ColliderB = null!;
-        public Collision ForA = null!;
-        public Collision ForB = null!;
+        public readonly Collision ForA = new(null!, Vector3.Zero);
+        public readonly Collision ForB = new(null!, Vector3.Zero);
         public int Seen;
         public bool IsNew;
         public bool Quiet;
@@ -52,15 +51,18 @@ internal sealed class ContactTracker
     private readonly Dictionary<(Collider, Rigidbody), TriggerPair> _triggerPairs = new();
     private readonly Dictionary<(ulong, ulong), ContactPair> _contactPairs = new();
     private readonly Stack<TriggerPair> _freeTriggerPairs = new();
+    private readonly Stack<ContactPair> _freeContactPairs = new();
     private readonly List<TriggerEvent> _triggerEvents = new();
     private readonly List<ContactEvent> _contactEvents = new();
     private readonly List<Behaviour> _receivers = new();
+    private readonly List<ContactPair> _endedContactPairs = new();
     private int _stamp;
 
     public ContactTracker(PhysicsWorld world) => _world = world;
 
     public void Clear()
     {
+        _endedContactPairs.Clear();
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _triggerEvents.Clear();
@@ -76,46 +78,82 @@ internal sealed class ContactTracker
         CollectContactEvents();
     }
 
+    /// <summary>
+    /// Tests each trigger against the shapes of every Rigidbody: there are few bodies, while a
+    /// trigger's box over the city mesh can hold thousands of static triangles.
+    /// </summary>
     private void FindTriggerOverlaps()
     {
         var triggers = _world.Triggers;
+        var bodies = _world.Bodies;
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
-            if (trigger.Shapes is not { } shapes) continue;
-            var layer = trigger.gameObject.Layer;
-            foreach (var triggerShape in shapes)
+            if (trigger.Shapes is null) continue;
+            for (var j = 0; j < bodies.Count; j++)
             {
-                if (triggerShape.RigidBody is not { } triggerBody) continue;
-                var candidates = _world.QueryBox(triggerShape.WorldBoundingBox);
-                foreach (var proxy in candidates)
+                var owner = bodies[j];
+                if (ReferenceEquals(owner, trigger.Owner) || owner.Body is null) continue;
+                var key = (trigger, owner);
+                _triggerPairs.TryGetValue(key, out var pair);
+                if (pair is not null && pair.Seen == _stamp) continue;
+                if (FirstOverlap(trigger, owner, owner.Body) is not { } other) continue;
+                if (pair is null)
                 {
-                    if (proxy is not IColliderShape { IsTrigger: false } other || proxy is not RigidBodyShape { RigidBody: { } otherBody } otherShape) continue;
-                    if (ReferenceEquals(otherBody, triggerBody) || other.Collider.Owner is not { } owner) continue;
-                    if (ReferenceEquals(owner, trigger.Owner)) continue;
-                    if (!_world.Layers.Collides(layer, other.Collider.gameObject.Layer)) continue;
-                    var key = (trigger, owner);
-                    if (_triggerPairs.TryGetValue(key, out var pair) && pair.Seen == _stamp) continue;
-                    if (!NarrowPhase.Overlap(triggerShape, otherShape, triggerBody.Orientation, otherBody.Orientation, triggerBody.Position, otherBody.Position)) continue;
-                    if (pair is null)
-                    {
-                        pair = _freeTriggerPairs.Count > 0 ? _freeTriggerPairs.Pop() : new TriggerPair();
-                        pair.Trigger = trigger;
-                        pair.Body = owner;
-                        pair.Other = other.Collider;
-                        pair.IsNew = true;
-                        _triggerPairs.Add(key, pair);
-                    }
-                    else if (!pair.Other.IsInWorld || !ReferenceEquals(pair.Other.Owner, owner))
-                    {
-                        pair.Other = other.Collider; // the collider it entered with has gone; another one holds the body inside
-                    }
-                    pair.Seen = _stamp;
+                    pair = _freeTriggerPairs.Count > 0 ? _freeTriggerPairs.Pop() : new TriggerPair();
+                    pair.Trigger = trigger;
+                    pair.Body = owner;
+                    pair.Other = other;
+                    pair.IsNew = true;
+                    _triggerPairs.Add(key, pair);
                 }
-                candidates.Clear();
+                else if (!pair.Other.IsInWorld || !ReferenceEquals(pair.Other.Owner, owner))
+                {
+                    pair.Other = other; // the collider it entered with has gone; another one holds the body inside
+                }
+                pair.Seen = _stamp;
             }
         }
     }
+
+    /// <summary>
+    /// A solid collider of <paramref name="owner"/> that overlaps the trigger on a layer that meets
+    /// it: one on the Rigidbody's own object when that overlaps (its tag is the car's), else the first found.
+    /// </summary>
+    private Collider? FirstOverlap(Collider trigger, Rigidbody owner, JBody body)
+    {
+        var layer = trigger.gameObject.Layer;
+        var root = owner.gameObject;
+        Collider? found = null;
+        var bodyShapes = body.Shapes;
+        for (var k = 0; k < bodyShapes.Count; k++)
+        {
+            var shape = bodyShapes[k];
+            if (shape is not IColliderShape { IsTrigger: false } solid) continue;
+            var collider = solid.Collider;
+            if (found is not null && (ReferenceEquals(collider, found) || !ReferenceEquals(collider.gameObject, root))) continue;
+            if (!_world.Layers.Collides(layer, collider.gameObject.Layer) || !Overlaps(trigger, shape, body)) continue;
+            found = collider;
+            if (ReferenceEquals(collider.gameObject, root)) break;
+        }
+        return found;
+    }
+
+    private static bool Overlaps(Collider trigger, RigidBodyShape shape, JBody body)
+    {
+        var box = shape.WorldBoundingBox;
+        foreach (var triggerShape in trigger.Shapes!)
+        {
+            if (triggerShape.RigidBody is not { } triggerBody || !Touches(triggerShape.WorldBoundingBox, box)) continue;
+            if (NarrowPhase.Overlap(triggerShape, shape, triggerBody.Orientation, body.Orientation, triggerBody.Position, body.Position)) return true;
+        }
+        return false;
+    }
+
+    private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
+        a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
+        a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void CollectTriggerEvents()
     {
@@ -162,16 +200,14 @@ internal sealed class ContactTracker
                 {
                     if (ColliderOf(a, data.Key.Key1, data.Key.Key2) is not { } ca || ColliderOf(b, data.Key.Key1, data.Key.Key2) is not { } cb) continue;
                     var relative = VelocityBefore(b) - VelocityBefore(a);
-                    pair = new ContactPair
-                    {
-                        IdA = a.RigidBodyId,
-                        IdB = b.RigidBodyId,
-                        ColliderA = ca,
-                        ColliderB = cb,
-                        ForA = new Collision(cb, relative),
-                        ForB = new Collision(ca, -relative),
-                        IsNew = true,
-                    };
+                    pair = _freeContactPairs.Count > 0 ? _freeContactPairs.Pop() : new ContactPair();
+                    pair.ColliderA = ca;
+                    pair.ColliderB = cb;
+                    pair.ForA.Collider = cb;
+                    pair.ForA.RelativeVelocity = relative;
+                    pair.ForB.Collider = ca;
+                    pair.ForB.RelativeVelocity = -relative;
+                    pair.IsNew = true;
                     _contactPairs.Add(key, pair);
                 }
                 pair.Seen = _stamp;
@@ -219,6 +255,7 @@ internal sealed class ContactTracker
             {
                 _contactEvents.Add(new ContactEvent(Phase.Exit, pair.ColliderA, pair.ColliderB, pair.ForA, pair.ForB));
                 _contactPairs.Remove(key);
+                _endedContactPairs.Add(pair);
             }
         }
     }
@@ -245,6 +282,13 @@ internal sealed class ContactTracker
             Deliver(runtime, e.Phase, e.ForB);
         }
         _contactEvents.Clear();
+        // Ended pairs are reused only now: their Exit callbacks held their Collision objects.
+        foreach (var pair in _endedContactPairs)
+        {
+            pair.ColliderA = pair.ColliderB = null!;
+            _freeContactPairs.Push(pair);
+        }
+        _endedContactPairs.Clear();
     }
 
     private void CollectReceivers(Collider collider, Rigidbody? body)

@@ -13,17 +13,20 @@ namespace CityDrive.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    private Mesh? _mesh;
     private Vector3[] _positions = [];
     private Vector3[]? _normals;
     private int[] _indices = [];
 
-    /// <summary>Uses the mesh's positions, normals and triangles as they are now.</summary>
+    /// <summary>Takes the mesh's positions, normals and triangles as they are when set; later edits to the mesh need setting it again.</summary>
     public Mesh? SharedMesh
     {
+        get => _mesh;
         set
         {
             if (value is null) SetTriangles([], []);
             else SetTriangles(value.Positions, value.Indices, value.Normals);
+            _mesh = value;
         }
     }
 
@@ -36,6 +39,7 @@ public sealed class MeshCollider : Collider
         foreach (var i in indices)
             if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Index {i} is past the {positions.Length} vertices.", nameof(indices));
         if (normals is not null && normals.Length != positions.Length) throw new ArgumentException("One normal per vertex.", nameof(normals));
+        _mesh = null;
         _positions = positions;
         _indices = indices;
         _normals = normals;

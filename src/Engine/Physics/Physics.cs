@@ -43,12 +43,15 @@ public static class Physics
     public static bool GetIgnoreLayerCollision(int a, int b) => !System.Layers.Collides(a, b);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
-        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers);
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = false, Rigidbody? ignore = null) =>
+        Raycast(origin, direction, out _, maxDistance, layerMask, hitTriggers, ignore);
 
-    /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/> metres.</summary>
+    /// <summary>
+    /// The nearest collider along the ray within <paramref name="maxDistance"/> metres. Colliders
+    /// the ray starts inside, and those of <paramref name="ignore"/> (a wheel's own car), are not hit.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance >= 0f)) return false;
@@ -57,7 +60,7 @@ public static class Physics
         for (var i = 0; i < worlds.Count; i++)
         {
             var limit = found ? hit.Distance : maxDistance;
-            if (worlds[i].Raycast(origin, direction, limit, layerMask, hitTriggers, out var h) && (!found || h.Distance < hit.Distance))
+            if (worlds[i].Raycast(origin, direction, limit, layerMask, hitTriggers, ignore, out var h) && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
                 found = true;
@@ -66,9 +69,13 @@ public static class Physics
         return found;
     }
 
-    /// <summary>Sweeps a sphere from <paramref name="origin"/> along the direction; the hit point is on the collider.</summary>
+    /// <summary>
+    /// Sweeps a sphere from <paramref name="origin"/> along the direction; the hit point is on the
+    /// collider and the distance is how far the sphere's centre travelled. Colliders the sphere
+    /// overlaps at its start are not hit.
+    /// </summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
+        int layerMask = DefaultRaycastLayers, bool hitTriggers = false, Rigidbody? ignore = null)
     {
         hit = default;
         if (!Normalize(ref direction) || !(maxDistance >= 0f) || !(radius > 0f)) return false;
@@ -77,7 +84,7 @@ public static class Physics
         for (var i = 0; i < worlds.Count; i++)
         {
             var limit = found ? hit.Distance : maxDistance;
-            if (worlds[i].SphereCast(origin, radius, direction, limit, layerMask, hitTriggers, out var h) && (!found || h.Distance < hit.Distance))
+            if (worlds[i].SphereCast(origin, radius, direction, limit, layerMask, hitTriggers, ignore, out var h) && (!found || h.Distance < hit.Distance))
             {
                 hit = h;
                 found = true;

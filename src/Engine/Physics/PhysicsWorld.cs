@@ -24,9 +24,12 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _acceptProxy;
     private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
+    private readonly DynamicTree.RayCastFilterPost _acceptRayHit;
+    private readonly DynamicTree.SweepCastFilterPost _acceptSweepHit;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private int _queryMask;
     private bool _queryTriggers;
+    private Rigidbody? _queryIgnore;
 
     internal readonly World Jitter;
     internal readonly List<Collider> ColliderScratch = new();
@@ -38,17 +41,28 @@ public sealed class PhysicsWorld : IDisposable
         Jitter = new World
         {
             SubstepCount = _system.Substeps,
-            Gravity = _system.Gravity,
+            SolverIterations = _system.SolverIterations,
+            Gravity = JVector.Zero, // bodies add gravity themselves, see Rigidbody.PrepareStep
             BroadPhaseFilter = _system.Layers,
         };
         _contacts = new ContactTracker(this);
         _acceptProxy = AcceptProxy;
         _acceptSweepProxy = AcceptProxy;
+        _acceptRayHit = static hit => hit.Lambda > 0f;
+        _acceptSweepHit = static hit => hit.Lambda > 0f;
         _system.Add(this);
     }
 
-    /// <summary>The scene's world, created on first use.</summary>
-    public static PhysicsWorld For(Scene scene) => scene.GetService(static s => new PhysicsWorld(s));
+    /// <summary>
+    /// The scene's world, created on first use. Objects kept across loads (the persistent scene)
+    /// share the active scene's world, so they meet its ground and walls.
+    /// </summary>
+    public static PhysicsWorld For(Scene scene)
+    {
+        var scenes = GameRuntime.Current.Scenes;
+        if (ReferenceEquals(scene, scenes.Persistent)) scene = scenes.ActiveScene;
+        return scene.GetService(static s => new PhysicsWorld(s));
+    }
 
     public Scene Scene { get; }
 
@@ -96,7 +110,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void RemoveStatic(Collider c)
     {
-        if (c.IsTrigger) TrackTrigger(c, false);
+        TrackTrigger(c, false); // IsTrigger may have just changed
+
         if (c.WorldIndex >= 0) SwapRemove(_statics, c.WorldIndex, static (x, i) => x.WorldIndex = i);
         c.WorldIndex = -1;
         if (!IsDisposed && c.StaticBody is { } body) Jitter.Remove(body);
@@ -107,8 +122,6 @@ public sealed class PhysicsWorld : IDisposable
         if (tracked) { if (!_triggers.Contains(c)) _triggers.Add(c); }
         else _triggers.Remove(c);
     }
-
-    internal bool IsTrackedTrigger(Collider c) => _triggers.Contains(c);
 
     private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
     {
@@ -125,8 +138,9 @@ public sealed class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (IsDisposed) return;
-        Jitter.Gravity = _system.Gravity;
+        var gravity = _system.Gravity;
         if (Jitter.SubstepCount != _system.Substeps) Jitter.SubstepCount = Math.Max(1, _system.Substeps);
+        if (Jitter.SolverIterations != _system.SolverIterations) Jitter.SolverIterations = _system.SolverIterations;
 
         for (var i = 0; i < _statics.Count; i++)
         {
@@ -142,9 +156,9 @@ public sealed class PhysicsWorld : IDisposable
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.RunPreSteps(dt);
         foreach (var rb in _stepping)
-            if (rb.IsInWorld) rb.PrepareStep(dt);
+            if (rb.IsInWorld) rb.PrepareStep(dt, Jitter.SubstepCount, gravity);
 
-        Jitter.Step(dt, false);
+        Jitter.Step(dt, _system.MultiThreaded);
 
         foreach (var rb in _stepping)
             if (rb.IsInWorld) rb.FinishStep();
@@ -175,16 +189,25 @@ public sealed class PhysicsWorld : IDisposable
     private bool AcceptProxy(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape s
         && (!s.IsTrigger || _queryTriggers)
-        && ((1 << s.Collider.gameObject.Layer) & _queryMask) != 0;
+        && ((1 << s.Collider.gameObject.Layer) & _queryMask) != 0
+        && (_queryIgnore is null || !ReferenceEquals(s.Collider.Owner, _queryIgnore));
 
-    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    private void SetQuery(int layerMask, bool hitTriggers, Rigidbody? ignore)
+    {
+        _queryMask = layerMask;
+        _queryTriggers = hitTriggers;
+        _queryIgnore = ignore;
+    }
+
+    /// <summary>Colliders the ray starts inside are not hit, so a ray cast from within a body finds what lies beyond it.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
         if (IsDisposed) return false;
-        _queryMask = layerMask;
-        _queryTriggers = hitTriggers;
-        if (!Jitter.DynamicTree.RayCast(origin, direction, maxDistance, _acceptProxy, null, out var proxy, out var normal, out var lambda))
-            return false;
+        SetQuery(layerMask, hitTriggers, ignore);
+        var found = Jitter.DynamicTree.RayCast(origin, direction, maxDistance, _acceptProxy, _acceptRayHit, out var proxy, out var normal, out var lambda);
+        _queryIgnore = null;
+        if (!found) return false;
         hit.Collider = ((IColliderShape)proxy!).Collider;
         hit.Distance = lambda;
         hit.Point = origin + direction * lambda;
@@ -192,17 +215,18 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, out RaycastHit hit)
+    /// <summary>Colliders the sphere overlaps at its start are not hit.</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
     {
         hit = default;
         if (IsDisposed) return false;
-        _queryMask = layerMask;
-        _queryTriggers = hitTriggers;
+        SetQuery(layerMask, hitTriggers, ignore);
         JVector from = origin;
         JVector along = direction;
-        if (!Jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _acceptSweepProxy, null,
-                out var proxy, out _, out var pointB, out var normal, out var lambda))
-            return false;
+        var found = Jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _acceptSweepProxy, _acceptSweepHit,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        _queryIgnore = null;
+        if (!found) return false;
         hit.Collider = ((IColliderShape)proxy!).Collider;
         hit.Distance = lambda;
         hit.Point = pointB;
@@ -214,8 +238,7 @@ public sealed class PhysicsWorld : IDisposable
     internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool hitTriggers)
     {
         if (IsDisposed) return 0;
-        _queryMask = layerMask;
-        _queryTriggers = hitTriggers;
+        SetQuery(layerMask, hitTriggers, null);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         var candidates = QueryBox(box);
         var sphere = SupportPrimitives.CreateSphere(radius);
@@ -248,11 +271,33 @@ public sealed class PhysicsWorld : IDisposable
         public void Add(in IDynamicTreeProxy item) => list.Add(item);
     }
 
+    /// <summary>
+    /// Frees Jitter's memory. Objects of the persistent scene that lived here join the next
+    /// scene's world once it has loaded.
+    /// </summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         _contacts.Clear();
+        List<Core.GameObject>? movers = null;
+        foreach (var rb in _bodies)
+        {
+            if (LeftForAnotherScene(rb)) (movers ??= new()).Add(rb.gameObject);
+            rb.ForgetWorld();
+        }
+        foreach (var c in _statics)
+        {
+            if (LeftForAnotherScene(c)) (movers ??= new()).Add(c.gameObject);
+            c.ForgetWorld();
+        }
+        _bodies.Clear();
+        _statics.Clear();
+        _triggers.Clear();
         Jitter.Dispose();
         _system.Remove(this);
+        if (movers is not null) _system.RejoinAfterLoad(movers);
     }
+
+    private bool LeftForAnotherScene(Core.Component c) =>
+        c.IsAttached && !c.IsDestroyed && c.gameObject.Scene is { } scene && !ReferenceEquals(scene, Scene);
 }

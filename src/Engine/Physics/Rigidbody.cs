@@ -48,6 +48,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     [NotCloned] private Quaternion _rotateTarget;
     [NotCloned] private bool _kinematicMoving;
     [NotCloned] private bool _ccdOn;
+    [NotCloned] private bool _sleepRequested;
     [NotCloned] private float _dampingStep;
     [NotCloned] private int _syncedVersion;
     [NotCloned] private Vector3 _previousPosition;
@@ -89,7 +90,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         set
         {
             _useGravity = value;
-            if (_body is not null) _body.AffectedByGravity = value;
+            if (value) WakeIfSleeping();
         }
     }
 
@@ -125,7 +126,9 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     }
 
     /// <summary>The centre of mass in world space: the point forces without a position act on.</summary>
-    public Vector3 WorldCenterOfMass => _body is not null ? (Vector3)_body.Position : transform.Position + Vector3.Transform(_centerOfMass, transform.Rotation);
+    public Vector3 WorldCenterOfMass => _body is not null && transform.Version == _syncedVersion
+        ? _body.Position
+        : transform.Position + Vector3.Transform(_centerOfMass, transform.Rotation);
 
     public RigidbodyConstraints Constraints
     {
@@ -225,11 +228,22 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     /// <summary>True once the world has put the body to sleep (it rests and costs nothing until touched).</summary>
     public bool IsSleeping => _body is not null && !_body.IsActive;
 
-    /// <summary>Puts the body to sleep at the start of the next step.</summary>
-    public void Sleep() => _body?.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep with the next step; it stays asleep until something touches or pushes it.</summary>
+    public void Sleep()
+    {
+        if (_body is null) return;
+        _sleepRequested = true;
+        _body.Velocity = JVector.Zero;
+        _body.AngularVelocity = JVector.Zero;
+        _body.SetActivationState(false);
+    }
 
-    /// <summary>Wakes the body at the start of the next step.</summary>
-    public void WakeUp() => _body?.SetActivationState(true);
+    /// <summary>Wakes the body for the next step.</summary>
+    public void WakeUp()
+    {
+        _sleepRequested = false;
+        _body?.SetActivationState(true);
+    }
 
     /// <summary>A force in world axes through the centre of mass.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
@@ -247,6 +261,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
 
     private void WakeIfSleeping()
     {
+        _sleepRequested = false;
         if (_body is { IsActive: false }) _body.SetActivationState(true);
     }
 
@@ -295,7 +310,10 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _rotateTarget = Quaternion.Normalize(rotation);
     }
 
-    /// <summary>Runs <paramref name="hook"/> at the start of every physics step while this body is in the world.</summary>
+    /// <summary>
+    /// Runs <paramref name="hook"/> at the start of every physics step while this body is in the
+    /// world; a hook that is a behaviour runs only while it is enabled and active.
+    /// </summary>
     public void AddPreStep(IPhysicsPreStep hook)
     {
         _preSteps ??= new List<IPhysicsPreStep>();
@@ -338,7 +356,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _body = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        body.AffectedByGravity = false; // gravity goes in with the forces, see PrepareStep
         body.AllowedMotion = ToAllowedMotion(_constraints);
         body.Friction = _friction;
         body.Restitution = _restitution;
@@ -358,7 +376,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         gameObject.GetComponentsInChildren(found);
         foreach (var c in found)
         {
-            if (!c.IsInWorld || ReferenceEquals(c.Owner, this) || c.StaticOnly || NearestBody(c) != this) continue;
+            if (!c.IsInWorld || ReferenceEquals(c.Owner, this) || c.StaticOnly || c.FindOwner() != this) continue;
             c.Unregister();
             c.Register();
         }
@@ -384,7 +402,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         }
         foreach (var c in former)
         {
-            if (c.IsTrigger) world.TrackTrigger(c, false);
+            world.TrackTrigger(c, false);
             c.ForgetWorld();
         }
         world.RemoveBody(this);
@@ -398,15 +416,17 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         former.Clear();
     }
 
-    private Rigidbody? NearestBody(Collider c)
+    /// <summary>Drops every link to a world that is going away, keeping the settings.</summary>
+    internal void ForgetWorld()
     {
-        for (var t = c.transform; t is not null; t = t.Parent)
+        if (_colliders is not null)
         {
-            var components = t.gameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody { IsInWorld: true } rb) return rb;
+            foreach (var c in _colliders) c.ForgetWorld();
+            _colliders.Clear();
         }
-        return null;
+        _body = null;
+        _world = null;
+        WorldIndex = -1;
     }
 
     internal JBody? Body => _body;
@@ -425,7 +445,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     internal void DetachCollider(Collider c)
     {
         _colliders?.Remove(c);
-        if (c.IsTrigger) _world?.TrackTrigger(c, false);
+        _world?.TrackTrigger(c, false); // IsTrigger may have just changed
         if (_body is null || _world is null || _world.IsDisposed) return;
         RemoveShapesOf(c, _body);
         ApplyMass();
@@ -434,8 +454,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     internal void RebuildCollider(Collider c)
     {
         if (_body is null || _world is null) return;
-        var wasTrigger = _world.IsTrackedTrigger(c);
-        if (wasTrigger) _world.TrackTrigger(c, false);
+        _world.TrackTrigger(c, false);
         RemoveShapesOf(c, _body);
         AddShapesOf(c, _body);
         if (c.IsTrigger) _world.TrackTrigger(c, true);
@@ -541,6 +560,12 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         for (var i = 0; i < _preSteps.Count; i++)
         {
             var hook = _preSteps[i];
+            if (hook is Behaviour b)
+            {
+                // A destroyed wheel that forgot to unregister drops out; a disabled one pauses.
+                if (b.IsDestroyed) { _preSteps.RemoveAt(i--); continue; }
+                if (!b.IsActiveAndEnabled) continue;
+            }
             try
             {
                 hook.PhysicsPreStep(dt);
@@ -548,7 +573,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
             catch (Exception ex)
             {
                 var runtime = GameRuntime.Current;
-                if (hook is Behaviour b) runtime.ReportException(b, "PhysicsPreStep", ex);
+                if (hook is Behaviour owner) runtime.ReportException(owner, "PhysicsPreStep", ex);
                 else
                 {
                     runtime.CountException();
@@ -560,7 +585,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     }
 
     /// <summary>Turns this step's forces, moves and settings into Jitter state, just before the world steps.</summary>
-    internal void PrepareStep(float dt)
+    internal void PrepareStep(float dt, int substeps, Vector3 gravity)
     {
         var body = _body!;
         if (_dampingStep != dt)
@@ -568,13 +593,22 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
             _dampingStep = dt;
             body.Damping = (1f - MathF.Exp(-_linearDamping * dt), 1f - MathF.Exp(-_angularDamping * dt));
         }
-        if (_isKinematic) PrepareKinematic(body, dt);
+        ref var data = ref body.Data;
+        if (_isKinematic || _sleepRequested)
+        {
+            if (_isKinematic) PrepareKinematic(body, dt);
+            data.DeltaVelocity = JVector.Zero;
+            data.DeltaAngularVelocity = JVector.Zero;
+        }
         else
         {
-            var linear = (_force / _mass + _acceleration) * dt;
-            var angular = ApplyInverseInertia(_torque * dt) + _angularAcceleration * dt;
-            if (linear != Vector3.Zero) body.Velocity = (Vector3)body.Velocity + linear;
-            if (angular != Vector3.Zero) body.AngularVelocity = (Vector3)body.AngularVelocity + angular;
+            // Jitter applies a per-substep velocity change during the step. It would fill it from
+            // its own forces and gravity only at the end of a step, for the next one; setting it
+            // here makes gravity and this step's forces act in this step, from a body's first step on.
+            var share = dt / substeps;
+            var acceleration = _force / _mass + _acceleration + (_useGravity ? gravity : Vector3.Zero);
+            data.DeltaVelocity = Mask(acceleration * share, RigidbodyConstraints.FreezePositionX);
+            data.DeltaAngularVelocity = Mask((ApplyInverseInertia(_torque) + _angularAcceleration) * share, RigidbodyConstraints.FreezeRotationX);
         }
         _force = _acceleration = _torque = _angularAcceleration = Vector3.Zero;
 
@@ -613,6 +647,7 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
     internal void FinishStep()
     {
         var body = _body!;
+        _sleepRequested = false;
         _previousPosition = _latestPosition;
         _previousRotation = _latestRotation;
         if (_kinematicMoving)
@@ -639,6 +674,17 @@ public sealed class Rigidbody : Behaviour, IInterpolatedBody
         _previousPosition = _latestPosition = t.Position;
         _previousRotation = _latestRotation = t.Rotation;
         _syncedVersion = t.Version;
+    }
+
+    /// <summary>Zeroes the components of <paramref name="v"/> on frozen axes; <paramref name="firstAxis"/> is the X flag of the group.</summary>
+    private Vector3 Mask(Vector3 v, RigidbodyConstraints firstAxis)
+    {
+        var bits = (int)firstAxis;
+        var c = (int)_constraints;
+        if ((c & bits) != 0) v.X = 0f;
+        if ((c & (bits << 1)) != 0) v.Y = 0f;
+        if ((c & (bits << 2)) != 0) v.Z = 0f;
+        return v;
     }
 
     private static MotionAxes ToAllowedMotion(RigidbodyConstraints c)

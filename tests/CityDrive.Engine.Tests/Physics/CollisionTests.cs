@@ -80,7 +80,9 @@ public class CollisionTests
         pusher.IsKinematic = true;
         var crate = PhysicsScene.Box("Crate", new Vector3(0f, 0.5f, 2f), new Vector3(1f), mass: 500f);
 
-        // Drive the pusher 4 m along +Z in 2 s with MovePosition from FixedUpdate.
+        // Let both fall asleep, then drive the pusher 4 m along +Z in 2 s with MovePosition from FixedUpdate.
+        game.StepSeconds(2f);
+        Assert.True(pusher.IsSleeping && crate.IsSleeping, "both should rest before the push");
         var mover = pusher.gameObject.AddComponent<KinematicMover>();
         mover.Step = new Vector3(0f, 0f, 2f * 0.02f);
         mover.Steps = 100;

@@ -91,6 +91,48 @@ public class QueryTests
     }
 
     [Fact]
+    public void Rays_along_the_edges_and_corners_of_a_grid_mesh_still_hit_it()
+    {
+        using var game = TestGame.Empty();
+        // A 10 × 10 grid of 1 m cells, two triangles each, with vertices at whole metres.
+        const int n = 10;
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        for (var z = 0; z <= n; z++)
+            for (var x = 0; x <= n; x++)
+                positions.Add(new Vector3(x - n / 2, 0f, z - n / 2));
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++)
+            {
+                var a = z * (n + 1) + x;
+                indices.AddRange([a, a + n + 1, a + 1, a + 1, a + n + 1, a + n + 2]);
+            }
+        var mesh = new GameObject("Road").AddComponent<MeshCollider>();
+        mesh.SetTriangles(positions.ToArray(), indices.ToArray(), positions.Select(_ => Vector3.UnitY).ToArray());
+
+        var misses = new List<Vector2>();
+        for (var x = -4f; x <= 4f; x += 0.5f)      // grid lines, cell middles and the diagonals between them
+            for (var z = -4f; z <= 4f; z += 0.25f)
+                if (!game.Do(() => Physics.Raycast(new Vector3(x, 1f, z), -Vector3.UnitY, 2f))) misses.Add(new Vector2(x, z));
+        Assert.True(misses.Count == 0, $"{misses.Count} rays slipped through, first at {(misses.Count > 0 ? misses[0] : default)}");
+    }
+
+    [Fact]
+    public void A_mesh_collider_takes_a_render_mesh()
+    {
+        using var game = TestGame.Empty();
+        Vector3[] positions = [new(-1f, 0f, -1f), new(1f, 0f, -1f), new(1f, 0f, 1f), new(-1f, 0f, 1f)];
+        var mesh = new CityDrive.Engine.Rendering.Mesh("Pad", positions, [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            new CityDrive.Engine.Rendering.Color[4], new Vector2[4], [0, 2, 1, 0, 3, 2]);
+        var go = new GameObject("Pad");
+        var collider = go.AddComponent<MeshCollider>();
+        collider.SharedMesh = mesh;
+        Assert.Equal(2, collider.TriangleCount);
+        Assert.True(game.Do(() => Physics.Raycast(new Vector3(0.5f, 3f, 0.2f), -Vector3.UnitY, out var h, 5f) && h.Collider == collider));
+        Assert.False(game.Do(() => Physics.Raycast(new Vector3(1.5f, 3f, 0.5f), -Vector3.UnitY, 5f)));
+    }
+
+    [Fact]
     public void A_sphere_cast_stops_where_the_sphere_first_touches()
     {
         using var game = TestGame.Empty();
@@ -131,5 +173,28 @@ public class QueryTests
         game.StepSeconds(1f);
         Assert.True(ghost.transform.Position.Y < -2f, $"ghost at y={ghost.transform.Position.Y}; it should fall through the floor");
         Assert.True(game.Do(() => Physics.GetIgnoreLayerCollision(10, 9)));
+    }
+
+    [Fact]
+    public void A_wheel_ray_from_inside_its_car_finds_the_ground_and_can_skip_the_car_entirely()
+    {
+        using var game = TestGame.Empty();
+        PhysicsScene.Floor(topY: 0f);
+        var car = PhysicsScene.Box("Car", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 1f, 4f));
+        var roof = PhysicsScene.Compound("Roof", new Vector3(0f, 2.5f, 0f), parts: 1);
+        car.UseGravity = roof.UseGravity = false;
+
+        // From inside the car's box, straight down: the car is not hit, the floor is.
+        var hit = game.Do(() => { Physics.Raycast(new Vector3(0f, 1.5f, 0f), -Vector3.UnitY, out var h, 5f); return h; });
+        Assert.Null(hit.Rigidbody);
+        Assert.True(MathF.Abs(hit.Distance - 1.5f) < 1e-3f, $"distance {hit.Distance}");
+
+        // From above the car, skipping it.
+        var skipped = game.Do(() => { Physics.Raycast(new Vector3(0f, 2.2f, 0f), -Vector3.UnitY, out var h, 5f, ignore: car); return h; });
+        Assert.True(MathF.Abs(skipped.Distance - 2.2f) < 1e-3f, $"distance {skipped.Distance}; the ignored car should not stop the ray");
+        var blocked = game.Do(() => { Physics.Raycast(new Vector3(0f, 2.2f, 0f), -Vector3.UnitY, out var h, 5f); return h; });
+        Assert.Same(car, blocked.Rigidbody);
+
+        Assert.True(game.Do(() => Physics.SphereCast(new Vector3(0f, 6f, 0f), 0.3f, -Vector3.UnitY, out var h, 10f, ignore: roof) && h.Rigidbody == car));
     }
 }

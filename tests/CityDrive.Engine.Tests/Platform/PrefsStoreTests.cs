@@ -1,0 +1,195 @@
+using System.Diagnostics;
+
+namespace CityDrive.Engine.Tests.Platform;
+
+public class PrefsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "citydrive-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly LogSink _log = new();
+    private readonly List<string> _messages = new();
+
+    public PrefsStoreTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _log.Message += (level, m) => _messages.Add($"{level}: {m}");
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private PrefsStore Open() => new(_folder, _log);
+
+    private string PrefsPath => Path.Combine(_folder, PrefsStore.FileName);
+    private string BackupPath => Path.Combine(_folder, PrefsStore.BackupFileName);
+
+    [Fact]
+    public void Each_key_holds_one_type_and_other_reads_give_the_default()
+    {
+        var store = Open();
+        store.SetInt("CashValue", 7000);
+        store.SetFloat("Volume", 0.25f);
+        store.SetString("FakeLoading", "LevelsScene");
+
+        Assert.Equal(7000, store.GetInt("CashValue"));
+        Assert.Equal(0f, store.GetFloat("CashValue"));
+        Assert.Equal("dflt", store.GetString("CashValue", "dflt"));
+        Assert.Equal(-1, store.GetInt("Volume", -1));
+        Assert.Equal(0, store.GetInt("cashvalue")); // keys are case-sensitive
+        Assert.Equal("", store.GetString("absent"));
+
+        store.SetFloat("CashValue", 1.5f); // a write of another type replaces the value
+        Assert.Equal(0, store.GetInt("CashValue"));
+        Assert.Equal(1.5f, store.GetFloat("CashValue"));
+
+        store.DeleteKey("CashValue");
+        Assert.False(store.HasKey("CashValue"));
+    }
+
+    [Fact]
+    public void Values_survive_a_save_and_reopen_exactly()
+    {
+        var store = Open();
+        store.SetInt("i", int.MinValue);
+        store.SetFloat("f", 0.1f);
+        store.SetFloat("nan", float.NaN);
+        store.SetString("s", "über \"quoted\"\n");
+        Assert.True(store.Save());
+
+        var again = Open();
+        Assert.Equal(int.MinValue, again.GetInt("i"));
+        Assert.Equal(0.1f, again.GetFloat("f"));
+        Assert.True(float.IsNaN(again.GetFloat("nan")));
+        Assert.Equal("über \"quoted\"\n", again.GetString("s"));
+        Assert.Empty(_messages);
+    }
+
+    [Fact]
+    public void A_save_keeps_the_previous_good_file_as_the_backup()
+    {
+        var store = Open();
+        store.SetInt("v", 1);
+        store.Save();
+        store.SetInt("v", 2);
+        store.Save();
+        Assert.Contains("\"v\": 1", File.ReadAllText(BackupPath));
+        Assert.Contains("\"v\": 2", File.ReadAllText(PrefsPath));
+    }
+
+    [Fact]
+    public void Autosave_runs_at_most_once_a_second_while_dirty()
+    {
+        var store = Open();
+        store.SetInt("v", 1);
+        store.Tick(10.0);
+        Assert.False(store.IsDirty);
+        store.SetInt("v", 2);
+        store.Tick(10.5);
+        Assert.True(store.IsDirty);
+        store.Tick(11.0);
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, Open().GetInt("v"));
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"version\":1,\"ints\":{\"v\":\"text\"}}")]
+    [InlineData("{\"version\":99,\"ints\":{}}")]
+    public void A_damaged_file_is_set_aside_and_the_backup_restores_the_profile(string damaged)
+    {
+        var store = Open();
+        store.SetInt("CashValue", 1234);
+        store.Save();
+        store.SetInt("CashValue", 5678);
+        store.Save();
+        File.WriteAllText(PrefsPath, damaged);
+
+        var recovered = Open();
+        Assert.Equal(1234, recovered.GetInt("CashValue"));
+        var aside = Directory.GetFiles(_folder, PrefsStore.FileName + ".damaged-*");
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(aside)));
+        Assert.Contains(_messages, m => m.StartsWith("Error") && m.Contains("could not be read"));
+        Assert.Contains(_messages, m => m.Contains("recovered from"));
+
+        recovered.Save(); // the recovered profile becomes the main file again
+        Assert.Equal(1234, Open().GetInt("CashValue"));
+    }
+
+    [Fact]
+    public void Without_a_usable_backup_the_game_starts_fresh_and_keeps_both_files()
+    {
+        File.WriteAllText(PrefsPath, "garbage");
+        File.WriteAllText(BackupPath, "more garbage");
+        var store = Open();
+        Assert.Equal(0, store.Count);
+        Assert.Single(Directory.GetFiles(_folder, PrefsStore.FileName + ".damaged-*"));
+        Assert.Equal("more garbage", File.ReadAllText(BackupPath));
+        Assert.Contains(_messages, m => m.Contains("fresh profile"));
+    }
+
+    [Fact]
+    public void A_leftover_temporary_file_is_ignored_and_removed()
+    {
+        var store = Open();
+        store.SetInt("v", 3);
+        store.Save();
+        File.WriteAllText(Path.Combine(_folder, PrefsStore.TempFileName), "{\"half written");
+        Assert.Equal(3, Open().GetInt("v"));
+        Assert.False(File.Exists(Path.Combine(_folder, PrefsStore.TempFileName)));
+        Assert.Empty(_messages);
+    }
+
+    [Fact]
+    public void A_process_killed_in_the_middle_of_flushing_leaves_the_old_or_the_new_profile()
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "PrefsFlushProbe.dll");
+        var random = new Random(7);
+        var lastSeen = 0;
+        for (var round = 0; round < 8; round++)
+        {
+            var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            info.ArgumentList.Add(probe);
+            info.ArgumentList.Add(_folder);
+            using var p = Process.Start(info)!;
+            var target = lastSeen + 5 + random.Next(40);
+            var printed = lastSeen;
+            while (printed < target && p.StandardOutput.ReadLine() is { } line) printed = int.Parse(line);
+            p.Kill();
+            p.WaitForExit();
+
+            _messages.Clear();
+            var store = Open();
+            var counter = store.GetInt("counter");
+            Assert.True(counter == printed || counter == printed + 1,
+                $"round {round}: the last completed save was {printed}, the profile holds {counter}");
+            Assert.Equal("x", store.GetString("padding")[..1]);
+            Assert.DoesNotContain(_messages, m => m.StartsWith("Error"));
+            lastSeen = counter;
+        }
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_with_a_clear_message()
+    {
+        using var first = new GameRuntime(new BuildList(), new RuntimeOptions { DataFolder = _folder });
+        var ex = Assert.Throws<DataFolderInUseException>(() => new GameRuntime(new BuildList(), new RuntimeOptions { DataFolder = _folder }));
+        Assert.Contains("already running", ex.Message);
+        Assert.Contains(_folder, ex.Message);
+        first.Dispose();
+        using var afterwards = new GameRuntime(new BuildList(), new RuntimeOptions { DataFolder = _folder });
+    }
+
+    [Fact]
+    public void Pause_and_quit_flush_the_profile()
+    {
+        using (var runtime = new GameRuntime(new BuildList(), new RuntimeOptions { DataFolder = _folder }))
+        {
+            runtime.Prefs.SetInt("paused", 1);
+            runtime.App.Pause();
+            Assert.Equal(1, Open().GetInt("paused"));
+            runtime.Prefs.SetInt("quit", 1);
+            runtime.App.Quit();
+            Assert.Equal(1, Open().GetInt("quit"));
+        }
+    }
+}
