@@ -19,8 +19,7 @@ public sealed class CityBuilderTests : IDisposable
 
     [Theory]
     [InlineData("Roads", 3)]
-    [InlineData("Pavements", 3)]
-    [InlineData("Lots", 3)]
+    [InlineData("Blocks", 0)]
     [InlineData("Houses", 25)]
     [InlineData("Facades", 25)]
     [InlineData("Towers", 26)]

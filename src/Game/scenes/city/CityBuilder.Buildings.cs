@@ -27,7 +27,7 @@ public sealed partial class CityBuilder
             };
             var where = At(a.Center);
             var layer = b.Kind is BlockKind.ParkingLot or BlockKind.StuntPark ? CityLayers.Roads : CityLayers.Default;
-            FlatShapes.Slab(Lit("Blocks", layer, where), a, 0f, Top, ground);
+            FlatShapes.Slab(Lit(layer == CityLayers.Roads ? "Roads" : "Blocks", layer, where), a, 0f, Top, ground);
             SolidBox(a, -1f, Top);
             if (b.Kind == BlockKind.StuntPark) AddStuntPaint(a);
             foreach (var building in b.Buildings) AddBuilding(building);
@@ -37,7 +37,7 @@ public sealed partial class CityBuilder
     /// <summary>Bright stripes on the stunt park's asphalt so the ramps' run-ups read from afar.</summary>
     private void AddStuntPaint(PlanRect a)
     {
-        var mb = Lit("Blocks", CityLayers.Roads, At(a.Center));
+        var mb = Lit("Roads", CityLayers.Roads, At(a.Center));
         Color[] colours = [CityPalette.RampStripe, Color.FromHex("#FF5E7E"), Color.FromHex("#4DD2FF")];
         for (var lane = 0; lane < 3; lane++)
         {

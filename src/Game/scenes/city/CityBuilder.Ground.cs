@@ -7,6 +7,9 @@ public sealed partial class CityBuilder
     private const float ShallowsWidth = 90f;
     private const float SeaRadius = 7000f;
 
+    /// <summary>The belt and beach are few triangles over a long coast: big areas keep them to a few draws.</summary>
+    private const float CoastCell = 1200f;
+
     /// <summary>Distance from the land's edge out to where the beach meets the water.</summary>
     public static float WaterlineOffset => CityPlan.BeachWidth * (-CityPlan.WaterLevel / CityPlan.BeachDrop);
 
@@ -26,7 +29,7 @@ public sealed partial class CityBuilder
             var b = pts[(i + 1) % n];
             var pa = ProjectToRect(rect, a);
             var pb = ProjectToRect(rect, b);
-            var belt = Lit("Ground", CityLayers.Default, At(a));
+            var belt = _meshes.At("Ground", CityLayers.Default, _palette.Lit, At(a), CoastCell);
             var solid = GroundSolid(At(a));
             foreach (var mb in (ReadOnlySpan<MeshBuilder>)[belt, solid])
             {
@@ -47,7 +50,7 @@ public sealed partial class CityBuilder
             var nb = VertexNormal(i + 1);
             var sa = At(a + na * CityPlan.BeachWidth, -CityPlan.BeachDrop);
             var sb = At(b + nb * CityPlan.BeachWidth, -CityPlan.BeachDrop);
-            FlatShapes.Patch(Lit("Beach", CityLayers.Default, At(a)), At(a), CityPalette.Sand, sa, CityPalette.WetSand, sb, CityPalette.WetSand, At(b), CityPalette.Sand);
+            FlatShapes.Patch(_meshes.At("Beach", CityLayers.Default, _palette.Lit, At(a), CoastCell), At(a), CityPalette.Sand, sa, CityPalette.WetSand, sb, CityPalette.WetSand, At(b), CityPalette.Sand);
             FlatShapes.Patch(solid, At(a), CityPalette.Sand, sa, CityPalette.Sand, sb, CityPalette.Sand, At(b), CityPalette.Sand);
 
             const float w = CityPlan.WaterLevel;

@@ -105,7 +105,7 @@ public sealed partial class CityBuilder
         foreach (var lot in _plan.Lots)
         {
             Marker(parent, $"Lot {lot.Id:00}", lot.Entrance);
-            var mb = Lit("Lots", CityLayers.Roads, At(lot.Area.Center));
+            var mb = Lit("Roads", CityLayers.Roads, At(lot.Area.Center));
             const float paintY = CityPlan.KerbHeight + 0.03f;
             foreach (var spot in lot.Spots)
             {
@@ -126,7 +126,7 @@ public sealed partial class CityBuilder
     private void Hedges(ParkingLot lot)
     {
         var a = lot.Area;
-        var mb = Lit("Lots", CityLayers.Roads, At(a.Center));
+        var mb = Lit("Roads", CityLayers.Roads, At(a.Center));
         const float h = 0.9f;
         const float w = 0.8f;
         PlanRect[] hedges =
