@@ -93,6 +93,8 @@ public class CityPlanTests
     public void From_any_lane_a_car_can_reach_every_other_lane_without_turning_back()
     {
         var roads = Default.Roads;
+        foreach (var node in roads.Nodes)
+            Assert.Equal(roads.EdgesAt(node.Id).Sum(e => roads.Edges[e].LanesEachWay), roads.LanesLeaving(node.Id).Count);
         var seen = new bool[roads.Lanes.Count];
         var queue = new Queue<RoadLane>([roads.Lanes[0]]);
         seen[0] = true;
