@@ -112,6 +112,23 @@ public class CityPlanTests
         Assert.All(roads.Lanes, l => Assert.True(seen[l.Id], $"lane {l.Id} cannot be reached"));
     }
 
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Lamps_trees_and_speed_cameras_stand_beside_the_traffic_or_on_the_boulevard_median(int seed)
+    {
+        var plan = CityPlan.Create(seed);
+        var roads = plan.Roads;
+        bool OnMedian(Vector2 p) => plan.Boulevard.Any(e => e.Footprint.Contains(p) && MathF.Abs(p.Y - e.Footprint.Center.Y) < e.MedianWidth * 0.5f);
+        var posts = plan.StreetLights.Select(l => l.Pose.Position).Concat(plan.StreetTrees.Select(t => t.Position))
+            .Concat(plan.Places[ReservedPlaces.SpeedCameras].Select(c => c.Position));
+        foreach (var p3 in posts)
+        {
+            var p = new Vector2(p3.X, p3.Z);
+            Assert.True(!roads.IsOnRoad(p) || OnMedian(p), $"a lamp or tree stands in the traffic at {p} (seed {seed})");
+            Assert.True(plan.Outline.Contains(p), $"a lamp or tree stands in the sea at {p}");
+        }
+    }
+
     [Fact]
     public void Every_junction_joins_its_neighbours_and_has_a_crossing_on_each_approach()
     {

@@ -66,7 +66,7 @@ internal sealed partial class CityPlanner
                 var side = (k & 1) == 0 ? 1f : -1f;
                 var kerb = right * side * (e.Width * 0.5f + 0.8f);
                 lights.Add(new StreetLightPlan(new CityPose(at + kerb + Vector3.UnitY * CityPlan.KerbHeight, CityPose.HeadingOf(-kerb)), false));
-                if (e.Class == RoadClass.Boulevard)
+                if (e.Class == RoadClass.Boulevard && s + spacing * 0.5f <= length - 8f)
                     lights.Add(new StreetLightPlan(new CityPose(at + along * (spacing * 0.5f), CityPose.HeadingOf(right)), true));
             }
         }
@@ -93,12 +93,14 @@ internal sealed partial class CityPlanner
             var along = Vector3.Normalize(end - start);
             var right = Vector3.Cross(along, Vector3.UnitY);
             var length = Vector3.Distance(start, end);
+            var side = right * (e.Width * 0.5f + 2.6f);
+            var up = Vector3.UnitY * CityPlan.KerbHeight;
             for (var s = 10f; s <= length - 10f; s += 40f)
             {
-                var at = start + along * s;
-                trees.Add(Tree(at) with { Height = 2.4f, CrownRadius = 2f });
-                trees.Add(Tree(at + along * 15f + right * (e.Width * 0.5f + 2.6f) + Vector3.UnitY * CityPlan.KerbHeight) with { CrownRadius = 2.2f });
-                trees.Add(Tree(at + along * 5f - right * (e.Width * 0.5f + 2.6f) + Vector3.UnitY * CityPlan.KerbHeight) with { CrownRadius = 2.2f });
+                trees.Add(Tree(start + along * s) with { Height = 2.4f, CrownRadius = 2f });
+                // Pavement trees sit between the lamps and never past the end of the block.
+                if (s + 15f <= length - 6f) trees.Add(Tree(start + along * (s + 15f) + side + up) with { CrownRadius = 2.2f });
+                trees.Add(Tree(start + along * (s + 5f) - side + up) with { CrownRadius = 2.2f });
             }
         }
         var bounds = outerPavement.Inset(-140f);
