@@ -212,6 +212,10 @@ public class CityPlanTests
         var spots = Default.AllSpots().Select(s => s.Pose.Position).ToHashSet();
         Assert.All(bays, b => Assert.Contains(b, spots));
 
+        // Nothing waits on the street where the player starts.
+        foreach (var name in new[] { ReservedPlaces.Cash, ReservedPlaces.FuelCans, ReservedPlaces.CheckPoints })
+            Assert.All(places[name], p => Assert.True(Vector3.Distance(p.Position, Default.PlayerCarStart.Position) > 30f, $"{name} place at the car start"));
+
         // Pickups and rings hang over a road, where a car can reach them.
         foreach (var name in new[] { ReservedPlaces.Cash, ReservedPlaces.FuelCans, ReservedPlaces.CheckPoints, ReservedPlaces.Rings })
             foreach (var pose in places[name])
