@@ -1,3 +1,7 @@
+using CityDrive.Desktop.Audio;
+using CityDrive.Desktop.Input;
+using CityDrive.Desktop.Ui;
+using CityDrive.Engine.Input;
 using CityDrive.Engine.Runtime;
 using Raylib_cs;
 
@@ -14,20 +18,22 @@ public sealed class WindowHost : IDisposable
     private readonly GameRuntime _runtime;
     private readonly CommandLine _options;
     private readonly SceneRenderer _renderer;
-    private readonly UiBridge _ui;
+    private readonly UiRenderer _ui;
     private readonly Action _draw;
     private bool _captureThisFrame;
     private bool _captured;
-    private bool _everFocused;
-    private bool _focused;
+    private readonly FocusTracker _focus;
 
     private WindowHost(GameRuntime runtime, CommandLine options)
     {
         _runtime = runtime;
         _options = options;
         _renderer = new SceneRenderer();
-        _ui = new UiBridge(runtime);
+        _ui = new UiRenderer(runtime);
+        runtime.System<InputSystem>().Source = new RaylibInputSource();
+        RaylibAudioBackend.Install(runtime);
         _draw = Draw;
+        _focus = new FocusTracker(runtime.App);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -36,19 +42,18 @@ public sealed class WindowHost : IDisposable
     public SceneRenderer Renderer => _renderer;
 
     /// <summary>Opens the window; null (and the reason on stderr) when there is no display to open it on.</summary>
-    public static WindowHost? Open(GameRuntime runtime, CommandLine options)
+    /// <param name="vsync">Off only to measure how fast frames can be drawn.</param>
+    public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true)
     {
-        var quality = QualityProfile.For(runtime.Quality.Level);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
+        if (!HasDisplay())
         {
-            Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
+            // raylib carries on after a failed window and crashes, so do not let it try.
+            Console.Error.WriteLine("CityDrive: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
             return null;
         }
+        var quality = QualityProfile.For(runtime.Quality.Level);
+        Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware())) return null;
         // Esc belongs to the game (pause); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -56,24 +61,53 @@ public sealed class WindowHost : IDisposable
         return new WindowHost(runtime, options);
     }
 
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool InitWindow(CommandLine options, bool vsync, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
+        return false;
+    }
+
     /// <summary>Runs until the window closes, the game quits, or --frames frames have been drawn.</summary>
     public int Run()
     {
-        var frames = _options.Frames ?? long.MaxValue;
-        while (!_runtime.App.QuitRequested && FrameCount < frames)
+        while (Step())
         {
-            if (Raylib.WindowShouldClose())
-            {
-                _runtime.App.Quit();
-                break;
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            TrackFocus();
-            _ui.BeginFrame();
-            _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
-            _runtime.Frame(Raylib.GetFrameTime(), _draw);
-            FrameCount++;
         }
+        return Finish();
+    }
+
+    /// <summary>Runs and draws one frame; false, without running one, once the game should stop.</summary>
+    public bool Step()
+    {
+        var frames = _options.Frames ?? long.MaxValue;
+        if (_runtime.App.QuitRequested || FrameCount >= frames) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            _runtime.App.Quit();
+            return false;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _focus.Observe(Raylib.IsWindowFocused());
+        _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
+        _runtime.Frame(Raylib.GetFrameTime(), _draw);
+        FrameCount++;
+        return true;
+    }
+
+    /// <summary>Saves the screenshot if it is still owed and quits the game; the exit status.</summary>
+    public int Finish()
+    {
         if (_options.Screenshot is not null && !_captured)
         {
             // Closed before the last numbered frame: save what the window shows now.
@@ -86,22 +120,9 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private void TrackFocus()
-    {
-        var focused = Raylib.IsWindowFocused();
-        if (focused == _focused) return;
-        _focused = focused;
-        // Some displays (a bare X server) never focus the window; only a real loss pauses.
-        if (focused)
-        {
-            if (_everFocused) _runtime.App.Resume();
-            _everFocused = true;
-        }
-        else if (_everFocused) _runtime.App.Pause();
     }
 
     private void Draw()
@@ -110,6 +131,9 @@ public sealed class WindowHost : IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level));
+        // The UI draws in painter's order over the finished 3D picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         _ui.Draw(width, height);
         if (_captureThisFrame) Capture();
         Raylib.EndDrawing();

@@ -187,11 +187,12 @@ internal sealed class ContactTracker
         {
             var body = bodies[i].Body;
             if (body is null) continue;
-            var asleep = !body.IsActive;
             foreach (var arbiter in body.Contacts)
             {
                 var a = arbiter.Body1;
                 var b = arbiter.Body2;
+                // Arbiters order bodies by shape, so the same two bodies can come either way round.
+                if (a.RigidBodyId > b.RigidBodyId) (a, b) = (b, a);
                 var key = (a.RigidBodyId, b.RigidBodyId);
                 if (_contactPairs.TryGetValue(key, out var pair) && pair.Seen == _stamp) continue;
                 ref var data = ref arbiter.Handle.Data;
@@ -211,7 +212,7 @@ internal sealed class ContactTracker
                     _contactPairs.Add(key, pair);
                 }
                 pair.Seen = _stamp;
-                pair.Quiet = asleep; // resting asleep: still touching, nothing to report
+                pair.Quiet = !a.IsActive && !b.IsActive; // both asleep (or static): still touching, nothing to report
             }
         }
     }

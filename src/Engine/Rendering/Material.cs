@@ -7,7 +7,7 @@ public sealed class Material
 {
     public string Name { get; init; } = "Material";
 
-    /// <summary>Multiplied with the vertex colours.</summary>
+    /// <summary>Multiplied with the vertex colours. Alpha below 1 draws see-through, after everything solid, farthest first.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Lit by the sun and fog, or drawn flat (signs, markers, sky).</summary>
@@ -15,6 +15,9 @@ public sealed class Material
 
     /// <summary>Name of a procedural texture the renderer knows ("road", "checker"...); null for plain colour.</summary>
     public string? Texture { get; set; }
+
+    /// <summary>Shows what a camera drew into this texture (a screen in the street); overrides <see cref="Texture"/>.</summary>
+    public RenderTexture? RenderTexture { get; set; }
 
     /// <summary>Texture coordinates are shifted by this; a scrolling route line animates it.</summary>
     public Vector2 TextureOffset { get; set; }

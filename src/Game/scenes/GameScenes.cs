@@ -11,6 +11,9 @@ public static class GameScenes
     /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
     public const string Showcase = "showcase";
 
+    /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
+    public const string AdsCheck = "adscheck";
+
     /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
     public const string CityPreview = "citypreview";
 
@@ -20,6 +23,7 @@ public static class GameScenes
         list.Add(Loading, LoadingSceneBuilder.Build);
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
+        list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
         return list;
     }
