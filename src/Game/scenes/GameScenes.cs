@@ -8,10 +8,18 @@ public static class GameScenes
     public const string LevelsScene = "LevelsScene";
     public const string FakeLoading = "FakeLoading";
 
+    public const int LoadingBuildIndex = 0;
+    public const int MainMenuBuildIndex = 1;
+    public const int LevelsSceneBuildIndex = 2;
+    public const int FakeLoadingBuildIndex = 3;
+
     public static BuildList Create()
     {
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
+        list.Add(MainMenu, MainMenuSceneBuilder.Build);
+        list.Add(LevelsScene, LevelsScenePlaceholderBuilder.Build);
+        list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         return list;
     }
 }
