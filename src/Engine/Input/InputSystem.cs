@@ -1,0 +1,136 @@
+using System.Numerics;
+using CityDrive.Engine.Runtime;
+using CityDrive.Engine.Ui;
+
+namespace CityDrive.Engine.Input;
+
+/// <summary>
+/// Samples the input source at the start of every frame, so every behaviour sees the same held
+/// keys and the same edges (down this frame, up this frame) for the whole frame. Reached through
+/// <c>GameRuntime.Current.System&lt;InputSystem&gt;()</c> or the <see cref="Input"/> facade.
+/// </summary>
+public sealed class InputSystem : IRuntimeSystem
+{
+    internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int PadAxisCount = Enum.GetValues<GamepadAxis>().Length;
+    private const float StickDeadZone = 0.15f;
+
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _wasHeld = new bool[KeyCount];
+    private readonly bool[] _pointerHeld = new bool[3];
+    private readonly bool[] _pointerWasHeld = new bool[3];
+    private readonly bool[] _padHeld = new bool[PadButtonCount];
+    private readonly bool[] _padWasHeld = new bool[PadButtonCount];
+    private readonly float[] _padAxes = new float[PadAxisCount];
+    private Vector2 _pointer;
+    private bool _firstSample = true;
+
+    public IInputSource Source { get; set; } = NullInputSource.Instance;
+
+    public TiltMode TiltMode { get; set; } = TiltMode.Keyboard;
+
+    /// <summary>How fast keyboard tilt leans over and back, in full swings per second.</summary>
+    public float KeyboardTiltRate { get; set; } = 2.5f;
+
+    public Vector2 PointerPosition => _pointer;
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public float WheelDelta { get; private set; }
+
+    public bool HasGamepad { get; private set; }
+
+    /// <summary>The emulated sideways lean of the phone, −1 (left) to 1 (right).</summary>
+    public float Tilt { get; private set; }
+
+    public DrivingInput Driving { get; private set; }
+
+    public bool GetKey(Key key) => _held[(int)key];
+
+    public bool GetKeyDown(Key key) => _held[(int)key] && !_wasHeld[(int)key];
+
+    public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
+
+    public bool GetPointerButton(PointerButton button) => _pointerHeld[(int)button];
+
+    public bool GetPointerButtonDown(PointerButton button) => _pointerHeld[(int)button] && !_pointerWasHeld[(int)button];
+
+    public bool GetPointerButtonUp(PointerButton button) => !_pointerHeld[(int)button] && _pointerWasHeld[(int)button];
+
+    public bool GetGamepadButton(GamepadButton button) => _padHeld[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+
+    public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
+
+    /// <summary>True if any of the keys is held.</summary>
+    public bool AnyHeld(Key a, Key b) => _held[(int)a] || _held[(int)b];
+
+    void IRuntimeSystem.BeginFrame() => Sample(GameRuntime.Current.Clock.UnscaledDeltaTime);
+
+    /// <summary>Takes this frame's state from the source; the runtime calls it at the start of each frame.</summary>
+    public void Sample(float realDeltaTime)
+    {
+        var source = Source;
+        source.Poll();
+        for (var k = 1; k < KeyCount; k++)
+        {
+            _wasHeld[k] = _held[k];
+            _held[k] = source.IsKeyHeld((Key)k);
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            _pointerWasHeld[b] = _pointerHeld[b];
+            _pointerHeld[b] = source.IsPointerButtonHeld((PointerButton)b);
+        }
+        var pointer = source.PointerPosition;
+        PointerDelta = _firstSample ? Vector2.Zero : pointer - _pointer;
+        _pointer = pointer;
+        _firstSample = false;
+        WheelDelta = source.WheelDelta;
+
+        HasGamepad = source.HasGamepad;
+        for (var b = 0; b < PadButtonCount; b++)
+        {
+            _padWasHeld[b] = _padHeld[b];
+            _padHeld[b] = HasGamepad && source.IsGamepadButtonHeld((GamepadButton)b);
+        }
+        for (var a = 0; a < PadAxisCount; a++)
+        {
+            var v = HasGamepad ? source.GetGamepadAxis((GamepadAxis)a) : 0f;
+            if (a <= (int)GamepadAxis.RightY && MathF.Abs(v) < StickDeadZone) v = 0f;
+            _padAxes[a] = float.IsNaN(v) ? 0f : v;
+        }
+
+        Driving = ReadDriving();
+        Tilt = NextTilt(realDeltaTime);
+    }
+
+    private DrivingInput ReadDriving()
+    {
+        var keySteer = (AnyHeld(Key.D, Key.Right) ? 1f : 0f) - (AnyHeld(Key.A, Key.Left) ? 1f : 0f);
+        return new DrivingInput(
+            Gas: MathF.Max(AnyHeld(Key.W, Key.Up) ? 1f : 0f, Math.Clamp(_padAxes[(int)GamepadAxis.RightTrigger], 0f, 1f)),
+            Brake: MathF.Max(AnyHeld(Key.S, Key.Down) ? 1f : 0f, Math.Clamp(_padAxes[(int)GamepadAxis.LeftTrigger], 0f, 1f)),
+            Steer: Math.Clamp(keySteer + _padAxes[(int)GamepadAxis.LeftX], -1f, 1f),
+            Handbrake: GetKey(Key.Space) || GetGamepadButton(GamepadButton.South),
+            Nitro: AnyHeld(Key.LeftShift, Key.RightShift) || GetGamepadButton(GamepadButton.West),
+            EnterExitPressed: GetKeyDown(Key.E) || GetGamepadButtonDown(GamepadButton.North),
+            PausePressed: GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Start));
+    }
+
+    private float NextTilt(float dt)
+    {
+        if (TiltMode == TiltMode.Mouse)
+        {
+            var width = GameRuntime.CurrentOrNull?.FindSystem<UiSystem>()?.ScreenSize.X ?? 1280f;
+            return width > 0f ? Math.Clamp(_pointer.X / width * 2f - 1f, -1f, 1f) : 0f;
+        }
+        var stick = _padAxes[(int)GamepadAxis.LeftX];
+        if (stick != 0f) return stick;
+        var target = (AnyHeld(Key.D, Key.Right) ? 1f : 0f) - (AnyHeld(Key.A, Key.Left) ? 1f : 0f);
+        var step = KeyboardTiltRate * MathF.Max(0f, dt);
+        return Tilt < target ? MathF.Min(Tilt + step, target) : MathF.Max(Tilt - step, target);
+    }
+}

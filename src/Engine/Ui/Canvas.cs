@@ -1,0 +1,82 @@
+using System.Numerics;
+using CityDrive.Engine.Core;
+using CityDrive.Engine.Runtime;
+
+namespace CityDrive.Engine.Ui;
+
+/// <summary>
+/// A screen-space overlay: the root of a UI hierarchy, drawn over the 3D frame. Its rect is the
+/// whole screen measured in canvas units, laid out for <see cref="ReferenceResolution"/> and
+/// scaled to the window, blending the width and height ratios by <see cref="MatchWidthOrHeight"/>
+/// (0 follows the width, 1 the height). Higher <see cref="SortOrder"/> draws on top and takes the
+/// pointer first. Put it on an object created with a <see cref="RectTransform"/>.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    private int _sortOrder;
+    private Vector2 _referenceResolution = new(1280f, 720f);
+    private float _matchWidthOrHeight = 0.5f;
+
+    [NotCloned] internal long RegistrationOrder;
+    [NotCloned] internal bool Registered;
+
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            if (Registered) GameRuntime.Current.System<UiSystem>().CanvasOrderChanged();
+        }
+    }
+
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (value.X <= 0f || value.Y <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A reference resolution is positive.");
+            _referenceResolution = value;
+            Invalidate();
+        }
+    }
+
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set { _matchWidthOrHeight = Math.Clamp(value, 0f, 1f); Invalidate(); }
+    }
+
+    public RectTransform RectTransform =>
+        transform as RectTransform ?? throw new InvalidOperationException($"Canvas '{gameObject.Path}' needs an object created with a RectTransform.");
+
+    /// <summary>Screen pixels per canvas unit: the width and height ratios blended in log space, so halving one and doubling the other cancels out.</summary>
+    public float GetScaleFactor(Vector2 screenSize)
+    {
+        if (screenSize.X <= 0f || screenSize.Y <= 0f) return 1f;
+        var logW = MathF.Log2(screenSize.X / _referenceResolution.X);
+        var logH = MathF.Log2(screenSize.Y / _referenceResolution.Y);
+        return MathF.Pow(2f, logW + (logH - logW) * _matchWidthOrHeight);
+    }
+
+    /// <summary>True when another canvas sits above this one; such a canvas draws as part of that one.</summary>
+    public bool IsNested
+    {
+        get
+        {
+            for (var t = transform.Parent; t is not null; t = t.Parent)
+                if (t.gameObject.GetComponent<Canvas>() is not null) return true;
+            return false;
+        }
+    }
+
+    public override void OnEnable() => GameRuntime.Current.System<UiSystem>().Register(this);
+
+    public override void OnDisable() => GameRuntime.Current.System<UiSystem>().Unregister(this);
+
+    private void Invalidate()
+    {
+        if (IsAttached && transform is RectTransform rt) rt.Invalidate();
+    }
+}
