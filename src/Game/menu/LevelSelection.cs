@@ -1,4 +1,5 @@
 using CityDrive.Engine.Ui;
+using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.profile;
 
 namespace CityDrive.Game.menu;
