@@ -22,7 +22,14 @@ public sealed class UiSystem : IRuntimeSystem
     private bool _orderDirty;
     private Vector2 _screenSize = new(1280f, 720f);
 
-    public UiSystem() => _router = new PointerRouter(this);
+    private readonly InputSystem? _input;
+
+    public UiSystem()
+    {
+        _router = new PointerRouter(this);
+        // Resolved now: the runtime's system list must not grow while it runs the frame hooks.
+        _input = GameRuntime.CurrentOrNull?.System<InputSystem>();
+    }
 
     /// <summary>The window size in pixels; the host sets it every frame, tests when they need another size.</summary>
     public Vector2 ScreenSize
@@ -86,7 +93,7 @@ public sealed class UiSystem : IRuntimeSystem
     void IRuntimeSystem.BeforeUpdate()
     {
         UpdateLayout();
-        _router.Route(GameRuntime.Current.System<InputSystem>());
+        if (_input is not null) _router.Route(_input);
     }
 
     void IRuntimeSystem.AfterLateUpdate() => UpdateLayout();

@@ -42,7 +42,7 @@ internal sealed class PointerRouter
 
         var wheel = input.WheelDelta;
         e.ScrollDelta = wheel;
-        if (wheel != 0f && hit is not null) Send<IScrollHandler, ScrollInvoker>(Handler<IScrollHandler>(hit), e);
+        if (wheel != 0f && hit is not null) Send<IScrollHandler, ScrollInvoker>(EventHandlers.Find<IScrollHandler>(hit), e);
     }
 
     /// <summary>Drops references into a scene that is going away.</summary>
@@ -72,11 +72,11 @@ internal sealed class PointerRouter
             _clickTarget = null;
             return;
         }
-        var down = Handler<IPointerDownHandler>(hit);
-        _clickTarget = Handler<IPointerClickHandler>(hit);
+        var down = EventHandlers.Find<IPointerDownHandler>(hit);
+        _clickTarget = EventHandlers.Find<IPointerClickHandler>(hit);
         e.PointerPress = down ?? _clickTarget;
         if (down is not null) Send<IPointerDownHandler, DownInvoker>(down, e);
-        e.PointerDrag = Handler<IDragHandler>(hit);
+        e.PointerDrag = EventHandlers.Find<IDragHandler>(hit);
         if (e.PointerDrag is not null) Send<IInitializePotentialDragHandler, InitializeDragInvoker>(e.PointerDrag, e);
     }
 
@@ -85,12 +85,14 @@ internal sealed class PointerRouter
         var e = Data;
         var drag = e.PointerDrag;
         if (drag is null || !drag.IsAlive()) return;
+        var began = false;
         if (!e.Dragging)
         {
             var moved = Vector2.Distance(e.Position, e.PressPosition);
             if (e.UseDragThreshold && moved < _ui.DragThreshold) return;
             if (!e.UseDragThreshold && moved == 0f) return;
             e.Dragging = true;
+            began = true;
             Send<IBeginDragHandler, BeginDragInvoker>(drag, e);
             if (!ReferenceEquals(drag, e.PointerPress) && e.PointerPress is { } pressed)
             {
@@ -100,7 +102,7 @@ internal sealed class PointerRouter
                 e.EligibleForClick = false;
             }
         }
-        if (e.Delta != Vector2.Zero || e.Position != e.PressPosition) Send<IDragHandler, DragInvoker>(drag, e);
+        if (began || e.Delta != Vector2.Zero) Send<IDragHandler, DragInvoker>(drag, e);
     }
 
     private void Release(GameObject? hit)
@@ -111,7 +113,7 @@ internal sealed class PointerRouter
             Send<IPointerUpHandler, UpInvoker>(pressed, e);
             var clickTarget = _clickTarget;
             if (e.EligibleForClick && clickTarget is not null && clickTarget.IsAlive() && hit is not null &&
-                ReferenceEquals(Handler<IPointerClickHandler>(hit), clickTarget))
+                ReferenceEquals(EventHandlers.Find<IPointerClickHandler>(hit), clickTarget))
             {
                 Send<IPointerClickHandler, ClickInvoker>(clickTarget, e);
                 _ui.LastClicked = clickTarget;
@@ -154,18 +156,6 @@ internal sealed class PointerRouter
         for (var i = 0; i < _newChain.Count; i++)
             if (!ReferenceEquals(_newChain[i], _hoverChain[i])) return false;
         return true;
-    }
-
-    /// <summary>The nearest object from <paramref name="go"/> upward with an enabled behaviour implementing T.</summary>
-    internal static GameObject? Handler<T>(GameObject go) where T : class
-    {
-        for (var t = go.transform; t is not null; t = t.Parent)
-        {
-            var components = t.gameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is T && components[i] is Behaviour { IsActiveAndEnabled: true }) return t.gameObject;
-        }
-        return null;
     }
 
     private void Send<T, TInvoker>(GameObject? target, PointerEventData e)
