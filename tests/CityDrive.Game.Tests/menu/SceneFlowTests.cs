@@ -80,14 +80,23 @@ public class SceneFlowTests
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 4f), $"on {game.ActiveScene.Name}");
     }
 
+    /// <summary>Steps to the menu's first frames and closes whatever opens by itself there.</summary>
     internal static void ReachMenu(TestGame game)
+    {
+        ReachMenuWithoutClosing(game);
+        // The first visit opens the daily reward, later ones the fortune wheel.
+        if (game.Object("Canvas/DailyReward").ActiveSelf) game.Press("Canvas/DailyReward/Card/Back");
+        if (game.Object("Canvas/SpinWheel").ActiveSelf) game.Press("Canvas/SpinWheel/Card/Back");
+        // Going back to the home screen asks for an interstitial.
+        game.Step(2);
+        CloseAnyAd(game);
+    }
+
+    internal static void ReachMenuWithoutClosing(TestGame game)
     {
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
         game.Step();
         CloseAnyAd(game);
-        // The first visit opens the daily reward, later ones the fortune wheel.
-        if (game.Object("Canvas/DailyReward").ActiveSelf) game.Press("Canvas/DailyReward/Card/Back");
-        if (game.Object("Canvas/SpinWheel").ActiveSelf) game.Press("Canvas/SpinWheel/Card/Back");
     }
 
     /// <summary>The app-open ad may still be up when the menu opens; close it as the player would.</summary>
