@@ -15,14 +15,14 @@ public sealed class ModeSelection : Behaviour
         {
             modeType = ModeTypes.ClassicMode;
             Constants.challengeTypeModeImage = false;
-            if (levelSelection.IsAlive()) levelSelection.SetActive(true);
+            OpenLevelSelection();
             Analytics.LogEvent("ClassicMode_Open");
         }
         else if (mode == nameof(ModeTypes.ChallengeMode))
         {
             modeType = ModeTypes.ChallengeMode;
             Constants.challengeTypeModeImage = true;
-            if (levelSelection.IsAlive()) levelSelection.SetActive(true);
+            OpenLevelSelection();
             Analytics.LogEvent("ChallengeMode_Open");
         }
         else if (mode == nameof(ModeTypes.FreeMode))
@@ -33,5 +33,12 @@ public sealed class ModeSelection : Behaviour
         }
         Constants.gameMode = modeType;
         gameObject.SetActive(false);
+    }
+
+    /// <summary>The level selection reads the mode as it opens, so the mode is set first.</summary>
+    private void OpenLevelSelection()
+    {
+        Constants.gameMode = modeType;
+        if (levelSelection.IsAlive()) levelSelection.SetActive(true);
     }
 }

@@ -169,8 +169,10 @@ public static class MainMenuSceneBuilder
         var glowImage = UiFactory.RoundedImage(glow, Gold.WithAlpha(0.7f), 34f);
         glowImage.RaycastTarget = false;
         var face = UiFactory.Image(UiFactory.Panel(rt, "Face"), Color.White, MenuSprites.LevelLocked);
-        face.gameObject.AddComponent<Button>();
-        var button = face.gameObject.GetComponent<Button>()!;
+        // The pointer feedback hears the click before the button, so the selection's scale wins.
+        var feedback = face.gameObject.AddComponent<LevelsAnimation>();
+        feedback.glowImage = glowImage;
+        var button = face.gameObject.AddComponent<Button>();
         var number = Label(face.transform, "Number", Top, V(0f, 18f), V(150f, 80f), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White);
         number.Outline = true;
         number.OutlineColor = Ink.WithAlpha(0.6f);
@@ -184,8 +186,6 @@ public static class MainMenuSceneBuilder
         badgeImage.PreserveAspect = true;
         badgeImage.RaycastTarget = false;
 
-        var feedback = face.gameObject.AddComponent<LevelsAnimation>();
-        feedback.glowImage = glowImage;
         glow.gameObject.SetActive(false);
 
         button.OnClick.AddListener(() => levels.UnselectAll(button));
