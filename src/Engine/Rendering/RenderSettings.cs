@@ -39,6 +39,12 @@ public sealed class RenderSettings
     /// <summary>Metres from the camera where fog all but hides everything (about 95 %).</summary>
     public float FogEnd { get; set; } = 400f;
 
+    /// <summary>Height of the ground that shadows fall on, in metres.</summary>
+    public float ShadowPlaneHeight { get; set; }
+
+    /// <summary>Shadows darken the ground by this colour's alpha.</summary>
+    public Color ShadowColor { get; set; } = new(0.12f, 0.14f, 0.24f, 0.34f);
+
     /// <summary>How much fog lies over a point this far away, 0 to 1: exponential beyond the start.</summary>
     public float FogAmount(float distance)
     {

@@ -13,6 +13,9 @@ public static class GameScenes
     public const int LevelsSceneBuildIndex = 2;
     public const int FakeLoadingBuildIndex = 3;
 
+    /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
+    public const string Showcase = "showcase";
+
     public static BuildList Create()
     {
         var list = new BuildList();
@@ -20,6 +23,8 @@ public static class GameScenes
         list.Add(MainMenu, MainMenuSceneBuilder.Build);
         list.Add(LevelsScene, LevelsScenePlaceholderBuilder.Build);
         list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
+        // Extras come after every numbered scene so they never shift a build number.
+        list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         return list;
     }
 }
