@@ -10,6 +10,7 @@ public static class LoadingSceneBuilder
     {
         var cash = new GameObject("CurrencyManager");
         cash.AddComponent<CurrencyManager>();
+        SoundManagerBuilder.Build();
         AdsSceneObjects.Build(scene);
 
         var (bar, counter) = LoadingScreenUi.Build(MenuSprites.Sky, "LOADING THE CITY...");

@@ -217,9 +217,12 @@ public static class MainMenuSceneBuilder
 
     private static void BuildSettings(Transform root, uiControl menu)
     {
-        var card = Frame(root, "Settings", "SETTINGS", V(980f, 600f), Blue, out var panel);
-        menu.settings = panel;
-        BackButton(card, menu.settingbackbtn);
+        var panels = SettingsPanelsBuilder.Build(root);
+        menu.settings = panels.Root.gameObject;
+        // The menu's own back plays the back sound; one sound per press.
+        panels.BackButton.OnClick.RemoveAllListeners();
+        panels.BackButton.OnClick.AddListener(panels.ControlType.settingBackBtn);
+        panels.BackButton.OnClick.AddListener(menu.settingbackbtn);
     }
 
     private static void BuildRewardPopup(Transform root, uiControl menu)
