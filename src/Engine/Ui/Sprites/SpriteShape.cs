@@ -46,6 +46,12 @@ public sealed class RoundedRectShape(Vector2 min, Vector2 max, float cornerRadiu
     }
 }
 
+/// <summary>The outline of another shape, <paramref name="thickness"/> wide, centred on its edge.</summary>
+public sealed class OutlineShape(SpriteShape shape, float thickness) : SpriteShape
+{
+    public override float Distance(Vector2 p) => MathF.Abs(shape.Distance(p)) - thickness * 0.5f;
+}
+
 /// <summary>A line with round ends (a capsule).</summary>
 public sealed class LineShape(Vector2 a, Vector2 b, float width) : SpriteShape
 {
