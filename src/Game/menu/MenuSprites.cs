@@ -28,48 +28,10 @@ public static class MenuSprites
             P(0.84f, 0.32f), P(0.84f, 0.62f), P(0.89f, 0.62f), P(0.89f, 0.22f), P(0.95f, 0.22f), P(0.95f, 0.5f),
             P(1f, 0.5f), P(1f, 1f)));
 
-    public static readonly Sprite Coin = new("icon-coin",
-        new CircleShape(P(0.5f, 0.5f), 0.46f) { Color = Color.FromHex("#FFD23C"), BottomColor = Color.FromHex("#F09A00") },
-        new RingShape(P(0.5f, 0.5f), 0.34f, 0.06f) { Color = Color.FromHex("#FFF1A8") },
-        new RoundedRectShape(P(0.44f, 0.28f), P(0.56f, 0.72f), 0.04f) { Color = Color.FromHex("#C97A00") });
-
-    public static readonly Sprite Play = new("icon-play",
-        new PolygonShape(0.04f, P(0.3f, 0.18f), P(0.82f, 0.5f), P(0.3f, 0.82f)));
-
-    public static readonly Sprite Gear = new("icon-gear",
-        new LineShape(P(0.5f, 0.1f), P(0.5f, 0.9f), 0.16f),
-        new LineShape(P(0.1f, 0.5f), P(0.9f, 0.5f), 0.16f),
-        new LineShape(P(0.22f, 0.22f), P(0.78f, 0.78f), 0.16f),
-        new LineShape(P(0.78f, 0.22f), P(0.22f, 0.78f), 0.16f),
-        new CircleShape(P(0.5f, 0.5f), 0.3f),
-        new CircleShape(P(0.5f, 0.5f), 0.12f) { Cut = true });
-
     public static readonly Sprite Cart = new("icon-cart",
         new StrokeShape(0.08f, P(0.08f, 0.2f), P(0.22f, 0.2f), P(0.32f, 0.64f), P(0.8f, 0.64f), P(0.88f, 0.32f), P(0.26f, 0.32f)),
         new CircleShape(P(0.36f, 0.8f), 0.08f),
         new CircleShape(P(0.74f, 0.8f), 0.08f));
-
-    public static readonly Sprite Car = new("icon-car",
-        new PolygonShape(0.05f, P(0.08f, 0.68f), P(0.1f, 0.5f), P(0.26f, 0.44f), P(0.36f, 0.26f), P(0.66f, 0.26f),
-            P(0.78f, 0.44f), P(0.92f, 0.5f), P(0.92f, 0.68f)),
-        new PolygonShape(0.02f, P(0.4f, 0.32f), P(0.5f, 0.32f), P(0.5f, 0.44f), P(0.33f, 0.44f)) { Cut = true },
-        new PolygonShape(0.02f, P(0.55f, 0.32f), P(0.64f, 0.32f), P(0.72f, 0.44f), P(0.55f, 0.44f)) { Cut = true },
-        new CircleShape(P(0.28f, 0.7f), 0.11f) { Cut = true },
-        new CircleShape(P(0.72f, 0.7f), 0.11f) { Cut = true },
-        new CircleShape(P(0.28f, 0.7f), 0.08f),
-        new CircleShape(P(0.72f, 0.7f), 0.08f));
-
-    public static readonly Sprite Video = new("icon-video",
-        new RoundedRectShape(P(0.08f, 0.26f), P(0.66f, 0.74f), 0.08f),
-        new PolygonShape(0.03f, P(0.7f, 0.5f), P(0.92f, 0.3f), P(0.92f, 0.7f)),
-        new PolygonShape(P(0.3f, 0.38f), P(0.48f, 0.5f), P(0.3f, 0.62f)) { Cut = true });
-
-    public static readonly Sprite Gift = new("icon-gift",
-        new RoundedRectShape(P(0.14f, 0.42f), P(0.86f, 0.9f), 0.05f),
-        new RoundedRectShape(P(0.08f, 0.28f), P(0.92f, 0.44f), 0.04f),
-        new RoundedRectShape(P(0.45f, 0.28f), P(0.55f, 0.9f), 0f) { Cut = true },
-        new RingShape(P(0.36f, 0.2f), 0.09f, 0.06f),
-        new RingShape(P(0.64f, 0.2f), 0.09f, 0.06f));
 
     public static readonly Sprite Shield = new("icon-shield",
         new PolygonShape(0.04f, P(0.5f, 0.08f), P(0.86f, 0.22f), P(0.8f, 0.62f), P(0.5f, 0.92f), P(0.2f, 0.62f), P(0.14f, 0.22f)),
@@ -84,21 +46,6 @@ public static class MenuSprites
     public static readonly Sprite Exit = new("icon-exit",
         new ArcShape(P(0.5f, 0.54f), 0.32f, 0.1f, 35f, 325f),
         new LineShape(P(0.5f, 0.1f), P(0.5f, 0.5f), 0.11f));
-
-    public static readonly Sprite Back = new("icon-back",
-        new StrokeShape(0.13f, P(0.6f, 0.2f), P(0.3f, 0.5f), P(0.6f, 0.8f)));
-
-    public static readonly Sprite Lock = new("icon-lock",
-        new ArcShape(P(0.5f, 0.42f), 0.2f, 0.1f, -90f, 90f, roundEnds: false),
-        new LineShape(P(0.3f, 0.42f), P(0.3f, 0.5f), 0.1f),
-        new LineShape(P(0.7f, 0.42f), P(0.7f, 0.5f), 0.1f),
-        new RoundedRectShape(P(0.2f, 0.48f), P(0.8f, 0.9f), 0.08f),
-        new CircleShape(P(0.5f, 0.66f), 0.06f) { Cut = true });
-
-    public static readonly Sprite Star = new("icon-star", StarShape(0.5f, 0.52f, 0.44f, 0.19f));
-
-    public static readonly Sprite Check = new("icon-check",
-        new StrokeShape(0.14f, P(0.2f, 0.52f), P(0.42f, 0.74f), P(0.82f, 0.28f)));
 
     public static readonly Sprite Flag = new("icon-flag",
         new LineShape(P(0.22f, 0.1f), P(0.22f, 0.92f), 0.08f),
@@ -116,13 +63,6 @@ public static class MenuSprites
         new RoundedRectShape(P(0.46f, 0.42f), P(0.54f, 0.6f), 0.02f) { Cut = true },
         new RoundedRectShape(P(0.45f, 0.7f), P(0.55f, 0.88f), 0.02f) { Cut = true });
 
-    public static readonly Sprite Wheel = new("icon-wheel",
-        new RingShape(P(0.5f, 0.5f), 0.38f, 0.12f),
-        new CircleShape(P(0.5f, 0.5f), 0.1f),
-        new LineShape(P(0.5f, 0.5f), P(0.5f, 0.14f), 0.08f),
-        new LineShape(P(0.5f, 0.5f), P(0.19f, 0.68f), 0.08f),
-        new LineShape(P(0.5f, 0.5f), P(0.81f, 0.68f), 0.08f));
-
     /// <summary>Level button faces: a locked slab, an open one and a cleared gold one.</summary>
     public static readonly Sprite LevelLocked = Face("level-locked", "#8A93A6", "#596174");
     public static readonly Sprite LevelUnlocked = Face("level-unlocked", "#3CC8FF", "#1E78E6");
@@ -132,15 +72,4 @@ public static class MenuSprites
         new RoundedRectShape(P(0.02f, 0.02f), P(0.98f, 0.98f), 0.16f) { Color = Color.FromHex(top), BottomColor = Color.FromHex(bottom) },
         new RingShape(P(0.5f, 0.5f), 0.47f, 0.02f) { Color = Color.White.WithAlpha(0.25f) });
 
-    private static PolygonShape StarShape(float cx, float cy, float outer, float inner)
-    {
-        var points = new Vector2[10];
-        for (var i = 0; i < points.Length; i++)
-        {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = i * MathF.PI / 5f;
-            points[i] = P(cx + MathF.Sin(a) * r, cy - MathF.Cos(a) * r);
-        }
-        return new PolygonShape(0.02f, points);
-    }
 }

@@ -1,5 +1,6 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
+using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
 using static CityDrive.Game.scenes.MenuUi;
@@ -30,7 +31,7 @@ public static class LevelsScenePlaceholderBuilder
         road.transform.LocalScale = new Vector3(10f, 0.05f, 200f);
 
         var canvas = UiFactory.Canvas("Canvas");
-        var home = BigButton(canvas.transform, "Home", TopLeft, V(24f, 24f), V(220f, 84f), Orange, MenuSprites.Back, "HOME", 30f);
+        var home = BigButton(canvas.transform, "Home", TopLeft, V(24f, 24f), V(220f, 84f), Orange, Sprites.Back, "HOME", 30f);
         home.OnClick.AddListener(GoHome);
         var note = Label(canvas.transform, "Note", Top, V(0f, 36f), V(700f, 50f), "FREE ROAM", 40f, Color.White);
         note.Outline = true;

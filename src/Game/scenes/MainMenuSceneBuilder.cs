@@ -1,5 +1,6 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
+using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
 using static CityDrive.Game.scenes.MenuUi;
@@ -28,7 +29,7 @@ public static class MainMenuSceneBuilder
         menu.garage = new GameObject("GarageShowroom");
         menu.carSelection = TitledFrame(root, "Garage", "GARAGE", Orange, menu.backBtn,
             "Pick your ride here. The showroom opens soon: for now every drive starts in the first car.");
-        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -40f), V(300f, 90f), Green, MenuSprites.Play, "NEXT");
+        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -40f), V(300f, 90f), Green, Sprites.Play, "NEXT");
         garageNext.OnClick.AddListener(menu.modeSelectionBTn);
         BuildModeSelection(root, menu);
         BuildLevelSelection(root, menu);
@@ -76,21 +77,21 @@ public static class MainMenuSceneBuilder
 
         Logo(content, TopLeft, V(48f, 36f));
         var hero = UiFactory.Rect(content, "HeroCar", V(0f, 0.5f), V(70f, 40f), V(440f, 260f));
-        UiFactory.Image(hero, Color.White.WithAlpha(0.9f), MenuSprites.Car).RaycastTarget = false;
+        UiFactory.Image(hero, Color.White.WithAlpha(0.9f), Sprites.Car).RaycastTarget = false;
 
-        var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, MenuSprites.Play, "PLAY", 52f);
+        var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
         play.OnClick.AddListener(menu.modeSelectionBTn);
-        var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, MenuSprites.Car, "GARAGE", 28f);
+        var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, Sprites.Car, "GARAGE", 28f);
         garage.OnClick.AddListener(menu.carSelectionBTn);
         var store = BigButton(content, "StoreButton", Center, V(375f, 100f), V(205f, 96f), Purple, MenuSprites.Cart, "STORE", 28f);
         store.OnClick.AddListener(menu.storebtn);
 
         var row = new (string Name, Color Color, Engine.Ui.Sprites.Sprite Icon, string Caption, Action Click)[]
         {
-            ("SettingsButton", Blue, MenuSprites.Gear, "SETTINGS", menu.settingsBtn),
-            ("DailyRewardButton", Gold, MenuSprites.Gift, "DAILY", menu.dailyRewardBtn),
-            ("WatchVideoButton", Teal, MenuSprites.Video, "VIDEOS", menu.watchVideobtn),
-            ("FreeCashButton", Pink, MenuSprites.Coin, "FREE CASH", () => { menu.CashRewardPanel!.SetActive(true); menu.CallReward(); }),
+            ("SettingsButton", Blue, Sprites.Gear, "SETTINGS", menu.settingsBtn),
+            ("DailyRewardButton", Gold, Sprites.Gift, "DAILY", menu.dailyRewardBtn),
+            ("WatchVideoButton", Teal, Sprites.Video, "VIDEOS", menu.watchVideobtn),
+            ("FreeCashButton", Pink, Sprites.Coin, "FREE CASH", () => { menu.CashRewardPanel!.SetActive(true); menu.CallReward(); }),
             ("PrivacyButton", Purple, MenuSprites.Shield, "PRIVACY", () => menu.PrivacyPanel!.SetActive(true)),
             ("MoreGamesButton", Orange, MenuSprites.Grid, "MORE GAMES", () => menu.moreGames(MenuLinks.MoreGames)),
             ("ExitButton", Red, MenuSprites.Exit, "EXIT", menu.exitBtn),
@@ -155,7 +156,7 @@ public static class MainMenuSceneBuilder
         for (var i = 0; i < LevelCount; i++)
             levels.lvlSelect[i] = LevelButton(board, levels, i);
 
-        var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, MenuSprites.Play, "PLAY", 40f);
+        var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, Sprites.Play, "PLAY", 40f);
         play.OnClick.AddListener(menu.loadingbtn);
         levels.playButton = play.gameObject;
     }
@@ -177,9 +178,9 @@ public static class MainMenuSceneBuilder
         number.Outline = true;
         number.OutlineColor = Ink.WithAlpha(0.6f);
 
-        var locked = Caption(face.transform, "Locked", "LOCKED", MenuSprites.Lock);
-        var unlocked = Caption(face.transform, "Unlocked", "PLAY", MenuSprites.Play);
-        var cleared = Caption(face.transform, "Cleared", "CLEARED", MenuSprites.Star);
+        var locked = Caption(face.transform, "Locked", "LOCKED", Sprites.Lock);
+        var unlocked = Caption(face.transform, "Unlocked", "PLAY", Sprites.Play);
+        var cleared = Caption(face.transform, "Cleared", "CLEARED", Sprites.Star);
 
         var badge = UiFactory.Rect(face.transform, "ChallengeBadge", TopRight, V(14f, -14f), V(56f, 56f));
         var badgeImage = UiFactory.Image(badge, Pink, MenuSprites.Stopwatch);
@@ -230,12 +231,12 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "RewardPanel", "YOUR REWARD", V(620f, 440f), Gold, out var panel);
         menu.RewardPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -30f), V(110f, 110f));
-        UiFactory.Image(coin, Color.White, MenuSprites.Coin).PreserveAspect = true;
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
         menu.rewardGetText = Label(card, "Amount", Center, V(60f, -30f), V(240f, 90f), "0", 64f, CardText);
         menu.FiveX_Text = Label(card, "FiveXAmount", Center, V(0f, 50f), V(500f, 40f), "", 26f, CardText, bold: false);
-        var fiveX = BigButton(card, "FiveX", Bottom, V(120f, -34f), V(220f, 84f), Pink, MenuSprites.Video, "5X", 34f);
+        var fiveX = BigButton(card, "FiveX", Bottom, V(120f, -34f), V(220f, 84f), Pink, Sprites.Video, "5X", 34f);
         menu.FivexBtn = fiveX.gameObject;
-        var close = BigButton(card, "Close", Bottom, V(-120f, -34f), V(220f, 84f), Green, MenuSprites.Check, "OK", 34f);
+        var close = BigButton(card, "Close", Bottom, V(-120f, -34f), V(220f, 84f), Green, Sprites.Check, "OK", 34f);
         close.OnClick.AddListener(() => panel.SetActive(false));
     }
 
@@ -247,7 +248,7 @@ public static class MainMenuSceneBuilder
             "We keep your progress on this device. Ads may use an advertising identifier; read how we handle your data in our privacy policy.",
             26f, CardText, bold: false).Wrap = true;
         BigButton(card, "Read", Bottom, V(-140f, -34f), V(250f, 84f), Blue, MenuSprites.Shield, "READ", 30f).OnClick.AddListener(menu.PrivacyPolicy);
-        BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, MenuSprites.Check, "OK", 30f).OnClick.AddListener(menu.onetimepolicy);
+        BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, Sprites.Check, "OK", 30f).OnClick.AddListener(menu.onetimepolicy);
     }
 
     private static void BuildCashReward(Transform root, uiControl menu)
@@ -255,10 +256,10 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "CashReward", "FREE CASH", V(640f, 480f), Pink, out var panel);
         menu.CashRewardPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -40f), V(130f, 130f));
-        UiFactory.Image(coin, Color.White, MenuSprites.Coin).PreserveAspect = true;
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
         menu.CashText = Label(card, "Amount", Center, V(70f, -40f), V(240f, 100f), uiControl.CashRewardBase.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, CardText);
         Label(card, "Hint", Center, V(0f, 60f), V(560f, 40f), "Watch a short video to get five times as much!", 24f, CardText, bold: false);
-        var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, MenuSprites.Video, "5X CASH", 30f);
+        var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, Sprites.Video, "5X CASH", 30f);
         video.OnClick.AddListener(menu.Cash5X);
         menu.CashFivexBtn = video.gameObject;
         BigButton(card, "Later", Bottom, V(-130f, -34f), V(220f, 88f), Blue, null, "LATER", 30f).OnClick.AddListener(menu.CollectCash);
@@ -270,7 +271,7 @@ public static class MainMenuSceneBuilder
         menu.exitPanel = panel;
         Label(card, "Question", Center, V(0f, -20f), V(560f, 100f), "Leaving the city already?", 36f, CardText);
         BigButton(card, "Yes", Bottom, V(-130f, -34f), V(220f, 88f), Red, MenuSprites.Exit, "YES", 32f).OnClick.AddListener(menu.yesSurebtn);
-        BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, MenuSprites.Back, "NO", 32f).OnClick.AddListener(menu.ExitBtn_NO);
+        BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, Sprites.Back, "NO", 32f).OnClick.AddListener(menu.ExitBtn_NO);
     }
 
     private static void BuildAdOverlay(Transform root, uiControl menu)

@@ -102,7 +102,7 @@ public static class MenuUi
     /// <summary>A back arrow in the top-left corner of a frame or screen.</summary>
     public static Button BackButton(Transform parent, Action onClick)
     {
-        var back = BigButton(parent, "Back", TopLeft, V(24f, 24f), V(84f, 84f), Red, MenuSprites.Back, null);
+        var back = BigButton(parent, "Back", TopLeft, V(24f, 24f), V(84f, 84f), Red, Sprites.Back, null);
         back.OnClick.AddListener(onClick);
         return back;
     }
@@ -154,7 +154,7 @@ public static class MenuUi
         pill = rt.gameObject;
         UiFactory.RoundedImage(rt, Ink.WithAlpha(0.75f), 32f);
         var coin = UiFactory.Rect(rt, "Coin", V(0f, 0.5f), V(-10f, 0f), V(76f, 76f));
-        UiFactory.Image(coin, Color.White, MenuSprites.Coin).PreserveAspect = true;
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
         var amountRt = UiFactory.Panel(rt, "Amount");
         amountRt.OffsetMin = V(72f, 0f);
         amountRt.OffsetMax = V(-20f, 0f);
