@@ -14,6 +14,8 @@ public static class SpriteRasterizer
     {
         if (size <= 0) throw new ArgumentOutOfRangeException(nameof(size), size, "A sprite image needs at least one pixel.");
         var pixels = new float[size * size * 4];
+        // Clear pixels are white, not black, so filtering at the edges of white icons leaves no dark fringe.
+        for (var i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 1f;
         var pixel = 1f / size;
         const int block = 8;
         // A block whose centre lies farther from the shape than the block's own half-diagonal is untouched by it.

@@ -1,0 +1,39 @@
+using CityDrive.Engine.Ui.Sprites;
+using Raylib_cs;
+
+namespace CityDrive.Desktop.Ui;
+
+/// <summary>Each sprite rasterised once, on first use, into a mipmapped texture.</summary>
+public sealed unsafe class SpriteTextures : IDisposable
+{
+    public const int Size = 256;
+    private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D Get(Sprite sprite)
+    {
+        if (_textures.TryGetValue(sprite, out var texture)) return texture;
+        var pixels = SpriteRasterizer.Rasterize(sprite, Size);
+        fixed (byte* p = pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = Size,
+                Height = Size,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(&texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[sprite] = texture;
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}
