@@ -16,11 +16,27 @@ public sealed partial class TestGame
     /// <summary>Banner loads need a connection: pretend one is up, whatever this machine has.</summary>
     public void AssumeOnline() => Current().Device.ReachabilityOverride = true;
 
+    /// <summary>Answers the consent dialogs of a first launch as a player would, agreeing to both.</summary>
+    public void AgreeToConsent(float maxSeconds = 5f)
+    {
+        if (!StepUntil(() => Mediation.ConsentDialogVisible, maxSeconds)) throw new TestGameException("The consent dialog did not open.");
+        Press(AdScreens.RootName + "/MediationConsent/Card/Yes");
+        if (!StepUntil(() => BannerNetwork.Consent.ShownForm is not null, maxSeconds)) throw new TestGameException("The consent form did not open.");
+        Press(AdScreens.RootName + "/NetworkConsent/Card/Yes");
+    }
+
     /// <summary>Steps until the full-screen ad on screen may be closed, then closes it as the player would.</summary>
     public void CloseAdWhenAllowed(float maxSeconds = 60f)
     {
         if (!StepUntil(() => Mediation.Showing is { CanClose: true }, maxSeconds))
             throw new TestGameException($"No closable full-screen ad within {maxSeconds} s (showing: {Mediation.Showing?.Format ?? "nothing"}).");
-        Do(() => Mediation.CloseShowing());
+        Press(CloseButtonPath(Mediation.Showing!.Format));
     }
+
+    public static string CloseButtonPath(string format) => AdScreens.RootName + format switch
+    {
+        AdFormats.Rewarded => "/Video/Close",
+        AdFormats.Interstitial => "/Interstitial/Close",
+        _ => "/AppOpen/Continue",
+    };
 }

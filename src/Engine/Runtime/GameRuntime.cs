@@ -114,7 +114,7 @@ public sealed class GameRuntime : IDisposable
         if (_disposed) throw new ObjectDisposedException(nameof(GameRuntime));
         _current = this;
         Clock.BeginFrame(realDelta);
-        for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame(); // a hook may add a system
 
         Scenes.ProcessPending();
         Behaviours.RunStarts(this);

@@ -23,6 +23,7 @@ public sealed class AdMediationService : IRuntimeSystem
         AppOpen = new FullScreenAdSlot(this, AdFormats.AppOpen);
         Banner = new MediationAdView(this, AdFormats.Banner);
         MediumRectangle = new MediationAdView(this, AdFormats.MediumRectangle);
+        _runtime.System<AdScreens>().Watch(this);
     }
 
     internal AdSimulation Simulation { get; }

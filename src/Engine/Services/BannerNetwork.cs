@@ -20,6 +20,7 @@ public sealed class BannerNetwork
         Simulation = runtime.System<AdSimulation>();
         Dispatcher = runtime.System<ServiceDispatcher>();
         Consent = new ConsentService(this, runtime.System<ConsentStore>());
+        runtime.System<AdScreens>().Watch(this);
     }
 
     internal AdSimulation Simulation { get; }
