@@ -70,6 +70,6 @@ public static class MenuSprites
 
     private static Sprite Face(string name, string top, string bottom) => new(name,
         new RoundedRectShape(P(0.02f, 0.02f), P(0.98f, 0.98f), 0.16f) { Color = Color.FromHex(top), BottomColor = Color.FromHex(bottom) },
-        new RingShape(P(0.5f, 0.5f), 0.47f, 0.02f) { Color = Color.White.WithAlpha(0.25f) });
+        new RoundedRectShape(P(0.08f, 0.06f), P(0.92f, 0.46f), 0.12f) { Color = Color.White.WithAlpha(0.18f) });
 
 }

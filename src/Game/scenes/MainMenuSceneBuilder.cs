@@ -27,27 +27,27 @@ public static class MainMenuSceneBuilder
 
         BuildHome(root, menu);
         menu.garage = new GameObject("GarageShowroom");
-        menu.carSelection = TitledFrame(root, "Garage", "GARAGE", Orange, menu.backBtn,
+        menu.carSelection = TitledFrame(root, "Garage", "GARAGE", Orange, Sprites.Car, menu.backBtn,
             "Pick your ride here. The showroom opens soon: for now every drive starts in the first car.");
-        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -40f), V(300f, 90f), Green, Sprites.Play, "NEXT");
+        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -30f), V(300f, 90f), Green, Sprites.Play, "NEXT");
         garageNext.OnClick.AddListener(menu.modeSelectionBTn);
         BuildModeSelection(root, menu);
         BuildLevelSelection(root, menu);
-        menu.store = TitledFrame(root, "Store", "STORE", Purple, menu.backBtn,
+        menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
             "Cash packs and offers will be on the shelves here.");
 
         var coinsText = CashPill(root, "Coins", TopRight, V(-28f, 28f), out var coins);
         menu.coins = coins;
 
         BuildSettings(root, menu);
-        menu.dailyreward = TitledFrame(root, "DailyReward", "DAILY REWARD", Gold, menu.backBtn,
+        menu.dailyreward = TitledFrame(root, "DailyReward", "DAILY REWARD", Gold, Sprites.Gift, menu.backBtn,
             "Come back every day: each day in a row pays more cash.");
         BuildRewardPopup(root, menu);
-        menu.watchVideo = TitledFrame(root, "WatchVideo", "WATCH & EARN", Teal, menu.watchVideoBackBtn,
+        menu.watchVideo = TitledFrame(root, "WatchVideo", "WATCH & EARN", Teal, Sprites.Video, menu.watchVideoBackBtn,
             "Watch short videos to climb the reward ladder.");
-        menu.spinWheel = TitledFrame(root, "SpinWheel", "FORTUNE WHEEL", Pink, CloseWheel(menu),
+        menu.spinWheel = TitledFrame(root, "SpinWheel", "FORTUNE WHEEL", Pink, Sprites.Star, CloseWheel(menu),
             "Spin the wheel for cash, free spins and gift boxes.");
-        menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, menu.dailogueBackBtn,
+        menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, MenuSprites.Flag, menu.dailogueBackBtn,
             "Walk up to a parked car and get in. Answer the phone for missions, watch your fuel, and avoid hard crashes.");
         BuildPrivacy(root, menu);
         BuildCashReward(root, menu);
@@ -76,6 +76,8 @@ public static class MainMenuSceneBuilder
         menu.CompleteMenu = content.gameObject;
 
         Logo(content, TopLeft, V(48f, 36f));
+        var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 118f), V(380f, 40f));
+        UiFactory.Image(shadow, Ink.WithAlpha(0.35f), Sprites.Circle).RaycastTarget = false;
         var hero = UiFactory.Rect(content, "HeroCar", V(0f, 0.5f), V(70f, 40f), V(440f, 260f));
         UiFactory.Image(hero, Color.White.WithAlpha(0.9f), Sprites.Car).RaycastTarget = false;
 
@@ -174,6 +176,8 @@ public static class MainMenuSceneBuilder
         var feedback = face.gameObject.AddComponent<LevelsAnimation>();
         feedback.glowImage = glowImage;
         var button = face.gameObject.AddComponent<Button>();
+        // Locked levels stay solid; their grey face says they are locked.
+        button.DisabledColor = Color.White;
         var number = Label(face.transform, "Number", Top, V(0f, 18f), V(150f, 80f), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White);
         number.Outline = true;
         number.OutlineColor = Ink.WithAlpha(0.6f);
@@ -182,10 +186,12 @@ public static class MainMenuSceneBuilder
         var unlocked = Caption(face.transform, "Unlocked", "PLAY", Sprites.Play);
         var cleared = Caption(face.transform, "Cleared", "CLEARED", Sprites.Star);
 
-        var badge = UiFactory.Rect(face.transform, "ChallengeBadge", TopRight, V(14f, -14f), V(56f, 56f));
-        var badgeImage = UiFactory.Image(badge, Pink, MenuSprites.Stopwatch);
-        badgeImage.PreserveAspect = true;
+        var badge = UiFactory.Rect(face.transform, "ChallengeBadge", TopRight, V(16f, -16f), V(58f, 58f));
+        var badgeImage = UiFactory.Image(badge, Pink, Sprites.Circle);
         badgeImage.RaycastTarget = false;
+        var badgeIcon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(40f, 40f)), Color.White, MenuSprites.Stopwatch);
+        badgeIcon.PreserveAspect = true;
+        badgeIcon.RaycastTarget = false;
 
         glow.gameObject.SetActive(false);
 

@@ -47,6 +47,11 @@ public static class MenuUi
         road.AnchorMax = V(1f, 1f);
         road.SizeDelta = V(0f, 48f);
         UiFactory.Image(road, Ink).RaycastTarget = false;
+        for (var i = 0; i < 9; i++)
+        {
+            var dash = UiFactory.Rect(road, "Lane" + i, V(0f, 0.5f), V(20f + i * 150f, 0f), V(80f, 6f));
+            UiFactory.RoundedImage(dash, Gold.WithAlpha(0.8f), 3f).RaycastTarget = false;
+        }
     }
 
     /// <summary>
@@ -57,12 +62,12 @@ public static class MenuUi
         Color color, Sprite? icon, string? label, float fontSize = 34f)
     {
         var rt = UiFactory.Rect(parent, name, anchor, position, size);
+        // Children draw over their parent, so the edge, the body and the gloss are siblings in that order.
         var edge = UiFactory.Rect(rt, "Edge", Top, V(0f, 6f), size);
         UiFactory.RoundedImage(edge, color * 0.62f, Radius(size)).RaycastTarget = false;
-        var button = UiFactory.Button(rt, color);
-        rt.gameObject.GetComponent<Image>()!.CornerRadius = Radius(size);
-        // The edge draws first: move it to the back.
-        edge.SetSiblingIndex(0);
+        var body = UiFactory.RoundedImage(UiFactory.Panel(rt, "Body"), color, Radius(size));
+        var button = rt.gameObject.AddComponent<Button>();
+        button.TargetGraphic = body;
         var gloss = UiFactory.Rect(rt, "Gloss", Top, V(0f, 4f), V(size.X - 12f, size.Y * 0.46f));
         UiFactory.RoundedImage(gloss, Color.White.WithAlpha(0.2f), Radius(size) * 0.8f).RaycastTarget = false;
         if (icon is not null)
@@ -78,7 +83,7 @@ public static class MenuUi
         if (label is not null)
         {
             var textRt = UiFactory.Panel(rt, "Text");
-            if (icon is not null) textRt.OffsetMin = V(size.Y * 0.75f, 0f);
+            if (icon is not null) textRt.OffsetMin = V(size.Y * 0.3f + MathF.Min(size.Y * 0.58f, 64f) + 4f, 0f);
             var text = UiFactory.Text(textRt, label, fontSize, Color.White);
             text.Bold = true;
             text.Outline = true;
@@ -130,11 +135,16 @@ public static class MenuUi
     }
 
     /// <summary>A frame with only a title and a back button, for a panel whose contents come later.</summary>
-    public static GameObject TitledFrame(Transform parent, string name, string title, Color ribbon, Action onBack, string note)
+    public static GameObject TitledFrame(Transform parent, string name, string title, Color ribbon, Sprite icon, Action onBack, string note)
     {
         var card = Frame(parent, name, title, V(900f, 520f), ribbon, out var panel);
         BackButton(card, onBack);
-        var noteText = Label(card, "Note", Center, V(0f, 20f), V(760f, 120f), note, 30f, CardText);
+        var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -70f), V(150f, 150f));
+        UiFactory.Image(badge, ribbon, Sprites.Circle).RaycastTarget = false;
+        var iconImage = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(96f, 96f)), Color.White, icon);
+        iconImage.PreserveAspect = true;
+        iconImage.RaycastTarget = false;
+        var noteText = Label(card, "Note", Center, V(0f, 70f), V(760f, 100f), note, 28f, CardText);
         noteText.Wrap = true;
         return panel;
     }
