@@ -53,11 +53,18 @@ public sealed partial class TestGame
         }
     }
 
-    /// <summary>The centre of an object's rect on screen.</summary>
-    public Vector2 ScreenCenterOf(string path) =>
-        Object(path).transform is RectTransform rt
-            ? Do(() => rt.GetScreenRect(Ui.ScreenSize).Center)
-            : throw new InvalidOperationException($"\"{path}\" is not a UI object (it has no RectTransform).");
+    /// <summary>The centre of an object's rect on screen, laid out as the next frame will see it.</summary>
+    public Vector2 ScreenCenterOf(string path)
+    {
+        if (Object(path).transform is not RectTransform rt)
+            throw new InvalidOperationException($"\"{path}\" is not a UI object (it has no RectTransform).");
+        var ui = Ui;
+        return Do(() =>
+        {
+            ui.UpdateLayout();
+            return rt.GetScreenRect(ui.ScreenSize).Center;
+        });
+    }
 
     /// <summary>
     /// Clicks an object the way a player does: the pointer goes down at the centre of its rect, a

@@ -86,7 +86,7 @@ public sealed partial class TestGame : IDisposable
         for (var i = 0; i < frames; i++)
         {
             runtime.Frame(FrameTime);
-            ThrowIfFailed($"frame {runtime.Clock.FrameCount}");
+            if (_errors.Count > _expectedErrors || runtime.ExceptionCount > 0) ThrowIfFailed($"frame {runtime.Clock.FrameCount}");
         }
     }
 

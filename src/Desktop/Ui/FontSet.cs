@@ -89,13 +89,19 @@ public sealed unsafe class FontSet : IDisposable
         }
     }
 
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, Color color)
+    /// <summary>Draws one line with its top-left at <paramref name="position"/>, turned clockwise by <paramref name="rotationDegrees"/> about that point.</summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, bool bold, float rotationDegrees, Color color)
     {
         var font = Pick(size, bold, out var fakeBold);
         fixed (byte* p = Encode(text))
         {
-            Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), color);
-            if (fakeBold) Raylib.DrawTextEx(font, (sbyte*)p, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, Spacing(size), color);
+            Raylib.DrawTextPro(font, (sbyte*)p, position, Vector2.Zero, rotationDegrees, size, Spacing(size), color);
+            if (fakeBold)
+            {
+                var r = rotationDegrees * (MathF.PI / 180f);
+                var nudge = new Vector2(MathF.Cos(r), MathF.Sin(r)) * MathF.Max(1f, size / 24f);
+                Raylib.DrawTextPro(font, (sbyte*)p, position + nudge, Vector2.Zero, rotationDegrees, size, Spacing(size), color);
+            }
         }
     }
 

@@ -27,6 +27,8 @@ public sealed unsafe class SpriteTextures : IDisposable
         }
         Raylib.GenTextureMipmaps(&texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Shapes that touch the box's edge must not bleed in from the opposite side.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[sprite] = texture;
         return texture;
     }

@@ -37,7 +37,7 @@ public sealed class UiRenderer : IDisposable
         if (Raylib.IsWindowReady()) _fonts.Load();
     }
 
-    /// <summary>Draws every enabled canvas; call after the 3D pass, inside BeginDrawing.</summary>
+    /// <summary>Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         if (_disposed || screenWidth <= 0 || screenHeight <= 0) return;
@@ -54,8 +54,8 @@ public sealed class UiRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // Fans and turned quads come in either winding.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
         _clipStack.Clear();
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
@@ -68,7 +68,6 @@ public sealed class UiRenderer : IDisposable
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
@@ -150,7 +149,7 @@ public sealed class UiRenderer : IDisposable
 
         var texture = image.Sprite is { } s ? _sprites.Get(s) : Raylib.GetShapesTexture();
         var uv = image.Sprite is null ? ShapesUv() : new UiRect(0, 0, 1, 1);
-        if (image.PreserveAspect && image.Sprite is not null)
+        if (image.PreserveRatio && image.Sprite is not null)
         {
             var side = MathF.Min(rect.Width, rect.Height);
             rect = new UiRect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
@@ -270,6 +269,7 @@ public sealed class UiRenderer : IDisposable
         var rect = rt.GetLocalRect(screen);
         var m = rt.GetLocalToScreen(screen);
         var scale = new Vector2(m.M11, m.M12).Length();
+        var rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         var pixelSize = text.FontSize * scale;
         if (pixelSize < 1f) return;
         var lines = text.GetLines(rect.Width, measurer);
@@ -285,6 +285,7 @@ public sealed class UiRenderer : IDisposable
             var line = lines[i];
             if (line.Length == 0) continue;
             var origin = text.GetLineOrigin(rect, i, lines.Count, line.Width, measurer) + new Vector2(0f, glyphOffset);
+            // Transformed as a point, so turned and scaled text starts where its line does.
             var position = Vector2.Transform(origin, m);
             var span = chars.Slice(line.Start, line.Length);
             if (text.Outline)
@@ -292,10 +293,10 @@ public sealed class UiRenderer : IDisposable
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    _fonts.Draw(span, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePx, pixelSize, text.Bold, outline);
+                    _fonts.Draw(span, position + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * outlinePx, pixelSize, text.Bold, rotation, outline);
                 }
             }
-            _fonts.Draw(span, position, pixelSize, text.Bold, main);
+            _fonts.Draw(span, position, pixelSize, text.Bold, rotation, main);
         }
     }
 

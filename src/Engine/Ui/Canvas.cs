@@ -71,7 +71,15 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public override void OnEnable() => GameRuntime.Current.System<UiSystem>().Register(this);
+    /// <summary>A screen point in this canvas's units, for placing UI over a point of the 3D view.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screenPoint, Vector2 screenSize) => screenPoint / GetScaleFactor(screenSize);
+
+    public override void OnEnable()
+    {
+        // Rects computed before the canvas was added used no scaling.
+        Invalidate();
+        GameRuntime.Current.System<UiSystem>().Register(this);
+    }
 
     public override void OnDisable() => GameRuntime.Current.System<UiSystem>().Unregister(this);
 

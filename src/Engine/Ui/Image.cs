@@ -29,6 +29,6 @@ public class Image : Graphic
     /// <summary>Corner radius of a sliced panel, in canvas units.</summary>
     public float CornerRadius { get; set; } = 16f;
 
-    /// <summary>Keeps the sprite's square shape, centred in the rect.</summary>
-    public bool PreserveAspect { get; set; }
+    /// <summary>Keeps the sprite square (its width-to-height ratio), centred in the rect.</summary>
+    public bool PreserveRatio { get; set; }
 }

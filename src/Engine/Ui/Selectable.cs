@@ -84,7 +84,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     protected void ApplyTint()
     {
-        var target = TargetGraphic;
+        // Found late too, for a graphic added after the button.
+        var target = TargetGraphic ??= IsAttached ? GetComponent<Graphic>() : null;
         if (target is not null && target.IsAlive()) target.Tint = CurrentTint;
     }
 }

@@ -6,9 +6,10 @@ using CityDrive.Engine.Runtime;
 namespace CityDrive.Engine.Ui;
 
 /// <summary>
-/// A line or block of text drawn in its rect, aligned, wrapped at word breaks and optionally
-/// outlined. Numbers that change every frame go through <see cref="SetValue{T}"/>, which formats
-/// into a buffer of the text's own instead of making a new string.
+/// A line or block of text drawn in its rect, aligned (centred unless set), wrapped at word breaks
+/// and optionally outlined. Numbers that change every frame go through <see cref="SetValue{T}"/>,
+/// which formats into a buffer of the text's own instead of making a new string. Labels let the
+/// pointer through to what lies beneath unless RaycastTarget is set.
 /// </summary>
 public class Text : Graphic
 {

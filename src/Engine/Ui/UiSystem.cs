@@ -100,7 +100,7 @@ public sealed class UiSystem : IRuntimeSystem
 
     void IRuntimeSystem.SceneUnloading(Scene scene) => _router.Forget(scene);
 
-    /// <summary>Lays out every active layout group, parents before children.</summary>
+    /// <summary>Fits content sizes and lays out every active layout group, parents before children.</summary>
     public void UpdateLayout()
     {
         var canvases = Canvases;
@@ -117,6 +117,8 @@ public sealed class UiSystem : IRuntimeSystem
         var go = t.gameObject;
         if (!go.ActiveInHierarchy) return;
         var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter) fitter.Apply(_screenSize);
         for (var i = 0; i < components.Count; i++)
             if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group) group.Apply(_screenSize);
         for (var i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i));

@@ -136,6 +136,37 @@ public class LayoutGroupTests
         Assert.Equal(new Rect(150, 150, 100, 100), first.GetScreenRect(game.ScreenSize));
     }
 
+    [Fact]
+    public void Content_size_fitter_makes_a_list_as_long_as_its_items_so_it_scrolls_to_the_last_one()
+    {
+        using var game = TestGame.Empty();
+        var canvas = UiFactory.Canvas("Canvas");
+        var view = UiFactory.Rect(canvas.transform, "View", Vector2.Zero, Vector2.Zero, new Vector2(300, 200));
+        UiFactory.Image(view, CityDrive.Engine.Rendering.Color.Gray);
+        var content = UiFactory.Rect(view, "Content", Vector2.Zero, Vector2.Zero, new Vector2(300, 10));
+        content.AnchorMax = new Vector2(1, 0); // stretched across, pinned to the top
+        content.SizeDelta = new Vector2(0, 10);
+        var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 10;
+        list.Padding = new RectOffset(0, 0, 5, 5);
+        list.ChildControlWidth = true;
+        list.ChildForceExpandWidth = true;
+        content.gameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        for (var i = 0; i < 6; i++) Child(content, "Item" + i, 0, 50);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        game.Step();
+        // 6 items of 50, 5 gaps of 10, 10 of padding.
+        Assert.Equal(new Vector2(300, 360), content.GetLocalRect(game.ScreenSize).Size);
+        Assert.Equal(300f, ((RectTransform)content.GetChild(0)).GetScreenRect(game.ScreenSize).Width);
+
+        scroll.NormalizedPosition = new Vector2(0, 1);
+        game.Step();
+        Assert.Equal(new Rect(0, 145, 300, 50), ((RectTransform)content.GetChild(5)).GetScreenRect(game.ScreenSize));
+    }
+
     private static void AssertRect(Rect actual, float scale, float x, float y, float w, float h)
     {
         var expected = new Rect(x * scale, y * scale, w * scale, h * scale);

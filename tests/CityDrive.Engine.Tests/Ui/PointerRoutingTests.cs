@@ -198,6 +198,33 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_flicked_scroll_view_coasts_slower_and_slower_and_stops_at_the_end()
+    {
+        using var game = TestGame.Empty();
+        var canvas = UiFactory.Canvas("Canvas");
+        var view = UiFactory.Rect(canvas.transform, "View", Vector2.Zero, Vector2.Zero, new Vector2(300, 300));
+        UiFactory.Image(view, Color.Gray);
+        var content = UiFactory.Rect(view, "Content", Vector2.Zero, Vector2.Zero, new Vector2(300, 3000));
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        game.PointerDown(new Vector2(150, 250));
+        game.MovePointer(new Vector2(150, 50), steps: 4); // 50 px a frame: 3000 px/s
+        game.PointerUp(new Vector2(150, 50));
+        var afterRelease = content.AnchoredPosition.Y;
+        game.Step(5);
+        var early = content.AnchoredPosition.Y;
+        game.Step(30);
+        var later = content.AnchoredPosition.Y;
+        Assert.True(early < afterRelease && later < early, $"the view should keep moving up: {afterRelease} -> {early} -> {later}");
+        Assert.True(afterRelease - early > (early - later) / 6f, "it should slow down");
+        game.StepSeconds(10f);
+        Assert.True(content.AnchoredPosition.Y >= -2700f - 0.01f, $"it stops at the end, not past it: {content.AnchoredPosition.Y}");
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
+    [Fact]
     public void Content_outside_a_scroll_views_viewport_cannot_be_hit()
     {
         using var game = TestGame.Empty();
@@ -243,11 +270,15 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Routing_a_still_pointer_over_the_ui_allocates_nothing()
+    public void Routing_and_layout_of_a_steady_screen_allocate_nothing()
     {
         using var game = TestGame.Empty();
         var canvas = UiFactory.Canvas("Canvas");
         for (var i = 0; i < 20; i++) Add<PointerRecorder>(Box(canvas.transform, "B" + i, i * 20, 0, 100, 100));
+        var list = UiFactory.Rect(canvas.transform, "List", Vector2.Zero, new Vector2(0, 200), new Vector2(300, 400));
+        var group = list.gameObject.AddComponent<CityDrive.Engine.Ui.Layout.VerticalLayoutGroup>();
+        group.ChildControlHeight = true;
+        for (var i = 0; i < 5; i++) UiFactory.Button(UiFactory.Panel(list, "Item" + i), Color.Blue, "LEVEL " + i);
         game.MovePointer(new Vector2(150, 50));
         game.Step(10);
         var before = GC.GetAllocatedBytesForCurrentThread();

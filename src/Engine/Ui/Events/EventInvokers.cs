@@ -1,6 +1,6 @@
 namespace CityDrive.Engine.Ui.Events;
 
-/// <summary>Calls one handler interface; structs, so dispatch is specialised per event without delegates.</summary>
+/// <summary>Calls one handler interface; as structs they make each event a direct call, with no delegate.</summary>
 internal interface IEventInvoker<in T> where T : class
 {
     string Name { get; }

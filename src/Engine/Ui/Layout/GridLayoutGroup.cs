@@ -35,6 +35,19 @@ public sealed class GridLayoutGroup : LayoutGroup
         _ => Math.Max(1, (int)MathF.Floor((innerWidth + Spacing.X + 0.001f) / (CellSize.X + Spacing.X))),
     };
 
+    /// <summary>With flexible columns, as many as fit the current width.</summary>
+    public override Vector2 GetPreferredSize(Vector2 screenSize)
+    {
+        var count = CollectChildren().Count;
+        if (count == 0) return new Vector2(Padding.Horizontal, Padding.Vertical);
+        var width = transform is RectTransform own ? own.GetLocalRect(screenSize).Width - Padding.Horizontal : 0f;
+        var columns = Math.Min(ColumnsFor(count, width), count);
+        var rows = (count + columns - 1) / columns;
+        return new Vector2(
+            columns * CellSize.X + (columns - 1) * Spacing.X + Padding.Horizontal,
+            rows * CellSize.Y + (rows - 1) * Spacing.Y + Padding.Vertical);
+    }
+
     public override void Apply(Vector2 screenSize)
     {
         if (transform is not RectTransform own) return;

@@ -70,6 +70,25 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         }
     }
 
+    public override Vector2 GetPreferredSize(Vector2 screenSize)
+    {
+        var children = CollectChildren();
+        var main = children.Count > 0 ? Spacing * (children.Count - 1) : 0f;
+        var cross = 0f;
+        var controlMain = _axis == 0 ? ChildControlWidth : ChildControlHeight;
+        var controlCross = _axis == 0 ? ChildControlHeight : ChildControlWidth;
+        for (var i = 0; i < children.Count; i++)
+        {
+            main += MainSize(children[i], screenSize, _axis, controlMain, false).Size;
+            cross = MathF.Max(cross, controlCross
+                ? PreferredOrMin(children[i], children[i].gameObject.GetComponent<LayoutElement>(), 1 - _axis)
+                : Get(CurrentSize(children[i], screenSize), 1 - _axis));
+        }
+        return _axis == 0
+            ? new Vector2(main + Padding.Horizontal, cross + Padding.Vertical)
+            : new Vector2(cross + Padding.Horizontal, main + Padding.Vertical);
+    }
+
     private static (float Size, float Flexible) MainSize(RectTransform child, Vector2 screen, int axis, bool control, bool expand)
     {
         if (!control) return (Get(CurrentSize(child, screen), axis), 0f);

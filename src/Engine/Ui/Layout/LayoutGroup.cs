@@ -19,6 +19,9 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Lays the children out now for a screen of this size.</summary>
     public abstract void Apply(Vector2 screenSize);
 
+    /// <summary>The size that holds every child with the padding and spacing, in canvas units.</summary>
+    public abstract Vector2 GetPreferredSize(Vector2 screenSize);
+
     /// <summary>The children this group places, in sibling order.</summary>
     protected List<RectTransform> CollectChildren()
     {
