@@ -23,7 +23,8 @@ internal sealed class BannerSlot
         AdScreens.Badge(inner, new Vector2(0f, 0f), new Vector2(4, 4));
         _headline = UiFactory.Text(UiFactory.Rect(inner, "Headline", new Vector2(0.5f, 0f), new Vector2(20, 4), new Vector2(230, 26)), "Simulated Motors", 20f, Color.White);
         _headline.Bold = true;
-        _unit = UiFactory.Text(UiFactory.Rect(inner, "Unit", new Vector2(0.5f, 1f), new Vector2(20, -2), new Vector2(230, 16)), "", 12f, Color.FromHex("#9FB3CF"));
+        _unit = UiFactory.Text(UiFactory.Rect(inner, "Unit", new Vector2(0.5f, 1f), new Vector2(20, -2), new Vector2(240, 14)), "", 11f, Color.FromHex("#9FB3CF"));
+        _unit.Wrap = false;
         _body = UiFactory.Rect(inner, "Body", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(260, 150));
         UiFactory.RoundedImage(_body, Color.FromHex("#3B5B85"), 10f);
         UiFactory.Text(UiFactory.Rect(_body, "Offer", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(240, 60)), "Test drive the new city racer", 20f, Color.White);

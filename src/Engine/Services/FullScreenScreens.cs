@@ -2,7 +2,6 @@ using System.Numerics;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 
 namespace CityDrive.Engine.Services;
 
@@ -12,11 +11,6 @@ namespace CityDrive.Engine.Services;
 /// </summary>
 internal sealed class FullScreenScreens
 {
-    private static readonly Sprite VideoSky = new("ad-video-sky",
-        new RoundedRectShape(Vector2.Zero, Vector2.One, 0f) { Color = Color.FromHex("#1E3C72"), BottomColor = Color.FromHex("#F0A35E") });
-
-    private static readonly Sprite CountdownRing = new("ad-countdown", new RingShape(new Vector2(0.5f), 0.42f, 0.08f));
-
     private readonly GameObject _video;
     private readonly Image _videoProgress;
     private readonly Text _videoCountdown;
@@ -38,21 +32,25 @@ internal sealed class FullScreenScreens
         _video = video.gameObject;
         UiFactory.Image(video, Color.Black);
         var picture = UiFactory.Panel(video, "Picture");
-        picture.Stretch(0f);
-        UiFactory.Image(picture, Color.White, VideoSky).RaycastTarget = false;
+        Fill(picture, "#1E3C72");
+        Fill(UiFactory.Rect(picture, "Dusk", new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(1280, 170)), "#E9895A");
+        Fill(UiFactory.Rect(picture, "Sun", new Vector2(0.75f, 1f), new Vector2(0, -250), new Vector2(120, 120)), "#FFD166");
         var road = UiFactory.Rect(picture, "Road", new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(1280, 150));
-        UiFactory.Image(road, Color.FromHex("#2B2B30")).RaycastTarget = false;
-        var stripe = UiFactory.Rect(road, "Stripe", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 8));
-        UiFactory.Image(stripe, Color.FromHex("#F2F2F2")).RaycastTarget = false;
-        _videoCar = UiFactory.Rect(picture, "Car", new Vector2(0f, 1f), new Vector2(0, -120), new Vector2(220, 80));
-        UiFactory.RoundedImage(_videoCar, Color.FromHex("#D7263D"), 24f).RaycastTarget = false;
+        Fill(road, "#2B2B30");
+        Fill(UiFactory.Rect(road, "Stripe", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280, 8)), "#F2F2F2");
+        _videoCar = UiFactory.Rect(picture, "Car", new Vector2(0f, 1f), new Vector2(0, -120), new Vector2(220, 100));
+        Fill(UiFactory.Rect(_videoCar, "Cabin", new Vector2(0.45f, 0f), Vector2.Zero, new Vector2(120, 40)), "#A61B2E");
+        Fill(UiFactory.Rect(_videoCar, "Body", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(220, 50)), "#D7263D");
+        Fill(UiFactory.Rect(_videoCar, "Window", new Vector2(0.45f, 0f), new Vector2(0, 6), new Vector2(96, 28)), "#9CD3F0");
+        Fill(UiFactory.Rect(_videoCar, "WheelBack", new Vector2(0.15f, 1f), Vector2.Zero, new Vector2(42, 42)), "#111111");
+        Fill(UiFactory.Rect(_videoCar, "WheelFront", new Vector2(0.85f, 1f), Vector2.Zero, new Vector2(42, 42)), "#111111");
         var title = UiFactory.Text(UiFactory.Rect(picture, "Title", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(900, 80)),
             "SIMULATED MOTORS  ·  THE CITY IS YOURS", 44f, Color.White);
         title.Bold = true;
         title.Outline = true;
         AdScreens.Badge(video, new Vector2(0f, 0f), new Vector2(24, 24));
-        var ring = UiFactory.Rect(video, "Countdown", new Vector2(1f, 0f), new Vector2(-100, 20), new Vector2(64, 64));
-        UiFactory.Image(ring, Color.White, CountdownRing).RaycastTarget = false;
+        var ring = UiFactory.Rect(video, "Countdown", new Vector2(1f, 0f), new Vector2(-100, 24), new Vector2(64, 64));
+        UiFactory.RoundedImage(ring, Color.Black.WithAlpha(0.55f), 32f).RaycastTarget = false;
         _videoCountdown = UiFactory.Text(UiFactory.Panel(ring, "Text"), "", 28f, Color.White);
         _videoCountdown.Bold = true;
         _videoStatus = UiFactory.Text(UiFactory.Rect(video, "Status", new Vector2(0f, 1f), new Vector2(24, -36), new Vector2(600, 36)),
@@ -110,10 +108,12 @@ internal sealed class FullScreenScreens
         _appOpen.SetActive(false);
     }
 
+    private static void Fill(RectTransform rect, string hex) => UiFactory.Image(rect, Color.FromHex(hex)).RaycastTarget = false;
+
     private static GameObject CloseButton(RectTransform parent, Action close)
     {
         var rect = UiFactory.Rect(parent, "Close", new Vector2(1f, 0f), new Vector2(-24, 24), new Vector2(64, 64));
-        UiFactory.Button(rect, Color.Black.WithAlpha(0.6f), "✕", 32f).OnClick.AddListener(close);
+        UiFactory.Button(rect, Color.Black.WithAlpha(0.6f), "X", 32f).OnClick.AddListener(close);
         rect.gameObject.SetActive(false);
         return rect.gameObject;
     }
@@ -134,7 +134,7 @@ internal sealed class FullScreenScreens
         {
             case AdFormats.Rewarded:
                 _videoProgress.FillAmount = ad.Progress;
-                _videoCar.AnchoredPosition = new Vector2(-220f + ad.Progress * 1500f, -120f);
+                _videoCar.AnchoredPosition = new Vector2(-220f + ad.Progress * 1500f, -110f);
                 SetActive(_videoClose, ad.CanClose);
                 SetActive(_videoCountdown.gameObject.transform.Parent!.gameObject, !ad.RewardEarned);
                 if (secondsLeft != _shownSeconds || ad.RewardEarned != _shownEarned)

@@ -16,6 +16,9 @@ public static class GameScenes
     /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
     public const string Showcase = "showcase";
 
+    /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
+    public const string AdsCheck = "adscheck";
+
     public static BuildList Create()
     {
         var list = new BuildList();
@@ -25,6 +28,7 @@ public static class GameScenes
         list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
+        list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         return list;
     }
 }

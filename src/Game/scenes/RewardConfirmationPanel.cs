@@ -1,6 +1,5 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.ads;
 
 namespace CityDrive.Game.scenes;
@@ -27,22 +26,19 @@ public static class RewardConfirmationPanel
         var header = UiFactory.Rect(card, "Header", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(640, 96));
         UiFactory.RoundedImage(header, Color.FromHex("#FF8A00"), 28f);
         UiFactory.Text(UiFactory.Panel(header, "Text"), "FREE REWARD", 40f, Color.White).Bold = true;
-        UiFactory.Image(UiFactory.Rect(card, "Play", new Vector2(0.5f, 0.42f), Vector2.Zero, new Vector2(72, 72)), Color.FromHex("#FF8A00"), PlayIcon);
+        UiFactory.Text(UiFactory.Rect(card, "Hint", new Vector2(0.5f, 0.4f), Vector2.Zero, new Vector2(580, 40)),
+            "Watch a short video to get it", 24f, Color.FromHex("#6B7280"));
         ads.RewardPanelDescription = UiFactory.Text(
             UiFactory.Rect(card, "Description", new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(580, 70)),
             "", 30f, Color.FromHex("#20242C"));
         ads.RewardPanelDescription.Bold = true;
 
-        UiFactory.Button(UiFactory.Rect(card, "Yes", new Vector2(0.75f, 1f), new Vector2(0, -28), new Vector2(240, 72)), Color.FromHex("#2FBF71"), "YES", 32f)
+        UiFactory.Button(UiFactory.Rect(card, "Yes", new Vector2(0.5f, 1f), new Vector2(140, -28), new Vector2(240, 72)), Color.FromHex("#2FBF71"), "YES", 32f)
             .OnClick.AddListener(ads.YesButton);
-        UiFactory.Button(UiFactory.Rect(card, "No", new Vector2(0.25f, 1f), new Vector2(0, -28), new Vector2(240, 72)), Color.FromHex("#E5484D"), "NO", 32f)
+        UiFactory.Button(UiFactory.Rect(card, "No", new Vector2(0.5f, 1f), new Vector2(-140, -28), new Vector2(240, 72)), Color.FromHex("#E5484D"), "NO", 32f)
             .OnClick.AddListener(ads.NoButton);
 
         ads.RewardCheckPanel = panel;
         panel.SetActive(false);
     }
-
-    private static readonly Sprite PlayIcon = new("reward-play",
-        new CircleShape(new Vector2(0.5f), 0.5f),
-        new PolygonShape(0.02f, new Vector2(0.38f, 0.28f), new Vector2(0.38f, 0.72f), new Vector2(0.74f, 0.5f)) { Cut = true });
 }
