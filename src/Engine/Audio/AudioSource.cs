@@ -16,6 +16,7 @@ public sealed class AudioSource : Behaviour
 
     public const float MaxPitch = 3f;
 
+    private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -42,7 +43,20 @@ public sealed class AudioSource : Behaviour
         public float SentPitch;
     }
 
-    public AudioClip? Clip { get; set; }
+    /// <summary>The main clip; another clip stops the one playing (one-shots go on).</summary>
+    public AudioClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            if (ReferenceEquals(_clip, value)) return;
+            _clip = value;
+            if (_state == PlayState.Stopped) return;
+            _state = PlayState.Stopped;
+            _time = 0f;
+            NeedsVoice = false;
+        }
+    }
 
     /// <summary>0 to 1.</summary>
     public float Volume
@@ -100,7 +114,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (_state != PlayState.Stopped) _state = PlayState.Stopped;
+        _state = PlayState.Stopped;
         _time = 0f;
         for (var i = 0; i < _oneShotCount; i++) _oneShots![i].Elapsed = float.MaxValue;
         NeedsVoice = false;

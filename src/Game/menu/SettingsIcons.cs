@@ -2,22 +2,10 @@ using CityDrive.Engine.Ui.Sprites;
 
 namespace CityDrive.Game.menu;
 
-/// <summary>The settings panels' pictures, drawn in white so images tint them.</summary>
+/// <summary>The settings panels' pictures that the shared icon set lacks, drawn in white so images tint them.</summary>
 public static class SettingsIcons
 {
     private static Vector2 P(float x, float y) => new(x, y);
-
-    public static readonly Sprite Speaker = new("Speaker",
-        new PolygonShape(0.02f, P(0.12f, 0.38f), P(0.3f, 0.38f), P(0.52f, 0.18f), P(0.52f, 0.82f), P(0.3f, 0.62f), P(0.12f, 0.62f)),
-        new ArcShape(P(0.52f, 0.5f), 0.16f, 0.06f, 45f, 135f),
-        new ArcShape(P(0.52f, 0.5f), 0.3f, 0.06f, 40f, 140f));
-
-    public static readonly Sprite MusicNote = new("MusicNote",
-        new CircleShape(P(0.3f, 0.75f), 0.12f),
-        new CircleShape(P(0.72f, 0.67f), 0.12f),
-        new LineShape(P(0.4f, 0.74f), P(0.4f, 0.2f), 0.06f),
-        new LineShape(P(0.82f, 0.66f), P(0.82f, 0.12f), 0.06f),
-        new PolygonShape(0.01f, P(0.37f, 0.16f), P(0.85f, 0.08f), P(0.85f, 0.22f), P(0.37f, 0.3f)));
 
     public static readonly Sprite Monitor = new("Monitor",
         new RoundedRectShape(P(0.08f, 0.16f), P(0.92f, 0.7f), 0.06f),
@@ -31,32 +19,6 @@ public static class SettingsIcons
         new LineShape(P(0.31f, 0.43f), P(0.31f, 0.61f), 0.07f) { Cut = true },
         new CircleShape(P(0.66f, 0.46f), 0.05f) { Cut = true },
         new CircleShape(P(0.78f, 0.58f), 0.05f) { Cut = true });
-
-    public static readonly Sprite Check = new("Check",
-        new StrokeShape(0.14f, P(0.22f, 0.52f), P(0.42f, 0.72f), P(0.8f, 0.3f)));
-
-    public static readonly Sprite BackArrow = new("BackArrow",
-        new StrokeShape(0.12f, P(0.5f, 0.22f), P(0.22f, 0.5f), P(0.5f, 0.78f)),
-        new LineShape(P(0.24f, 0.5f), P(0.8f, 0.5f), 0.12f));
-
-    public static readonly Sprite Circle = new("Circle", new CircleShape(P(0.5f, 0.5f), 0.5f));
-
-    /// <summary>Touch buttons: a brake pad and a taller gas pedal.</summary>
-    public static readonly Sprite Pedals = new("Pedals",
-        new RoundedRectShape(P(0.12f, 0.42f), P(0.42f, 0.88f), 0.06f),
-        new RoundedRectShape(P(0.56f, 0.12f), P(0.86f, 0.88f), 0.06f),
-        new LineShape(P(0.6f, 0.3f), P(0.82f, 0.3f), 0.04f) { Cut = true },
-        new LineShape(P(0.6f, 0.5f), P(0.82f, 0.5f), 0.04f) { Cut = true },
-        new LineShape(P(0.6f, 0.7f), P(0.82f, 0.7f), 0.04f) { Cut = true },
-        new LineShape(P(0.17f, 0.6f), P(0.37f, 0.6f), 0.04f) { Cut = true },
-        new LineShape(P(0.17f, 0.74f), P(0.37f, 0.74f), 0.04f) { Cut = true });
-
-    public static readonly Sprite SteeringWheel = new("SteeringWheel",
-        new RingShape(P(0.5f, 0.5f), 0.38f, 0.1f),
-        new CircleShape(P(0.5f, 0.54f), 0.1f),
-        new LineShape(P(0.14f, 0.5f), P(0.5f, 0.54f), 0.08f),
-        new LineShape(P(0.86f, 0.5f), P(0.5f, 0.54f), 0.08f),
-        new LineShape(P(0.5f, 0.54f), P(0.5f, 0.88f), 0.08f));
 
     /// <summary>Tilt: a phone on its side between two turning arrows.</summary>
     public static readonly Sprite Tilt = new("Tilt",

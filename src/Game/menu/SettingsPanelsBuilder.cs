@@ -48,7 +48,7 @@ public static class SettingsPanelsBuilder
         title.Outline = true;
 
         var back = UiFactory.Button(UiFactory.Rect(root, "Back", Vector2.Zero, new Vector2(32f, 32f), new Vector2(96f, 76f)), Option);
-        Icon((RectTransform)back.transform, "Icon", SettingsIcons.BackArrow, new Vector2(52f), Color.White);
+        Icon((RectTransform)back.transform, "Icon", Sprites.Back, new Vector2(52f), Color.White);
 
         var volume = BuildVolumePanel(Slot(root, "VolumePanel", -410f));
         var graphics = BuildGraphicsPanel(Slot(root, "GraphicsPanel", 0f));
@@ -63,10 +63,10 @@ public static class SettingsPanelsBuilder
     /// <summary>The volume panel inside <paramref name="panel"/>: effects and music sliders and a save button.</summary>
     public static volumeManager BuildVolumePanel(RectTransform panel)
     {
-        CardFrame(panel, "SOUND", SettingsIcons.Speaker);
+        CardFrame(panel, "SOUND", Sprites.Sound);
         var manager = panel.gameObject.AddComponent<volumeManager>();
-        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", SettingsIcons.Speaker, 120f);
-        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", SettingsIcons.MusicNote, 240f);
+        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", Sprites.Sound, 120f);
+        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", Sprites.Music, 240f);
         manager.volumeSlider.OnValueChanged.AddListener(_ => manager.ChangeVolume());
         manager.musicSlider.OnValueChanged.AddListener(_ => manager.ChangeMusic());
 
@@ -85,7 +85,7 @@ public static class SettingsPanelsBuilder
         ReadOnlySpan<string> names = ["LOW", "MEDIUM", "HIGH"];
         for (var level = 0; level < names.Length; level++)
         {
-            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars(level), 118f + level * 104f);
+            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars(level), 128f + level * 104f);
             var index = level;
             button.OnClick.AddListener(() =>
             {
@@ -103,9 +103,9 @@ public static class SettingsPanelsBuilder
     {
         CardFrame(panel, "CONTROLS", SettingsIcons.Gamepad);
         var controller = panel.gameObject.AddComponent<MobileControllerType>();
-        var touch = OptionButton(panel, "Touch", "BUTTONS", SettingsIcons.Pedals, 118f);
-        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", SettingsIcons.SteeringWheel, 222f);
-        var tilt = OptionButton(panel, "Tilt", "TILT", SettingsIcons.Tilt, 326f);
+        var touch = OptionButton(panel, "Touch", "BUTTONS", Sprites.GasPedal, 128f);
+        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", Sprites.SteeringWheel, 232f);
+        var tilt = OptionButton(panel, "Tilt", "TILT", SettingsIcons.Tilt, 336f);
         controller.TypeBtn = [touch, wheel, tilt];
         touch.OnClick.AddListener(() => { controller.UnselectAll(touch); controller.touchscreen(); });
         wheel.OnClick.AddListener(() => { controller.UnselectAll(wheel); controller.steeringwheel(); });
@@ -160,8 +160,9 @@ public static class SettingsPanelsBuilder
         var handleArea = UiFactory.Panel(sliderRect, "Handle Slide Area");
         handleArea.Stretch(0f);
         handleArea.SizeDelta = new Vector2(-30f, 0f);
-        var handle = UiFactory.Rect(handleArea, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        var knob = UiFactory.Image(handle, Color.White, SettingsIcons.Circle);
+        // The slider stretches the handle over the track's height; 10 more makes a 40-unit knob.
+        var handle = UiFactory.Rect(handleArea, "Handle", new Vector2(0.5f), Vector2.Zero, new Vector2(40f, 10f));
+        var knob = UiFactory.Image(handle, Color.White, Sprites.Circle);
         knob.RaycastTarget = false;
 
         slider.FillRect = fill;
@@ -187,8 +188,8 @@ public static class SettingsPanelsBuilder
         Edge(highlight, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(edge, 0f));
         Edge(highlight, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(edge, 0f));
         var badge = UiFactory.Rect(highlight, "Badge", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(44f, 44f));
-        UiFactory.Image(badge, Accent, SettingsIcons.Circle).RaycastTarget = false;
-        Icon(badge, "Check", SettingsIcons.Check, new Vector2(30f), Track);
+        UiFactory.Image(badge, Accent, Sprites.Circle).RaycastTarget = false;
+        Icon(badge, "Check", Sprites.Check, new Vector2(30f), Track);
         highlight.gameObject.SetActive(false);
         return button;
     }

@@ -259,4 +259,48 @@ public class AudioSourceTests
         rig.Step(5);
         Assert.Equal(5, rig.Backend.UpdateCount);
     }
+
+    [Fact]
+    public void Changing_the_clip_stops_the_playing_one_but_not_the_one_shots()
+    {
+        using var rig = new AudioRig();
+        rig.Do(() =>
+        {
+            rig.Source.Clip = AudioRig.Clip("first", 5f);
+            rig.Source.Play();
+            rig.Source.PlayOneShot(AudioRig.Clip("shot", 5f));
+        });
+        rig.Step();
+        rig.Do(() => rig.Source.Clip = AudioRig.Clip("second", 5f));
+        rig.Step();
+        Assert.False(rig.Source.IsPlaying);
+        Assert.True(rig.Only("first").Stopped);
+        Assert.True(rig.Only("shot").Playing);
+        Assert.Empty(rig.Backend.VoicesOf("second"));
+    }
+
+    [Fact]
+    public void Steady_playback_allocates_nothing_per_frame()
+    {
+        using var rig = new AudioRig();
+        rig.Do(() =>
+        {
+            rig.Source.Clip = AudioRig.Clip("loop", 0.5f);
+            rig.Source.Loop = true;
+            rig.Source.Play();
+            rig.Source.PlayOneShot(AudioRig.Clip("long", 60f));
+        });
+        rig.Step(10);
+        var runtime = rig.Game.Runtime;
+        runtime.MakeCurrent();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            rig.Source.Volume = 0.5f + i % 2 * 0.1f;
+            runtime.Frame(TestGame.FrameTime);
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+        Assert.True(rig.Source.IsPlaying);
+        Assert.True(perFrame < 1, $"{perFrame:0} bytes a frame while a loop and a one-shot play and the volume moves");
+    }
 }

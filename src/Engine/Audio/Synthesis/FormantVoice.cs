@@ -20,7 +20,7 @@ internal static class FormantVoice
     // Formant targets for an adult announcer voice.
     private static readonly Segment[] Three =
     [
-        new(0.07f, 400, 1700, 2600, 0f, 0.35f, 5500), // th
+        new(0.07f, 400, 1700, 2600, 0f, 0.08f, 5500), // th
         new(0.06f, 400, 1200, 1600, 0.8f, 0.05f, 3000), // r
         new(0.30f, 290, 2250, 2950, 1f, 0f, 3000), // ee
         new(0.05f, 290, 2250, 2950, 0f, 0f, 3000),
@@ -28,8 +28,8 @@ internal static class FormantVoice
 
     private static readonly Segment[] Two =
     [
-        new(0.02f, 300, 1800, 2600, 0f, 0.9f, 4200), // t burst
-        new(0.03f, 350, 1500, 2400, 0.3f, 0.3f, 3500), // aspiration
+        new(0.02f, 300, 1800, 2600, 0f, 0.45f, 4200), // t burst
+        new(0.03f, 350, 1500, 2400, 0.3f, 0.12f, 3500), // aspiration
         new(0.32f, 310, 850, 2250, 1f, 0f, 3000), // oo
         new(0.05f, 310, 850, 2250, 0f, 0f, 3000),
     ];
@@ -44,8 +44,8 @@ internal static class FormantVoice
 
     private static readonly Segment[] Go =
     [
-        new(0.025f, 300, 1500, 2300, 0f, 0.7f, 1800), // g burst
-        new(0.04f, 400, 1100, 2400, 0.7f, 0.1f, 1800),
+        new(0.025f, 300, 1500, 2300, 0f, 0.25f, 1800), // g burst
+        new(0.04f, 400, 1100, 2400, 0.7f, 0.04f, 1800),
         new(0.22f, 550, 900, 2450, 1f, 0f, 3000), // oh
         new(0.22f, 370, 800, 2300, 1f, 0f, 3000), // glide to oo
         new(0.06f, 370, 800, 2300, 0f, 0f, 3000),
