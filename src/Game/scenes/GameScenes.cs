@@ -19,6 +19,9 @@ public static class GameScenes
     /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
     public const string AdsCheck = "adscheck";
 
+    /// <summary>Opens the menu's screens one after another for a look at them; not one the game loads itself.</summary>
+    public const string MenuCheck = "menucheck";
+
     public static BuildList Create()
     {
         var list = new BuildList();
@@ -29,6 +32,7 @@ public static class GameScenes
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
+        list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
         return list;
     }
 }
