@@ -31,9 +31,9 @@ public static class LevelsScenePlaceholderBuilder
         road.transform.LocalScale = new Vector3(10f, 0.05f, 200f);
 
         var canvas = UiFactory.Canvas("Canvas");
-        var home = BigButton(canvas.transform, "Home", TopLeft, V(24f, 24f), V(220f, 84f), Orange, Sprites.Back, "HOME", 30f);
+        var home = BigButton(canvas.transform, "Home", TopLeft, V(24f, BannerStrip + 8f), V(220f, 84f), Orange, Sprites.Back, "HOME", 30f);
         home.OnClick.AddListener(GoHome);
-        var note = Label(canvas.transform, "Note", Top, V(0f, 36f), V(700f, 50f), "FREE ROAM", 40f, Color.White);
+        var note = Label(canvas.transform, "Note", Top, V(0f, BannerStrip + 12f), V(700f, 50f), "FREE ROAM", 40f, Color.White);
         note.Outline = true;
         note.OutlineColor = Ink;
     }
