@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Visible> _visible = new(1024);
     private readonly List<Visible> _transparent = new(64);
     private readonly FarthestFirst _farthestFirst = new();
+    private readonly NearestFirst _nearestFirst = new();
     private readonly LineRibbons _lines;
     private RlMaterial _material;
     private RenderTargetHandle? _screenCopy;
@@ -137,6 +138,8 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetScene(settings, eye, fogScale);
         CollectVisible(world, camera, frustum, eye, quality);
 
+        // Nearest first, so hidden pixels fail the depth test before they are shaded.
+        _visible.Sort(_nearestFirst);
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
@@ -145,11 +148,6 @@ public sealed class SceneRenderer : IDisposable
         if (quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
         if (_transparent.Count > 0)
         {
-            for (var i = 0; i < _transparent.Count; i++)
-            {
-                var v = _transparent[i];
-                _transparent[i] = v with { Distance = Vector3.DistanceSquared(v.World.Translation, eye) };
-            }
             _transparent.Sort(_farthestFirst);
             for (var i = 0; i < _transparent.Count; i++)
             {
@@ -204,7 +202,7 @@ public sealed class SceneRenderer : IDisposable
                 CulledRenderers++;
                 continue;
             }
-            var item = new Visible(r, matrix, moving, 0f);
+            var item = new Visible(r, matrix, moving, Vector3.DistanceSquared((min + max) * 0.5f, eye));
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -244,7 +242,9 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world)
     {
         var gpu = _meshes.For(mesh);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+        // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
+        var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         _shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
         var transform = Matrix4x4.Transpose(world);
@@ -318,11 +318,17 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.</summary>
     private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance);
 
     private sealed class FarthestFirst : IComparer<Visible>
     {
         public int Compare(Visible a, Visible b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    private sealed class NearestFirst : IComparer<Visible>
+    {
+        public int Compare(Visible a, Visible b) => a.Distance.CompareTo(b.Distance);
     }
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
