@@ -27,6 +27,21 @@ internal static class Dsp
         return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
     }
 
+    /// <summary>sin(2π·phase) for a phase already in [0, 1): the oscillators' fast path.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float SinUnit(float phase)
+    {
+        var x = phase * TableSize;
+        var i = (int)x;
+        var f = x - i;
+        i &= TableSize - 1;
+        return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * f;
+    }
+
+    /// <summary>sin(2π·phase) for any float phase.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sin(float phase) => SinUnit(phase - MathF.Floor(phase));
+
     /// <summary>A triangle of unit amplitude, softer than a square and cheaper than a pad of sines.</summary>
     public static float Triangle(double phase)
     {

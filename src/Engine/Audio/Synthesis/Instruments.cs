@@ -40,6 +40,21 @@ internal static class Instruments
     public static void Hat(MixBuffer buffer, float start, float volume, float decay, uint seed) =>
         buffer.Add(start, buffer.Note(new NoteKey(NoteKind.Hat, 0f, decay * 6f, seed % NoiseVariants, decay, 0f), RenderHat), volume);
 
+    /// <summary>A phase in cycles kept in [0, 1).</summary>
+    private struct Phase(float increment, float start = 0f)
+    {
+        private float _value = start;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Next()
+        {
+            var v = _value;
+            _value += increment;
+            if (_value >= 1f) _value -= 1f;
+            return v;
+        }
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RenderPad(NoteKey k, int sr)
     {
@@ -49,17 +64,16 @@ internal static class Instruments
         var note = new float[(int)((duration + release) * sr)];
         var lp = new OnePole(k.A, sr);
         var lp2 = new OnePole(k.A * 1.5f, sr);
-        double dA = f * 1.0035 / sr, dB = f * 0.9965 / sr, dS = f * 0.5 / sr;
-        double pA = 0.13, pB = 0.57, pS = 0;
+        var a = new Phase(f * 1.0035f / sr, 0.13f);
+        var b = new Phase(f * 0.9965f / sr, 0.57f);
+        var sub = new Phase(f * 0.5f / sr);
+        var attackEnd = (int)(attack * sr);
+        var releaseStart = (int)(duration * sr);
         for (var i = 0; i < note.Length; i++)
         {
-            var t = i / (float)sr;
-            var env = t < attack ? t / attack : t < duration ? 1f : MathF.Max(0f, 1f - (t - duration) / release);
+            var env = i < attackEnd ? i / (float)attackEnd : i < releaseStart ? 1f : MathF.Max(0f, 1f - (i - releaseStart) / (release * sr));
             env *= env;
-            var x = Dsp.Triangle(pA) + Dsp.Triangle(pB) + 0.8f * Dsp.Sin(pS);
-            pA += dA;
-            pB += dB;
-            pS += dS;
+            var x = Dsp.Triangle(a.Next()) + Dsp.Triangle(b.Next()) + 0.8f * Dsp.SinUnit(sub.Next());
             note[i] = lp2.LowPass(lp.LowPass(x)) * env * 0.33f;
         }
         return note;
@@ -69,17 +83,26 @@ internal static class Instruments
     private static float[] RenderBass(NoteKey k, int sr)
     {
         const float release = 0.06f;
-        var duration = k.Duration;
-        var note = new float[(int)((duration + release) * sr)];
-        var d = Dsp.MidiToHz(k.Midi) / (double)sr;
-        double p = 0;
+        var note = new float[(int)((k.Duration + release) * sr)];
+        var inc = Dsp.MidiToHz(k.Midi) / sr;
+        var p1 = new Phase(inc);
+        var p2 = new Phase(2f * inc);
+        var p3 = new Phase(3f * inc);
+        var attackEnd = (int)(0.006f * sr);
+        var releaseStart = (int)(k.Duration * sr);
+        var decay = MathF.Exp(-1f / (0.12f * sr));
+        var punch = 0.25f;
         for (var i = 0; i < note.Length; i++)
         {
-            var t = i / (float)sr;
-            var env = t < 0.006f ? t / 0.006f : 0.75f + 0.25f * MathF.Exp(-(t - 0.006f) / 0.12f);
-            if (t > duration) env *= MathF.Max(0f, 1f - (t - duration) / release);
-            var x = Dsp.Sin(p) + 0.25f * Dsp.Sin(2 * p) + 0.08f * Dsp.Sin(3 * p);
-            p += d;
+            float env;
+            if (i < attackEnd) env = i / (float)attackEnd;
+            else
+            {
+                env = 0.75f + punch;
+                punch *= decay;
+            }
+            if (i > releaseStart) env *= MathF.Max(0f, 1f - (i - releaseStart) / (release * sr));
+            var x = Dsp.SinUnit(p1.Next()) + 0.25f * Dsp.SinUnit(p2.Next()) + 0.08f * Dsp.SinUnit(p3.Next());
             note[i] = Dsp.SoftClip(1.3f * x) * env;
         }
         return note;
@@ -89,28 +112,29 @@ internal static class Instruments
     private static float[] RenderKeys(NoteKey k, int sr)
     {
         const float release = 0.25f;
-        var duration = k.Duration;
-        var decay = k.C;
-        var note = new float[(int)((duration + release) * sr)];
+        var note = new float[(int)((k.Duration + release) * sr)];
         var f = Dsp.MidiToHz(k.Midi);
-        var dc = f / (double)sr;
-        var dm = f * k.B / (double)sr;
-        double pc = 0, pm = 0;
+        var carrier = new Phase(f / sr);
+        var modulator = new Phase(f * k.B / sr);
+        var attackEnd = (int)(0.004f * sr);
+        var releaseStart = (int)(k.Duration * sr);
+        var ring = MathF.Exp(-1f / (k.C * sr));
+        var dull = MathF.Exp(-1f / (0.25f * sr));
+        var amp = 1f;
+        // Phases are in cycles: an FM index of 1 rad is 0.16 of a cycle.
+        var bright = k.A * 0.16f;
         for (var i = 0; i < note.Length; i++)
         {
-            var t = i / (float)sr;
-            var env = t < 0.004f ? t / 0.004f : MathF.Exp(-t / decay);
-            if (t > duration) env *= MathF.Max(0f, 1f - (t - duration) / release);
-            var index = k.A * MathF.Exp(-t / 0.25f) + 0.15f;
-            // Phases are in cycles: an index of 1 rad is 0.16 of a cycle.
-            note[i] = Dsp.Sin(pc + index * Dsp.Sin(pm) * 0.16) * env;
-            pc += dc;
-            pm += dm;
+            var env = i < attackEnd ? i / (float)attackEnd : amp;
+            amp *= ring;
+            if (i > releaseStart) env *= MathF.Max(0f, 1f - (i - releaseStart) / (release * sr));
+            var index = bright + 0.024f;
+            bright *= dull;
+            note[i] = Dsp.Sin(carrier.Next() + index * Dsp.SinUnit(modulator.Next())) * env;
         }
         return note;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RenderKick(NoteKey k, int sr)
     {
         var note = new float[(int)(k.Duration * sr)];

@@ -62,35 +62,26 @@ internal sealed class MixBuffer
         Data[index] += value;
     }
 
-    /// <summary>Adds <paramref name="other"/> scaled by <paramref name="gain"/> (same length).</summary>
+    /// <summary>
+    /// Adds <paramref name="source"/> (same length) scaled by <paramref name="gain"/>, with echo
+    /// taps every <paramref name="delaySamples"/>, each <paramref name="tap"/> times the last. The
+    /// taps read around a looping buffer, so the echo of the last bar lands on the first.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Mix(MixBuffer other, float gain)
+    public void AddWithEcho(MixBuffer source, float gain, int delaySamples, float tap, int taps)
     {
-        var a = Data;
-        var b = other.Data;
-        for (var i = 0; i < a.Length; i++) a[i] += b[i] * gain;
-    }
-
-    /// <summary>Echo taps read around the loop, so the echo of the last bar lands on the first.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void AddEcho(int delaySamples, float firstTap, int taps)
-    {
-        var dry = (float[])Data.Clone();
-        var n = dry.Length;
-        var gain = firstTap;
-        for (var t = 1; t <= taps; t++, gain *= firstTap)
+        var dst = Data;
+        var src = source.Data;
+        var n = src.Length;
+        for (var i = 0; i < n; i++) dst[i] += src[i] * gain;
+        var g = gain;
+        for (var t = 1; t <= taps; t++)
         {
+            g *= tap;
             var d = delaySamples * t % n;
-            for (var i = 0; i < n; i++)
-            {
-                var j = i - d;
-                if (j < 0)
-                {
-                    if (!Loop) continue;
-                    j += n;
-                }
-                Data[i] += dry[j] * gain;
-            }
+            for (var i = d; i < n; i++) dst[i] += src[i - d] * g;
+            if (!Loop) continue;
+            for (var i = 0; i < d; i++) dst[i] += src[n - d + i] * g;
         }
     }
 }

@@ -11,6 +11,10 @@ internal static class MusicComposer
 {
     public const int SampleRate = 24000;
     private const float MasterPeak = 0.8f;
+    private const float PadGain = 0.55f;
+    private const float BassGain = 0.5f;
+    private const float LeadGain = 0.42f;
+    private const float DrumGain = 0.45f;
 
     private static readonly int[] MajorScale = [0, 2, 4, 5, 7, 9, 11];
     private static readonly int[] MinorScale = [0, 2, 3, 5, 7, 8, 10];
@@ -21,10 +25,9 @@ internal static class MusicComposer
     public static AudioClip Compose(MusicStyle style)
     {
         var samples = (int)MathF.Round(style.LengthSeconds * SampleRate);
-        var pads = new MixBuffer(samples, SampleRate, loop: true);
-        var bass = new MixBuffer(samples, SampleRate, loop: true);
+        // Pads, bass and drums go straight into the mix; the lead has its own bus for the echo.
+        var mix = new MixBuffer(samples, SampleRate, loop: true);
         var lead = new MixBuffer(samples, SampleRate, loop: true);
-        var drums = new MixBuffer(samples, SampleRate, loop: true);
         var random = new NoiseSource(style.Seed);
 
         for (var bar = 0; bar < style.Bars; bar++)
@@ -32,19 +35,13 @@ internal static class MusicComposer
             var energy = style.SectionEnergy[bar / style.BarsPerSection];
             var chord = ChordTones(style, style.Progression[bar % style.Progression.Length]);
             var barStart = bar * style.BarSeconds;
-            WritePad(style, pads, chord, barStart, energy);
-            WriteBass(style, bass, chord[0], barStart, energy);
+            WritePad(style, mix, chord, barStart, energy);
+            WriteBass(style, mix, chord[0], barStart, energy);
             if (energy >= 1) WriteArpeggio(style, lead, chord, barStart, energy);
-            WriteDrums(style, drums, bar, barStart, energy, ref random);
+            WriteDrums(style, mix, bar, barStart, energy, ref random);
         }
         WriteMelody(style, lead, ref random);
-        lead.AddEcho((int)(style.StepSeconds * 3f * SampleRate), 0.3f, 2);
-
-        var mix = new MixBuffer(samples, SampleRate, loop: true);
-        mix.Mix(pads, 0.55f);
-        mix.Mix(bass, 0.5f);
-        mix.Mix(lead, 0.42f);
-        mix.Mix(drums, 0.45f);
+        mix.AddWithEcho(lead, LeadGain, (int)(style.StepSeconds * 3f * SampleRate), 0.3f, 2);
         Master(mix.Data);
         return new AudioClip(style.Name, mix.Data, SampleRate, loopable: true);
     }
@@ -80,7 +77,7 @@ internal static class MusicComposer
         var tones = energy >= 2 ? 4 : 3;
         var volume = energy == 0 ? 0.9f : 0.75f;
         for (var i = 0; i < tones; i++)
-            Instruments.Pad(pads, barStart, style.BarSeconds * 0.96f, InRange(chord[i], low), i == 3 ? volume * 0.6f : volume);
+            Instruments.Pad(pads, barStart, style.BarSeconds * 0.96f, InRange(chord[i], low), PadGain * (i == 3 ? volume * 0.6f : volume));
     }
 
     private static void WriteBass(MusicStyle style, MixBuffer bass, int chordRoot, float barStart, int energy)
@@ -88,13 +85,13 @@ internal static class MusicComposer
         var root = InRange(chordRoot, style.Root - 24);
         if (energy == 0)
         {
-            Instruments.Bass(bass, barStart, style.BarSeconds * 0.48f, root, 0.8f);
-            Instruments.Bass(bass, barStart + style.BarSeconds * 0.5f, style.BarSeconds * 0.45f, root + 7, 0.7f);
+            Instruments.Bass(bass, barStart, style.BarSeconds * 0.48f, root, BassGain * 0.8f);
+            Instruments.Bass(bass, barStart + style.BarSeconds * 0.5f, style.BarSeconds * 0.45f, root + 7, BassGain * 0.7f);
             return;
         }
         foreach (var step in style.BassFigure)
         {
-            var accent = step.Step % 4 == 0 ? 0.85f : 0.65f;
+            var accent = BassGain * (step.Step % 4 == 0 ? 0.85f : 0.65f);
             Instruments.Bass(bass, barStart + StepTime(style, step.Step), step.Length * style.StepSeconds * 0.92f, root + step.Interval, accent);
         }
     }
@@ -119,19 +116,19 @@ internal static class MusicComposer
         for (var step = 0; step < 8; step++)
         {
             var t = barStart + StepTime(style, step);
-            var hatVolume = (step % 2 == 1 ? 0.22f : 0.13f) * (0.85f + 0.3f * random.Next01());
+            var hatVolume = DrumGain * (step % 2 == 1 ? 0.22f : 0.13f) * (0.85f + 0.3f * random.Next01());
             Instruments.Hat(drums, t, hatVolume, 0.025f, seed + (uint)step);
         }
         if (energy < 2) return;
-        Instruments.Kick(drums, barStart, 0.95f);
-        Instruments.Kick(drums, barStart + StepTime(style, 4), 0.8f);
-        Instruments.Snare(drums, barStart + StepTime(style, 2), 0.45f, seed + 11);
-        Instruments.Snare(drums, barStart + StepTime(style, 6), 0.5f, seed + 13);
+        Instruments.Kick(drums, barStart, DrumGain * 0.95f);
+        Instruments.Kick(drums, barStart + StepTime(style, 4), DrumGain * 0.8f);
+        Instruments.Snare(drums, barStart + StepTime(style, 2), DrumGain * 0.45f, seed + 11);
+        Instruments.Snare(drums, barStart + StepTime(style, 6), DrumGain * 0.5f, seed + 13);
         if (energy < 3) return;
-        Instruments.Kick(drums, barStart + StepTime(style, 5), 0.55f);
-        if (bar % 4 == 3) Instruments.Snare(drums, barStart + StepTime(style, 7), 0.3f, seed + 17);
+        Instruments.Kick(drums, barStart + StepTime(style, 5), DrumGain * 0.55f);
+        if (bar % 4 == 3) Instruments.Snare(drums, barStart + StepTime(style, 7), DrumGain * 0.3f, seed + 17);
         for (var step = 0; step < 8; step++)
-            Instruments.Hat(drums, barStart + StepTime(style, step) + style.StepSeconds * 0.5f, 0.06f, 0.018f, seed + 40 + (uint)step);
+            Instruments.Hat(drums, barStart + StepTime(style, step) + style.StepSeconds * 0.5f, DrumGain * 0.06f, 0.018f, seed + 40 + (uint)step);
     }
 
     /// <summary>Eighth-note step to seconds into the bar, with off-beats pushed late by the swing.</summary>
