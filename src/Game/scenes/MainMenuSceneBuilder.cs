@@ -76,10 +76,10 @@ public static class MainMenuSceneBuilder
         menu.CompleteMenu = content.gameObject;
 
         Logo(content, TopLeft, V(48f, BannerStrip + 14f));
-        var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 118f), V(380f, 40f));
+        var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 102f), V(380f, 36f));
         UiFactory.Image(shadow, Ink.WithAlpha(0.35f), Sprites.Circle).RaycastTarget = false;
         var hero = UiFactory.Rect(content, "HeroCar", V(0f, 0.5f), V(70f, 40f), V(440f, 260f));
-        UiFactory.Image(hero, Color.White.WithAlpha(0.9f), Sprites.Car).RaycastTarget = false;
+        UiFactory.Image(hero, Color.FromHex("#FF5A3C"), Sprites.Car).RaycastTarget = false;
 
         var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
         play.OnClick.AddListener(menu.modeSelectionBTn);
