@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Runtime;
@@ -22,8 +23,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly PostFilters _post;
     private readonly List<Visible> _visible = new(1024);
     private readonly List<Visible> _transparent = new(64);
-    private readonly FarthestFirst _farthestFirst = new();
-    private readonly NearestFirst _nearestFirst = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<Visible> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly LineRibbons _lines;
     private RlMaterial _material;
     private RenderTargetHandle? _screenCopy;
@@ -108,16 +110,13 @@ public sealed class SceneRenderer : IDisposable
     {
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
-        if (!full)
-        {
-            Raylib.BeginScissorMode(x, y, w, h);
-        }
+        if (!full) Raylib.BeginScissorMode(x, y, w, h);
         if (!camera.ClearDepthOnly)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
             if (sky) DrawSky(settings, camera, x, y, w, h);
         }
-        else Rlgl.ClearScreenBuffers(); // depth only would be ideal; raylib clears both, so overlay cameras draw on a cleared view
+        else GlDepth.Clear();
 
         var t = camera.transform;
         var eye = t.Position;
@@ -139,7 +138,7 @@ public sealed class SceneRenderer : IDisposable
         CollectVisible(world, camera, frustum, eye, quality);
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
-        _visible.Sort(_nearestFirst);
+        CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
@@ -148,7 +147,7 @@ public sealed class SceneRenderer : IDisposable
         if (quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
         if (_transparent.Count > 0)
         {
-            _transparent.Sort(_farthestFirst);
+            CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var v = _transparent[i];
@@ -320,16 +319,6 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.</summary>
     private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance);
-
-    private sealed class FarthestFirst : IComparer<Visible>
-    {
-        public int Compare(Visible a, Visible b) => b.Distance.CompareTo(a.Distance);
-    }
-
-    private sealed class NearestFirst : IComparer<Visible>
-    {
-        public int Compare(Visible a, Visible b) => a.Distance.CompareTo(b.Distance);
-    }
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink
