@@ -19,6 +19,9 @@ public static class GameScenes
     /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
     public const string AdsCheck = "adscheck";
 
+    /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
+    public const string CityPreview = "citypreview";
+
     /// <summary>Opens the menu's screens one after another for a look at them; not one the game loads itself.</summary>
     public const string MenuCheck = "menucheck";
 
@@ -32,6 +35,8 @@ public static class GameScenes
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
+        list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
+        list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
         list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
         return list;
     }
