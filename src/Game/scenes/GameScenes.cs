@@ -8,6 +8,11 @@ public static class GameScenes
     public const string LevelsScene = "LevelsScene";
     public const string FakeLoading = "FakeLoading";
 
+    public const int LoadingBuildIndex = 0;
+    public const int MainMenuBuildIndex = 1;
+    public const int LevelsSceneBuildIndex = 2;
+    public const int FakeLoadingBuildIndex = 3;
+
     /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
     public const string Showcase = "showcase";
 
@@ -17,15 +22,22 @@ public static class GameScenes
     /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
     public const string CityPreview = "citypreview";
 
+    /// <summary>Opens the menu's screens one after another for a look at them; not one the game loads itself.</summary>
+    public const string MenuCheck = "menucheck";
+
     public static BuildList Create()
     {
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
+        list.Add(MainMenu, MainMenuSceneBuilder.Build);
+        list.Add(LevelsScene, LevelsScenePlaceholderBuilder.Build);
+        list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
+        list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
         return list;
     }
 }

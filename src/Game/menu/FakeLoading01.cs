@@ -1,0 +1,65 @@
+using CityDrive.Engine.Ui;
+using CityDrive.Game.ads;
+using CityDrive.Game.profile;
+using CityDrive.Game.scenes;
+
+namespace CityDrive.Game.menu;
+
+/// <summary>
+/// The transit screen between the menu and play: a timed bar (about 3.3 s) that may show an
+/// interstitial at 85 % and then loads the scene stored under "FakeLoading".
+/// </summary>
+public sealed class FakeLoading01 : Behaviour
+{
+    /// <summary>Bar fill gained per second of game time.</summary>
+    public const float FillPerSecond = 0.3f;
+
+    public Image? fillBar;
+    public Text? Counter;
+
+    private bool oneTime;
+    private bool single;
+    private float fill;
+
+    public override void Start()
+    {
+        oneTime = false;
+        if (FindObjectOfType<AdsManager>() is { } ads)
+        {
+            ads.showingBanner();
+            ads.showingMRECBanner();
+        }
+    }
+
+    /// <summary>
+    /// The scene stored under "FakeLoading". A name the build list does not know (a damaged
+    /// profile) would leave the player on this screen for good, so the menu is opened instead.
+    /// </summary>
+    private static string Destination()
+    {
+        var stored = Prefs.GetString(PrefKeys.FakeLoading);
+        if (GameRuntime.Current.Scenes.BuildList.IndexOf(stored) >= 0) return stored;
+        Log.Error($"The transit screen has no scene called \"{stored}\" to open; opening the main menu.");
+        return GameScenes.MainMenu;
+    }
+
+    public override void Update()
+    {
+        if (fill < 1f)
+        {
+            fill += FillPerSecond * Time.DeltaTime;
+            if (fillBar.IsAlive()) fillBar.FillAmount = fill;
+            if (Counter.IsAlive()) Counter.Value = BarPercent.Text(fill, percentSign: false);
+            if (fill >= TransitAdStep.At && !oneTime)
+            {
+                TransitAdStep.Run();
+                oneTime = true;
+            }
+        }
+        else if (!single)
+        {
+            single = true;
+            SceneManager.LoadScene(Destination());
+        }
+    }
+}
