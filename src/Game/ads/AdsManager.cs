@@ -21,11 +21,7 @@ public sealed partial class AdsManager : Behaviour
     public int Reward_retryAttempt;
     public bool AdShowing;
 
-    public static AdsManager? Instance
-    {
-        get => Ambient<AdsManager>.Value;
-        private set => Ambient<AdsManager>.Value = value;
-    }
+    public static AdsManager? Instance => SurvivingInstance<AdsManager>.Current;
 
     /// <summary>The reward action of the rewarded video shown last; only the next show replaces it.</summary>
     public static RewardUserDelegate? NotifyReward
@@ -41,19 +37,13 @@ public sealed partial class AdsManager : Behaviour
     /// <summary>Runs when the manager is created in a scene: a second manager removes itself.</summary>
     public override void Awake()
     {
-        if (Instance.IsAlive() && !ReferenceEquals(Instance, this))
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
-        Instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SurvivingInstance<AdsManager>.Claim(this)) return;
         activeID = AndroidAds_ID;
     }
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        SurvivingInstance<AdsManager>.Release(this);
     }
 
     public override void Start()

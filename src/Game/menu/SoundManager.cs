@@ -29,21 +29,11 @@ public sealed class SoundManager : Behaviour
     public AudioSource? effectSource;
     public AudioSource? buttonSource;
 
-    public static SoundManager? instance
-    {
-        get => Ambient<SoundManager>.Value;
-        private set => Ambient<SoundManager>.Value = value;
-    }
+    public static SoundManager? instance => SurvivingInstance<SoundManager>.Current;
 
     public override void Awake()
     {
-        if (instance.IsAlive() && !ReferenceEquals(instance, this))
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SurvivingInstance<SoundManager>.Claim(this)) return;
     }
 
     /// <summary>Runs once, for the surviving instance only.</summary>
@@ -57,7 +47,7 @@ public sealed class SoundManager : Behaviour
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        SurvivingInstance<SoundManager>.Release(this);
     }
 
     /// <summary>A fresh profile starts with both volumes at full.</summary>

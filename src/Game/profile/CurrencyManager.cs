@@ -14,21 +14,11 @@ public sealed class CurrencyManager : Behaviour
     public bool unlimitedCash;
     public Text? totalCollectedCoins;
 
-    public static CurrencyManager? instance
-    {
-        get => Ambient<CurrencyManager>.Value;
-        private set => Ambient<CurrencyManager>.Value = value;
-    }
+    public static CurrencyManager? instance => SurvivingInstance<CurrencyManager>.Current;
 
     public override void Awake()
     {
-        if (instance.IsAlive() && !ReferenceEquals(instance, this))
-        {
-            DestroyImmediate(gameObject);
-            return;
-        }
-        instance = this;
-        DontDestroyOnLoad(gameObject);
+        if (!SurvivingInstance<CurrencyManager>.Claim(this)) return;
     }
 
     public override void Start()
@@ -38,7 +28,7 @@ public sealed class CurrencyManager : Behaviour
 
     public override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        SurvivingInstance<CurrencyManager>.Release(this);
     }
 
     /// <summary>Asks the ad manager, when there is one, for an interstitial; the marker is written either way.</summary>
