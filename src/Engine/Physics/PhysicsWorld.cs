@@ -1,0 +1,303 @@
+using System.Numerics;
+using CityDrive.Engine.Runtime;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace CityDrive.Engine.Physics;
+
+/// <summary>
+/// One scene's Jitter world: its bodies, static colliders and triggers, stepped by the
+/// <see cref="PhysicsSystem"/>. Reach it with <see cref="For"/>; the scene disposes it on unload.
+/// A step reads poses set by code, runs the pre-step hooks, applies forces, moves the world,
+/// writes the poses back and then delivers trigger and collision callbacks.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly PhysicsSystem _system;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Rigidbody> _stepping = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly ContactTracker _contacts;
+    private readonly DynamicTree.RayCastFilterPre _acceptProxy;
+    private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
+    private readonly DynamicTree.RayCastFilterPost _acceptRayHit;
+    private readonly DynamicTree.SweepCastFilterPost _acceptSweepHit;
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private int _queryMask;
+    private bool _queryTriggers;
+    private Rigidbody? _queryIgnore;
+
+    internal readonly World Jitter;
+    internal readonly List<Collider> ColliderScratch = new();
+
+    private PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _system = GameRuntime.Current.System<PhysicsSystem>();
+        Jitter = new World
+        {
+            SubstepCount = _system.Substeps,
+            SolverIterations = _system.SolverIterations,
+            Gravity = JVector.Zero, // bodies add gravity themselves, see Rigidbody.PrepareStep
+            BroadPhaseFilter = _system.Layers,
+        };
+        _contacts = new ContactTracker(this);
+        _acceptProxy = AcceptProxy;
+        _acceptSweepProxy = AcceptProxy;
+        _acceptRayHit = static hit => hit.Lambda > 0f;
+        _acceptSweepHit = static hit => hit.Lambda > 0f;
+        _system.Add(this);
+    }
+
+    /// <summary>
+    /// The scene's world, created on first use. Objects kept across loads (the persistent scene)
+    /// share the active scene's world, so they meet its ground and walls.
+    /// </summary>
+    public static PhysicsWorld For(Scene scene)
+    {
+        var scenes = GameRuntime.Current.Scenes;
+        if (ReferenceEquals(scene, scenes.Persistent)) scene = scenes.ActiveScene;
+        return scene.GetService(static s => new PhysicsWorld(s));
+    }
+
+    public Scene Scene { get; }
+
+    public bool IsDisposed => Jitter.IsDisposed;
+
+    /// <summary>Rigidbodies in the world (dynamic and kinematic).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Colliders with no Rigidbody, each a static body of its own.</summary>
+    public int StaticColliderCount => _statics.Count;
+
+    internal IReadOnlyList<Collider> Triggers => _triggers;
+
+    internal IReadOnlyList<Rigidbody> Bodies => _bodies;
+
+    internal LayerCollisionMatrix Layers => _system.Layers;
+
+    internal void AddBody(Rigidbody rb)
+    {
+        rb.WorldIndex = _bodies.Count;
+        _bodies.Add(rb);
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        SwapRemove(_bodies, rb.WorldIndex, static (b, i) => b.WorldIndex = i);
+        rb.WorldIndex = -1;
+        if (!IsDisposed && rb.Body is { } body) Jitter.Remove(body);
+    }
+
+    internal void AddStatic(Collider c)
+    {
+        var t = c.transform;
+        var body = Jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        foreach (var s in c.CreateShapes(t.Position, t.Rotation, Vector3.Zero)) body.AddShape(s, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = body;
+        c.WorldIndex = _statics.Count;
+        _statics.Add(c);
+        if (c.IsTrigger) TrackTrigger(c, true);
+    }
+
+    internal void RemoveStatic(Collider c)
+    {
+        TrackTrigger(c, false); // IsTrigger may have just changed
+
+        if (c.WorldIndex >= 0) SwapRemove(_statics, c.WorldIndex, static (x, i) => x.WorldIndex = i);
+        c.WorldIndex = -1;
+        if (!IsDisposed && c.StaticBody is { } body) Jitter.Remove(body);
+    }
+
+    internal void TrackTrigger(Collider c, bool tracked)
+    {
+        if (tracked) { if (!_triggers.Contains(c)) _triggers.Add(c); }
+        else _triggers.Remove(c);
+    }
+
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        if ((uint)index >= (uint)list.Count) return;
+        var last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    internal void Step(float dt)
+    {
+        if (IsDisposed) return;
+        var gravity = _system.Gravity;
+        if (Jitter.SubstepCount != _system.Substeps) Jitter.SubstepCount = Math.Max(1, _system.Substeps);
+        if (Jitter.SolverIterations != _system.SolverIterations) Jitter.SolverIterations = _system.SolverIterations;
+
+        for (var i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.transform.Version != c.SyncedVersion) MoveStatic(c);
+        }
+
+        // Hooks may add or remove bodies; this step works on the ones present when it began.
+        _stepping.Clear();
+        _stepping.AddRange(_bodies);
+        foreach (var rb in _stepping)
+            if (rb.IsInWorld) rb.SyncFromTransform();
+        foreach (var rb in _stepping)
+            if (rb.IsInWorld) rb.RunPreSteps(dt);
+        foreach (var rb in _stepping)
+            if (rb.IsInWorld) rb.PrepareStep(dt, Jitter.SubstepCount, gravity);
+
+        Jitter.Step(dt, _system.MultiThreaded);
+
+        foreach (var rb in _stepping)
+            if (rb.IsInWorld) rb.FinishStep();
+        _stepping.Clear();
+
+        _contacts.Update();
+        _contacts.Dispatch();
+    }
+
+    private void MoveStatic(Collider c)
+    {
+        var t = c.transform;
+        if (c.PlacementChanged(t.Position, t.Rotation) && c.PlacedScale != Abs(t.LossyScale))
+        {
+            // A new size needs new shapes.
+            c.Unregister();
+            c.Register();
+            return;
+        }
+        var body = c.StaticBody!;
+        body.Position = t.Position;
+        body.Orientation = t.Rotation;
+        c.SyncedVersion = t.Version;
+    }
+
+    private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    private bool AcceptProxy(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape s
+        && (!s.IsTrigger || _queryTriggers)
+        && ((1 << s.Collider.gameObject.Layer) & _queryMask) != 0
+        && (_queryIgnore is null || !ReferenceEquals(s.Collider.Owner, _queryIgnore));
+
+    private void SetQuery(int layerMask, bool hitTriggers, Rigidbody? ignore)
+    {
+        _queryMask = layerMask;
+        _queryTriggers = hitTriggers;
+        _queryIgnore = ignore;
+    }
+
+    /// <summary>Colliders the ray starts inside are not hit, so a ray cast from within a body finds what lies beyond it.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        if (IsDisposed) return false;
+        SetQuery(layerMask, hitTriggers, ignore);
+        var found = Jitter.DynamicTree.RayCast(origin, direction, maxDistance, _acceptProxy, _acceptRayHit, out var proxy, out var normal, out var lambda);
+        _queryIgnore = null;
+        if (!found) return false;
+        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Distance = lambda;
+        hit.Point = origin + direction * lambda;
+        hit.Normal = normal;
+        return true;
+    }
+
+    /// <summary>Colliders the sphere overlaps at its start are not hit.</summary>
+    internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers, Rigidbody? ignore, out RaycastHit hit)
+    {
+        hit = default;
+        if (IsDisposed) return false;
+        SetQuery(layerMask, hitTriggers, ignore);
+        JVector from = origin;
+        JVector along = direction;
+        var found = Jitter.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, _acceptSweepProxy, _acceptSweepHit,
+            out var proxy, out _, out var pointB, out var normal, out var lambda);
+        _queryIgnore = null;
+        if (!found) return false;
+        hit.Collider = ((IColliderShape)proxy!).Collider;
+        hit.Distance = lambda;
+        hit.Point = pointB;
+        // Jitter's sweep normal points from the moving sphere into what it hit.
+        hit.Normal = -(Vector3)normal;
+        return true;
+    }
+
+    internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool hitTriggers)
+    {
+        if (IsDisposed) return 0;
+        SetQuery(layerMask, hitTriggers, null);
+        var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
+        var candidates = QueryBox(box);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var found = 0;
+        JVector at = center;
+        foreach (var proxy in candidates)
+        {
+            if (!AcceptProxy(proxy) || proxy is not RigidBodyShape { RigidBody: { } body } shape) continue;
+            var collider = ((IColliderShape)proxy).Collider;
+            if (results.Contains(collider)) continue;
+            if (!NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, at, body.Position)) continue;
+            results.Add(collider);
+            found++;
+        }
+        candidates.Clear();
+        return found;
+    }
+
+    /// <summary>Proxies whose boxes touch <paramref name="box"/>, in a list reused by the next query.</summary>
+    internal List<IDynamicTreeProxy> QueryBox(in JBoundingBox box)
+    {
+        _candidates.Clear();
+        var sink = new ListSink(_candidates);
+        Jitter.DynamicTree.Query(ref sink, box);
+        return _candidates;
+    }
+
+    private readonly struct ListSink(List<IDynamicTreeProxy> list) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>
+    /// Frees Jitter's memory. Objects of the persistent scene that lived here join the next
+    /// scene's world once it has loaded.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        _contacts.Clear();
+        List<Core.GameObject>? movers = null;
+        foreach (var rb in _bodies)
+        {
+            if (LeftForAnotherScene(rb)) (movers ??= new()).Add(rb.gameObject);
+            rb.ForgetWorld();
+        }
+        foreach (var c in _statics)
+        {
+            if (LeftForAnotherScene(c)) (movers ??= new()).Add(c.gameObject);
+            c.ForgetWorld();
+        }
+        _bodies.Clear();
+        _statics.Clear();
+        _triggers.Clear();
+        Jitter.Dispose();
+        _system.Remove(this);
+        if (movers is not null) _system.RejoinAfterLoad(movers);
+    }
+
+    private bool LeftForAnotherScene(Core.Component c) =>
+        c.IsAttached && !c.IsDestroyed && c.gameObject.Scene is { } scene && !ReferenceEquals(scene, Scene);
+}
