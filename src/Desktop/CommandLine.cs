@@ -30,7 +30,8 @@ public sealed record CommandLine
           --log               print the game's log to stderr
           --frames N          stop after N frames
           --headless          no window and no sound; fixed 1/60 s frames as fast as they run
-          --screenshot FILE   write the last frame as a PNG
+          --screenshot FILE   write the last frame (the Nth with --frames N) as a PNG;
+                              needs the window, so not with --headless
           --scene NAME        start on another scene (for checks)
           --memory-mb N       pretend the device has N MB of memory
           --offline           pretend there is no network

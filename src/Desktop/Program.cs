@@ -1,4 +1,5 @@
 using CityDrive.Engine.Platform;
+using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.scenes;
 
@@ -24,9 +25,15 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (ScreenshotProblem(options) is { } problem)
+        {
+            Console.Error.WriteLine($"CityDrive: {problem}.");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
 
         var buildList = GameScenes.Create();
-        var startScene = options.Scene ?? GameScenes.Loading;
+        var startScene = options.Scene ?? DefaultScene;
         if (buildList.Get(startScene) is null)
         {
             Console.Error.WriteLine($"CityDrive: there is no scene \"{startScene}\". Scenes: {string.Join(", ", buildList.Scenes.Select(s => s.Name))}.");
@@ -61,7 +68,25 @@ public static class Program
         using (runtime)
         {
             runtime.Scenes.LoadNow(startScene);
-            return HeadlessLoop.Run(runtime, options);
+            if (options.Headless) return HeadlessLoop.Run(runtime, options);
+            using var window = WindowHost.Open(runtime, options);
+            if (window is null)
+            {
+                runtime.App.Quit();
+                return ExitFailure;
+            }
+            return window.Run();
         }
+    }
+
+    /// <summary>The scene the executable opens on while the game's own scenes are being built.</summary>
+    public const string DefaultScene = GameScenes.Showcase;
+
+    private static string? ScreenshotProblem(CommandLine options)
+    {
+        if (options.Screenshot is null) return null;
+        if (options.Headless) return "--screenshot needs a window, so it cannot be used with --headless";
+        if (!options.Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot writes a PNG, so the file name must end in .png, not \"{options.Screenshot}\"";
+        return null;
     }
 }

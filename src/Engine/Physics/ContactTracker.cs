@@ -204,11 +204,13 @@ internal sealed class ContactTracker
     }
 
     /// <summary>
-    /// A pair touches while its arbiter holds a valid contact point: Jitter drops points that
-    /// separate by more than a few millimetres. (Solver impulses do not tell: a body that has
-    /// come to rest against a wall without gravity pushing it has none.)
+    /// A pair touches while its arbiter holds a valid contact point (bits 0–3; Jitter drops points
+    /// that separate by more than a few millimetres), or one the solver pushed on during this step
+    /// (bits 4–7): a fast hit that bounces clear within one step still met the other body.
+    /// (Solver impulses do not tell: a body that has come to rest against a wall without gravity
+    /// pushing it has none.)
     /// </summary>
-    private static bool IsTouching(ref ContactData data) => (data.UsageMask & ContactData.MaskContactAll) != 0;
+    private static bool IsTouching(ref ContactData data) => (data.UsageMask & (ContactData.MaskContactAll | ContactData.MaskContactAll << 4)) != 0;
 
     private static Vector3 VelocityBefore(JBody body) => body.Tag is Rigidbody rb ? rb.PreStepVelocity : Vector3.Zero;
 

@@ -114,7 +114,7 @@ public sealed class GameRuntime : IDisposable
         if (_disposed) throw new ObjectDisposedException(nameof(GameRuntime));
         _current = this;
         Clock.BeginFrame(realDelta);
-        foreach (var s in _systems) s.BeginFrame();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
 
         Scenes.ProcessPending();
         Behaviours.RunStarts(this);
@@ -128,7 +128,7 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Behaviours.RunFixedUpdate(this);
-                foreach (var s in _systems) s.FixedStep(Clock.FixedDeltaTime);
+                for (var i = 0; i < _systems.Count; i++) _systems[i].FixedStep(Clock.FixedDeltaTime);
                 Coroutines.ResumeFixedWaits();
             }
             finally
@@ -140,13 +140,13 @@ public sealed class GameRuntime : IDisposable
         // A long stall drops the backlog instead of spiralling.
         if (steps == 8 && Clock.FixedAccumulator > Clock.FixedDeltaTime) Clock.FixedAccumulator = 0;
 
-        foreach (var s in _systems) s.BeforeUpdate();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
         Behaviours.RunUpdate(this);
         Scheduler.RunDue();
         Coroutines.ResumeFrameWaits();
         Behaviours.RunLateUpdate(this);
         Coroutines.ResumeEndOfFrameWaits();
-        foreach (var s in _systems) s.AfterLateUpdate();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
 
         draw?.Invoke();
 

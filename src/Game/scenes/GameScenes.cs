@@ -8,10 +8,16 @@ public static class GameScenes
     public const string LevelsScene = "LevelsScene";
     public const string FakeLoading = "FakeLoading";
 
+    /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
+    public const string Showcase = "showcase";
+
     public static BuildList Create()
     {
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
+        // Extras come after every numbered scene so they never shift a build number.
+        list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
+        list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         return list;
     }
 }

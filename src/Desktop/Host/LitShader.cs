@@ -1,0 +1,122 @@
+using System.Numerics;
+using CityDrive.Engine.Rendering;
+using Raylib_cs;
+
+namespace CityDrive.Desktop.Host;
+
+/// <summary>
+/// The one shader for scene geometry: a directional sun, sky/ground ambient, exponential fog,
+/// vertex colours, a texture with offset and scale, and emission.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
+        out vec3 fragWorld;
+        out vec2 fragUv;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragUv = vertexTexCoord * uvScale + uvOffset;
+            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragWorld;
+        in vec2 fragUv;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 cameraPos;
+        uniform float emission;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            if (base.a < 0.02) discard;
+            vec3 color = base.rgb;
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                float direct = max(dot(n, -sunDir), 0.0);
+                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+                color = base.rgb * (ambient + sunColor * direct);
+            }
+            color += base.rgb * emission;
+            float d = length(fragWorld - cameraPos);
+            float fog = fogParams.z * (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001)));
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
+        }
+        """;
+
+    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
+        _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
+        _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
+        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        _skyAmbient = Raylib.GetShaderLocation(Shader, "skyAmbient");
+        _groundAmbient = Raylib.GetShaderLocation(Shader, "groundAmbient");
+        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        _fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Per camera pass: light, fog and the eye.</summary>
+    public void SetScene(RenderSettings settings, Vector3 cameraPosition, float fogScale)
+    {
+        var sun = settings.SunColor * settings.SunIntensity;
+        Set(_sunDir, settings.SunDirection);
+        Set(_sunColor, new Vector3(sun.R, sun.G, sun.B));
+        Set(_skyAmbient, Rgb(settings.AmbientSkyColor));
+        Set(_groundAmbient, Rgb(settings.AmbientGroundColor));
+        Set(_fogColor, Rgb(settings.FogColor));
+        Set(_fogParams, new Vector3(settings.FogStart * fogScale, settings.FogEnd * fogScale, settings.Fog ? 1f : 0f));
+        Set(_cameraPos, cameraPosition);
+    }
+
+    /// <summary>Per draw: what the material adds beyond its colour and texture.</summary>
+    public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit)
+    {
+        Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private static Vector3 Rgb(CityDrive.Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+}

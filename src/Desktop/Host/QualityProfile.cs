@@ -1,0 +1,22 @@
+namespace CityDrive.Desktop.Host;
+
+/// <summary>What each quality level lets the renderer draw.</summary>
+public readonly record struct QualityProfile(float DrawDistanceScale, ShadowMode Shadows, bool Msaa, float ParticleShare)
+{
+    public static QualityProfile For(int level) => level switch
+    {
+        <= 0 => new QualityProfile(0.6f, ShadowMode.None, Msaa: false, ParticleShare: 0.5f),
+        1 => new QualityProfile(0.8f, ShadowMode.MovingOnly, Msaa: false, ParticleShare: 1f),
+        _ => new QualityProfile(1f, ShadowMode.All, Msaa: true, ParticleShare: 1f),
+    };
+}
+
+public enum ShadowMode
+{
+    None,
+
+    /// <summary>Only objects riding a physics body (cars, the player) cast a shadow.</summary>
+    MovingOnly,
+
+    All,
+}

@@ -1,0 +1,335 @@
+using System.Numerics;
+using CityDrive.Engine.Core;
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Runtime;
+using Raylib_cs;
+using EngineCamera = CityDrive.Engine.Rendering.Camera;
+using RlMaterial = Raylib_cs.Material;
+using Transform = CityDrive.Engine.Core.Transform;
+
+namespace CityDrive.Desktop.Host;
+
+/// <summary>
+/// Draws every enabled camera's view: texture cameras first, then the screen by depth. Each view
+/// is the sky, the culled opaque meshes, planar shadows, transparent meshes, lines and particles.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader _shader;
+    private readonly ProceduralTextures _textures;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly RenderTargets _targets = new();
+    private readonly PostFilters _post;
+    private readonly List<Visible> _visible = new(1024);
+    private readonly List<Visible> _transparent = new(64);
+    private readonly FarthestFirst _farthestFirst = new();
+    private readonly LineRibbons _lines;
+    private RlMaterial _material;
+    private RenderTargetHandle? _screenCopy;
+
+    public SceneRenderer()
+    {
+        _shader = new LitShader();
+        _textures = new ProceduralTextures();
+        _post = new PostFilters();
+        _lines = new LineRibbons(_textures);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Mesh draws issued in the last frame, for the benchmark and the log.</summary>
+    public int DrawCalls { get; private set; }
+
+    public int CulledRenderers { get; private set; }
+
+    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality)
+    {
+        DrawCalls = 0;
+        CulledRenderers = 0;
+        var world = runtime.FindSystem<RenderWorld>();
+        var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
+        var time = (float)runtime.Clock.UnscaledTimeAsDouble;
+        if (world is null || world.Cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor));
+            return;
+        }
+
+        var cameras = world.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (camera.TargetTexture is { } texture)
+            {
+                var target = _targets.For(texture);
+                Raylib.BeginTextureMode(target.Target);
+                DrawView(world, settings, camera, texture.Width, texture.Height, quality, sky: false);
+                Raylib.EndTextureMode();
+            }
+            else if (PostFilters.Wanted(camera, out var water, out var clamp))
+            {
+                var copy = ScreenCopy(screenWidth, screenHeight);
+                Raylib.BeginTextureMode(copy.Target);
+                DrawView(world, settings, camera, screenWidth, screenHeight, quality, sky: true);
+                Raylib.EndTextureMode();
+                ViewportPixels(camera.Viewport, screenWidth, screenHeight, out var x, out var y, out var w, out var h);
+                _post.Apply(copy.Texture, x, y, w, h, water, clamp, time);
+            }
+            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, sky: true);
+        }
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _targets.Dispose();
+        _post.Dispose();
+        _textures.Dispose();
+        _shader.Dispose();
+    }
+
+    private RenderTargetHandle ScreenCopy(int width, int height)
+    {
+        if (_screenCopy is { } c && c.Texture.Width == width && c.Texture.Height == height) return c;
+        if (_screenCopy is not null) _targets.Release(_screenCopy);
+        return _screenCopy = _targets.Create(width, height);
+    }
+
+    private static void ViewportPixels(ViewportRect v, int width, int height, out int x, out int y, out int w, out int h)
+    {
+        x = (int)(v.X * width);
+        y = (int)(v.Y * height);
+        w = Math.Max(1, (int)(v.Width * width));
+        h = Math.Max(1, (int)(v.Height * height));
+    }
+
+    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool sky)
+    {
+        ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
+        var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
+        if (!full)
+        {
+            Raylib.BeginScissorMode(x, y, w, h);
+        }
+        if (!camera.ClearDepthOnly)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
+            if (sky) DrawSky(settings, camera, x, y, w, h);
+        }
+        else Rlgl.ClearScreenBuffers(); // depth only would be ideal; raylib clears both, so overlay cameras draw on a cleared view
+
+        var t = camera.transform;
+        var eye = t.Position;
+        var forward = t.Forward;
+        var rlCamera = new Camera3D(eye, eye + forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var aspect = (float)w / h;
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(rlCamera);
+        Rlgl.Viewport(x, targetHeight - y - h, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        var top = camera.NearClip * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+
+        var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        var fogScale = 1f;
+        _shader.SetScene(settings, eye, fogScale);
+        CollectVisible(world, camera, frustum, eye, quality);
+
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var v = _visible[i];
+            DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World);
+        }
+        if (quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
+        if (_transparent.Count > 0)
+        {
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var v = _transparent[i];
+                _transparent[i] = v with { Distance = Vector3.DistanceSquared(v.World.Translation, eye) };
+            }
+            _transparent.Sort(_farthestFirst);
+            for (var i = 0; i < _transparent.Count; i++)
+            {
+                var v = _transparent[i];
+                DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World);
+            }
+        }
+        _lines.Draw(world.Lines, camera, eye);
+        DrawParticles(world.Particles, camera, rlCamera, quality);
+
+        Raylib.EndMode3D();
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        if (!full) Raylib.EndScissorMode();
+    }
+
+    /// <summary>A gradient from the sky's top colour down to the horizon, then the horizon colour below it.</summary>
+    private static void DrawSky(RenderSettings settings, EngineCamera camera, int x, int y, int w, int h)
+    {
+        var t = camera.transform;
+        var flat = new Vector3(t.Forward.X, 0, t.Forward.Z);
+        var horizonY = y + h * 0.5f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var p = camera.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * camera.FarClip * 0.5f, w, h);
+            horizonY = p.Z > 0 ? y + p.Y : (t.Forward.Y > 0 ? y + h : y);
+        }
+        var top = Colors.ToRaylib(settings.SkyTopColor);
+        var horizon = Colors.ToRaylib(settings.SkyHorizonColor);
+        var skyHeight = (int)Math.Clamp(horizonY - y, 0, h);
+        if (skyHeight > 0) Raylib.DrawRectangleGradientV(x, y, w, skyHeight, top, horizon);
+        if (skyHeight < h) Raylib.DrawRectangle(x, y + skyHeight, w, h - skyHeight, Colors.ToRaylib(settings.FogColor));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, QualityProfile quality)
+    {
+        _visible.Clear();
+        _transparent.Clear();
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { VertexCount: > 0 } mesh) continue;
+            var layer = r.gameObject.Layer;
+            if (!camera.DrawsLayer(layer)) continue;
+            var matrix = WorldMatrix(r, out var moving);
+            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
+            var nearest = Vector3.Clamp(eye, min, max);
+            var reach = camera.CullDistanceFor(layer) * quality.DrawDistanceScale;
+            if (Vector3.DistanceSquared(nearest, eye) > reach * reach || !frustum.Intersects(min, max))
+            {
+                CulledRenderers++;
+                continue;
+            }
+            var item = new Visible(r, matrix, moving, 0f);
+            if (r.Material.Color.A < 0.999f) _transparent.Add(item);
+            else _visible.Add(item);
+        }
+    }
+
+    /// <summary>The renderer's world matrix, moved to its body's interpolated pose when it rides one.</summary>
+    private static Matrix4x4 WorldMatrix(MeshRenderer r, out bool moving)
+    {
+        var t = r.transform;
+        if (r.HostData is not BodyLink link)
+        {
+            link = new BodyLink();
+            r.HostData = link;
+        }
+        if (!link.Resolved || !ReferenceEquals(link.Parent, t.Parent) || (link.Body is EngineObject o && !o.IsAlive()))
+        {
+            link.Body = FindBody(t);
+            link.Parent = t.Parent;
+            link.Resolved = true;
+        }
+        moving = link.Body is not null;
+        var m = t.LocalToWorld;
+        return moving ? m * link.Body!.RenderCorrection : m;
+    }
+
+    private static IInterpolatedBody? FindBody(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            var components = p.gameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is IInterpolatedBody body) return body;
+        }
+        return null;
+    }
+
+    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world)
+    {
+        var gpu = _meshes.For(mesh);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
+        _shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
+        var transform = Matrix4x4.Transpose(world);
+        var pieces = gpu.Pieces;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            Raylib.DrawMesh(pieces[i], _material, transform);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// Casters flattened onto the ground along the sun, in a see-through dark colour. Back faces
+    /// are culled, so a closed shape darkens its footprint once.
+    /// </summary>
+    private unsafe void DrawShadows(RenderSettings settings, QualityProfile quality)
+    {
+        var l = settings.SunDirection;
+        if (l.Y > -0.05f) return; // sun at the horizon: shadows would stretch forever
+        var h = settings.ShadowPlaneHeight + 0.03f;
+        // Heights keep a trace (1/1000) so the matrix stays invertible for the normal matrix.
+        var flatten = new Matrix4x4(
+            1, 0, 0, 0,
+            -l.X / l.Y, 0.001f, -l.Z / l.Y, 0,
+            0, 0, 1, 0,
+            h * l.X / l.Y, h, h * l.Z / l.Y, 1);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
+        _shader.SetMaterial(Vector2.Zero, Vector2.One, 0f, unlit: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _visible.Count; i++)
+        {
+            var v = _visible[i];
+            if (!v.Renderer.CastShadows || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
+            if (v.Renderer.Material.Unlit) continue;
+            var gpu = _meshes.For(v.Renderer.Mesh!);
+            var transform = Matrix4x4.Transpose(v.World * flatten);
+            var pieces = gpu.Pieces;
+            for (var p = 0; p < pieces.Length; p++)
+            {
+                Raylib.DrawMesh(pieces[p], _material, transform);
+                DrawCalls++;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RenderList<ParticleEffect> effects, EngineCamera camera, Camera3D rlCamera, QualityProfile quality)
+    {
+        if (effects.Count == 0) return;
+        var texture = _textures.Particle;
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var up = camera.transform.Up;
+        Rlgl.DisableDepthMask();
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            var particles = fx.Particles;
+            var step = quality.ParticleShare >= 1f ? 1 : (int)MathF.Round(1f / MathF.Max(0.05f, quality.ParticleShare));
+            for (var i = 0; i < particles.Length; i += step)
+            {
+                ref readonly var p = ref particles[i];
+                var size = fx.SizeOf(p);
+                Raylib.DrawBillboardPro(rlCamera, texture, source, p.Position, up, new Vector2(size, size),
+                    new Vector2(size * 0.5f, size * 0.5f), 0f, Colors.ToRaylib(fx.ColorOf(p)));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance);
+
+    private sealed class FarthestFirst : IComparer<Visible>
+    {
+        public int Compare(Visible a, Visible b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
+    private sealed class BodyLink
+    {
+        public bool Resolved;
+        public Transform? Parent;
+        public IInterpolatedBody? Body;
+    }
+}

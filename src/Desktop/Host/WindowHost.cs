@@ -1,0 +1,131 @@
+using CityDrive.Engine.Runtime;
+using Raylib_cs;
+
+namespace CityDrive.Desktop.Host;
+
+/// <summary>
+/// Runs the game in a window: real frame times, the 3D views and the UI each frame, F11 for
+/// fullscreen, focus loss pausing the game, and the last frame saved when asked.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const string Title = "CityDrive";
+
+    private readonly GameRuntime _runtime;
+    private readonly CommandLine _options;
+    private readonly SceneRenderer _renderer;
+    private readonly UiBridge _ui;
+    private readonly Action _draw;
+    private bool _captureThisFrame;
+    private bool _captured;
+    private bool _everFocused;
+    private bool _focused;
+
+    private WindowHost(GameRuntime runtime, CommandLine options)
+    {
+        _runtime = runtime;
+        _options = options;
+        _renderer = new SceneRenderer();
+        _ui = new UiBridge(runtime);
+        _draw = Draw;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FrameCount { get; private set; }
+
+    public SceneRenderer Renderer => _renderer;
+
+    /// <summary>Opens the window; null (and the reason on stderr) when there is no display to open it on.</summary>
+    public static WindowHost? Open(GameRuntime runtime, CommandLine options)
+    {
+        var quality = QualityProfile.For(runtime.Quality.Level);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
+            return null;
+        }
+        // Esc belongs to the game (pause); the window closes from its close button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return new WindowHost(runtime, options);
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or --frames frames have been drawn.</summary>
+    public int Run()
+    {
+        var frames = _options.Frames ?? long.MaxValue;
+        while (!_runtime.App.QuitRequested && FrameCount < frames)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                _runtime.App.Quit();
+                break;
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            TrackFocus();
+            _ui.BeginFrame();
+            _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
+            _runtime.Frame(Raylib.GetFrameTime(), _draw);
+            FrameCount++;
+        }
+        if (_options.Screenshot is not null && !_captured)
+        {
+            // Closed before the last numbered frame: save what the window shows now.
+            _captureThisFrame = true;
+            Draw();
+        }
+        if (!_runtime.App.QuitRequested) _runtime.App.Quit();
+        return _options.Screenshot is not null && !_captured ? Program.ExitFailure : 0;
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void TrackFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused) return;
+        _focused = focused;
+        // Some displays (a bare X server) never focus the window; only a real loss pauses.
+        if (focused)
+        {
+            if (_everFocused) _runtime.App.Resume();
+            _everFocused = true;
+        }
+        else if (_everFocused) _runtime.App.Pause();
+    }
+
+    private void Draw()
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level));
+        _ui.Draw(width, height);
+        if (_captureThisFrame) Capture();
+        Raylib.EndDrawing();
+    }
+
+    private void Capture()
+    {
+        _captureThisFrame = false;
+        Rlgl.DrawRenderBatchActive();
+        var path = Path.GetFullPath(_options.Screenshot!);
+        var folder = Path.GetDirectoryName(path);
+        if (folder is not null) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) _captured = true;
+        else Console.Error.WriteLine($"CityDrive: could not write the screenshot to {path}.");
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using CityDrive.Engine.Core;
+
+namespace CityDrive.Engine.Rendering;
+
+/// <summary>
+/// Draws the scene from its object's pose, looking along Forward. Cameras draw lowest
+/// <see cref="Depth"/> first; those with a <see cref="TargetTexture"/> draw before the screen.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private float _depth;
+    private RenderTexture? _targetTexture;
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Metres.</summary>
+    public float NearClip { get; set; } = 0.3f;
+
+    /// <summary>Metres.</summary>
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Per layer, how far away objects on that layer are still drawn, in metres; 0 means up to the far clip.</summary>
+    public float[] LayerCullDistances { get; set; } = new float[32];
+
+    /// <summary>Bit per layer; only objects on set layers are drawn.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    public Color ClearColor { get; set; } = new(0.53f, 0.75f, 0.95f);
+
+    /// <summary>Leaves what is already drawn (an overlay camera) instead of clearing to <see cref="ClearColor"/>.</summary>
+    public bool ClearDepthOnly { get; set; }
+
+    public ViewportRect Viewport { get; set; } = ViewportRect.Full;
+
+    public float Depth
+    {
+        get => _depth;
+        set { _depth = value; if (IsActiveAndEnabled) RenderWorld.Current.SortCameras(); }
+    }
+
+    public RenderTexture? TargetTexture
+    {
+        get => _targetTexture;
+        set { _targetTexture = value; if (IsActiveAndEnabled) RenderWorld.Current.SortCameras(); }
+    }
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera that draws to the screen.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var cameras = RenderWorld.Current.Cameras;
+            Camera? fallback = null;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.gameObject.CompareTag(MainCameraTag)) return c;
+                if (fallback is null && c.TargetTexture is null) fallback = c;
+            }
+            return fallback;
+        }
+    }
+
+    /// <summary>Runs each time the camera becomes enabled and active: it joins the drawing order.</summary>
+    public override void OnEnable() => RenderWorld.Current.AddCamera(this);
+
+    public override void OnDisable() => RenderWorld.Current.RemoveCamera(this);
+
+    /// <summary>The distance beyond which objects on <paramref name="layer"/> are not drawn.</summary>
+    public float CullDistanceFor(int layer)
+    {
+        var d = (uint)layer < (uint)LayerCullDistances.Length ? LayerCullDistances[layer] : 0f;
+        return d > 0f && d < FarClip ? d : FarClip;
+    }
+
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var t = transform;
+            var p = t.Position;
+            return Matrix4x4.CreateLookAt(p, p + t.Forward, t.Up);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect) =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+
+    /// <summary>
+    /// Where a world point lands on a target of the given size: X right and Y down in pixels,
+    /// Z the distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, float width, float height)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(width / height));
+        var depth = -view.Z;
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(width * 0.5f, height * 0.5f, depth);
+        var ndc = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+        return new Vector3((ndc.X * 0.5f + 0.5f) * width, (0.5f - ndc.Y * 0.5f) * height, depth);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using CityDrive.Engine.Animation;
+using CityDrive.Engine.Core;
+using CityDrive.Engine.Physics;
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Runtime;
+
+namespace CityDrive.Engine.Vehicles;
+
+/// <summary>
+/// Third-person chase camera for the driven car. It swings round behind the car's heading,
+/// widens its view with speed up to <see cref="TpsMaximumFov"/>, and shortens its arm when a
+/// sphere cast from the car finds a wall or a building in the way. It follows in LateUpdate from
+/// the car's drawn (interpolated) pose, so the car stays steady on screen at any frame rate.
+/// </summary>
+public sealed class VehicleCamera : Behaviour
+{
+    public VehicleController? Target;
+    public float TpsDistance = 6f; // m behind the car
+    public float TpsHeight = 1.5f; // m above the car's origin
+    public float TpsPitch = 9f; // degrees looking down
+    public float TpsMinimumFov = 50f; // degrees while standing
+    public float TpsMaximumFov = 55f; // degrees at FovFullSpeedKmh and above
+    public float FovFullSpeedKmh = 180f;
+    public float YawSharpness = 5f; // 1/s: how quickly the camera swings behind a turning car
+    public float HeightSharpness = 8f; // 1/s: how much bumps are smoothed
+    public float FovSharpness = 3f; // 1/s
+    public float ArmReturnSharpness = 3f; // 1/s: an arm shortened by a wall lengthens again this quickly
+    public float CollisionRadius = 0.35f; // m kept between the camera and any wall
+    public float MinimumArm = 1.2f; // m: closest the camera comes to the car
+    public int CollisionMask = ~0; // layers that push the camera in
+
+    [NotCloned] private float _yaw;
+    [NotCloned] private float _height;
+    [NotCloned] private float _arm = -1f;
+    [NotCloned] private float _fov;
+    [NotCloned] private VehicleController? _snappedTo;
+
+    /// <summary>The camera's field of view now, degrees.</summary>
+    public float FieldOfView => _fov;
+
+    /// <summary>Length of the arm after walls, m.</summary>
+    public float Arm => _arm;
+
+    /// <summary>Follows <paramref name="vehicle"/> from now on, jumping straight behind it.</summary>
+    public void SetTarget(VehicleController? vehicle)
+    {
+        Target = vehicle;
+        _snappedTo = null;
+    }
+
+    public override void LateUpdate()
+    {
+        var target = Target.IsAlive() ? Target : null;
+        if (target is null) return;
+        var dt = Time.DeltaTime;
+        var t = target.transform;
+        var pose = target.Body is { } body ? body.RenderCorrection : Matrix4x4.Identity;
+        var carPosition = Vector3.Transform(t.Position, pose);
+        var carForward = Vector3.TransformNormal(t.Forward, pose);
+        carForward.Y = 0f;
+        var snap = !ReferenceEquals(_snappedTo, target);
+        var heading = carForward.LengthSquared() > 1e-4f ? Smoothing.Heading(carForward) : _yaw;
+        var speedShare = Math.Clamp(MathF.Abs(target.Speed) / FovFullSpeedKmh, 0f, 1f);
+        var fov = TpsMinimumFov + (TpsMaximumFov - TpsMinimumFov) * speedShare;
+        if (snap)
+        {
+            _snappedTo = target;
+            _yaw = heading;
+            _height = carPosition.Y;
+            _arm = TpsDistance;
+            _fov = fov;
+        }
+        else
+        {
+            _yaw = Smoothing.DampAngle(_yaw, heading, YawSharpness, dt);
+            _height = Smoothing.Damp(_height, carPosition.Y, HeightSharpness, dt);
+            _fov = Smoothing.Damp(_fov, fov, FovSharpness, dt);
+        }
+
+        var rotation = Smoothing.YawPitch(_yaw, TpsPitch);
+        var back = -Vector3.Transform(Vector3.UnitZ, Smoothing.YawPitch(_yaw, 0f));
+        var pivot = new Vector3(carPosition.X, _height + TpsHeight, carPosition.Z);
+        var arm = ClearArm(target, pivot, back);
+        _arm = arm < _arm || snap ? arm : Smoothing.Damp(_arm, arm, ArmReturnSharpness, dt);
+        transform.SetPositionAndRotation(pivot + back * _arm, rotation);
+        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = _fov;
+    }
+
+    private float ClearArm(VehicleController target, Vector3 pivot, Vector3 back)
+    {
+        var ignore = target.Body;
+        if (Physics.Physics.SphereCast(pivot, CollisionRadius, back, out var hit, TpsDistance, CollisionMask, ignore: ignore))
+            return Math.Clamp(hit.Distance, MathF.Min(MinimumArm, TpsDistance), TpsDistance);
+        return TpsDistance;
+    }
+}
