@@ -11,6 +11,9 @@ public static class GameScenes
     /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
     public const string Showcase = "showcase";
 
+    /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
+    public const string CityPreview = "citypreview";
+
     public static BuildList Create()
     {
         var list = new BuildList();
@@ -18,6 +21,7 @@ public static class GameScenes
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
+        list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
         return list;
     }
 }

@@ -1,0 +1,85 @@
+using CityDrive.Engine.Rendering;
+using CityDrive.Game.scenes.cars;
+using CityDrive.Game.scenes.city;
+
+namespace CityDrive.Game.scenes;
+
+/// <summary>
+/// The city with all thirteen cars parked side by side in the car park nearest the start, and a
+/// camera flying from the cars over downtown, the boulevard and the stunt park. For looking at the
+/// city, not a scene the game loads.
+/// </summary>
+public static class CityPreviewSceneBuilder
+{
+    public const string CarRowName = "Cars";
+
+    public static void Build(Scene scene)
+    {
+        var plan = CityPlan.Create();
+        ApplyDaylight(RenderSettings.Of(scene));
+        CityBuilder.Build(plan);
+        var row = ParkCars(plan);
+        AddCamera(plan, row);
+    }
+
+    /// <summary>A clear midday: soft blue shadows, haze only far out over the sea.</summary>
+    public static void ApplyDaylight(RenderSettings s)
+    {
+        s.SunDirection = new Vector3(0.45f, -1f, 0.35f);
+        s.SunColor = new Color(1f, 0.96f, 0.86f);
+        s.SunIntensity = 0.9f;
+        s.AmbientSkyColor = new Color(0.62f, 0.7f, 0.84f);
+        s.AmbientGroundColor = new Color(0.42f, 0.4f, 0.34f);
+        s.SkyTopColor = new Color(0.3f, 0.56f, 0.94f);
+        s.SkyHorizonColor = new Color(0.8f, 0.9f, 0.99f);
+        s.FogColor = new Color(0.8f, 0.9f, 0.99f);
+        s.FogStart = 500f;
+        s.FogEnd = 3200f;
+        s.ShadowPlaneHeight = CityPlan.KerbHeight + 0.01f;
+    }
+
+    /// <summary>The cars in catalogue order, in the first row of bays of the car park nearest the car start.</summary>
+    private static Vector3 ParkCars(CityPlan plan)
+    {
+        var start = plan.PlayerCarStart.Position;
+        var lot = plan.Lots[0];
+        foreach (var l in plan.Lots)
+            if (Vector3.Distance(new Vector3(l.Area.Center.X, 0, l.Area.Center.Y), start) < Vector3.Distance(new Vector3(lot.Area.Center.X, 0, lot.Area.Center.Y), start))
+                lot = l;
+        var parent = new GameObject(CarRowName).transform;
+        var centre = Vector3.Zero;
+        var templates = CarTemplates.CreateAll();
+        for (var i = 0; i < templates.Count && i < lot.Spots.Count; i++)
+        {
+            var bay = lot.Spots[i].Pose;
+            var at = bay.Position + Vector3.UnitY * CityPlan.KerbHeight;
+            EngineObject.Instantiate(templates[i], at, bay.Rotation, parent);
+            centre += at / templates.Count;
+        }
+        return centre;
+    }
+
+    private static void AddCamera(CityPlan plan, Vector3 cars)
+    {
+        var go = new GameObject("Preview Camera") { Tag = Camera.MainCameraTag };
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.NearClip = 0.5f;
+        camera.FarClip = 6000f;
+        camera.ClearColor = new Color(0.8f, 0.9f, 0.99f);
+        var downtown = plan.Roads.Nodes[plan.Boulevard[plan.Boulevard.Count / 2].From].Position3;
+        var boulevardWest = plan.Roads.Nodes[plan.Boulevard[0].From].Position3;
+        var stunt = plan.Ramps[0].Pose.Position;
+        var fly = go.AddComponent<CityFlyover>();
+        fly.Eyes =
+        [
+            cars + new Vector3(-14f, 6f, -16f),
+            downtown + new Vector3(-260f, 140f, -320f),
+            boulevardWest + new Vector3(-60f, 25f, 8f),
+            stunt + new Vector3(-40f, 30f, -50f),
+            new Vector3(0f, 900f, -1500f),
+        ];
+        fly.Targets = [cars, downtown, boulevardWest + new Vector3(400f, 0f, 0f), stunt + new Vector3(30f, 0f, 0f), Vector3.Zero];
+        fly.Place();
+    }
+}

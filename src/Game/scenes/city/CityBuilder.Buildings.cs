@@ -1,0 +1,167 @@
+using CityDrive.Engine.Rendering;
+
+namespace CityDrive.Game.scenes.city;
+
+public sealed partial class CityBuilder
+{
+    private const float Top = CityPlan.KerbHeight;
+
+    /// <summary>Each block: its pavement ring, its ground (lawn, plaza, asphalt) and its buildings.</summary>
+    private void AddBlocks()
+    {
+        foreach (var b in _plan.Blocks)
+        {
+            var p = b.Pavement;
+            var a = b.Area;
+            Pavement(new PlanRect(p.MinX, p.MinZ, p.MaxX, a.MinZ));
+            Pavement(new PlanRect(p.MinX, a.MaxZ, p.MaxX, p.MaxZ));
+            Pavement(new PlanRect(p.MinX, a.MinZ, a.MinX, a.MaxZ));
+            Pavement(new PlanRect(a.MaxX, a.MinZ, p.MaxX, a.MaxZ));
+            var ground = b.Kind switch
+            {
+                BlockKind.Houses => CityPalette.Lawn,
+                BlockKind.Downtown => CityPalette.Plaza,
+                BlockKind.Park => CityPalette.ParkGrass,
+                BlockKind.ParkingLot => CityPalette.LotAsphalt,
+                _ => CityPalette.StuntAsphalt,
+            };
+            var where = At(a.Center);
+            var layer = b.Kind is BlockKind.ParkingLot or BlockKind.StuntPark ? CityLayers.Roads : CityLayers.Default;
+            FlatShapes.Slab(Lit("Blocks", layer, where), a, 0f, Top, ground);
+            SolidBox(a, -1f, Top);
+            if (b.Kind == BlockKind.StuntPark) AddStuntPaint(a);
+            foreach (var building in b.Buildings) AddBuilding(building);
+        }
+    }
+
+    /// <summary>Bright stripes on the stunt park's asphalt so the ramps' run-ups read from afar.</summary>
+    private void AddStuntPaint(PlanRect a)
+    {
+        var mb = Lit("Blocks", CityLayers.Roads, At(a.Center));
+        Color[] colours = [CityPalette.RampStripe, Color.FromHex("#FF5E7E"), Color.FromHex("#4DD2FF")];
+        for (var k = 0; k < 3; k++)
+        {
+            var z = a.MinZ + a.Depth * (0.25f + 0.25f * k);
+            FlatShapes.Strip(mb, new Vector3(a.Center.X, Top + 0.02f, z), Vector3.UnitX, a.Width - 6f, 1.2f, colours[k]);
+        }
+        FlatShapes.Strip(mb, new Vector3(a.MinX + 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
+        FlatShapes.Strip(mb, new Vector3(a.MaxX - 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
+    }
+
+    private void AddBuilding(BuildingPlan b)
+    {
+        var f = b.Footprint;
+        var where = At(f.Center);
+        var layer = b.IsSkyscraper ? CityLayers.Skyscrapers : CityLayers.SmallBuildings;
+        var mb = Lit(b.IsSkyscraper ? "Towers" : "Houses", layer, where);
+        var bodyHeight = b.Roof == RoofStyle.Tiered ? b.Height * 0.8f : b.Height;
+        var bodyFloors = b.Roof == RoofStyle.Tiered ? Math.Max(1, (int)(b.Floors * 0.8f)) : b.Floors;
+        FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
+        SolidBox(f, Top, Top + b.Height);
+        // A plinth in the trim colour grounds the building.
+        FlatShapes.Slab(mb, f.Inset(-0.25f), Top, Top + 0.8f, b.Trim);
+        Windows(mb, f, Top, bodyHeight, bodyFloors, b.IsSkyscraper);
+        var roofY = Top + bodyHeight;
+        switch (b.Roof)
+        {
+            case RoofStyle.Gable:
+                Gable(mb, f, roofY, b.RoofColor, b.Body);
+                break;
+            case RoofStyle.Tiered:
+                var upper = f.Inset(MathF.Min(f.Width, f.Depth) * 0.18f);
+                var upperHeight = b.Height - bodyHeight;
+                FlatShapes.Slab(mb, f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
+                FlatShapes.Slab(mb, upper, roofY, roofY + upperHeight, b.Body);
+                Windows(mb, upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors), true);
+                FlatShapes.Slab(mb, upper.Inset(-0.3f), roofY + upperHeight, roofY + upperHeight + 0.6f, b.RoofColor);
+                var c = upper.Center;
+                mb.AddPrimitive(PrimitiveType.Cylinder,
+                    Matrix4x4.CreateScale(0.5f, 14f, 0.5f) * Matrix4x4.CreateTranslation(c.X, roofY + upperHeight + 7f, c.Y), CityPalette.Paint, 6);
+                mb.AddPrimitive(PrimitiveType.Sphere,
+                    Matrix4x4.CreateScale(1.2f) * Matrix4x4.CreateTranslation(c.X, roofY + upperHeight + 14f, c.Y), Color.FromHex("#FF3B3B"), 6);
+                break;
+            default:
+                FlatShapes.Slab(mb, f.Inset(-0.3f), roofY, roofY + 0.6f, b.RoofColor);
+                RoofBoxes(mb, f, roofY + 0.6f, b.Trim);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Window rows on all four faces: separate windows on small buildings, a glass band per floor
+    /// on towers.
+    /// </summary>
+    private void Windows(MeshBuilder mb, PlanRect f, float baseY, float height, int floors, bool bands)
+    {
+        var floorHeight = height / floors;
+        var c = f.Center;
+        Span<(Vector3 Normal, float HalfWidth, float Out)> faces =
+        [
+            (Vector3.UnitX, f.Depth * 0.5f, f.Width * 0.5f),
+            (-Vector3.UnitX, f.Depth * 0.5f, f.Width * 0.5f),
+            (Vector3.UnitZ, f.Width * 0.5f, f.Depth * 0.5f),
+            (-Vector3.UnitZ, f.Width * 0.5f, f.Depth * 0.5f),
+        ];
+        var glass = bands ? CityPalette.TowerGlass : CityPalette.Glass;
+        foreach (var (normal, halfWidth, reach) in faces)
+        {
+            var right = Vector3.Cross(Vector3.UnitY, normal);
+            var face = new Vector3(c.X, 0f, c.Y) + normal * (reach + 0.04f);
+            for (var k = 0; k < floors; k++)
+            {
+                var y = baseY + floorHeight * (k + 0.55f);
+                if (y + floorHeight * 0.3f > baseY + height - 0.2f) break;
+                if (bands)
+                {
+                    mb.AddQuad(face + Vector3.UnitY * y, right * (halfWidth - 0.8f), Vector3.UnitY * (floorHeight * 0.3f), glass);
+                    continue;
+                }
+                var count = Math.Max(1, (int)((halfWidth * 2f - 1.5f) / 3.2f));
+                var spacing = halfWidth * 2f / count;
+                for (var w = 0; w < count; w++)
+                {
+                    var x = -halfWidth + spacing * (w + 0.5f);
+                    // Now and then a window is lit: a warm square among the blue ones.
+                    var colour = _detail.NextDouble() < 0.12 ? CityPalette.LampLight : glass;
+                    mb.AddQuad(face + right * x + Vector3.UnitY * y, right * 0.65f, Vector3.UnitY * (floorHeight * 0.24f), colour);
+                }
+            }
+        }
+    }
+
+    /// <summary>A pitched roof with its ridge along the longer side, overhanging the walls a little.</summary>
+    private static void Gable(MeshBuilder mb, PlanRect f, float y, Color roof, Color wall)
+    {
+        var alongX = f.Width >= f.Depth;
+        var rise = (alongX ? f.Depth : f.Width) * 0.35f;
+        var o = f.Inset(-0.4f);
+        var c = f.Center;
+        // Ridge ends, eave corners and gable walls, written for a ridge along X and turned for one along Z.
+        Vector3 P(float along, float up, float side) => alongX ? new Vector3(along, y + up, side) : new Vector3(side, y + up, along);
+        var (a0, a1) = alongX ? (o.MinX, o.MaxX) : (o.MinZ, o.MaxZ);
+        var (s0, s1) = alongX ? (o.MinZ, o.MaxZ) : (o.MinX, o.MaxX);
+        var (w0, w1) = alongX ? (f.MinX, f.MaxX) : (f.MinZ, f.MaxZ);
+        var (f0, f1) = alongX ? (f.MinZ, f.MaxZ) : (f.MinX, f.MaxX);
+        var mid = alongX ? c.Y : c.X;
+        var sideAxis = alongX ? Vector3.UnitZ : Vector3.UnitX;
+        var alongAxis = alongX ? Vector3.UnitX : Vector3.UnitZ;
+        FlatShapes.QuadFacing(mb, P(a0, 0, s0), P(a1, 0, s0), P(a1, rise, mid), P(a0, rise, mid), Vector3.UnitY - sideAxis, roof);
+        FlatShapes.QuadFacing(mb, P(a0, 0, s1), P(a1, 0, s1), P(a1, rise, mid), P(a0, rise, mid), Vector3.UnitY + sideAxis, roof);
+        FlatShapes.TriangleFacing(mb, P(w0, 0, f0), P(w0, 0, f1), P(w0, rise, mid), -alongAxis, wall);
+        FlatShapes.TriangleFacing(mb, P(w1, 0, f0), P(w1, 0, f1), P(w1, rise, mid), alongAxis, wall);
+    }
+
+    /// <summary>Air-conditioning boxes and a water tank on a flat roof.</summary>
+    private void RoofBoxes(MeshBuilder mb, PlanRect f, float y, Color colour)
+    {
+        var count = 1 + _detail.Next(3);
+        for (var k = 0; k < count; k++)
+        {
+            var w = Range(1.5f, MathF.Min(5f, f.Width * 0.3f));
+            var d = Range(1.5f, MathF.Min(5f, f.Depth * 0.3f));
+            var x = Range(f.MinX + w, f.MaxX - w);
+            var z = Range(f.MinZ + d, f.MaxZ - d);
+            mb.AddBox(new Vector3(x, y + 0.8f, z), new Vector3(w, 1.6f, d), colour);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using CityDrive.Engine.Rendering;
+
+namespace CityDrive.Game.scenes.city;
+
+/// <summary>
+/// Collects the city's static geometry into one mesh per kind, layer, material and square area,
+/// so a district is a handful of draws and far areas still cull. A mesh is closed before it
+/// outgrows 16-bit indices.
+/// </summary>
+internal sealed class CityMeshSink
+{
+    public const float CellSize = 400f;
+
+    // Room for the largest single shape (a tower with its window rows) below the batch limit.
+    private const int CloseAt = StaticBatcher.MaxVerticesPerBatch - 6000;
+
+    private readonly Dictionary<(string Kind, int Layer, Material Material, int X, int Z), MeshBuilder> _open = new();
+    private readonly List<((string Kind, int Layer, Material Material, int X, int Z) Key, Mesh Mesh)> _closed = new();
+
+    /// <summary>The builder for geometry of this kind standing at <paramref name="where"/>.</summary>
+    public MeshBuilder At(string kind, int layer, Material material, Vector3 where)
+    {
+        var key = (kind, layer, material, (int)MathF.Floor(where.X / CellSize), (int)MathF.Floor(where.Z / CellSize));
+        if (_open.TryGetValue(key, out var builder))
+        {
+            if (builder.VertexCount < CloseAt) return builder;
+            _closed.Add((key, builder.ToMesh(MeshName(key, _closed.Count))));
+            builder.Clear();
+            return builder;
+        }
+        builder = new MeshBuilder(4096);
+        _open.Add(key, builder);
+        return builder;
+    }
+
+    /// <summary>Closes every mesh and hands them over with their layer and material; the sink is empty after.</summary>
+    public List<(int Layer, Material Material, Mesh Mesh)> Finish()
+    {
+        foreach (var (key, builder) in _open)
+            if (builder.VertexCount > 0) _closed.Add((key, builder.ToMesh(MeshName(key, _closed.Count))));
+        _open.Clear();
+        var meshes = new List<(int, Material, Mesh)>(_closed.Count);
+        foreach (var (key, mesh) in _closed) meshes.Add((key.Layer, key.Material, mesh));
+        _closed.Clear();
+        return meshes;
+    }
+
+    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>.</summary>
+    public void Emit(Transform parent)
+    {
+        foreach (var (layer, material, mesh) in Finish())
+        {
+            var go = new GameObject(mesh.Name) { Layer = layer };
+            go.transform.SetParent(parent, worldPositionStays: false);
+            var r = go.AddComponent<MeshRenderer>();
+            r.Mesh = mesh;
+            r.Material = material;
+        }
+    }
+
+    private static string MeshName((string Kind, int Layer, Material Material, int X, int Z) key, int n) =>
+        $"{key.Kind} {key.X},{key.Z} #{n}";
+}
