@@ -1,3 +1,6 @@
+using CityDrive.Desktop.Input;
+using CityDrive.Desktop.Ui;
+using CityDrive.Engine.Input;
 using CityDrive.Engine.Runtime;
 using Raylib_cs;
 
@@ -14,7 +17,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameRuntime _runtime;
     private readonly CommandLine _options;
     private readonly SceneRenderer _renderer;
-    private readonly UiBridge _ui;
+    private readonly UiRenderer _ui;
     private readonly Action _draw;
     private bool _captureThisFrame;
     private bool _captured;
@@ -26,7 +29,8 @@ public sealed class WindowHost : IDisposable
         _runtime = runtime;
         _options = options;
         _renderer = new SceneRenderer();
-        _ui = new UiBridge(runtime);
+        _ui = new UiRenderer(runtime);
+        runtime.System<InputSystem>().Source = new RaylibInputSource();
         _draw = Draw;
     }
 
@@ -69,7 +73,6 @@ public sealed class WindowHost : IDisposable
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             TrackFocus();
-            _ui.BeginFrame();
             _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
             _runtime.Frame(Raylib.GetFrameTime(), _draw);
             FrameCount++;
@@ -86,6 +89,7 @@ public sealed class WindowHost : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

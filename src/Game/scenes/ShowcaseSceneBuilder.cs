@@ -1,4 +1,5 @@
 using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
 
 namespace CityDrive.Game.scenes;
 
@@ -41,6 +42,23 @@ public static class ShowcaseSceneBuilder
         BuildCar(m);
         BuildRoute();
         BuildCamera();
+        BuildTitle();
+    }
+
+    public const string Title = "CityDrive";
+    public const string Subtitle = "Renderer showcase";
+
+    /// <summary>A title card in the top-left corner.</summary>
+    private static void BuildTitle()
+    {
+        var canvas = UiFactory.Canvas("ShowcaseCanvas");
+        var card = UiFactory.Rect(canvas.transform, "TitleCard", Vector2.Zero, new Vector2(28, 24), new Vector2(360, 104));
+        UiFactory.RoundedImage(card, new Color(0.1f, 0.16f, 0.3f, 0.72f), 18f);
+        var title = UiFactory.Rect(card, "Title", new Vector2(0, 0), new Vector2(24, 12), new Vector2(320, 52));
+        var text = UiFactory.Text(title, Title, 44f, Color.White, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        var sub = UiFactory.Rect(card, "Subtitle", new Vector2(0, 0), new Vector2(26, 62), new Vector2(320, 30));
+        UiFactory.Text(sub, Subtitle, 22f, new Color(0.75f, 0.9f, 1f), TextAnchor.MiddleLeft);
     }
 
     private sealed class Materials

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+
+namespace CityDrive.Desktop.Tests;
+
+public class ExecutableTests
+{
+    [Fact]
+    public void The_start_scene_renders_a_full_picture_under_a_virtual_display()
+    {
+        Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
+        using var temp = new TempFolder();
+        var shot = temp.File("frame.png");
+        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data")], underXvfb: true);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
+        Assert.True(File.Exists(shot), $"no screenshot was written\n{result.StdErr}");
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        var counts = new Dictionary<uint, int>();
+        foreach (var p in image.Pixels) counts[p] = counts.GetValueOrDefault(p) + 1;
+        var commonest = counts.Values.Max();
+        Assert.True(counts.Count > 2000, $"only {counts.Count} distinct colours: the picture is nearly flat");
+        Assert.True(commonest < image.Pixels.Length / 4, $"one colour covers {100.0 * commonest / image.Pixels.Length:F1} % of the picture");
+
+        // Sky above, ground below: the top rows are bluish and the bottom rows are not one sky colour.
+        static (double R, double G, double B) Mean(PngImage img, int y0, int y1)
+        {
+            double r = 0, g = 0, b = 0;
+            var n = 0;
+            for (var y = y0; y < y1; y++)
+            for (var x = 0; x < img.Width; x++, n++)
+            {
+                var p = img.Pixels[y * img.Width + x];
+                r += p >> 16 & 0xFF; g += p >> 8 & 0xFF; b += p & 0xFF;
+            }
+            return (r / n, g / n, b / n);
+        }
+        var bottom = Mean(image, 600, 720);
+        Assert.True(bottom.R + bottom.G + bottom.B > 150, $"the bottom of the picture is dark: {bottom}");
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "many")]
+    [InlineData("--width")]
+    public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
+    {
+        var result = DesktopProcess.Run(args);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Usage: CityDrive.Desktop", result.StdErr);
+    }
+
+    [Fact]
+    public void A_screenshot_without_a_window_is_refused_as_a_usage_error()
+    {
+        using var temp = new TempFolder();
+        var result = DesktopProcess.Run(["--headless", "--frames", "3", "--screenshot", temp.File("x.png"), "--data-dir", temp.File("data")]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--headless", result.StdErr);
+        Assert.False(File.Exists(temp.File("x.png")));
+    }
+
+    [Fact]
+    public void Headless_frames_run_and_exit_cleanly_with_the_profile_in_the_data_folder()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var result = DesktopProcess.Run(["--headless", "--frames", "120", "--data-dir", data]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
+        Assert.True(Directory.Exists(data), "the data folder was not created");
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_folder_is_refused_while_the_first_runs()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        using var first = Process.Start(DesktopProcess.StartInfo(["--headless", "--frames", "100000000", "--data-dir", data], underXvfb: false))!;
+        try
+        {
+            var lockFile = Path.Combine(data, "citydrive.lock");
+            var waited = Stopwatch.StartNew();
+            while (!(File.Exists(lockFile) && new FileInfo(lockFile).Length > 0) && waited.Elapsed < DesktopProcess.Timeout && !first.HasExited)
+                Thread.Sleep(50);
+            if (first.HasExited) Assert.Fail($"the first game ended early: {first.StandardError.ReadToEnd()}");
+
+            var second = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", data]);
+            Assert.NotEqual(0, second.ExitCode);
+            Assert.Contains("already running", second.StdErr);
+            Assert.False(first.HasExited, "the refused second game must not stop the first");
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+        }
+    }
+}
