@@ -21,7 +21,10 @@ public sealed class DeviceInfo
     public int MemoryMb => _memoryOverride ?? (_memoryMb >= 0 ? _memoryMb : _memoryMb = ReadSystemMemoryMb());
 
     /// <summary>True when a network connection is up (and --offline was not given).</summary>
-    public bool NetworkReachable => !_offline && SafeNetworkAvailable();
+    public bool NetworkReachable => !_offline && (ReachabilityOverride ?? SafeNetworkAvailable());
+
+    /// <summary>Replaces the system's answer (tests that need a connection whatever the machine has); --offline still wins.</summary>
+    public bool? ReachabilityOverride { get; set; }
 
     private static bool SafeNetworkAvailable()
     {

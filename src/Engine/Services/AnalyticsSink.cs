@@ -38,6 +38,7 @@ public sealed class AnalyticsSink : IDisposable
     private readonly object _gate = new();
     private StreamWriter? _writer;
     private bool _writeFailed;
+    private volatile bool _collectionEnabled = true;
 
     public AnalyticsSink(string? folder, Func<DateTime> clock, Platform.LogSink log)
     {
@@ -52,6 +53,13 @@ public sealed class AnalyticsSink : IDisposable
         get { lock (_gate) return _events.ToArray(); }
     }
 
+    /// <summary>While off, events are dropped (the analytics service's collection switch); on by default.</summary>
+    public bool CollectionEnabled
+    {
+        get => _collectionEnabled;
+        set => _collectionEnabled = value;
+    }
+
     public void LogEvent(string name) => Record(name, []);
 
     public void LogEvent(string name, string parameter, string value) => Record(name, [AnalyticsParameter.Of(parameter, value)]);
@@ -63,6 +71,7 @@ public sealed class AnalyticsSink : IDisposable
     private void Record(string name, AnalyticsParameter[] parameters)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!_collectionEnabled) return;
         var e = new AnalyticsEvent(name, parameters, _clock());
         lock (_gate)
         {

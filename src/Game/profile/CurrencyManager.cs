@@ -1,4 +1,5 @@
 using CityDrive.Engine.Ui;
+using CityDrive.Game.ads;
 
 namespace CityDrive.Game.profile;
 
@@ -38,6 +39,14 @@ public sealed class CurrencyManager : Behaviour
     public override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>Asks the ad manager, when there is one, for an interstitial; the marker is written either way.</summary>
+    public void ShowAd()
+    {
+        var ads = FindObjectOfType<AdsManager>();
+        if (ads.IsAlive()) ads.ShowInterstitial();
+        Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
     }
 
     // Declared for callers the game never grew; none of them has behaviour.

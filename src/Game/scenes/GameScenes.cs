@@ -14,6 +14,9 @@ public static class GameScenes
     /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
     public const string CityPreview = "citypreview";
 
+    /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
+    public const string AdsCheck = "adscheck";
+
     public static BuildList Create()
     {
         var list = new BuildList();
@@ -22,6 +25,7 @@ public static class GameScenes
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
+        list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         return list;
     }
 }

@@ -9,5 +9,6 @@ public static class LoadingSceneBuilder
     {
         var cash = new GameObject("CurrencyManager");
         cash.AddComponent<CurrencyManager>();
+        AdsSceneObjects.Build(scene);
     }
 }

@@ -1,0 +1,42 @@
+namespace CityDrive.Testing;
+
+/// <summary>The simulated ad, consent, analytics and attribution services of the game under test.</summary>
+public sealed partial class TestGame
+{
+    public AdSimulation AdSimulation => Current().System<AdSimulation>();
+
+    public AdMediationService Mediation => Current().System<AdMediationService>();
+
+    public BannerNetwork BannerNetwork => Current().System<BannerNetwork>();
+
+    public AttributionService Attribution => Current().System<AttributionService>();
+
+    public AnalyticsService AnalyticsService => Current().System<AnalyticsService>();
+
+    /// <summary>Banner loads need a connection: pretend one is up, whatever this machine has.</summary>
+    public void AssumeOnline() => Current().Device.ReachabilityOverride = true;
+
+    /// <summary>Answers the consent dialogs of a first launch as a player would, agreeing to both.</summary>
+    public void AgreeToConsent(float maxSeconds = 5f)
+    {
+        if (!StepUntil(() => Mediation.ConsentDialogVisible, maxSeconds)) throw new TestGameException("The consent dialog did not open.");
+        Press(AdScreens.RootName + "/MediationConsent/Card/Yes");
+        if (!StepUntil(() => BannerNetwork.Consent.ShownForm is not null, maxSeconds)) throw new TestGameException("The consent form did not open.");
+        Press(AdScreens.RootName + "/NetworkConsent/Card/Yes");
+    }
+
+    /// <summary>Steps until the full-screen ad on screen may be closed, then closes it as the player would.</summary>
+    public void CloseAdWhenAllowed(float maxSeconds = 60f)
+    {
+        if (!StepUntil(() => Mediation.Showing is { CanClose: true }, maxSeconds))
+            throw new TestGameException($"No closable full-screen ad within {maxSeconds} s (showing: {Mediation.Showing?.Format ?? "nothing"}).");
+        Press(CloseButtonPath(Mediation.Showing!.Format));
+    }
+
+    public static string CloseButtonPath(string format) => AdScreens.RootName + format switch
+    {
+        AdFormats.Rewarded => "/Video/Close",
+        AdFormats.Interstitial => "/Interstitial/Close",
+        _ => "/AppOpen/Continue",
+    };
+}
