@@ -79,8 +79,8 @@ public static class Program
         }
     }
 
-    /// <summary>The scene the executable opens on while the game's own scenes are being built.</summary>
-    public const string DefaultScene = GameScenes.Showcase;
+    /// <summary>The launch loading scene, as on a phone; --scene starts elsewhere.</summary>
+    public const string DefaultScene = GameScenes.Loading;
 
     private static string? ScreenshotProblem(CommandLine options)
     {

@@ -114,11 +114,7 @@ public sealed class GameRuntime : IDisposable
         if (_disposed) throw new ObjectDisposedException(nameof(GameRuntime));
         _current = this;
         Clock.BeginFrame(realDelta);
-<<<<<<< HEAD
-        for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame();
-=======
         for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame(); // a hook may add a system
->>>>>>> ads
 
         Scenes.ProcessPending();
         Behaviours.RunStarts(this);

@@ -8,6 +8,11 @@ public static class GameScenes
     public const string LevelsScene = "LevelsScene";
     public const string FakeLoading = "FakeLoading";
 
+    public const int LoadingBuildIndex = 0;
+    public const int MainMenuBuildIndex = 1;
+    public const int LevelsSceneBuildIndex = 2;
+    public const int FakeLoadingBuildIndex = 3;
+
     /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
     public const string Showcase = "showcase";
 
@@ -21,6 +26,9 @@ public static class GameScenes
     {
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
+        list.Add(MainMenu, MainMenuSceneBuilder.Build);
+        list.Add(LevelsScene, LevelsScenePlaceholderBuilder.Build);
+        list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);

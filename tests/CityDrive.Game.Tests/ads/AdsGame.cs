@@ -9,6 +9,8 @@ internal static class AdsGame
         Action<AdsManager, AdSimulation>? arrange = null, bool online = true)
     {
         var game = new TestGame(configure: options);
+        // The launch screen would show an app-open ad and move on to the menu; these tests keep the ad services to themselves.
+        if (game.TryFind<Game.menu.LoadingScene>() is { } launch) game.Do(() => launch.Enabled = false);
         game.Runtime.Device.ReachabilityOverride = online;
         game.Do(() =>
         {

@@ -1,0 +1,53 @@
+using CityDrive.Engine.Ui;
+using CityDrive.Game.ads;
+using CityDrive.Game.profile;
+
+namespace CityDrive.Game.menu;
+
+/// <summary>
+/// The transit screen between the menu and play: a timed bar (about 3.3 s) that may show an
+/// interstitial at 85 % and then loads the scene stored under "FakeLoading".
+/// </summary>
+public sealed class FakeLoading01 : Behaviour
+{
+    /// <summary>Bar fill gained per second of game time.</summary>
+    public const float FillPerSecond = 0.3f;
+
+    public Image? fillBar;
+    public Text? Counter;
+
+    private bool oneTime;
+    private bool single;
+    private float fill;
+
+    public override void Start()
+    {
+        oneTime = false;
+        if (FindObjectOfType<AdsManager>() is { } ads)
+        {
+            ads.showingBanner();
+            ads.showingMRECBanner();
+        }
+    }
+
+    public override void Update()
+    {
+        if (fill < 1f)
+        {
+            fill += FillPerSecond * Time.DeltaTime;
+            if (fillBar.IsAlive()) fillBar.FillAmount = fill;
+            if (Counter.IsAlive()) Counter.Value = BarPercent.Text(fill, percentSign: false);
+            if (fill >= TransitAdStep.At && !oneTime)
+            {
+                TransitAdStep.Run();
+                oneTime = true;
+            }
+        }
+        else if (!single)
+        {
+            single = true;
+            // The stored destination goes to the loader as it stands.
+            SceneManager.LoadScene(Prefs.GetString(PrefKeys.FakeLoading));
+        }
+    }
+}

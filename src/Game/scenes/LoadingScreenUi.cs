@@ -1,0 +1,40 @@
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
+using CityDrive.Engine.Ui.Sprites;
+using CityDrive.Game.menu;
+using static CityDrive.Game.scenes.MenuUi;
+
+namespace CityDrive.Game.scenes;
+
+/// <summary>The look both loading screens share: backdrop, logo, a tip card and the bar with its counter.</summary>
+public static class LoadingScreenUi
+{
+    public static (Image Bar, Text Counter) Build(Sprite sky, string caption)
+    {
+        var canvas = UiFactory.Canvas("Canvas");
+        var root = canvas.transform;
+        Backdrop(root, sky);
+        Logo(root, Top, V(0f, 70f), 1.3f);
+
+        var tipCard = UiFactory.Rect(root, "Tip", Center, V(0f, 70f), V(820f, 120f));
+        UiFactory.RoundedImage(tipCard, Ink.WithAlpha(0.6f), 30f);
+        var tipTitle = Label(tipCard, "Heading", TopLeft, V(30f, 12f), V(200f, 30f), "TIP", 24f, Gold);
+        tipTitle.Alignment = TextAnchor.MiddleLeft;
+        var tipText = Label(tipCard, "Text", Top, V(0f, 42f), V(760f, 70f), "", 26f, Color.White, bold: false);
+        tipText.Wrap = true;
+        var tips = tipCard.gameObject.AddComponent<LoadingScreen>();
+        tips.InstructiosText = tipText;
+        tips.LoadingInstrucitons = LoadingTips.All;
+
+        var captionText = Label(root, "Caption", Bottom, V(-250f, -128f), V(400f, 40f), caption, 28f, Color.White);
+        captionText.Alignment = TextAnchor.MiddleLeft;
+        captionText.Outline = true;
+        captionText.OutlineColor = Ink;
+        var bar = Bar(root, "Bar", Bottom, V(0f, -80f), V(900f, 44f), Gold);
+        var counter = Label(root, "Counter", Bottom, V(380f, -128f), V(140f, 40f), "0", 30f, Gold);
+        counter.Alignment = TextAnchor.MiddleRight;
+        counter.Outline = true;
+        counter.OutlineColor = Ink;
+        return (bar, counter);
+    }
+}

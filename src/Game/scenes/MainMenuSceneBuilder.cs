@@ -1,0 +1,293 @@
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
+using CityDrive.Engine.Ui.Sprites;
+using CityDrive.Game.menu;
+using CityDrive.Game.profile;
+using static CityDrive.Game.scenes.MenuUi;
+
+namespace CityDrive.Game.scenes;
+
+/// <summary>
+/// The "mainmenu" scene: the home screen, the cash display, mode and level selection, the
+/// settings, the exit confirmation, the pop-ups and the ad-loading overlay, all run by
+/// <see cref="uiControl"/>.
+/// </summary>
+public static class MainMenuSceneBuilder
+{
+    public const int LevelCount = 10;
+
+    public static void Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas("Canvas");
+        var root = canvas.transform;
+        Backdrop(root, MenuSprites.Sky);
+
+        var menu = new GameObject("MenuController").AddComponent<uiControl>();
+        menu.privacyPolicyUrl = MenuLinks.PrivacyPolicy;
+
+        BuildHome(root, menu);
+        menu.garage = new GameObject("GarageShowroom");
+        menu.carSelection = TitledFrame(root, "Garage", "GARAGE", Orange, Sprites.Car, menu.backBtn,
+            "Pick your ride here. The showroom opens soon: for now every drive starts in the first car.");
+        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -30f), V(300f, 90f), Green, Sprites.Play, "NEXT");
+        garageNext.OnClick.AddListener(menu.modeSelectionBTn);
+        BuildModeSelection(root, menu);
+        BuildLevelSelection(root, menu);
+        menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
+            "Cash packs and offers will be on the shelves here.");
+
+        var coinsText = CashPill(root, "Coins", TopRight, V(-28f, 28f), out var coins);
+        menu.coins = coins;
+
+        BuildSettings(root, menu);
+        menu.dailyreward = TitledFrame(root, "DailyReward", "DAILY REWARD", Gold, Sprites.Gift, menu.backBtn,
+            "Come back every day: each day in a row pays more cash.");
+        BuildRewardPopup(root, menu);
+        menu.watchVideo = TitledFrame(root, "WatchVideo", "WATCH & EARN", Teal, Sprites.Video, menu.watchVideoBackBtn,
+            "Watch short videos to climb the reward ladder.");
+        menu.spinWheel = TitledFrame(root, "SpinWheel", "FORTUNE WHEEL", Pink, Sprites.Star, CloseWheel(menu),
+            "Spin the wheel for cash, free spins and gift boxes.");
+        menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, MenuSprites.Flag, menu.dailogueBackBtn,
+            "Walk up to a parked car and get in. Answer the phone for missions, watch your fuel, and avoid hard crashes.");
+        BuildPrivacy(root, menu);
+        BuildCashReward(root, menu);
+        BuildExit(root, menu);
+        BuildAdOverlay(root, menu);
+
+        menu.coinsText = [coinsText];
+        // Panels start as the controller's start will leave them, so nothing flashes on the first frame.
+        foreach (var hidden in new[] { menu.carSelection, menu.modeSelection, menu.levelSelection, menu.store, menu.settings,
+                     menu.dailyreward, menu.RewardPanel, menu.watchVideo, menu.spinWheel, menu.objectives, menu.PrivacyPanel,
+                     menu.CashRewardPanel, menu.exitPanel, menu.AdLoadingPanel })
+            hidden!.SetActive(false);
+    }
+
+    private static Action CloseWheel(uiControl menu) => () =>
+    {
+        menu.spinWheel!.SetActive(false);
+        menu.CompleteMenu!.SetActive(true);
+    };
+
+    private static void BuildHome(Transform root, uiControl menu)
+    {
+        var home = UiFactory.Panel(root, "Home");
+        menu.mainmenu = home.gameObject;
+        var content = UiFactory.Panel(home, "Content");
+        menu.CompleteMenu = content.gameObject;
+
+        Logo(content, TopLeft, V(48f, 36f));
+        var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 118f), V(380f, 40f));
+        UiFactory.Image(shadow, Ink.WithAlpha(0.35f), Sprites.Circle).RaycastTarget = false;
+        var hero = UiFactory.Rect(content, "HeroCar", V(0f, 0.5f), V(70f, 40f), V(440f, 260f));
+        UiFactory.Image(hero, Color.White.WithAlpha(0.9f), Sprites.Car).RaycastTarget = false;
+
+        var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
+        play.OnClick.AddListener(menu.modeSelectionBTn);
+        var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, Sprites.Car, "GARAGE", 28f);
+        garage.OnClick.AddListener(menu.carSelectionBTn);
+        var store = BigButton(content, "StoreButton", Center, V(375f, 100f), V(205f, 96f), Purple, MenuSprites.Cart, "STORE", 28f);
+        store.OnClick.AddListener(menu.storebtn);
+
+        var row = new (string Name, Color Color, Engine.Ui.Sprites.Sprite Icon, string Caption, Action Click)[]
+        {
+            ("SettingsButton", Blue, Sprites.Gear, "SETTINGS", menu.settingsBtn),
+            ("DailyRewardButton", Gold, Sprites.Gift, "DAILY", menu.dailyRewardBtn),
+            ("WatchVideoButton", Teal, Sprites.Video, "VIDEOS", menu.watchVideobtn),
+            ("FreeCashButton", Pink, Sprites.Coin, "FREE CASH", () => { menu.CashRewardPanel!.SetActive(true); menu.CallReward(); }),
+            ("PrivacyButton", Purple, MenuSprites.Shield, "PRIVACY", () => menu.PrivacyPanel!.SetActive(true)),
+            ("MoreGamesButton", Orange, MenuSprites.Grid, "MORE GAMES", () => menu.moreGames(MenuLinks.MoreGames)),
+            ("ExitButton", Red, MenuSprites.Exit, "EXIT", menu.exitBtn),
+        };
+        for (var i = 0; i < row.Length; i++)
+        {
+            var (name, color, icon, caption, click) = row[i];
+            IconButton(content, name, BottomLeft, V(48f + i * 128f, -86f), color, icon, caption).OnClick.AddListener(click);
+        }
+    }
+
+    private static void BuildModeSelection(Transform root, uiControl menu)
+    {
+        var panel = UiFactory.Panel(root, "ModeSelection");
+        menu.modeSelection = panel.gameObject;
+        var modes = panel.gameObject.AddComponent<ModeSelection>();
+        var title = Label(panel, "Title", Top, V(0f, 40f), V(700f, 80f), "CHOOSE MODE", 56f, Color.White);
+        title.Outline = true;
+        title.OutlineColor = Ink;
+        BackButton(panel, menu.modeSelectionBackBtn);
+        var help = BigButton(panel, "Help", TopLeft, V(128f, 24f), V(84f, 84f), Blue, null, "?", 44f);
+        help.OnClick.AddListener(() => menu.objectives!.SetActive(true));
+
+        var cards = new (string Name, string Mode, string Title, string Blurb, Color Color, Engine.Ui.Sprites.Sprite Icon)[]
+        {
+            ("Classic", nameof(ModeTypes.ClassicMode), "CLASSIC", "Clear the levels one by one", Blue, MenuSprites.Flag),
+            ("Challenge", nameof(ModeTypes.ChallengeMode), "CHALLENGE", "Beat the clock on every level", Pink, MenuSprites.Stopwatch),
+            ("Free", nameof(ModeTypes.FreeMode), "FREE MODE", "Roam the open city and take phone missions", Green, MenuSprites.Road),
+        };
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var (name, mode, cardTitle, blurb, color, icon) = cards[i];
+            var card = BigButton(panel, name, Center, V((i - 1) * 370f, 30f), V(330f, 400f), color, null, null);
+            var iconRt = UiFactory.Rect(card.transform, "Icon", Top, V(0f, 50f), V(150f, 150f));
+            UiFactory.Image(iconRt, Color.White, icon).PreserveAspect = true;
+            var cardLabel = Label(card.transform, "Title", Top, V(0f, 225f), V(300f, 60f), cardTitle, 42f, Color.White);
+            cardLabel.Outline = true;
+            cardLabel.OutlineColor = color * 0.5f;
+            Label(card.transform, "Blurb", Top, V(0f, 290f), V(280f, 80f), blurb, 22f, Color.White.WithAlpha(0.92f), bold: false).Wrap = true;
+            card.OnClick.AddListener(() => modes.ClickBtn(mode));
+            if (mode == nameof(ModeTypes.FreeMode)) card.OnClick.AddListener(menu.loadingbtn);
+        }
+    }
+
+    private static void BuildLevelSelection(Transform root, uiControl menu)
+    {
+        var panel = UiFactory.Panel(root, "LevelSelection");
+        menu.levelSelection = panel.gameObject;
+        menu.modeSelection!.GetComponent<ModeSelection>()!.levelSelection = panel.gameObject;
+        var levels = panel.gameObject.AddComponent<LevelSelection>();
+        levels.levellockedImg = MenuSprites.LevelLocked;
+        levels.levelUnlockedImg = MenuSprites.LevelUnlocked;
+        levels.levelCompletedImg = MenuSprites.LevelCleared;
+        var title = Label(panel, "Title", Top, V(0f, 40f), V(700f, 80f), "SELECT LEVEL", 56f, Color.White);
+        title.Outline = true;
+        title.OutlineColor = Ink;
+        BackButton(panel, menu.levelSelectionBackBtn);
+
+        var board = UiFactory.Rect(panel, "Board", Center, V(0f, 10f), V(1040f, 440f));
+        UiFactory.RoundedImage(board, Ink.WithAlpha(0.45f), 36f);
+        levels.lvlSelect = new LevelSelect[LevelCount];
+        for (var i = 0; i < LevelCount; i++)
+            levels.lvlSelect[i] = LevelButton(board, levels, i);
+
+        var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, Sprites.Play, "PLAY", 40f);
+        play.OnClick.AddListener(menu.loadingbtn);
+        levels.playButton = play.gameObject;
+    }
+
+    private static LevelSelect LevelButton(Transform board, LevelSelection levels, int level)
+    {
+        var column = level % 5;
+        var row = level / 5;
+        var rt = UiFactory.Rect(board, "Level" + (level + 1), TopLeft, V(48f + column * 196f, 36f + row * 200f), V(160f, 170f));
+        var glow = UiFactory.Rect(rt, "Glow", Center, Vector2.Zero, V(184f, 194f));
+        var glowImage = UiFactory.RoundedImage(glow, Gold.WithAlpha(0.7f), 34f);
+        glowImage.RaycastTarget = false;
+        var face = UiFactory.Image(UiFactory.Panel(rt, "Face"), Color.White, MenuSprites.LevelLocked);
+        // The pointer feedback hears the click before the button, so the selection's scale wins.
+        var feedback = face.gameObject.AddComponent<LevelsAnimation>();
+        feedback.glowImage = glowImage;
+        var button = face.gameObject.AddComponent<Button>();
+        // Locked levels stay solid; their grey face says they are locked.
+        button.DisabledColor = Color.White;
+        var number = Label(face.transform, "Number", Top, V(0f, 18f), V(150f, 80f), (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64f, Color.White);
+        number.Outline = true;
+        number.OutlineColor = Ink.WithAlpha(0.6f);
+
+        var locked = Caption(face.transform, "Locked", "LOCKED", Sprites.Lock);
+        var unlocked = Caption(face.transform, "Unlocked", "PLAY", Sprites.Play);
+        var cleared = Caption(face.transform, "Cleared", "CLEARED", Sprites.Star);
+
+        var badge = UiFactory.Rect(face.transform, "ChallengeBadge", TopRight, V(16f, -16f), V(58f, 58f));
+        var badgeImage = UiFactory.Image(badge, Pink, Sprites.Circle);
+        badgeImage.RaycastTarget = false;
+        var badgeIcon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(40f, 40f)), Color.White, MenuSprites.Stopwatch);
+        badgeIcon.PreserveAspect = true;
+        badgeIcon.RaycastTarget = false;
+
+        glow.gameObject.SetActive(false);
+
+        button.OnClick.AddListener(() => levels.UnselectAll(button));
+        button.OnClick.AddListener(() => levels.LevelNo(level));
+        return new LevelSelect
+        {
+            lvlButtons = button,
+            levelTypeImage = badgeImage,
+            lockedTxt = locked,
+            unlockedTxt = unlocked,
+            clearedTxt = cleared,
+        };
+    }
+
+    private static GameObject Caption(Transform face, string name, string value, Engine.Ui.Sprites.Sprite icon)
+    {
+        var rt = UiFactory.Rect(face, name, Bottom, V(0f, -16f), V(150f, 44f));
+        UiFactory.RoundedImage(rt, Ink.WithAlpha(0.45f), 22f).RaycastTarget = false;
+        var iconRt = UiFactory.Rect(rt, "Icon", V(0f, 0.5f), V(10f, 0f), V(30f, 30f));
+        var image = UiFactory.Image(iconRt, Color.White, icon);
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var textRt = UiFactory.Panel(rt, "Text");
+        textRt.OffsetMin = V(38f, 0f);
+        UiFactory.Text(textRt, value, 20f, Color.White).Bold = true;
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    private static void BuildSettings(Transform root, uiControl menu)
+    {
+        var panels = SettingsPanelsBuilder.Build(root);
+        menu.settings = panels.Root.gameObject;
+        // The menu's own back plays the back sound; one sound per press.
+        panels.BackButton.OnClick.RemoveAllListeners();
+        panels.BackButton.OnClick.AddListener(panels.ControlType.settingBackBtn);
+        panels.BackButton.OnClick.AddListener(menu.settingbackbtn);
+    }
+
+    private static void BuildRewardPopup(Transform root, uiControl menu)
+    {
+        var card = Frame(root, "RewardPanel", "YOUR REWARD", V(620f, 440f), Gold, out var panel);
+        menu.RewardPanel = panel;
+        var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -30f), V(110f, 110f));
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
+        menu.rewardGetText = Label(card, "Amount", Center, V(60f, -30f), V(240f, 90f), "0", 64f, CardText);
+        menu.FiveX_Text = Label(card, "FiveXAmount", Center, V(0f, 50f), V(500f, 40f), "", 26f, CardText, bold: false);
+        var fiveX = BigButton(card, "FiveX", Bottom, V(120f, -34f), V(220f, 84f), Pink, Sprites.Video, "5X", 34f);
+        menu.FivexBtn = fiveX.gameObject;
+        var close = BigButton(card, "Close", Bottom, V(-120f, -34f), V(220f, 84f), Green, Sprites.Check, "OK", 34f);
+        close.OnClick.AddListener(() => panel.SetActive(false));
+    }
+
+    private static void BuildPrivacy(Transform root, uiControl menu)
+    {
+        var card = Frame(root, "PrivacyPanel", "PRIVACY", V(760f, 460f), Purple, out var panel);
+        menu.PrivacyPanel = panel;
+        Label(card, "Notice", Center, V(0f, -20f), V(640f, 160f),
+            "We keep your progress on this device. Ads may use an advertising identifier; read how we handle your data in our privacy policy.",
+            26f, CardText, bold: false).Wrap = true;
+        BigButton(card, "Read", Bottom, V(-140f, -34f), V(250f, 84f), Blue, MenuSprites.Shield, "READ", 30f).OnClick.AddListener(menu.PrivacyPolicy);
+        BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, Sprites.Check, "OK", 30f).OnClick.AddListener(menu.onetimepolicy);
+    }
+
+    private static void BuildCashReward(Transform root, uiControl menu)
+    {
+        var card = Frame(root, "CashReward", "FREE CASH", V(640f, 480f), Pink, out var panel);
+        menu.CashRewardPanel = panel;
+        var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -40f), V(130f, 130f));
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
+        menu.CashText = Label(card, "Amount", Center, V(70f, -40f), V(240f, 100f), uiControl.CashRewardBase.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, CardText);
+        Label(card, "Hint", Center, V(0f, 60f), V(560f, 40f), "Watch a short video to get five times as much!", 24f, CardText, bold: false);
+        var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, Sprites.Video, "5X CASH", 30f);
+        video.OnClick.AddListener(menu.Cash5X);
+        menu.CashFivexBtn = video.gameObject;
+        BigButton(card, "Later", Bottom, V(-130f, -34f), V(220f, 88f), Blue, null, "LATER", 30f).OnClick.AddListener(menu.CollectCash);
+    }
+
+    private static void BuildExit(Transform root, uiControl menu)
+    {
+        var card = Frame(root, "ExitPanel", "EXIT GAME", V(640f, 400f), Red, out var panel);
+        menu.exitPanel = panel;
+        Label(card, "Question", Center, V(0f, -20f), V(560f, 100f), "Leaving the city already?", 36f, CardText);
+        BigButton(card, "Yes", Bottom, V(-130f, -34f), V(220f, 88f), Red, MenuSprites.Exit, "YES", 32f).OnClick.AddListener(menu.yesSurebtn);
+        BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, Sprites.Back, "NO", 32f).OnClick.AddListener(menu.ExitBtn_NO);
+    }
+
+    private static void BuildAdOverlay(Transform root, uiControl menu)
+    {
+        var panel = UiFactory.Panel(root, "AdLoadingPanel");
+        menu.AdLoadingPanel = panel.gameObject;
+        UiFactory.Image(panel, Ink.WithAlpha(0.85f));
+        var title = Label(panel, "Title", Center, V(0f, -60f), V(700f, 80f), "LOADING...", 52f, Color.White);
+        title.Outline = true;
+        title.OutlineColor = Ink;
+        menu.fillBar = Bar(panel, "Bar", Center, V(0f, 40f), V(640f, 44f), Gold);
+    }
+}

@@ -1,0 +1,112 @@
+using CityDrive.Engine.Ui;
+using CityDrive.Game.menu;
+using CityDrive.Game.profile;
+using CityDrive.Game.scenes;
+
+namespace CityDrive.Game.Tests.menu;
+
+public class SceneFlowTests
+{
+    [Fact]
+    public void The_build_list_holds_launch_menu_play_and_transit_at_their_numbers()
+    {
+        var list = GameScenes.Create();
+        Assert.Equal(GameScenes.Loading, list.Get(0)!.Name);
+        Assert.Equal(GameScenes.MainMenu, list.Get(1)!.Name);
+        Assert.Equal(GameScenes.LevelsScene, list.Get(2)!.Name);
+        Assert.Equal(GameScenes.FakeLoading, list.Get(3)!.Name);
+    }
+
+    [Fact]
+    public void The_launch_bar_fills_in_about_six_point_seven_seconds_then_the_menu_opens()
+    {
+        using var game = new TestGame();
+        Assert.Equal(GameScenes.Loading, game.ActiveScene.Name);
+        var bar = game.Find<LoadingScene>().loadingslider!;
+        var text = game.Find<LoadingScene>().loadingtext!;
+
+        // 0.15 of the bar per second: full after 1 / 0.15 = 6.67 s.
+        game.StepSeconds(6.5f);
+        Assert.Equal(GameScenes.Loading, game.ActiveScene.Name);
+        Assert.InRange(bar.FillAmount, 0.96f, 0.99f);
+        Assert.EndsWith("%", text.Value);
+
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 1f),
+            $"still on {game.ActiveScene.Name} with the bar at {bar.FillAmount}");
+        Assert.Equal("100%", text.Value);
+    }
+
+    [Fact]
+    public void Free_mode_goes_through_the_transit_scene_to_play_and_home_leads_back_to_the_menu()
+    {
+        using var game = new TestGame();
+        ReachMenu(game);
+
+        game.Press("Canvas/Home/Content/Play");
+        Assert.True(game.Object("Canvas/ModeSelection").ActiveSelf);
+        game.Press("Canvas/ModeSelection/Free");
+        Assert.Equal(ModeTypes.FreeMode, game.Do(() => Constants.gameMode));
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.FakeLoading, 0.5f), $"on {game.ActiveScene.Name}");
+        Assert.Equal(GameScenes.LevelsScene, game.Prefs.GetString(PrefKeys.FakeLoading));
+
+        // 0.3 of the bar per second: about 3.3 s in the transit scene.
+        game.StepSeconds(3f);
+        Assert.Equal(GameScenes.FakeLoading, game.ActiveScene.Name);
+        var counter = game.Component<Text>("Canvas/Counter");
+        Assert.True(game.StepUntil(() => counter.Value == "100", 0.5f), $"the counter shows {counter.Value}");
+        Assert.Equal(GameScenes.FakeLoading, game.ActiveScene.Name);
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 0.2f), $"on {game.ActiveScene.Name}");
+
+        game.Press("Canvas/Home");
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.FakeLoading, 0.5f), $"on {game.ActiveScene.Name}");
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 4f), $"on {game.ActiveScene.Name}");
+        ReachMenu(game);
+
+        game.Press("Canvas/Home/Content/Play");
+        game.Press("Canvas/ModeSelection/Free");
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 4f), $"on {game.ActiveScene.Name}");
+    }
+
+    [Fact]
+    public void A_classic_level_starts_play_from_the_level_selection()
+    {
+        using var game = new TestGame();
+        ReachMenu(game);
+        game.Press("Canvas/Home/Content/Play");
+        game.Press("Canvas/ModeSelection/Classic");
+        Assert.False(game.Object("Canvas/LevelSelection/Play").ActiveSelf);
+        game.Press("Canvas/LevelSelection/Board/Level1/Face");
+        game.Press("Canvas/LevelSelection/Play");
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 4f), $"on {game.ActiveScene.Name}");
+    }
+
+    /// <summary>Steps to the menu's first frames and closes whatever opens by itself there.</summary>
+    internal static void ReachMenu(TestGame game)
+    {
+        ReachMenuWithoutClosing(game);
+        // The first visit opens the daily reward, later ones the fortune wheel.
+        if (game.Object("Canvas/DailyReward").ActiveSelf) game.Press("Canvas/DailyReward/Card/Back");
+        if (game.Object("Canvas/SpinWheel").ActiveSelf) game.Press("Canvas/SpinWheel/Card/Back");
+        // Going back to the home screen asks for an interstitial.
+        game.Step(2);
+        CloseAnyAd(game);
+    }
+
+    internal static void ReachMenuWithoutClosing(TestGame game)
+    {
+        if (game.ActiveScene.Name == GameScenes.Loading && game.Runtime.Clock.FrameCount == 0)
+        {
+            game.AssumeOnline();
+            game.AgreeToConsent();
+        }
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
+        game.Step();
+        CloseAnyAd(game);
+    }
+
+    /// <summary>The app-open ad may still be up when the menu opens; close it as the player would.</summary>
+    internal static void CloseAnyAd(TestGame game)
+    {
+        if (game.Mediation.Showing is not null) game.CloseAdWhenAllowed();
+    }
+}
