@@ -209,7 +209,7 @@ public static class SettingsPanelsBuilder
     {
         var rt = UiFactory.Rect(parent, name, anchor ?? new Vector2(0.5f), position, size);
         var image = UiFactory.Image(rt, color, sprite);
-        image.PreserveAspect = true;
+        image.PreserveRatio = true;
         image.RaycastTarget = false;
     }
 }

@@ -128,7 +128,7 @@ public static class MainMenuSceneBuilder
             var (name, mode, cardTitle, blurb, color, icon) = cards[i];
             var card = BigButton(panel, name, Center, V((i - 1) * 370f, 30f), V(330f, 400f), color, null, null);
             var iconRt = UiFactory.Rect(card.transform, "Icon", Top, V(0f, 50f), V(150f, 150f));
-            UiFactory.Image(iconRt, Color.White, icon).PreserveAspect = true;
+            UiFactory.Image(iconRt, Color.White, icon).PreserveRatio = true;
             var cardLabel = Label(card.transform, "Title", Top, V(0f, 225f), V(300f, 60f), cardTitle, 42f, Color.White);
             cardLabel.Outline = true;
             cardLabel.OutlineColor = color * 0.5f;
@@ -190,7 +190,7 @@ public static class MainMenuSceneBuilder
         var badgeImage = UiFactory.Image(badge, Pink, Sprites.Circle);
         badgeImage.RaycastTarget = false;
         var badgeIcon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(40f, 40f)), Color.White, MenuSprites.Stopwatch);
-        badgeIcon.PreserveAspect = true;
+        badgeIcon.PreserveRatio = true;
         badgeIcon.RaycastTarget = false;
 
         glow.gameObject.SetActive(false);
@@ -213,7 +213,7 @@ public static class MainMenuSceneBuilder
         UiFactory.RoundedImage(rt, Ink.WithAlpha(0.45f), 22f).RaycastTarget = false;
         var iconRt = UiFactory.Rect(rt, "Icon", V(0f, 0.5f), V(10f, 0f), V(30f, 30f));
         var image = UiFactory.Image(iconRt, Color.White, icon);
-        image.PreserveAspect = true;
+        image.PreserveRatio = true;
         image.RaycastTarget = false;
         var textRt = UiFactory.Panel(rt, "Text");
         textRt.OffsetMin = V(38f, 0f);
@@ -237,7 +237,7 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "RewardPanel", "YOUR REWARD", V(620f, 440f), Gold, out var panel);
         menu.RewardPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -30f), V(110f, 110f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
         menu.rewardGetText = Label(card, "Amount", Center, V(60f, -30f), V(240f, 90f), "0", 64f, CardText);
         menu.FiveX_Text = Label(card, "FiveXAmount", Center, V(0f, 50f), V(500f, 40f), "", 26f, CardText, bold: false);
         var fiveX = BigButton(card, "FiveX", Bottom, V(120f, -34f), V(220f, 84f), Pink, Sprites.Video, "5X", 34f);
@@ -262,7 +262,7 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "CashReward", "FREE CASH", V(640f, 480f), Pink, out var panel);
         menu.CashRewardPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -40f), V(130f, 130f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
         menu.CashText = Label(card, "Amount", Center, V(70f, -40f), V(240f, 100f), uiControl.CashRewardBase.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, CardText);
         Label(card, "Hint", Center, V(0f, 60f), V(560f, 40f), "Watch a short video to get five times as much!", 24f, CardText, bold: false);
         var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, Sprites.Video, "5X CASH", 30f);

@@ -77,7 +77,7 @@ public static class MenuUi
                 ? UiFactory.Rect(rt, "Icon", Center, Vector2.Zero, V(iconSize, iconSize))
                 : UiFactory.Rect(rt, "Icon", V(0f, 0.5f), V(size.Y * 0.3f, 0f), V(iconSize, iconSize));
             var image = UiFactory.Image(iconRt, Color.White, icon);
-            image.PreserveAspect = true;
+            image.PreserveRatio = true;
             image.RaycastTarget = false;
         }
         if (label is not null)
@@ -142,7 +142,7 @@ public static class MenuUi
         var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -70f), V(150f, 150f));
         UiFactory.Image(badge, ribbon, Sprites.Circle).RaycastTarget = false;
         var iconImage = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(96f, 96f)), Color.White, icon);
-        iconImage.PreserveAspect = true;
+        iconImage.PreserveRatio = true;
         iconImage.RaycastTarget = false;
         var noteText = Label(card, "Note", Center, V(0f, 70f), V(760f, 100f), note, 28f, CardText);
         noteText.Wrap = true;
@@ -164,7 +164,7 @@ public static class MenuUi
         pill = rt.gameObject;
         UiFactory.RoundedImage(rt, Ink.WithAlpha(0.75f), 32f);
         var coin = UiFactory.Rect(rt, "Coin", V(0f, 0.5f), V(-10f, 0f), V(76f, 76f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveAspect = true;
+        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
         var amountRt = UiFactory.Panel(rt, "Amount");
         amountRt.OffsetMin = V(72f, 0f);
         amountRt.OffsetMax = V(-20f, 0f);
