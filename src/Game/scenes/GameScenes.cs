@@ -27,7 +27,7 @@ public static class GameScenes
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
         list.Add(MainMenu, MainMenuSceneBuilder.Build);
-        list.Add(LevelsScene, LevelsScenePlaceholderBuilder.Build);
+        list.Add(LevelsScene, LevelsSceneBuilder.Build);
         list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
