@@ -1,0 +1,94 @@
+using CityDrive.Engine.Physics;
+using CityDrive.Game.level;
+using CityDrive.Game.profile;
+using CityDrive.Game.scenes;
+using CityDrive.Game.vehicles;
+
+namespace CityDrive.Game.Tests.level;
+
+/// <summary>The real gameplay scene for tests, and the moves a player makes in it.</summary>
+internal static class LevelsGame
+{
+    public const string Hud = LevelsHudBuilder.CanvasName;
+    public const string Vehicle = Hud + "/" + LevelsHudBuilder.VehicleControlsName;
+    public const string GetIn = Hud + "/GetIn";
+    public const string Switch = Hud + "/Switch";
+    public const string GetOut = Vehicle + "/GetOut";
+    public const string Gas = Vehicle + "/Gas";
+    public const string Brake = Vehicle + "/Brake";
+    public const string Left = Vehicle + "/Left";
+    public const string Nitro = Vehicle + "/Nitro";
+    public const string Pause = Hud + "/Pause";
+    public const string Resume = Hud + "/PauseScreen/Card/Resume";
+    public const string UnlockGet = Hud + "/CarUnlockPanel/Card/GetCar";
+    public const string UnlockClose = Hud + "/CarUnlockPanel/Card/Close";
+
+    /// <summary>Boots the gameplay scene with the garage car <paramref name="carIndex"/>; <paramref name="before"/> runs before play starts.</summary>
+    public static TestGame Boot(int carIndex = 0, Action<TestGame>? before = null)
+    {
+        var game = new TestGame(GameScenes.LevelsScene);
+        game.Do(() => Constants.carIndex = carIndex);
+        before?.Invoke(game);
+        game.Step(2);
+        return game;
+    }
+
+    public static LevelController Level(this TestGame game) => game.Do(() => LevelController.instance ?? throw new InvalidOperationException("No gameplay controller."));
+
+    public static gameController Commands(this TestGame game) => game.Do(() => gameController.instance ?? throw new InvalidOperationException("No pause controller."));
+
+    public static DummyCarHandler Parked(this TestGame game, int id) => game.Level().DummY_Cars[id].GetComponent<DummyCarHandler>()!;
+
+    public static PedalButton PedalAt(this TestGame game, string path) => game.Component<PedalButton>(path);
+
+    /// <summary>Puts the character beside the parked car's driver door, inside its trigger box.</summary>
+    public static void WalkUpTo(this TestGame game, int id)
+    {
+        var level = game.Level();
+        game.Do(() =>
+        {
+            var car = level.DummY_Cars[id].transform;
+            Teleport(level.Player_Character!, car.Position - car.Right * 1.8f + Vector3.UnitY * 0.05f);
+        });
+        game.Step(3);
+    }
+
+    /// <summary>Puts the character far from every car.</summary>
+    public static void WalkAway(this TestGame game)
+    {
+        var level = game.Level();
+        game.Do(() => Teleport(level.Player_Character!, level.Player_Character!.transform.Position + new Vector3(0f, 0f, 60f)));
+        game.Step(3);
+    }
+
+    /// <summary>Walks up to the start car and gets in with the get-in button.</summary>
+    public static void GetIntoStartCar(this TestGame game)
+    {
+        game.WalkUpTo(game.Do(() => LevelController.carIndex));
+        game.Press(GetIn);
+    }
+
+    /// <summary>Moves the driven car (stopped) to a pose beside the parked car <paramref name="id"/>, touching its trigger box.</summary>
+    public static void DriveUpTo(this TestGame game, int id)
+    {
+        var level = game.Level();
+        game.Do(() =>
+        {
+            var parked = level.DummY_Cars[id].transform;
+            Teleport(level.selectedCar!, parked.Position - parked.Right * 3.2f + Vector3.UnitY * 0.3f, parked.Rotation);
+        });
+        game.Step(5);
+    }
+
+    public static void Teleport(GameObject go, Vector3 position, Quaternion? rotation = null)
+    {
+        if (go.GetComponent<Rigidbody>() is { } body)
+        {
+            body.Position = position;
+            if (rotation is { } r) body.Rotation = r;
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else go.transform.SetPositionAndRotation(position, rotation ?? go.transform.Rotation);
+    }
+}
