@@ -97,7 +97,7 @@ internal sealed class ContactTracker
                 var key = (trigger, owner);
                 _triggerPairs.TryGetValue(key, out var pair);
                 if (pair is not null && pair.Seen == _stamp) continue;
-                if (FirstOverlap(trigger, owner.Body) is not { } other) continue;
+                if (FirstOverlap(trigger, owner, owner.Body) is not { } other) continue;
                 if (pair is null)
                 {
                     pair = _freeTriggerPairs.Count > 0 ? _freeTriggerPairs.Pop() : new TriggerPair();
@@ -116,25 +116,38 @@ internal sealed class ContactTracker
         }
     }
 
-    /// <summary>The first solid collider of <paramref name="body"/> that overlaps the trigger, on a layer that meets it.</summary>
-    private Collider? FirstOverlap(Collider trigger, JBody body)
+    /// <summary>
+    /// A solid collider of <paramref name="owner"/> that overlaps the trigger on a layer that meets
+    /// it: one on the Rigidbody's own object when that overlaps (its tag is the car's), else the first found.
+    /// </summary>
+    private Collider? FirstOverlap(Collider trigger, Rigidbody owner, JBody body)
     {
         var layer = trigger.gameObject.Layer;
+        var root = owner.gameObject;
+        Collider? found = null;
         var bodyShapes = body.Shapes;
+        for (var k = 0; k < bodyShapes.Count; k++)
+        {
+            var shape = bodyShapes[k];
+            if (shape is not IColliderShape { IsTrigger: false } solid) continue;
+            var collider = solid.Collider;
+            if (found is not null && (ReferenceEquals(collider, found) || !ReferenceEquals(collider.gameObject, root))) continue;
+            if (!_world.Layers.Collides(layer, collider.gameObject.Layer) || !Overlaps(trigger, shape, body)) continue;
+            found = collider;
+            if (ReferenceEquals(collider.gameObject, root)) break;
+        }
+        return found;
+    }
+
+    private static bool Overlaps(Collider trigger, RigidBodyShape shape, JBody body)
+    {
+        var box = shape.WorldBoundingBox;
         foreach (var triggerShape in trigger.Shapes!)
         {
-            if (triggerShape.RigidBody is not { } triggerBody) continue;
-            var box = triggerShape.WorldBoundingBox;
-            for (var k = 0; k < bodyShapes.Count; k++)
-            {
-                var shape = bodyShapes[k];
-                if (shape is not IColliderShape { IsTrigger: false } solid) continue;
-                if (!Touches(box, shape.WorldBoundingBox) || !_world.Layers.Collides(layer, solid.Collider.gameObject.Layer)) continue;
-                if (NarrowPhase.Overlap(triggerShape, shape, triggerBody.Orientation, body.Orientation, triggerBody.Position, body.Position))
-                    return solid.Collider;
-            }
+            if (triggerShape.RigidBody is not { } triggerBody || !Touches(triggerShape.WorldBoundingBox, box)) continue;
+            if (NarrowPhase.Overlap(triggerShape, shape, triggerBody.Orientation, body.Orientation, triggerBody.Position, body.Position)) return true;
         }
-        return null;
+        return false;
     }
 
     private static bool Touches(in JBoundingBox a, in JBoundingBox b) =>
@@ -174,11 +187,12 @@ internal sealed class ContactTracker
         {
             var body = bodies[i].Body;
             if (body is null) continue;
-            var asleep = !body.IsActive;
             foreach (var arbiter in body.Contacts)
             {
                 var a = arbiter.Body1;
                 var b = arbiter.Body2;
+                // Arbiters order bodies by shape, so the same two bodies can come either way round.
+                if (a.RigidBodyId > b.RigidBodyId) (a, b) = (b, a);
                 var key = (a.RigidBodyId, b.RigidBodyId);
                 if (_contactPairs.TryGetValue(key, out var pair) && pair.Seen == _stamp) continue;
                 ref var data = ref arbiter.Handle.Data;
@@ -198,7 +212,7 @@ internal sealed class ContactTracker
                     _contactPairs.Add(key, pair);
                 }
                 pair.Seen = _stamp;
-                pair.Quiet = asleep; // resting asleep: still touching, nothing to report
+                pair.Quiet = !a.IsActive && !b.IsActive; // both asleep (or static): still touching, nothing to report
             }
         }
     }

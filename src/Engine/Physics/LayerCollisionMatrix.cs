@@ -27,9 +27,6 @@ internal sealed class LayerCollisionMatrix : IBroadPhaseFilter
 
     public bool Collides(int a, int b) => (_collides[a] & (1u << b)) != 0;
 
-    /// <summary>The layers a collider on <paramref name="layer"/> meets, as a mask.</summary>
-    public int MaskFor(int layer) => unchecked((int)_collides[layer]);
-
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;

@@ -23,6 +23,19 @@ public class ColliderLifecycleTests
     }
 
     [Fact]
+    public void A_body_inside_a_trigger_gets_one_stay_per_physics_step_whatever_its_number_of_colliders()
+    {
+        using var game = TestGame.Empty();
+        var (_, _, journal) = ParkedInGate(game);
+        var system = game.Runtime.System<PhysicsSystem>();
+        var before = system.StepCount;
+        game.StepSeconds(0.5f);
+        var steps = (int)(system.StepCount - before);
+        Assert.Equal(steps, journal.Count(e => e.StartsWith("Gate.TriggerStay(")));
+        Assert.Equal(steps, journal.Count(e => e == "Car.TriggerStay(Gate)"));
+    }
+
+    [Fact]
     public void Disabling_child_colliders_one_by_one_exits_the_trigger_when_the_last_one_goes()
     {
         using var game = TestGame.Empty();

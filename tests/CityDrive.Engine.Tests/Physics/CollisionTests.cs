@@ -32,6 +32,36 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_compound_body_meeting_a_wall_with_all_its_parts_gets_one_enter_and_one_exit()
+    {
+        using var game = TestGame.Empty();
+        var journal = new List<string>();
+        // Three parts side by side along X, then the wall, then two more parts: the wall's shape
+        // is numbered between the car's, as happens when parts are added later.
+        var car = PhysicsScene.Compound("Car", new Vector3(0f, 1f, 0f), parts: 3);
+        car.UseGravity = false;
+        car.gameObject.AddComponent<ContactRecorder>().Journal = journal;
+        var wall = PhysicsScene.StaticBox("Wall", new Vector3(0f, 1f, 3f), new Vector3(10f, 2f, 0.5f));
+        wall.gameObject.AddComponent<ContactRecorder>().Journal = journal;
+        foreach (var x in new[] { -2.5f, 2.5f })
+        {
+            var part = new GameObject("Extra");
+            part.transform.SetParent(car.transform, false);
+            part.transform.LocalPosition = new Vector3(x, 0f, 0f);
+            part.AddComponent<BoxCollider>();
+        }
+        game.Do(() => car.Velocity = new Vector3(0f, 0f, 4f));
+        game.StepSeconds(1f);
+        Assert.Equal(1, journal.Count(e => e.StartsWith("Wall.CollisionEnter(")));
+        Assert.Equal(1, journal.Count(e => e == "Car.CollisionEnter(Wall)"));
+
+        game.Do(() => car.Velocity = new Vector3(0f, 0f, -4f));
+        game.StepSeconds(1f);
+        Assert.Equal(1, journal.Count(e => e.StartsWith("Wall.CollisionExit(")));
+        Assert.Equal(1, journal.Count(e => e == "Car.CollisionExit(Wall)"));
+    }
+
+    [Fact]
     public void A_body_that_stops_touching_gets_collision_exit()
     {
         using var game = TestGame.Empty();

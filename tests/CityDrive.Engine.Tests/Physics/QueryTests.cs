@@ -91,6 +91,33 @@ public class QueryTests
     }
 
     [Fact]
+    public void Rays_along_the_edges_and_corners_of_a_grid_mesh_still_hit_it()
+    {
+        using var game = TestGame.Empty();
+        // A 10 × 10 grid of 1 m cells, two triangles each, with vertices at whole metres.
+        const int n = 10;
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        for (var z = 0; z <= n; z++)
+            for (var x = 0; x <= n; x++)
+                positions.Add(new Vector3(x - n / 2, 0f, z - n / 2));
+        for (var z = 0; z < n; z++)
+            for (var x = 0; x < n; x++)
+            {
+                var a = z * (n + 1) + x;
+                indices.AddRange([a, a + n + 1, a + 1, a + 1, a + n + 1, a + n + 2]);
+            }
+        var mesh = new GameObject("Road").AddComponent<MeshCollider>();
+        mesh.SetTriangles(positions.ToArray(), indices.ToArray(), positions.Select(_ => Vector3.UnitY).ToArray());
+
+        var misses = new List<Vector2>();
+        for (var x = -4f; x <= 4f; x += 0.5f)      // grid lines, cell middles and the diagonals between them
+            for (var z = -4f; z <= 4f; z += 0.25f)
+                if (!game.Do(() => Physics.Raycast(new Vector3(x, 1f, z), -Vector3.UnitY, 2f))) misses.Add(new Vector2(x, z));
+        Assert.True(misses.Count == 0, $"{misses.Count} rays slipped through, first at {(misses.Count > 0 ? misses[0] : default)}");
+    }
+
+    [Fact]
     public void A_mesh_collider_takes_a_render_mesh()
     {
         using var game = TestGame.Empty();

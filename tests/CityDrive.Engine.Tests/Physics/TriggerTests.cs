@@ -51,4 +51,17 @@ public class TriggerTests
         game.StepSeconds(0.5f);
         Assert.Empty(journal);
     }
+
+    [Fact]
+    public void A_trigger_names_the_collider_on_the_body_object_when_it_is_among_those_inside()
+    {
+        using var game = TestGame.Empty();
+        var journal = new List<string>();
+        Gate(journal);
+        var car = PhysicsScene.Compound("Car", new Vector3(0f, 1f, 0f), parts: 3);
+        car.UseGravity = false;
+        car.gameObject.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        game.StepSeconds(0.1f);
+        Assert.Equal(["Gate.TriggerEnter(Car)"], journal.Where(e => e.Contains("Enter")));
+    }
 }
