@@ -58,7 +58,8 @@ public sealed class ProceduralTextures : IDisposable
         if (mipmaps)
         {
             Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Blending two mip levels per pixel is costly on software GL and barely shows on these patterns.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Runtime;
@@ -22,7 +23,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly PostFilters _post;
     private readonly List<Visible> _visible = new(1024);
     private readonly List<Visible> _transparent = new(64);
-    private readonly FarthestFirst _farthestFirst = new();
+    // Cached delegates: sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<Visible> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly LineRibbons _lines;
     private RlMaterial _material;
     private RenderTargetHandle? _screenCopy;
@@ -63,19 +66,19 @@ public sealed class SceneRenderer : IDisposable
             {
                 var target = _targets.For(texture);
                 Raylib.BeginTextureMode(target.Target);
-                DrawView(world, settings, camera, texture.Width, texture.Height, quality, sky: false);
+                DrawView(world, settings, camera, texture.Width, texture.Height, quality, onScreen: false);
                 Raylib.EndTextureMode();
             }
             else if (PostFilters.Wanted(camera, out var water, out var clamp))
             {
                 var copy = ScreenCopy(screenWidth, screenHeight);
                 Raylib.BeginTextureMode(copy.Target);
-                DrawView(world, settings, camera, screenWidth, screenHeight, quality, sky: true);
+                DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
                 Raylib.EndTextureMode();
                 ViewportPixels(camera.Viewport, screenWidth, screenHeight, out var x, out var y, out var w, out var h);
                 _post.Apply(copy.Texture, x, y, w, h, water, clamp, time);
             }
-            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, sky: true);
+            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
         }
     }
 
@@ -103,20 +106,17 @@ public sealed class SceneRenderer : IDisposable
         h = Math.Max(1, (int)(v.Height * height));
     }
 
-    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool sky)
+    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool onScreen)
     {
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
-        if (!full)
-        {
-            Raylib.BeginScissorMode(x, y, w, h);
-        }
+        if (!full) Raylib.BeginScissorMode(x, y, w, h);
         if (!camera.ClearDepthOnly)
         {
             Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
-            if (sky) DrawSky(settings, camera, x, y, w, h);
+            if (onScreen) DrawSky(settings, camera, x, y, w, h);
         }
-        else Rlgl.ClearScreenBuffers(); // depth only would be ideal; raylib clears both, so overlay cameras draw on a cleared view
+        else GlDepth.Clear();
 
         var t = camera.transform;
         var eye = t.Position;
@@ -137,20 +137,18 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetScene(settings, eye, fogScale);
         CollectVisible(world, camera, frustum, eye, quality);
 
+        // Nearest first, so hidden pixels fail the depth test before they are shaded.
+        CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
             DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World);
         }
-        if (quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
+        // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
+        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
         if (_transparent.Count > 0)
         {
-            for (var i = 0; i < _transparent.Count; i++)
-            {
-                var v = _transparent[i];
-                _transparent[i] = v with { Distance = Vector3.DistanceSquared(v.World.Translation, eye) };
-            }
-            _transparent.Sort(_farthestFirst);
+            CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var v = _transparent[i];
@@ -204,7 +202,7 @@ public sealed class SceneRenderer : IDisposable
                 CulledRenderers++;
                 continue;
             }
-            var item = new Visible(r, matrix, moving, 0f);
+            var item = new Visible(r, matrix, moving, Vector3.DistanceSquared((min + max) * 0.5f, eye));
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -244,7 +242,9 @@ public sealed class SceneRenderer : IDisposable
     private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world)
     {
         var gpu = _meshes.For(mesh);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.Texture);
+        // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
+        var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         _shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
         var transform = Matrix4x4.Transpose(world);
@@ -318,12 +318,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.</summary>
     private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance);
-
-    private sealed class FarthestFirst : IComparer<Visible>
-    {
-        public int Compare(Visible a, Visible b) => b.Distance.CompareTo(a.Distance);
-    }
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink

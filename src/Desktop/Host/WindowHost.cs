@@ -40,19 +40,12 @@ public sealed class WindowHost : IDisposable
     public SceneRenderer Renderer => _renderer;
 
     /// <summary>Opens the window; null (and the reason on stderr) when there is no display to open it on.</summary>
-    public static WindowHost? Open(GameRuntime runtime, CommandLine options)
+    /// <param name="vsync">Off only to measure how fast frames can be drawn.</param>
+    public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true)
     {
         var quality = QualityProfile.For(runtime.Quality.Level);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (quality.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
-            return null;
-        }
+        if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware())) return null;
         // Esc belongs to the game (pause); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -60,23 +53,48 @@ public sealed class WindowHost : IDisposable
         return new WindowHost(runtime, options);
     }
 
+    private static bool InitWindow(CommandLine options, bool vsync, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (Raylib.IsWindowReady()) return true;
+        Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
+        return false;
+    }
+
     /// <summary>Runs until the window closes, the game quits, or --frames frames have been drawn.</summary>
     public int Run()
     {
-        var frames = _options.Frames ?? long.MaxValue;
-        while (!_runtime.App.QuitRequested && FrameCount < frames)
+        while (Step())
         {
-            if (Raylib.WindowShouldClose())
-            {
-                _runtime.App.Quit();
-                break;
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            TrackFocus();
-            _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
-            _runtime.Frame(Raylib.GetFrameTime(), _draw);
-            FrameCount++;
         }
+        return Finish();
+    }
+
+    /// <summary>Runs and draws one frame; false, without running one, once the game should stop.</summary>
+    public bool Step()
+    {
+        var frames = _options.Frames ?? long.MaxValue;
+        if (_runtime.App.QuitRequested || FrameCount >= frames) return false;
+        if (Raylib.WindowShouldClose())
+        {
+            _runtime.App.Quit();
+            return false;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        TrackFocus();
+        _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
+        _runtime.Frame(Raylib.GetFrameTime(), _draw);
+        FrameCount++;
+        return true;
+    }
+
+    /// <summary>Saves the screenshot if it is still owed and quits the game; the exit status.</summary>
+    public int Finish()
+    {
         if (_options.Screenshot is not null && !_captured)
         {
             // Closed before the last numbered frame: save what the window shows now.

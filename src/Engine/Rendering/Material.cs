@@ -16,6 +16,9 @@ public sealed class Material
     /// <summary>Name of a procedural texture the renderer knows ("road", "checker"...); null for plain colour.</summary>
     public string? Texture { get; set; }
 
+    /// <summary>Shows what a camera drew into this texture (a screen in the street); overrides <see cref="Texture"/>.</summary>
+    public RenderTexture? RenderTexture { get; set; }
+
     /// <summary>Texture coordinates are shifted by this; a scrolling route line animates it.</summary>
     public Vector2 TextureOffset { get; set; }
 

@@ -104,8 +104,7 @@ public sealed class ParticleEffect : Behaviour, IRenderListItem
     /// <summary>Runs once when the object is first active.</summary>
     public override void Awake()
     {
-        _rng = (uint)GameRuntime.Current.Random.Range(1, int.MaxValue);
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake && !_emitting) Play();
     }
 
     /// <summary>Runs each time the effect becomes enabled and active: it joins the drawn set.</summary>
@@ -191,6 +190,7 @@ public sealed class ParticleEffect : Behaviour, IRenderListItem
 
     private void EnsurePool()
     {
+        if (_rng == 0) _rng = (uint)GameRuntime.Current.Random.Range(1, int.MaxValue);
         var size = Math.Max(1, MaxParticles);
         if (_pool.Length == size) return;
         var pool = new Particle[size];

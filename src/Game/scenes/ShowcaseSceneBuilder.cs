@@ -42,23 +42,61 @@ public static class ShowcaseSceneBuilder
         BuildCar(m);
         BuildRoute();
         BuildCamera();
+        BuildStreetScreen(m);
         BuildTitle();
     }
 
     public const string Title = "CityDrive";
     public const string Subtitle = "Renderer showcase";
 
+    /// <summary>A big screen on the corner showing a second camera's view from above, drawn into a texture.</summary>
+    private static void BuildStreetScreen(Materials m)
+    {
+        var eye = new GameObject("SkyCamera");
+        eye.transform.Position = new Vector3(0, 70f, 0);
+        eye.transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        camera.FarClip = 200f;
+        camera.TargetTexture = new RenderTexture(256, 256);
+        camera.ClearColor = Color.FromHex("#8CC874");
+
+        var stand = new GameObject("StreetScreen");
+        var frame = new MeshBuilder();
+        var dark = Color.FromHex("#3B4250");
+        var foot = new Vector3(RoadWidth / 2 + 10f, 0, -RoadWidth / 2 - 4f);
+        frame.AddBox(foot + new Vector3(-2.2f, 2.5f, 0), new Vector3(0.3f, 5f, 0.3f), dark);
+        frame.AddBox(foot + new Vector3(2.2f, 2.5f, 0), new Vector3(0.3f, 5f, 0.3f), dark);
+        frame.AddBox(foot + new Vector3(0, 6.2f, 0.12f), new Vector3(5.2f, 5.2f, 0.2f), dark);
+        var r = stand.AddComponent<MeshRenderer>();
+        r.Mesh = frame.ToMesh("ScreenFrame");
+        r.Material = m.Plain;
+
+        var picture = new GameObject("ScreenPicture");
+        var quad = new MeshBuilder();
+        // Faces the crossing (−Z); the texture's right runs along the engine's Right (−X).
+        quad.AddQuad(foot + new Vector3(0, 6.2f, -0.01f), new Vector3(-2.4f, 0, 0), new Vector3(0, 2.4f, 0), Color.White);
+        var pr = picture.AddComponent<MeshRenderer>();
+        pr.Mesh = quad.ToMesh("ScreenPicture");
+        pr.Material = new Material { Name = "ScreenPicture", Unlit = true, RenderTexture = camera.TargetTexture };
+        pr.CastShadows = false;
+    }
+
+    public const string KeysHint = "F water light   G colour clamp   Q quality";
+
     /// <summary>A title card in the top-left corner.</summary>
     private static void BuildTitle()
     {
         var canvas = UiFactory.Canvas("ShowcaseCanvas");
-        var card = UiFactory.Rect(canvas.transform, "TitleCard", Vector2.Zero, new Vector2(28, 24), new Vector2(360, 104));
+        var card = UiFactory.Rect(canvas.transform, "TitleCard", Vector2.Zero, new Vector2(28, 24), new Vector2(380, 132));
         UiFactory.RoundedImage(card, new Color(0.1f, 0.16f, 0.3f, 0.72f), 18f);
         var title = UiFactory.Rect(card, "Title", new Vector2(0, 0), new Vector2(24, 12), new Vector2(320, 52));
         var text = UiFactory.Text(title, Title, 44f, Color.White, TextAnchor.MiddleLeft);
         text.Bold = true;
         var sub = UiFactory.Rect(card, "Subtitle", new Vector2(0, 0), new Vector2(26, 62), new Vector2(320, 30));
         UiFactory.Text(sub, Subtitle, 22f, new Color(0.75f, 0.9f, 1f), TextAnchor.MiddleLeft);
+        var keys = UiFactory.Rect(card, "Keys", new Vector2(0, 0), new Vector2(26, 96), new Vector2(340, 24));
+        UiFactory.Text(keys, KeysHint, 17f, new Color(0.85f, 0.9f, 0.95f, 0.9f), TextAnchor.MiddleLeft);
     }
 
     private sealed class Materials
@@ -339,6 +377,7 @@ public static class ShowcaseSceneBuilder
         fx.EndColor = new Color(0.7f, 0.88f, 1f, 0f);
         go.SetActive(true);
         // Warm the fountain up so the first frame already shows a full jet.
+        fx.Play();
         for (var i = 0; i < 100; i++) fx.Simulate(1f / 60f);
     }
 
@@ -409,5 +448,13 @@ public static class ShowcaseSceneBuilder
         orbit.DegreesPerSecond = 5f;
         orbit.Angle = 160f;
         orbit.Place();
+
+        var water = go.AddComponent<WaterLightFilter>();
+        water.Enabled = false;
+        var clamp = go.AddComponent<ColorClampFilter>();
+        clamp.Min = new Color(0.18f, 0.12f, 0.25f);
+        clamp.Max = new Color(0.85f, 0.8f, 0.7f);
+        clamp.Enabled = false;
+        go.AddComponent<ShowcaseKeys>();
     }
 }

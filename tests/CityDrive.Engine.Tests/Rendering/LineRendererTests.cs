@@ -29,3 +29,25 @@ public class LineRendererTests
         });
     }
 }
+
+public class TextureScrollTests
+{
+    [Fact]
+    public void The_offset_moves_by_speed_times_scaled_time_and_wraps_into_one_repeat()
+    {
+        using var game = TestGame.Empty();
+        var line = game.Do(() =>
+        {
+            var l = new GameObject("Route").AddComponent<LineRenderer>();
+            l.gameObject.AddComponent<TextureScroll>().Speed = new Vector2(0f, -1.5f);
+            return l;
+        });
+        game.Step(60); // one second
+        var y = line.Material.TextureOffset.Y;
+        // −1.5 repeats wraps to 0.5.
+        Assert.True(MathF.Abs(y - 0.5f) < 0.01f, $"offset {y}");
+        game.Do(() => Time.TimeScale = 0f);
+        game.Step(30);
+        Assert.Equal(y, line.Material.TextureOffset.Y);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace CityDrive.Bench;
+
+/// <summary>
+/// Our own frame benchmarks: "frames" times headless frames of a scene, "render" counts frames
+/// per second of the windowed renderer (under Xvfb when there is no display).
+/// </summary>
+public static class Program
+{
+    public const string Usage = """
+        Usage: CityDrive.Bench <mode> [options]
+          frames   headless frame times and managed allocation per frame
+                   --scene NAME (default showcase) --warmup N (default 300) --frames N (default 3000)
+          render   frames per second of the window at 1280x720, median of per-second counts
+                   --scene NAME (default showcase) --seconds N (default 10) --width N --height N --quality 0|1|2
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (!TryOptions(args.AsSpan(1), out var options, out var error)) return Fail(error!);
+        return args[0] switch
+        {
+            "frames" => FrameBenchmark.Run(options),
+            "render" => RenderBenchmark.Run(options, args),
+            _ => Fail($"unknown mode \"{args[0]}\""),
+        };
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"{message}\n{Usage}");
+        return 2;
+    }
+
+    private static bool TryOptions(ReadOnlySpan<string> args, out BenchOptions options, out string? error)
+    {
+        options = new BenchOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value";
+                return false;
+            }
+            var value = args[++i];
+            if (name == "--scene")
+            {
+                options = options with { Scene = value };
+                continue;
+            }
+            if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
+            {
+                error = $"{name} takes a whole number, not \"{value}\"";
+                return false;
+            }
+            switch (name)
+            {
+                case "--warmup": options = options with { Warmup = n }; break;
+                case "--frames": options = options with { Frames = Math.Max(1, n) }; break;
+                case "--seconds": options = options with { Seconds = Math.Max(1, n) }; break;
+                case "--width": options = options with { Width = Math.Max(320, n) }; break;
+                case "--height": options = options with { Height = Math.Max(240, n) }; break;
+                case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
+                default:
+                    error = $"unknown option \"{name}\"";
+                    return false;
+            }
+        }
+        return true;
+    }
+}
+
+public sealed record BenchOptions
+{
+    public string Scene { get; init; } = CityDrive.Game.scenes.GameScenes.Showcase;
+    public int Warmup { get; init; } = 300;
+    public int Frames { get; init; } = 3000;
+    public int Seconds { get; init; } = 10;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public int Quality { get; init; } = 2;
+}
