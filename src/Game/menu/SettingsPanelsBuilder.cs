@@ -15,8 +15,9 @@ public sealed record SettingsPanels(
 /// <summary>
 /// The settings screen: the volume panel (effects and music sliders, save), the graphics panel
 /// (low, medium, high) and the control type panel (touch buttons, steering wheel, tilt), side by
-/// side under a title, each wired to its component. The back button writes the control type
-/// panel's leaving value; the host scene adds its own panel switching to it.
+/// side under a title, each wired to its component; the panels' buttons click. The back button
+/// writes the control type panel's leaving value; the host scene adds its panel switching and
+/// back sound to it.
 /// </summary>
 public static class SettingsPanelsBuilder
 {
@@ -54,7 +55,6 @@ public static class SettingsPanelsBuilder
         var graphics = BuildGraphicsPanel(Slot(root, "GraphicsPanel", 0f));
         var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", 410f));
         back.OnClick.AddListener(controls.settingBackBtn);
-        back.OnClick.AddListener(PlayBack);
 
         root.gameObject.SetActive(true);
         return new SettingsPanels(root, volume, graphics, controls, back);
@@ -117,11 +117,6 @@ public static class SettingsPanelsBuilder
     private static void PlayClick()
     {
         if (SoundManager.instance is { } sound && sound.IsAlive()) sound.PlayButtonClick();
-    }
-
-    private static void PlayBack()
-    {
-        if (SoundManager.instance is { } sound && sound.IsAlive()) sound.PlayBackButtonClick();
     }
 
     private static RectTransform Slot(RectTransform root, string name, float x) =>

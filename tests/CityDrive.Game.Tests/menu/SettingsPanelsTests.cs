@@ -126,12 +126,11 @@ public class ControlTypePanelTests
     [Fact]
     public void Leaving_the_settings_writes_touch_so_the_panel_marks_it_next_time_while_the_mode_stays()
     {
-        var (game, audio) = SettingsScene.Boot();
+        var (game, _) = SettingsScene.Boot();
         using var _game = game;
         game.Press(SettingsScene.TypeButtons[2]);
         game.Press(SettingsScene.Back);
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.LastSelectedType, -1));
-        Assert.Single(audio.VoicesOf("backButtonSound"));
         SettingsScene.Reopen(game, SettingsScene.ControlTypePanel);
         Assert.Equal("100", SettingsScene.Highlights(game, SettingsScene.TypeButtons));
         Assert.Equal(MobileInputMode.Tilt, game.Do(() => VehicleSettings.Current.MobileInputMode));
