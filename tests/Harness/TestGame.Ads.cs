@@ -3,6 +3,17 @@ namespace CityDrive.Testing;
 /// <summary>The simulated ad, consent, analytics and attribution services of the game under test.</summary>
 public sealed partial class TestGame
 {
+    /// <summary>
+    /// A test plays a player who has already answered both consent dialogs, so the dialogs do not
+    /// cover the screens it presses; a test of the consent flow brings its own empty data folder.
+    /// </summary>
+    partial void PrepareFreshFolder(string folder)
+    {
+        var consent = new ConsentStore(folder, new LogSink());
+        consent.MediationConsent = true;
+        consent.NetworkConsentObtained = true;
+    }
+
     public AdSimulation AdSimulation => Current().System<AdSimulation>();
 
     public AdMediationService Mediation => Current().System<AdMediationService>();

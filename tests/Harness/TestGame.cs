@@ -35,10 +35,14 @@ public sealed partial class TestGame : IDisposable
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "citydrive-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
+        if (_ownsFolder) PrepareFreshFolder(DataFolder);
         Runtime = Boot();
         if (scene is not null) Runtime.Scenes.LoadNow(scene);
         ThrowIfFailed("booting");
     }
+
+    /// <summary>Sets up a new temporary data folder before the game first boots on it.</summary>
+    partial void PrepareFreshFolder(string folder);
 
     /// <summary>An empty game for engine tests: objects made with new GameObject() join an empty loaded scene.</summary>
     public static TestGame Empty(Func<RuntimeOptions, RuntimeOptions>? configure = null) => new(new BuildList(), null, configure);

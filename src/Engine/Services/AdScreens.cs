@@ -51,8 +51,9 @@ public sealed class AdScreens : IRuntimeSystem
         if (_network is { } n)
         {
             if (n.Consent.ShownForm is not null) return true;
-            foreach (var v in n.Views)
-                if (v.IsVisible && v.IsLoaded) return true;
+            var views = n.Views;
+            for (var i = 0; i < views.Count; i++)
+                if (views[i].IsVisible && views[i].IsLoaded) return true;
         }
         return false;
     }
@@ -79,8 +80,15 @@ public sealed class AdScreens : IRuntimeSystem
             used = Place(used, m.MediumRectangle.IsVisible && m.MediumRectangle.IsLoaded, m.MediumRectangle.Position, AdSizes.MediumRectangle, m.MediumRectangle.Unit);
         }
         if (_network is { } n)
-            foreach (var v in n.Views)
+        {
+            // By index: a foreach over the read-only list would allocate an enumerator every frame.
+            var views = n.Views;
+            for (var i = 0; i < views.Count; i++)
+            {
+                var v = views[i];
                 used = Place(used, v.IsVisible && v.IsLoaded, v.Position, v.Size == BannerSize.Banner ? AdSizes.Banner : AdSizes.MediumRectangle, v.Unit);
+            }
+        }
         for (var i = used; i < _banners.Count; i++) _banners[i].Hide();
     }
 

@@ -61,8 +61,6 @@ public sealed class AdSimulation
         else _failingUnits.Remove(unit);
     }
 
-    public bool UnitFails(string unit) => _failingUnits.Contains(unit);
-
     /// <summary>Decides one load: false for a failing unit, otherwise a draw against the fill rate.</summary>
     public bool Fills(string unit)
     {

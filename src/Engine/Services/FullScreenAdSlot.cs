@@ -31,13 +31,9 @@ public sealed class FullScreenAdSlot
     /// <summary>Rewarded videos only: the video was watched to its end.</summary>
     public event Action<string, AdReward, AdInfo>? RewardReceived;
 
-    /// <summary>Load requests made so far, for tests and the overlay's statistics.</summary>
-    public int LoadRequests { get; private set; }
-
     /// <summary>Asks for an ad of <paramref name="unit"/>; a unit already loading or loaded is left alone.</summary>
     public void Load(string unit)
     {
-        LoadRequests++;
         if (_units.ContainsKey(unit)) return;
         if (!_service.IsInitialized)
         {

@@ -103,7 +103,7 @@ internal sealed class FullScreenScreens
             "The open road is waiting. Play free today.", 26f, Color.White);
         AdScreens.Badge(panel, new Vector2(0f, 0f), new Vector2(16, 16));
         var next = UiFactory.Rect(appOpen, "Continue", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(360, 64));
-        UiFactory.Button(next, Color.White.WithAlpha(0.15f), "Continue to app  ›", 28f).OnClick.AddListener(close);
+        UiFactory.Button(next, Color.White.WithAlpha(0.15f), "Continue to app", 28f).OnClick.AddListener(close);
         _appOpenContinue = next.gameObject;
         _appOpen.SetActive(false);
     }

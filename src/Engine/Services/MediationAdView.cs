@@ -2,7 +2,8 @@ namespace CityDrive.Engine.Services;
 
 /// <summary>
 /// The mediation service's banner or medium rectangle: created for one unit at one position, it
-/// loads at once and pays one impression the first time it is on screen after each load.
+/// loads at once, stays hidden until shown, and pays one impression the first time it is on
+/// screen after each load.
 /// </summary>
 public sealed class MediationAdView
 {
@@ -39,7 +40,7 @@ public sealed class MediationAdView
         Position = position;
         _ad = null;
         _paid = false;
-        IsVisible = true;
+        IsVisible = false;
         if (!_service.IsInitialized) return;
         _service.Dispatcher.After(_service.Simulation.LoadLatencySeconds, () => CompleteLoad(unit));
     }

@@ -26,9 +26,6 @@ public sealed class ServiceDispatcher : IRuntimeSystem
 
     public ServiceDispatcher() => _runtime = GameRuntime.Current;
 
-    /// <summary>Work waiting for a frame: posted, or delayed and not yet due.</summary>
-    public int Pending => _posted.Count + _delayed.Count;
-
     /// <summary>Runs <paramref name="action"/> on the main thread at the start of the next frame; safe from any thread.</summary>
     public void Post(Action action) => _posted.Enqueue(action);
 

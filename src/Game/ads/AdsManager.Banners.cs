@@ -132,31 +132,34 @@ public sealed partial class AdsManager
 
     public void BindSmallBanner1()
     {
-        var view = SmallBanner_L1!;
-        view.Loaded += response =>
+        SmallBanner_L1!.Loaded += OnSmallBanner1Loaded;
+        SmallBanner_L1.LoadFailed += OnSmallBanner1LoadFailed;
+        SmallBanner_L1.Paid += onNetworkBanner1RevenuePaid;
+    }
+
+    private void OnSmallBanner1Loaded(BannerResponse response)
+    {
+        Log.Info("Left Banner view loaded an ad with response : " + response);
+        smallBannerleftStatus = LoadingStatus.Loaded;
+        isSmallBannerLoadedFirst = true;
+        banner1Failed = false;
+    }
+
+    private void OnSmallBanner1LoadFailed(AdError error)
+    {
+        Log.Info("Left Banner view failed to load an ad with error : " + error);
+        smallBannerleftStatus = LoadingStatus.NoInventory;
+        isSmallBannerLoadedFirst = false;
+        if (SmallBanner_L1_Index < SmallBanner_1.Count - 1)
         {
-            Log.Info("Left Banner view loaded an ad with response : " + response);
-            smallBannerleftStatus = LoadingStatus.Loaded;
-            isSmallBannerLoadedFirst = true;
-            banner1Failed = false;
-        };
-        view.LoadFailed += error =>
+            SmallBanner_L1_Index++;
+            Load_SmallBanner1();
+        }
+        else
         {
-            Log.Info("Left Banner view failed to load an ad with error : " + error);
-            smallBannerleftStatus = LoadingStatus.NoInventory;
-            isSmallBannerLoadedFirst = false;
-            if (SmallBanner_L1_Index < SmallBanner_1.Count - 1)
-            {
-                SmallBanner_L1_Index++;
-                Load_SmallBanner1();
-            }
-            else
-            {
-                SmallBanner_L1_Index = 0;
-                banner1Failed = true;
-            }
-        };
-        view.Paid += onNetworkBanner1RevenuePaid;
+            SmallBanner_L1_Index = 0;
+            banner1Failed = true;
+        }
     }
 
     public void Show_SmallBanner1()
@@ -204,31 +207,34 @@ public sealed partial class AdsManager
 
     public void BindSmallBanner2()
     {
-        var view = SmallBanner_R2!;
-        view.Loaded += response =>
+        SmallBanner_R2!.Loaded += OnSmallBanner2Loaded;
+        SmallBanner_R2.LoadFailed += OnSmallBanner2LoadFailed;
+        SmallBanner_R2.Paid += onNetworkBanner2RevenuePaid;
+    }
+
+    private void OnSmallBanner2Loaded(BannerResponse response)
+    {
+        Log.Info("Rigt Banner view loaded an ad with response : " + response);
+        smallBanneRightstatus = LoadingStatus.Loaded;
+        isSmallBannerLoadedSecond = true;
+        banner2Failed = false;
+    }
+
+    private void OnSmallBanner2LoadFailed(AdError error)
+    {
+        Log.Error("Right Banner view failed to load an ad with error : " + error);
+        smallBanneRightstatus = LoadingStatus.NoInventory;
+        isSmallBannerLoadedSecond = false;
+        if (SmallBanner_R2_Index < SmallBanner_2.Count - 1)
         {
-            Log.Info("Rigt Banner view loaded an ad with response : " + response);
-            smallBanneRightstatus = LoadingStatus.Loaded;
-            isSmallBannerLoadedSecond = true;
-            banner2Failed = false;
-        };
-        view.LoadFailed += error =>
+            SmallBanner_R2_Index++;
+            Load_SmallBanner2();
+        }
+        else
         {
-            Log.Error("Right Banner view failed to load an ad with error : " + error);
-            smallBanneRightstatus = LoadingStatus.NoInventory;
-            isSmallBannerLoadedSecond = false;
-            if (SmallBanner_R2_Index < SmallBanner_2.Count - 1)
-            {
-                SmallBanner_R2_Index++;
-                Load_SmallBanner2();
-            }
-            else
-            {
-                SmallBanner_R2_Index = 0;
-                banner2Failed = true;
-            }
-        };
-        view.Paid += onNetworkBanner2RevenuePaid;
+            SmallBanner_R2_Index = 0;
+            banner2Failed = true;
+        }
     }
 
     public void Show_SmallBanner2()
@@ -274,26 +280,29 @@ public sealed partial class AdsManager
 
     public void BindMediumBannerEvents()
     {
-        var view = MediumBannerView!;
-        view.Loaded += _ =>
+        MediumBannerView!.Loaded += OnMediumBannerLoaded;
+        MediumBannerView.LoadFailed += OnMediumBannerLoadFailed;
+        MediumBannerView.Paid += onNetworkBigBannerRevenuePaid;
+    }
+
+    private void OnMediumBannerLoaded(BannerResponse response)
+    {
+        mediumBannerStatus = LoadingStatus.Loaded;
+        isMediumBannerLoaded = true;
+        bigBannerFailed = false;
+    }
+
+    private void OnMediumBannerLoadFailed(AdError error)
+    {
+        mediumBannerStatus = LoadingStatus.NoInventory;
+        isMediumBannerLoaded = false;
+        bigBannerFailed = true;
+        if (MedianBanner_index < MediumBanner.Count - 1)
         {
-            mediumBannerStatus = LoadingStatus.Loaded;
-            isMediumBannerLoaded = true;
-            bigBannerFailed = false;
-        };
-        view.LoadFailed += _ =>
-        {
-            mediumBannerStatus = LoadingStatus.NoInventory;
-            isMediumBannerLoaded = false;
-            bigBannerFailed = true;
-            if (MedianBanner_index < MediumBanner.Count - 1)
-            {
-                MedianBanner_index++;
-                LoadMediumBanner();
-            }
-            else MedianBanner_index = 0;
-        };
-        view.Paid += onNetworkBigBannerRevenuePaid;
+            MedianBanner_index++;
+            LoadMediumBanner();
+        }
+        else MedianBanner_index = 0;
     }
 
     public void ShowMediumBanner()

@@ -26,7 +26,7 @@ public static class AdsCheckSceneBuilder
 /// The schedule of the ad check scene, by frame so a screenshot frame always finds the same
 /// screen: consent answered at once, banners at frame 120, the confirmation panel at 180, Yes at
 /// 420 (the video then runs its full length in real time), the video closed once it has paid,
-/// then an interstitial that stays up.
+/// then an interstitial closed once it may be, then the app-open screen, which stays up.
 /// </summary>
 public sealed class AdsCheckDirector : Behaviour
 {
@@ -67,6 +67,14 @@ public sealed class AdsCheckDirector : Behaviour
             case 4 when mediation.Showing is null:
                 ads.ShowInterstitial();
                 if (mediation.Showing is not null) _step++;
+                break;
+            case 5 when mediation.Showing is { CanClose: true }:
+                mediation.CloseShowing();
+                _step++;
+                break;
+            case 6 when mediation.Showing is null && mediation.AppOpen.IsReady(ads.activeID.AppOpenAdUnitId):
+                ads.ShowAppOpen();
+                _step++;
                 break;
         }
     }

@@ -72,7 +72,7 @@ public class AdScreensTests
     }
 
     [Fact]
-    public void The_check_scene_walks_through_the_panel_the_video_and_an_interstitial()
+    public void The_check_scene_walks_through_the_panel_the_video_an_interstitial_and_the_app_open_screen()
     {
         using var game = new TestGame(Game.scenes.GameScenes.AdsCheck);
         game.AssumeOnline();
@@ -83,5 +83,7 @@ public class AdScreensTests
         Assert.Equal(AdFormats.Rewarded, game.Mediation.Showing?.Format);
         Assert.True(game.StepUntil(() => game.Mediation.Showing?.Format == AdFormats.Interstitial, 30f));
         Assert.False(game.Ads().RewardCheckPanel!.ActiveSelf, "the reward closed the panel");
+        Assert.True(game.StepUntil(() => game.Mediation.Showing?.Format == AdFormats.AppOpen, 10f));
+        Assert.True(game.Object(Root + "/AppOpen").ActiveInHierarchy);
     }
 }

@@ -6,9 +6,9 @@ namespace CityDrive.Game.Tests.ads;
 internal static class AdsGame
 {
     public static TestGame Boot(Action<AdSimulation>? configure = null, Func<RuntimeOptions, RuntimeOptions>? options = null,
-        Action<AdsManager, AdSimulation>? arrange = null, bool online = true)
+        Action<AdsManager, AdSimulation>? arrange = null, bool online = true, string? dataFolder = null)
     {
-        var game = new TestGame(configure: options);
+        var game = new TestGame(configure: options, dataFolder: dataFolder);
         // The launch screen would show an app-open ad and move on to the menu; these tests keep the ad services to themselves.
         if (game.TryFind<Game.menu.LoadingScene>() is { } launch) game.Do(() => launch.Enabled = false);
         game.Runtime.Device.ReachabilityOverride = online;

@@ -110,6 +110,7 @@ public class BannerRotationTests
         var ads = game.Ads();
         Assert.True(game.StepUntil(() => ads.bigBannerFailed, 3f), "the first medium identifier fails");
         Assert.Equal(1, ads.MedianBanner_index);
+        Assert.False(game.Mediation.MediumRectangle.IsVisible, "the mediation rectangle is created hidden");
 
         game.Do(ads.showingMRECBanner);
         Assert.True(game.Mediation.MediumRectangle.IsVisible);

@@ -2,18 +2,30 @@ using CityDrive.Game.ads;
 
 namespace CityDrive.Game.Tests.ads;
 
-public class ConsentTests
+/// <summary>Each test is a first launch: a data folder of its own, without the harness's consent answers.</summary>
+public sealed class ConsentTests : IDisposable
 {
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "citydrive-tests", "consent-" + Guid.NewGuid().ToString("N"));
+
+    public ConsentTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { }
+    }
+
     [Fact]
     public void A_first_launch_asks_both_consents_and_a_launch_after_agreeing_asks_neither()
     {
-        using var game = AdsGame.Boot();
+        using var game = AdsGame.Boot(dataFolder: _folder);
         game.AgreeToConsent();
         game.StepSeconds(1f);
         var consent = game.BannerNetwork.Consent;
 
         Assert.True(game.Mediation.HasUserConsent);
         Assert.Equal(ConsentStatus.Obtained, consent.Status);
+        Assert.True(consent.PersonalisedAds);
         Assert.Null(consent.ShownForm);
         Assert.Equal(2, consent.FormsLoaded); // after the dismissal a fresh form is loaded, not shown
         Assert.NotNull(game.Find<GDPR_Manager>()._consentForm);
@@ -30,7 +42,7 @@ public class ConsentTests
     [Fact]
     public void Declining_the_mediation_dialog_asks_again_at_the_next_launch()
     {
-        using var game = AdsGame.Boot();
+        using var game = AdsGame.Boot(dataFolder: _folder);
         Assert.True(game.StepUntil(() => game.Mediation.ConsentDialogVisible, 2f));
         game.Press("AdScreens/MediationConsent/Card/No");
         Assert.False(game.Mediation.HasUserConsent);
@@ -44,7 +56,7 @@ public class ConsentTests
     [Fact]
     public void With_consent_not_required_no_form_is_loaded_or_shown()
     {
-        using var game = AdsGame.Boot(arrange: (_, _) => GameRuntime.Current.System<BannerNetwork>().Consent.DeviceInEea = false);
+        using var game = AdsGame.Boot(dataFolder: _folder, arrange: (_, _) => GameRuntime.Current.System<BannerNetwork>().Consent.DeviceInEea = false);
         game.StepSeconds(2f);
         var consent = game.BannerNetwork.Consent;
 
@@ -56,7 +68,7 @@ public class ConsentTests
     [Fact]
     public void The_debug_geography_counts_only_on_a_test_device()
     {
-        using var game = AdsGame.Boot(arrange: (_, _) =>
+        using var game = AdsGame.Boot(dataFolder: _folder, arrange: (_, _) =>
         {
             var consent = GameRuntime.Current.System<BannerNetwork>().Consent;
             consent.DeviceInEea = false;
@@ -71,7 +83,7 @@ public class ConsentTests
     [Fact]
     public void A_failed_consent_update_is_logged_and_ends_the_flow()
     {
-        using var game = new TestGame();
+        using var game = new TestGame(dataFolder: _folder);
         game.BannerNetwork.Consent.FailNextUpdate = "Network error";
         game.ExpectErrors();
         game.StepSeconds(2f);

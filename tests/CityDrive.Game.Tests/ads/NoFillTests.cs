@@ -34,7 +34,6 @@ public class NoFillTests
         Assert.Empty(game.EventsNamed("impressionCall"));
         Assert.Empty(game.Attribution.Records);
         Assert.Equal(0, ads.banner_imppCount + ads.MREC_imppCount + ads.interstitial_imppCount + ads.rewarded_imppCount + ads.appOpen_imppCount);
-        var banners = game.Object(AdScreens.RootName + "/Banners").transform.Children;
-        Assert.All(banners, b => Assert.False(b.gameObject.ActiveSelf));
+        Assert.Null(game.Runtime.System<AdScreens>().Root); // nothing was ever put on screen
     }
 }

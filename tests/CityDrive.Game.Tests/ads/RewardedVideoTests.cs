@@ -164,7 +164,6 @@ public class RewardedVideoTests
     {
         using var game = AdsGame.Boot(sim => sim.LoadLatencySeconds = 1000f);
         var ads = game.Ads();
-        game.AgreeToConsent();
         game.Do(() => ads.ShowRewardedVideoWithPanel(new RewardRecorder(game, "a").Reward, Question));
 
         game.Press("AdsManager/RewardCheckPanel/Card/Yes");
