@@ -5,12 +5,12 @@ namespace CityDrive.Desktop.Tests;
 public class ExecutableTests
 {
     [Fact]
-    public void The_start_scene_renders_a_full_picture_under_a_virtual_display()
+    public void The_showcase_renders_a_full_picture_under_a_virtual_display()
     {
         Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
-        var result = DesktopProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data")], underXvfb: true);
+        var result = DesktopProcess.Run(["--scene", "showcase", "--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data")], underXvfb: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
         Assert.True(File.Exists(shot), $"no screenshot was written\n{result.StdErr}");

@@ -1,6 +1,7 @@
 using CityDrive.Engine.Ui;
 using CityDrive.Game.ads;
 using CityDrive.Game.profile;
+using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.menu;
 
@@ -30,6 +31,18 @@ public sealed class FakeLoading01 : Behaviour
         }
     }
 
+    /// <summary>
+    /// The scene stored under "FakeLoading". A name the build list does not know (a damaged
+    /// profile) would leave the player on this screen for good, so the menu is opened instead.
+    /// </summary>
+    private static string Destination()
+    {
+        var stored = Prefs.GetString(PrefKeys.FakeLoading);
+        if (GameRuntime.Current.Scenes.BuildList.IndexOf(stored) >= 0) return stored;
+        Log.Error($"The transit screen has no scene called \"{stored}\" to open; opening the main menu.");
+        return GameScenes.MainMenu;
+    }
+
     public override void Update()
     {
         if (fill < 1f)
@@ -46,8 +59,7 @@ public sealed class FakeLoading01 : Behaviour
         else if (!single)
         {
             single = true;
-            // The stored destination goes to the loader as it stands.
-            SceneManager.LoadScene(Prefs.GetString(PrefKeys.FakeLoading));
+            SceneManager.LoadScene(Destination());
         }
     }
 }

@@ -22,6 +22,9 @@ public static class GameScenes
     /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
     public const string AdsCheck = "adscheck";
 
+    /// <summary>Opens the menu's screens one after another for a look at them; not one the game loads itself.</summary>
+    public const string MenuCheck = "menucheck";
+
     public static BuildList Create()
     {
         var list = new BuildList();
@@ -34,6 +37,7 @@ public static class GameScenes
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
+        list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
         return list;
     }
 }

@@ -36,7 +36,7 @@ public static class MainMenuSceneBuilder
         menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
             "Cash packs and offers will be on the shelves here.");
 
-        var coinsText = CashPill(root, "Coins", TopRight, V(-28f, 28f), out var coins);
+        var coinsText = CashPill(root, "Coins", TopRight, V(-28f, BannerStrip + 8f), out var coins);
         menu.coins = coins;
 
         BuildSettings(root, menu);
@@ -75,11 +75,11 @@ public static class MainMenuSceneBuilder
         var content = UiFactory.Panel(home, "Content");
         menu.CompleteMenu = content.gameObject;
 
-        Logo(content, TopLeft, V(48f, 36f));
-        var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 118f), V(380f, 40f));
+        Logo(content, TopLeft, V(48f, BannerStrip + 14f));
+        var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 102f), V(380f, 36f));
         UiFactory.Image(shadow, Ink.WithAlpha(0.35f), Sprites.Circle).RaycastTarget = false;
         var hero = UiFactory.Rect(content, "HeroCar", V(0f, 0.5f), V(70f, 40f), V(440f, 260f));
-        UiFactory.Image(hero, Color.White.WithAlpha(0.9f), Sprites.Car).RaycastTarget = false;
+        UiFactory.Image(hero, Color.FromHex("#FF5A3C"), Sprites.Car).RaycastTarget = false;
 
         var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
         play.OnClick.AddListener(menu.modeSelectionBTn);
@@ -110,11 +110,11 @@ public static class MainMenuSceneBuilder
         var panel = UiFactory.Panel(root, "ModeSelection");
         menu.modeSelection = panel.gameObject;
         var modes = panel.gameObject.AddComponent<ModeSelection>();
-        var title = Label(panel, "Title", Top, V(0f, 40f), V(700f, 80f), "CHOOSE MODE", 56f, Color.White);
+        var title = Label(panel, "Title", Top, V(0f, BannerStrip + 4f), V(700f, 80f), "CHOOSE MODE", 56f, Color.White);
         title.Outline = true;
         title.OutlineColor = Ink;
-        BackButton(panel, menu.modeSelectionBackBtn);
-        var help = BigButton(panel, "Help", TopLeft, V(128f, 24f), V(84f, 84f), Blue, null, "?", 44f);
+        BackButton(panel, menu.modeSelectionBackBtn, fullScreen: true);
+        var help = BigButton(panel, "Help", TopLeft, V(128f, BannerStrip + 8f), V(84f, 84f), Blue, null, "?", 44f);
         help.OnClick.AddListener(() => menu.objectives!.SetActive(true));
 
         var cards = new (string Name, string Mode, string Title, string Blurb, Color Color, Engine.Ui.Sprites.Sprite Icon)[]
@@ -147,12 +147,12 @@ public static class MainMenuSceneBuilder
         levels.levellockedImg = MenuSprites.LevelLocked;
         levels.levelUnlockedImg = MenuSprites.LevelUnlocked;
         levels.levelCompletedImg = MenuSprites.LevelCleared;
-        var title = Label(panel, "Title", Top, V(0f, 40f), V(700f, 80f), "SELECT LEVEL", 56f, Color.White);
+        var title = Label(panel, "Title", Top, V(0f, BannerStrip + 4f), V(700f, 80f), "SELECT LEVEL", 56f, Color.White);
         title.Outline = true;
         title.OutlineColor = Ink;
-        BackButton(panel, menu.levelSelectionBackBtn);
+        BackButton(panel, menu.levelSelectionBackBtn, fullScreen: true);
 
-        var board = UiFactory.Rect(panel, "Board", Center, V(0f, 10f), V(1040f, 440f));
+        var board = UiFactory.Rect(panel, "Board", Center, V(0f, 24f), V(1040f, 420f));
         UiFactory.RoundedImage(board, Ink.WithAlpha(0.45f), 36f);
         levels.lvlSelect = new LevelSelect[LevelCount];
         for (var i = 0; i < LevelCount; i++)
@@ -167,7 +167,7 @@ public static class MainMenuSceneBuilder
     {
         var column = level % 5;
         var row = level / 5;
-        var rt = UiFactory.Rect(board, "Level" + (level + 1), TopLeft, V(48f + column * 196f, 36f + row * 200f), V(160f, 170f));
+        var rt = UiFactory.Rect(board, "Level" + (level + 1), TopLeft, V(48f + column * 196f, 28f + row * 200f), V(160f, 170f));
         var glow = UiFactory.Rect(rt, "Glow", Center, Vector2.Zero, V(184f, 194f));
         var glowImage = UiFactory.RoundedImage(glow, Gold.WithAlpha(0.7f), 34f);
         glowImage.RaycastTarget = false;

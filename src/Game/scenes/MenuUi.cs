@@ -25,6 +25,9 @@ public static class MenuUi
 
     public static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>The strip along the top that the small banners take: full screens keep their controls below it.</summary>
+    public const float BannerStrip = 60f;
+
     public static readonly Vector2 TopLeft = V(0f, 0f);
     public static readonly Vector2 Top = V(0.5f, 0f);
     public static readonly Vector2 TopRight = V(1f, 0f);
@@ -104,10 +107,10 @@ public static class MenuUi
         return button;
     }
 
-    /// <summary>A back arrow in the top-left corner of a frame or screen.</summary>
-    public static Button BackButton(Transform parent, Action onClick)
+    /// <summary>A back arrow in the top-left corner of a frame, or of a full screen below the banner strip.</summary>
+    public static Button BackButton(Transform parent, Action onClick, bool fullScreen = false)
     {
-        var back = BigButton(parent, "Back", TopLeft, V(24f, 24f), V(84f, 84f), Red, Sprites.Back, null);
+        var back = BigButton(parent, "Back", TopLeft, V(24f, fullScreen ? BannerStrip + 8f : 24f), V(84f, 84f), Red, Sprites.Back, null);
         back.OnClick.AddListener(onClick);
         return back;
     }

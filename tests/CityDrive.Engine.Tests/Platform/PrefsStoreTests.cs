@@ -156,6 +156,9 @@ public class PrefsStoreTests : IDisposable
             while (printed < target && p.StandardOutput.ReadLine() is { } line) printed = int.Parse(line);
             p.Kill();
             p.WaitForExit();
+            // Saves that completed before the kill may still sit unread in the pipe.
+            foreach (var rest in p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+                if (int.TryParse(rest, out var n)) printed = n;
 
             _messages.Clear();
             var store = Open();

@@ -1,3 +1,4 @@
+using CityDrive.Game.profile;
 using CityDrive.Game.ads;
 
 namespace CityDrive.Game.Tests.ads;
@@ -137,7 +138,7 @@ public class FullScreenAdTests
         using var game = AdsGame.Boot();
         game.WaitForInterstitial();
 
-        game.Do(() => Game.profile.CurrencyManager.instance!.ShowAd());
+        game.Do(() => CurrencyManager.instance!.ShowAd());
         game.Step(2);
 
         Assert.Equal(AdFormats.Interstitial, game.Mediation.Showing?.Format);
@@ -148,7 +149,7 @@ public class FullScreenAdTests
     public void CurrencyManager_ShowAd_without_an_ad_manager_still_marks_the_request()
     {
         using var game = TestGame.Empty();
-        var cash = game.Do(() => new GameObject("Cash").AddComponent<Game.profile.CurrencyManager>());
+        var cash = game.Do(() => new GameObject("Cash").AddComponent<CurrencyManager>());
 
         game.Do(cash.ShowAd);
 

@@ -112,4 +112,17 @@ public class LoadingScreenTests
         Assert.False(menu.AdLoadingPanel!.ActiveSelf);
         Assert.Equal(1f, fill.FillAmount);
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../prefs.json")]
+    [InlineData("levelsscene")]
+    public void A_transit_to_a_scene_the_game_does_not_have_opens_the_menu_and_says_so(string stored)
+    {
+        using var game = new TestGame(GameScenes.FakeLoading);
+        game.ExpectErrors();
+        game.Prefs.SetString(PrefKeys.FakeLoading, stored);
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 4f), $"on {game.ActiveScene.Name}");
+        Assert.Single(game.Errors, e => e.Contains("no scene called", StringComparison.Ordinal));
+    }
 }

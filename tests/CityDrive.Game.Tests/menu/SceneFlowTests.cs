@@ -94,11 +94,7 @@ public class SceneFlowTests
 
     internal static void ReachMenuWithoutClosing(TestGame game)
     {
-        if (game.ActiveScene.Name == GameScenes.Loading && game.Runtime.Clock.FrameCount == 0)
-        {
-            game.AssumeOnline();
-            game.AgreeToConsent();
-        }
+        game.AssumeOnline();
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
         game.Step();
         CloseAnyAd(game);

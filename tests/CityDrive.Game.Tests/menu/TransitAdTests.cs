@@ -89,11 +89,15 @@ public class TransitAdTests
         var shown = new List<float>();
         var bar = game.Find<LoadingScene>().loadingslider!;
         game.Mediation.AppOpen.Displayed += (_, _) => shown.Add(bar.FillAmount);
+        // The launch asks before the mediation service has started, so that first request is turned down.
+        var early = new List<int>();
+        game.Mediation.AppOpen.LoadFailed += (_, error) => early.Add(error.Code);
+        game.Step(2);
+        Assert.Equal([AdError.NotInitialized], early);
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f));
         SceneFlowTests.CloseAnyAd(game);
         game.Step(30);
 
-        Assert.True(game.Mediation.AppOpen.LoadRequests >= 1, "an app-open load at launch");
         var at = Assert.Single(shown);
         // Shown on the frame the fill first passes 0.85 (one frame adds 0.15 / 60 = 0.0025).
         Assert.InRange(at, 0.85f, 0.8525f);
