@@ -33,8 +33,8 @@ public static class CityPreviewSceneBuilder
         s.SkyTopColor = new Color(0.3f, 0.56f, 0.94f);
         s.SkyHorizonColor = new Color(0.8f, 0.9f, 0.99f);
         s.FogColor = new Color(0.8f, 0.9f, 0.99f);
-        s.FogStart = 500f;
-        s.FogEnd = 3200f;
+        s.FogStart = 900f;
+        s.FogEnd = 6000f;
         s.ShadowPlaneHeight = CityPlan.KerbHeight + 0.01f;
     }
 

@@ -90,6 +90,27 @@ public class CityPlanTests
     }
 
     [Fact]
+    public void From_any_lane_a_car_can_reach_every_other_lane_without_turning_back()
+    {
+        var roads = Default.Roads;
+        var seen = new bool[roads.Lanes.Count];
+        var queue = new Queue<RoadLane>([roads.Lanes[0]]);
+        seen[0] = true;
+        var next = new List<RoadLane>();
+        while (queue.Count > 0)
+        {
+            next.Clear();
+            roads.NextLanes(queue.Dequeue(), next);
+            foreach (var n in next)
+            {
+                Assert.True(Vector3.Distance(n.Start, roads.Nodes[n.FromNode].Position3) < 30f, $"lane {n.Id} starts far from its junction");
+                if (!seen[n.Id]) { seen[n.Id] = true; queue.Enqueue(n); }
+            }
+        }
+        Assert.All(roads.Lanes, l => Assert.True(seen[l.Id], $"lane {l.Id} cannot be reached"));
+    }
+
+    [Fact]
     public void Every_junction_joins_its_neighbours_and_has_a_crossing_on_each_approach()
     {
         var roads = Default.Roads;

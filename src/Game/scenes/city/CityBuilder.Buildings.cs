@@ -39,13 +39,31 @@ public sealed partial class CityBuilder
     {
         var mb = Lit("Blocks", CityLayers.Roads, At(a.Center));
         Color[] colours = [CityPalette.RampStripe, Color.FromHex("#FF5E7E"), Color.FromHex("#4DD2FF")];
-        for (var k = 0; k < 3; k++)
+        for (var lane = 0; lane < 3; lane++)
         {
-            var z = a.MinZ + a.Depth * (0.25f + 0.25f * k);
-            FlatShapes.Strip(mb, new Vector3(a.Center.X, Top + 0.02f, z), Vector3.UnitX, a.Width - 6f, 1.2f, colours[k]);
+            var z = a.MinZ + a.Depth * (0.25f + 0.25f * lane);
+            FlatShapes.Strip(mb, new Vector3(a.Center.X, Top + 0.02f, z), Vector3.UnitX, a.Width - 6f, 1.2f, colours[lane]);
         }
         FlatShapes.Strip(mb, new Vector3(a.MinX + 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
         FlatShapes.Strip(mb, new Vector3(a.MaxX - 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
+        // Striped bollards along the north, east and south edges; the west side stays open.
+        var k = 0;
+        for (var x = a.MinX + 8f; x < a.MaxX; x += 6f, k++)
+        {
+            Bollard(mb, new Vector2(x, a.MinZ + 0.6f), k);
+            Bollard(mb, new Vector2(x, a.MaxZ - 0.6f), k);
+        }
+        for (var z = a.MinZ + 6f; z < a.MaxZ - 3f; z += 6f, k++) Bollard(mb, new Vector2(a.MaxX - 0.6f, z), k);
+    }
+
+    private MeshBuilder TowerDetails(Vector3 where) => Lit("TowerGlass", CityLayers.Skyscrapers, where);
+
+    private void Bollard(MeshBuilder mb, Vector2 at, int k)
+    {
+        var post = PlanRect.Around(at, 0.18f, 0.18f);
+        FlatShapes.Slab(mb, post, Top, Top + 0.5f, (k & 1) == 0 ? CityPalette.Bollard : CityPalette.Paint);
+        FlatShapes.Slab(mb, post, Top + 0.5f, Top + 1f, (k & 1) == 0 ? CityPalette.Paint : CityPalette.Bollard);
+        SolidBox(post, Top, Top + 1f);
     }
 
     private void AddBuilding(BuildingPlan b)
@@ -56,11 +74,18 @@ public sealed partial class CityBuilder
         var mb = Lit(b.IsSkyscraper ? "Towers" : "Houses", layer, where);
         var bodyHeight = b.Roof == RoofStyle.Tiered ? b.Height * 0.8f : b.Height;
         var bodyFloors = b.Roof == RoofStyle.Tiered ? Math.Max(1, (int)(b.Floors * 0.8f)) : b.Floors;
-        FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
+        if (b.IsSkyscraper)
+        {
+            FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
+            GlassBands(TowerDetails(where), f, Top, bodyHeight, bodyFloors);
+        }
+        else
+        {
+            Facade(_meshes.At("Facades", layer, _palette.Facade, where), mb, f, Top, bodyHeight, bodyFloors, b.Body);
+        }
         SolidBox(f, Top, Top + b.Height);
         // A plinth in the trim colour grounds the building.
         FlatShapes.Slab(mb, f.Inset(-0.25f), Top, Top + 0.8f, b.Trim);
-        Windows(mb, f, Top, bodyHeight, bodyFloors, b.IsSkyscraper);
         var roofY = Top + bodyHeight;
         switch (b.Roof)
         {
@@ -70,9 +95,9 @@ public sealed partial class CityBuilder
             case RoofStyle.Tiered:
                 var upper = f.Inset(MathF.Min(f.Width, f.Depth) * 0.18f);
                 var upperHeight = b.Height - bodyHeight;
-                FlatShapes.Slab(mb, f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
+                FlatShapes.Slab(TowerDetails(where), f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
                 FlatShapes.Slab(mb, upper, roofY, roofY + upperHeight, b.Body);
-                Windows(mb, upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors), true);
+                GlassBands(TowerDetails(where), upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors));
                 FlatShapes.Slab(mb, upper.Inset(-0.3f), roofY + upperHeight, roofY + upperHeight + 0.6f, b.RoofColor);
                 var c = upper.Center;
                 mb.AddPrimitive(PrimitiveType.Cylinder,
@@ -87,44 +112,57 @@ public sealed partial class CityBuilder
         }
     }
 
+    private static (Vector3 Normal, float Width)[] Faces(PlanRect f) =>
+    [
+        (Vector3.UnitX, f.Depth),
+        (-Vector3.UnitX, f.Depth),
+        (Vector3.UnitZ, f.Width),
+        (-Vector3.UnitZ, f.Width),
+    ];
+
+    private static Vector3 FaceCentre(PlanRect f, Vector3 normal, float lift) =>
+        new Vector3(f.Center.X, 0f, f.Center.Y) + normal * ((MathF.Abs(normal.X) > 0.5f ? f.Width : f.Depth) * 0.5f + lift);
+
     /// <summary>
-    /// Window rows on all four faces: separate windows on small buildings, a glass band per floor
-    /// on towers.
+    /// Four walls textured with a whole number of window tiles across and one row per floor; now
+    /// and then a window is lit, a warm square drawn over its tile.
     /// </summary>
-    private void Windows(MeshBuilder mb, PlanRect f, float baseY, float height, int floors, bool bands)
+    private void Facade(MeshBuilder walls, MeshBuilder details, PlanRect f, float baseY, float height, int floors, Color colour)
     {
         var floorHeight = height / floors;
-        var c = f.Center;
-        Span<(Vector3 Normal, float HalfWidth, float Out)> faces =
-        [
-            (Vector3.UnitX, f.Depth * 0.5f, f.Width * 0.5f),
-            (-Vector3.UnitX, f.Depth * 0.5f, f.Width * 0.5f),
-            (Vector3.UnitZ, f.Width * 0.5f, f.Depth * 0.5f),
-            (-Vector3.UnitZ, f.Width * 0.5f, f.Depth * 0.5f),
-        ];
-        var glass = bands ? CityPalette.TowerGlass : CityPalette.Glass;
-        foreach (var (normal, halfWidth, reach) in faces)
+        foreach (var (normal, width) in Faces(f))
         {
             var right = Vector3.Cross(Vector3.UnitY, normal);
-            var face = new Vector3(c.X, 0f, c.Y) + normal * (reach + 0.04f);
+            var foot = FaceCentre(f, normal, 0f) + Vector3.UnitY * baseY;
+            var across = right * (width * 0.5f);
+            var up = Vector3.UnitY * height;
+            var tiles = Math.Max(1, (int)MathF.Round(width / 3.2f));
+            walls.AddQuad(foot - across, foot + across, foot + across + up, foot - across + up, colour, Vector2.Zero, new Vector2(tiles, floors));
+            var tile = width / tiles;
+            var glassFace = FaceCentre(f, normal, 0.03f) + Vector3.UnitY * baseY;
+            for (var k = 0; k < floors; k++)
+                for (var i = 0; i < tiles; i++)
+                {
+                    if (_detail.NextDouble() >= 0.07) continue;
+                    var at = glassFace + right * (-width * 0.5f + tile * (i + 0.5f)) + Vector3.UnitY * (floorHeight * (k + 0.575f));
+                    details.AddQuad(at, right * (tile * 0.28f), Vector3.UnitY * (floorHeight * 0.26f), CityPalette.LampLight);
+                }
+        }
+    }
+
+    /// <summary>A band of glass round a tower at every floor.</summary>
+    private static void GlassBands(MeshBuilder mb, PlanRect f, float baseY, float height, int floors)
+    {
+        var floorHeight = height / floors;
+        foreach (var (normal, width) in Faces(f))
+        {
+            var right = Vector3.Cross(Vector3.UnitY, normal);
+            var face = FaceCentre(f, normal, 0.04f);
             for (var k = 0; k < floors; k++)
             {
                 var y = baseY + floorHeight * (k + 0.55f);
                 if (y + floorHeight * 0.3f > baseY + height - 0.2f) break;
-                if (bands)
-                {
-                    mb.AddQuad(face + Vector3.UnitY * y, right * (halfWidth - 0.8f), Vector3.UnitY * (floorHeight * 0.3f), glass);
-                    continue;
-                }
-                var count = Math.Max(1, (int)((halfWidth * 2f - 1.5f) / 3.2f));
-                var spacing = halfWidth * 2f / count;
-                for (var w = 0; w < count; w++)
-                {
-                    var x = -halfWidth + spacing * (w + 0.5f);
-                    // Now and then a window is lit: a warm square among the blue ones.
-                    var colour = _detail.NextDouble() < 0.12 ? CityPalette.LampLight : glass;
-                    mb.AddQuad(face + right * x + Vector3.UnitY * y, right * 0.65f, Vector3.UnitY * (floorHeight * 0.24f), colour);
-                }
+                mb.AddQuad(face + Vector3.UnitY * y, right * (width * 0.5f - 0.8f), Vector3.UnitY * (floorHeight * 0.3f), CityPalette.TowerGlass);
             }
         }
     }

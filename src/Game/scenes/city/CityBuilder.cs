@@ -20,6 +20,9 @@ public sealed partial class CityBuilder
     public const string PlayerCarStartName = "PlayerCarStartPoint";
     public const string PlayerCharacterStartName = "PlayerCharacterStartPoint";
 
+    // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
+    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps"];
+
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();
     private readonly CityMeshSink _meshes = new();
@@ -47,7 +50,7 @@ public sealed partial class CityBuilder
         AddParks();
         AddStreetTrees();
         AddStreetLights();
-        _meshes.Emit(Child(root.transform, StaticName));
+        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters);
         EmitColliders(Child(root.transform, CollidersName));
         AddRamps(Child(root.transform, RampsName));
         AddShoreTriggers(Child(root.transform, ShoreName));
@@ -111,10 +114,31 @@ public sealed partial class CityBuilder
                 var fwd = p.Forward;
                 var right = p.Right;
                 var back = p.Position + fwd * (spot.Length * 0.5f);
-                FlatShapes.Strip(mb, p.Position + right * (spot.Width * 0.5f) + Vector3.UnitY * paintY, fwd, spot.Length, 0.12f, CityPalette.Paint);
-                FlatShapes.Strip(mb, p.Position - right * (spot.Width * 0.5f) + Vector3.UnitY * paintY, fwd, spot.Length, 0.12f, CityPalette.Paint);
-                FlatShapes.Strip(mb, back + Vector3.UnitY * paintY, right, spot.Width, 0.12f, CityPalette.Paint);
+                FlatShapes.Strip(mb, p.Position + right * (spot.Width * 0.5f) + Vector3.UnitY * paintY, fwd, spot.Length, 0.16f, CityPalette.Paint);
+                FlatShapes.Strip(mb, p.Position - right * (spot.Width * 0.5f) + Vector3.UnitY * paintY, fwd, spot.Length, 0.16f, CityPalette.Paint);
+                FlatShapes.Strip(mb, back + Vector3.UnitY * paintY, right, spot.Width, 0.16f, CityPalette.Paint);
             }
+            Hedges(lot);
+        }
+    }
+
+    /// <summary>Low hedges round a car park, open on the west side where cars come in.</summary>
+    private void Hedges(ParkingLot lot)
+    {
+        var a = lot.Area;
+        var mb = Lit("Lots", CityLayers.Roads, At(a.Center));
+        const float h = 0.9f;
+        const float w = 0.8f;
+        PlanRect[] hedges =
+        [
+            new(a.MinX, a.MinZ, a.MaxX, a.MinZ + w),
+            new(a.MinX, a.MaxZ - w, a.MaxX, a.MaxZ),
+            new(a.MaxX - w, a.MinZ + w, a.MaxX, a.MaxZ - w),
+        ];
+        foreach (var hedge in hedges)
+        {
+            FlatShapes.Slab(mb, hedge, Top, Top + h, CityPalette.Hedge);
+            SolidBox(hedge, Top, Top + h);
         }
     }
 }

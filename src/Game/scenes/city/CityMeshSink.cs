@@ -34,27 +34,29 @@ internal sealed class CityMeshSink
     }
 
     /// <summary>Closes every mesh and hands them over with their layer and material; the sink is empty after.</summary>
-    public List<(int Layer, Material Material, Mesh Mesh)> Finish()
+    public List<(string Kind, int Layer, Material Material, Mesh Mesh)> Finish()
     {
         foreach (var (key, builder) in _open)
             if (builder.VertexCount > 0) _closed.Add((key, builder.ToMesh(MeshName(key, _closed.Count))));
         _open.Clear();
-        var meshes = new List<(int, Material, Mesh)>(_closed.Count);
-        foreach (var (key, mesh) in _closed) meshes.Add((key.Layer, key.Material, mesh));
+        var meshes = new List<(string, int, Material, Mesh)>(_closed.Count);
+        foreach (var (key, mesh) in _closed) meshes.Add((key.Kind, key.Layer, key.Material, mesh));
         _closed.Clear();
         return meshes;
     }
 
-    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>.</summary>
-    public void Emit(Transform parent)
+    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>; only the kinds named cast shadows.</summary>
+    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters)
     {
-        foreach (var (layer, material, mesh) in Finish())
+        foreach (var (kind, layer, material, mesh) in Finish())
         {
             var go = new GameObject(mesh.Name) { Layer = layer };
             go.transform.SetParent(parent, worldPositionStays: false);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
+            // Flat ground under the shadow plane would smear across it.
+            r.CastShadows = shadowCasters.Contains(kind);
         }
     }
 

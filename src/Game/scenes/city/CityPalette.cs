@@ -11,14 +11,14 @@ internal sealed class CityPalette
     public static readonly Color Plaza = Color.FromHex("#F1E3C8");
     public static readonly Color Path = Color.FromHex("#F4D9A6");
     public static readonly Color Asphalt = Color.FromHex("#4A4E5A");
-    public static readonly Color LotAsphalt = Color.FromHex("#5B6070");
+    public static readonly Color LotAsphalt = Color.FromHex("#646A7C");
     public static readonly Color StuntAsphalt = Color.FromHex("#3F4A66");
-    public static readonly Color Pavement = Color.FromHex("#D9D4CC");
+    public static readonly Color Pavement = Color.FromHex("#EDE6DA");
     public static readonly Color Median = Color.FromHex("#6FCF5A");
     public static readonly Color Paint = Color.FromHex("#FAFAF5");
     public static readonly Color YellowPaint = Color.FromHex("#FFD23F");
-    public static readonly Color Sand = Color.FromHex("#F7E1A1");
-    public static readonly Color WetSand = Color.FromHex("#D9BE7C");
+    public static readonly Color Sand = Color.FromHex("#FFD976");
+    public static readonly Color WetSand = Color.FromHex("#E0AE4E");
     public static readonly Color Shallows = Color.FromHex("#4FE0E0");
     public static readonly Color Sea = Color.FromHex("#1E88E5");
     public static readonly Color DeepSea = Color.FromHex("#1565C0");
@@ -28,6 +28,8 @@ internal sealed class CityPalette
     public static readonly Color[] Leaves = [Color.FromHex("#3FBF3F"), Color.FromHex("#2E9E48"), Color.FromHex("#7BD63A"), Color.FromHex("#FF9F43")];
     public static readonly Color LampPost = Color.FromHex("#34495E");
     public static readonly Color LampLight = Color.FromHex("#FFF3B0");
+    public static readonly Color Hedge = Color.FromHex("#3DAA4A");
+    public static readonly Color Bollard = Color.FromHex("#FF3B5C");
     public static readonly Color RampBody = Color.FromHex("#FF8C1A");
     public static readonly Color RampStripe = Color.FromHex("#FFE14D");
 
@@ -38,4 +40,7 @@ internal sealed class CityPalette
     public readonly Material Glow = new() { Name = "CityGlow", Emission = 1f };
 
     public readonly Material Water = new() { Name = "Sea" };
+
+    /// <summary>House walls: the renderer's window texture, one window per tile, tinted by the wall colour.</summary>
+    public readonly Material Facade = new() { Name = "Facade", Texture = "window" };
 }

@@ -38,7 +38,7 @@ internal sealed partial class CityPlanner
                 pavements.Add(pavement);
                 var d = Vector2.Distance(pavement.Center, center);
                 var r = _rng.NextDouble();
-                kinds.Add(d < DowntownRadius ? BlockKind.Downtown : r < 0.12 ? BlockKind.Park : r < 0.24 ? BlockKind.ParkingLot : BlockKind.Houses);
+                kinds.Add(d < DowntownRadius ? BlockKind.Downtown : r < 0.14 ? BlockKind.Park : r < 0.22 ? BlockKind.ParkingLot : BlockKind.Houses);
             }
         ChooseStuntPark(kinds, pavements);
         EnsureAtLeast(kinds, BlockKind.Park, 4);

@@ -103,7 +103,7 @@ internal sealed partial class CityPlanner
         var bounds = outerPavement.Inset(-140f);
         var keepClear = new List<PlanRect> { outerPavement };
         var belt = new List<TreePlan>();
-        for (var attempt = 0; attempt < 6000 && belt.Count < 320; attempt++)
+        for (var attempt = 0; attempt < 12000 && belt.Count < 520; attempt++)
         {
             var p = new Vector2(Range(bounds.MinX, bounds.MaxX), Range(bounds.MinZ, bounds.MaxZ));
             if (IsNearAny(p, keepClear, 6f) || !outline.Contains(p) || DistanceToOutline(outline, p) < 8f || IsNearTree(p, belt, 9f)) continue;

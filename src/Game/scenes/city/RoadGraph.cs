@@ -52,6 +52,7 @@ public sealed record Intersection(int Node, PlanRect Area);
 public sealed class RoadGraph
 {
     private readonly List<int>[] _edgesAt;
+    private readonly List<RoadLane>[] _lanesFrom;
 
     public RoadGraph(IReadOnlyList<RoadNode> nodes, IReadOnlyList<RoadEdge> edges, IReadOnlyList<RoadLane> lanes,
         IReadOnlyList<Crossing> crossings, IReadOnlyList<Intersection> intersections)
@@ -68,6 +69,9 @@ public sealed class RoadGraph
             _edgesAt[e.From].Add(e.Id);
             _edgesAt[e.To].Add(e.Id);
         }
+        _lanesFrom = new List<RoadLane>[nodes.Count];
+        for (var i = 0; i < nodes.Count; i++) _lanesFrom[i] = new List<RoadLane>(8);
+        foreach (var l in lanes) _lanesFrom[l.FromNode].Add(l);
     }
 
     public IReadOnlyList<RoadNode> Nodes { get; }
@@ -79,6 +83,16 @@ public sealed class RoadGraph
     public IReadOnlyList<int> EdgesAt(int node) => _edgesAt[node];
 
     public int OtherEnd(RoadEdge edge, int node) => edge.From == node ? edge.To : edge.From;
+
+    /// <summary>The lanes that start at a junction: where a car arriving there can go on.</summary>
+    public IReadOnlyList<RoadLane> LanesLeaving(int node) => _lanesFrom[node];
+
+    /// <summary>Lanes a car at the end of <paramref name="lane"/> may take next: any leaving lane except straight back.</summary>
+    public void NextLanes(RoadLane lane, List<RoadLane> into)
+    {
+        foreach (var next in _lanesFrom[lane.ToNode])
+            if (next.Edge != lane.Edge) into.Add(next);
+    }
 
     /// <summary>Every paved rectangle: edge footprints and junction boxes.</summary>
     public IEnumerable<PlanRect> Surfaces()
