@@ -18,9 +18,9 @@ public sealed class CharacterCameraRig : Behaviour
     public float Distance = 4.5f; // m from the pivot
     public float PivotHeight = 1.6f; // m above the character's feet
     public float Pitch = 15f; // degrees looking down
-    public float MinPitch = -10f;
-    public float MaxPitch = 60f;
-    public float OrbitDegreesPerPixel = 0.25f;
+    public float MinPitch = -10f; // degrees: looking up at most this much
+    public float MaxPitch = 60f; // degrees: looking down at most this much
+    public float OrbitDegreesPerPixel = 0.25f; // turn per screen pixel dragged
     public float FollowSharpness = 12f; // 1/s
     public float RecentreSharpness = 1.5f; // 1/s: swing behind a walking character
     public float CollisionRadius = 0.25f; // m

@@ -1,7 +1,9 @@
+using CityDrive.Engine.Core;
+
 namespace CityDrive.Engine.Vehicles;
 
 /// <summary>Engine torque over its rev range: rising to a peak, easing off toward the redline, cut above it.</summary>
-public sealed class EngineTorqueCurve
+public sealed class EngineTorqueCurve : IRemapOnClone
 {
     public float IdleRpm = 900f; // the engine never turns slower while running
     public float PeakTorqueRpm = 4200f; // where the torque is highest
@@ -22,5 +24,12 @@ public sealed class EngineTorqueCurve
         }
         var u = (rpm - PeakTorqueRpm) / (RedlineRpm - PeakTorqueRpm);
         return PeakTorqueNm * (1f - (1f - RedlineTorqueFraction) * u * u);
+    }
+
+    /// <summary>A copied car gets its own settings; editing one car never changes another.</summary>
+    object IRemapOnClone.CloneRemapped(Func<object, object> remap)
+    {
+        var copy = (EngineTorqueCurve)MemberwiseClone();
+        return copy;
     }
 }

@@ -1,10 +1,12 @@
+using CityDrive.Engine.Core;
+
 namespace CityDrive.Engine.Vehicles;
 
 /// <summary>
 /// An automatic gearbox: it picks the gear from the engine speed, with a pause on each shift
 /// during which no drive reaches the wheels, and a reverse gear used while backing up.
 /// </summary>
-public sealed class Gearbox
+public sealed class Gearbox : IRemapOnClone
 {
     public float[] Ratios = { 3.0f, 2.0f, 1.45f, 1.12f, 0.9f }; // forward gears, crank turns per wheel turn before the final drive
     public float ReverseRatio = 3.2f;
@@ -58,5 +60,13 @@ public sealed class Gearbox
     {
         Gear = gear;
         _shiftLeft = ShiftTimeS;
+    }
+
+    /// <summary>A copied car gets its own gearbox; editing one car never changes another.</summary>
+    object IRemapOnClone.CloneRemapped(Func<object, object> remap)
+    {
+        var copy = (Gearbox)MemberwiseClone();
+        copy.Ratios = (float[])Ratios.Clone();
+        return copy;
     }
 }

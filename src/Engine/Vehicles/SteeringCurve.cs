@@ -1,10 +1,12 @@
+using CityDrive.Engine.Core;
+
 namespace CityDrive.Engine.Vehicles;
 
 /// <summary>
 /// How far the front wheels may turn at a speed: full lock when parking, a few degrees at
 /// motorway speed, so the same stick movement is safe at both.
 /// </summary>
-public sealed class SteeringCurve
+public sealed class SteeringCurve : IRemapOnClone
 {
     public float MaxAngleDeg = 35f; // lock at walking pace
     public float HighSpeedAngleDeg = 6f; // lock at HighSpeedKmh
@@ -25,5 +27,12 @@ public sealed class SteeringCurve
         var target = Math.Clamp(input, -1f, 1f) * MaxAngleAt(speedKmh);
         var step = SteerRateDegPerS * dt;
         return currentDeg + Math.Clamp(target - currentDeg, -step, step);
+    }
+
+    /// <summary>A copied car gets its own settings; editing one car never changes another.</summary>
+    object IRemapOnClone.CloneRemapped(Func<object, object> remap)
+    {
+        var copy = (SteeringCurve)MemberwiseClone();
+        return copy;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityDrive.Engine.Core;
 
 namespace CityDrive.Engine.Vehicles;
 
@@ -6,7 +7,7 @@ namespace CityDrive.Engine.Vehicles;
 /// The on-screen steering wheel's turn: dragging the pointer around the wheel's centre turns it
 /// by the angle swept, up to its lock each way; let go, it returns to centre.
 /// </summary>
-public sealed class SteeringWheelAngle
+public sealed class SteeringWheelAngle : IRemapOnClone
 {
     public float MaxAngleDeg = 270f; // the wheel's lock each way
     public float ReturnRateDegPerS = 540f; // how fast a released wheel centres itself
@@ -60,5 +61,12 @@ public sealed class SteeringWheelAngle
     {
         _held = false;
         AngleDeg = 0f;
+    }
+
+    /// <summary>A copied car gets its own settings; editing one car never changes another.</summary>
+    object IRemapOnClone.CloneRemapped(Func<object, object> remap)
+    {
+        var copy = (SteeringWheelAngle)MemberwiseClone();
+        return copy;
     }
 }

@@ -1,3 +1,5 @@
+using CityDrive.Engine.Core;
+
 namespace CityDrive.Engine.Vehicles;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace CityDrive.Engine.Vehicles;
 /// falls to a lower sliding level beyond it, so a car corners crisply and a slide is
 /// catchable instead of snapping.
 /// </summary>
-public sealed class TyreFriction
+public sealed class TyreFriction : IRemapOnClone
 {
     public float Grip = 1.15f; // peak friction coefficient: force per unit of load
     public float PeakSlipAngleDeg = 7f; // slip angle of the strongest cornering force
@@ -40,5 +42,12 @@ public sealed class TyreFriction
         var force = -LateralShare(SlipAngle(lateralMps, forwardMps)) * Grip * gripScale * loadN;
         var stopping = massShareKg * MathF.Abs(lateralMps) / dt;
         return Math.Clamp(force, -stopping, stopping);
+    }
+
+    /// <summary>A copied car gets its own settings; editing one car never changes another.</summary>
+    object IRemapOnClone.CloneRemapped(Func<object, object> remap)
+    {
+        var copy = (TyreFriction)MemberwiseClone();
+        return copy;
     }
 }

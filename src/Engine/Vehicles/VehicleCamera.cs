@@ -35,6 +35,7 @@ public sealed class VehicleCamera : Behaviour
     [NotCloned] private float _arm = -1f;
     [NotCloned] private float _fov;
     [NotCloned] private VehicleController? _snappedTo;
+    [NotCloned] private Camera? _camera;
 
     /// <summary>The camera's field of view now, degrees.</summary>
     public float FieldOfView => _fov;
@@ -49,9 +50,13 @@ public sealed class VehicleCamera : Behaviour
         _snappedTo = null;
     }
 
+    public override void OnEnable() => _camera = GetComponent<Camera>();
+
     public override void LateUpdate()
     {
-        var target = Target.IsAlive() ? Target : null;
+        // A followed car that was destroyed (switched for another) hands over to the player's new car.
+        if (!Target.IsAlive()) Target = VehicleController.ActivePlayerVehicle;
+        var target = Target;
         if (target is null) return;
         var dt = Time.DeltaTime;
         var t = target.transform;
@@ -84,7 +89,7 @@ public sealed class VehicleCamera : Behaviour
         var arm = ClearArm(target, pivot, back);
         _arm = arm < _arm || snap ? arm : Smoothing.Damp(_arm, arm, ArmReturnSharpness, dt);
         transform.SetPositionAndRotation(pivot + back * _arm, rotation);
-        if (GetComponent<Camera>() is { } camera) camera.FieldOfView = _fov;
+        if (_camera is not null) _camera.FieldOfView = _fov;
     }
 
     private float ClearArm(VehicleController target, Vector3 pivot, Vector3 back)

@@ -41,6 +41,8 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
     public float DownforceCoefficient = 1.2f; // N per (m/s)² pressing the car onto its wheels
     public float NitroForce = 5000f; // N of extra push at full nitro
     public float ReverseMaxSpeedKmh = 40f;
+    public float StabilityAssist = 4f; // 1/s: how quickly a car turning faster than its steering and grip allow is brought back; 0 turns the assist off
+    public float HandbrakeAssistShare = 0.1f; // share of the assist left with the handbrake fully on, so handbrake turns slide
     public float AirLevelling = 2.5f; // 1/s² turning an airborne car back toward level
     public float AirSpinDamping = 1.2f; // 1/s fading an airborne car's roll and pitch rates
     public float ResetLift = 1f; // m above its spot a reset car is put back
@@ -49,9 +51,9 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
     [NotCloned] private Rigidbody? _body;
     [NotCloned] private WheelCollider?[]? _wheels;
-    [NotCloned] private readonly RaycastHit[] _hits = new RaycastHit[4];
-    [NotCloned] private readonly bool[] _grounded = new bool[4];
-    [NotCloned] private readonly float[] _loads = new float[4];
+    [NotCloned] private RaycastHit[] _hits = null!;
+    [NotCloned] private bool[] _grounded = null!;
+    [NotCloned] private float[] _loads = null!;
     [NotCloned] private float _engineRpm;
     [NotCloned] private float _speedKmh;
     [NotCloned] private bool _registered;
@@ -106,7 +108,13 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
     private WheelCollider?[] Wheels => _wheels ??= new[] { FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel };
 
-    public override void Awake() => _body = GetComponent<Rigidbody>();
+    public override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        _hits = new RaycastHit[4];
+        _grounded = new bool[4];
+        _loads = new float[4];
+    }
 
     public override void OnEnable()
     {
@@ -193,9 +201,9 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
 
         var wheelRpm = MathF.Abs(forwardSpeed) / RollingRadius * 60f / (2f * MathF.PI);
         Gearbox.Step(wheelRpm, reverse, dt);
-        _engineRpm = Math.Clamp(Gearbox.EngineRpm(wheelRpm), Engine.IdleRpm, Engine.RedlineRpm);
-        var rawRpm = MathF.Max(Engine.IdleRpm, Gearbox.EngineRpm(wheelRpm));
-        var driveForce = Gearbox.Shifting ? 0f : drive * Engine.Torque(rawRpm) * Gearbox.TotalRatio * Gearbox.Efficiency / RollingRadius;
+        var rpm = MathF.Max(Engine.IdleRpm, Gearbox.EngineRpm(wheelRpm));
+        _engineRpm = MathF.Min(rpm, Engine.RedlineRpm); // past the redline (nitro) the needle stays on it
+        var driveForce = Gearbox.Shifting ? 0f : drive * Engine.Torque(rpm) * Gearbox.TotalRatio * Gearbox.Efficiency / RollingRadius;
 
         // Pass 1: find the ground under each wheel.
         var drivenGrounded = 0;
@@ -254,7 +262,6 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
         AntiRoll(2, 3);
 
         // Pass 3: push the body up at each wheel and let the tyres grip.
-        var comHeightOffset = RollResistance;
         var centre = body.WorldCenterOfMass;
         for (var i = 0; i < 4; i++)
         {
@@ -292,8 +299,8 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             var fy = Tyres.LateralForce(vLat, vLong, load, gripScale, cornerMass, dt);
             var limit = maxGrip * gripScale;
             var total = MathF.Sqrt(fx * fx + fy * fy);
-            w.Slip = limit > 0f ? MathF.Abs(Tyres.SlipAngle(vLat, vLong)) / (Tyres.PeakSlipAngleDeg * MathF.PI / 180f) : 0f;
-            if (total > limit && total > 0f)
+            w.Slip = MathF.Abs(Tyres.SlipAngle(vLat, vLong)) / (Tyres.PeakSlipAngleDeg * MathF.PI / 180f);
+            if (total > limit)
             {
                 var k = limit / total;
                 fx *= k;
@@ -302,13 +309,15 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             }
 
             // Raise where the tyre forces act toward the centre of mass so kerbs and hard turns cannot roll the car.
-            var lift = Vector3.Dot(centre - contact, up) * comHeightOffset;
+            var lift = Vector3.Dot(centre - contact, up) * RollResistance;
             var at = contact + up * lift;
             body.AddForceAtPosition(wheelForward * fx + wheelRight * fy, at, ForceMode.Force);
             w.SpinDeg = (w.SpinDeg + vLong / w.ScaledRadius * dt * 180f / MathF.PI) % 360f;
         }
 
-        // Air: drag, downforce; nitro; an airborne car levels itself a little so jumps land on the wheels.
+        if (groundedCount > 0) HoldYaw(body, up, forwardSpeed, handbrake, dt);
+
+        // Air drag always; downforce and nitro on the ground; in the air the car levels itself a little so jumps land on the wheels.
         var speed = velocity.Length();
         if (speed > 0.01f) body.AddForce(-velocity * (DragCoefficient * speed), ForceMode.Force);
         if (groundedCount > 0)
@@ -325,6 +334,35 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
             var level = Vector3.Cross(up, Vector3.UnitY) * (AirLevelling * dt);
             body.AngularVelocity = spinAboutUp + tumble * fade + level;
         }
+    }
+
+    // A stability assist: a car spinning faster than its front wheels and the tyres' grip ask for
+    // (oversteer, or still turning after the wheel is straightened) is eased back to that rate.
+    // A car turning less than asked (understeer) is left alone.
+    private void HoldYaw(Rigidbody body, Vector3 up, float forwardSpeed, float handbrake, float dt)
+    {
+        if (StabilityAssist <= 0f) return;
+        var front = FrontLeftWheel ?? FrontRightWheel;
+        var steerRad = (front?.SteerDeg ?? 0f) * MathF.PI / 180f;
+        var wheelbase = Wheelbase();
+        var asked = -forwardSpeed * MathF.Tan(steerRad) / wheelbase;
+        var gripLimit = Tyres.Grip * Gravity / MathF.Max(MathF.Abs(forwardSpeed), 1f);
+        asked = Math.Clamp(asked, -gripLimit, gripLimit);
+        var angular = body.AngularVelocity;
+        var yaw = Vector3.Dot(angular, up);
+        var excess = yaw - asked;
+        if (MathF.Sign(excess) != MathF.Sign(yaw)) return;
+        var strength = StabilityAssist * (1f - handbrake * (1f - HandbrakeAssistShare));
+        var correction = excess * (1f - MathF.Exp(-strength * dt));
+        body.AngularVelocity = angular - up * correction;
+    }
+
+    private float Wheelbase()
+    {
+        var f = FrontLeftWheel ?? FrontRightWheel;
+        var r = RearLeftWheel ?? RearRightWheel;
+        if (f is null || r is null) return 2.5f;
+        return MathF.Max(0.5f, MathF.Abs(f.transform.LocalPosition.Z - r.transform.LocalPosition.Z));
     }
 
     private void AntiRoll(int left, int right)

@@ -99,4 +99,23 @@ public sealed class CharacterTests
         Assert.Same(character.gameObject, Assert.Single(recorder.Others).gameObject);
         Assert.Equal(0, recorder.Exits);
     }
+
+    [Fact]
+    public void Dragging_across_the_screen_orbits_the_view_about_the_character()
+    {
+        using var game = new TestGame("testtrack");
+        Walk(game);
+        var rig = game.Component<CharacterCameraRig>("CharacterCamera");
+        game.StepSeconds(0.5f);
+        var yaw = rig.Yaw;
+        var pitch = rig.Pitch;
+        game.Drag(new Vector2(900f, 300f), new Vector2(1000f, 340f), steps: 5);
+        var turned = Smoothing.DeltaAngle(yaw, rig.Yaw);
+        Assert.True(MathF.Abs(turned - 100f * rig.OrbitDegreesPerPixel) < 1f, $"a 100 px drag turned the view {turned:F1}°, expected {100f * rig.OrbitDegreesPerPixel}°");
+        Assert.True(MathF.Abs(rig.Pitch - pitch - 40f * rig.OrbitDegreesPerPixel) < 0.5f, $"a 40 px drag down tilted the view from {pitch:F1}° to {rig.Pitch:F1}°");
+        var character = game.Object("Character").transform.Position;
+        var camera = rig.transform.GetChild(0).Position;
+        var distance = Vector3.Distance(camera, character + Vector3.UnitY * rig.PivotHeight);
+        Assert.True(MathF.Abs(distance - rig.Distance) < 0.1f, $"the camera orbits {distance:F2} m from the pivot, expected {rig.Distance} m");
+    }
 }

@@ -90,6 +90,33 @@ public sealed class VehicleDrivingTests
         Assert.True(MathF.Abs(car.Speed - kmh) < 3f, $"speed {car.Speed:F1} km/h in the circle");
     }
 
+    [Theory]
+    [InlineData(80f)]
+    [InlineData(120f)]
+    [InlineData(180f)]
+    public void A_full_lock_flick_at_speed_settles_straight_instead_of_spinning(float kmh)
+    {
+        using var game = new TestGame("testtrack");
+        var car = Car(game);
+        TakeControls(game);
+        Place(game, car, new Vector3(0f, 0.05f, 300f), 0f, kmh);
+        var lowestUp = 1f;
+        void Watch() => lowestUp = MathF.Min(lowestUp, car.transform.Up.Y);
+        car.SteerInput = 1f;
+        Cruise(game, car, kmh, 1f, Watch);
+        car.SteerInput = -1f;
+        Cruise(game, car, kmh, 1f, Watch);
+        car.SteerInput = 0f;
+        Cruise(game, car, kmh, 2f, Watch);
+        var velocity = car.Body!.Velocity;
+        var slipDeg = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(velocity), car.transform.Forward), -1f, 1f)) * 180f / MathF.PI;
+        var yawRate = car.Body.AngularVelocity.Y;
+        Assert.True(lowestUp > 0.95f, $"the flick at {kmh} km/h tipped the car to up.y = {lowestUp:F3}");
+        Assert.True(slipDeg < 3f, $"2 s after the flick at {kmh} km/h the car still slides {slipDeg:F1}° off its heading");
+        Assert.True(MathF.Abs(yawRate) < 0.05f, $"2 s after the flick at {kmh} km/h the car still turns at {yawRate:F3} rad/s");
+        Assert.True(car.Speed > kmh * 0.8f, $"the flick at {kmh} km/h ended at {car.Speed:F0} km/h");
+    }
+
     [Fact]
     public void A_ramp_jump_at_speed_flies_and_lands_on_its_wheels()
     {
