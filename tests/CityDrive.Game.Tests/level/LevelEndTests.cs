@@ -35,7 +35,11 @@ public sealed class LevelEndTests
     [Fact]
     public void After_a_loss_a_win_still_pays_and_writes_keys_but_shows_no_celebration()
     {
-        using var game = LevelsGame.Boot(before: g => g.Do(() => Prefs.SetInt("ClassicModeLevel1", 2)));
+        using var game = LevelsGame.Boot(before: g => g.Do(() =>
+        {
+            Prefs.SetInt("ClassicModeLevel1", 2);
+            Prefs.SetInt(PrefKeys.CashValue, 1000);
+        }));
         var level = game.Level();
         game.Do(level.GameLose);
         Assert.True(level.losePanel!.ActiveSelf);
@@ -45,7 +49,7 @@ public sealed class LevelEndTests
         Assert.False(level.winPanel!.ActiveSelf);
         game.Do(() =>
         {
-            Assert.Equal(PrefKeys.StartingCash + 250, Prefs.GetInt(PrefKeys.CashValue, PrefKeys.StartingCash));
+            Assert.Equal(1250, Prefs.GetInt(PrefKeys.CashValue));
             Assert.Equal(2, Prefs.GetInt("ClassicModeLevel1")); // a cleared level stays cleared
         });
     }
