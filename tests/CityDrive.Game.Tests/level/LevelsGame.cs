@@ -75,9 +75,22 @@ internal static class LevelsGame
         game.Do(() =>
         {
             var parked = level.DummY_Cars[id].transform;
-            Teleport(level.selectedCar!, parked.Position - parked.Right * 3.2f + Vector3.UnitY * 0.3f, parked.Rotation);
+            Teleport(level.selectedCar!, parked.Position - parked.Right * 3.2f + Vector3.UnitY * 0.05f, parked.Rotation);
         });
         game.Step(5);
+    }
+
+    /// <summary>Moves the driven car (stopped) this far along its heading, and lets it settle on its wheels.</summary>
+    public static void DriveAhead(this TestGame game, float metres)
+    {
+        var level = game.Level();
+        game.Do(() =>
+        {
+            var car = level.selectedCar!.transform;
+            Teleport(level.selectedCar!, car.Position + car.Forward * metres + Vector3.UnitY * 0.05f, car.Rotation);
+        });
+        if (!game.StepUntil(() => level.Out_CarBtn!.ActiveInHierarchy, 3f))
+            throw new InvalidOperationException("The car did not settle on its wheels.");
     }
 
     public static void Teleport(GameObject go, Vector3 position, Quaternion? rotation = null)
