@@ -119,6 +119,7 @@ public static class LevelsHudBuilder
         nitro.isNos = true;
         nitro.NosFill = fill;
         nitro.gas = gas;
+        gas.gameObject.AddComponent<GasPressRelay>().nitro = nitro;
 
         var wheelRt = UiFactory.Rect(panel, "SteeringWheel", BottomLeft, V(60f, -40f), V(250f, 250f));
         wheelRt.Pivot = V(0.5f, 0.5f); // it turns about its middle
