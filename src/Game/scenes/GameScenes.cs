@@ -38,6 +38,9 @@ public static class GameScenes
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
+        list.AddExtra(LevelsCheckSceneBuilder.Drive, LevelsCheckSceneBuilder.BuildDrive);
+        list.AddExtra(LevelsCheckSceneBuilder.Unlock, LevelsCheckSceneBuilder.BuildUnlock);
+        list.AddExtra(LevelsCheckSceneBuilder.Pause, LevelsCheckSceneBuilder.BuildPause);
         return list;
     }
 }

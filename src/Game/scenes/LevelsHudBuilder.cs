@@ -138,7 +138,7 @@ public static class LevelsHudBuilder
         commands.Left = left;
         commands.Right = right;
 
-        var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, 124f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
+        var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, 150f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
         outBtn.OnClick.AddListener(level.CarOut);
         level.Out_CarBtn = outBtn.gameObject;
 
@@ -245,10 +245,10 @@ public static class LevelsHudBuilder
 
     private static void BuildPauseScreen(Transform root, gameController commands)
     {
-        var card = Frame(root, "PauseScreen", "PAUSED", V(560f, 470f), Blue, out var pause);
-        BigButton(card, "Resume", Center, V(0f, -40f), V(340f, 84f), Green, Sprites.Play, "RESUME").OnClick.AddListener(commands.resume);
-        BigButton(card, "Restart", Center, V(0f, 60f), V(340f, 84f), Orange, MenuSprites.Road, "RESTART").OnClick.AddListener(commands.replay);
-        BigButton(card, "Home", Center, V(0f, 160f), V(340f, 84f), Purple, Sprites.Home, "HOME").OnClick.AddListener(commands.homeBtn);
+        var card = Frame(root, "PauseScreen", "PAUSED", V(560f, 440f), Blue, out var pause);
+        BigButton(card, "Resume", Center, V(0f, -60f), V(340f, 84f), Green, Sprites.Play, "RESUME").OnClick.AddListener(commands.resume);
+        BigButton(card, "Restart", Center, V(0f, 40f), V(340f, 84f), Orange, MenuSprites.Road, "RESTART").OnClick.AddListener(commands.replay);
+        BigButton(card, "Home", Center, V(0f, 140f), V(340f, 84f), Purple, Sprites.Home, "HOME").OnClick.AddListener(commands.homeBtn);
         commands.pauseScrn = pause;
         pause.SetActive(false);
     }

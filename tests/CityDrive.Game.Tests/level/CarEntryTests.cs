@@ -130,6 +130,42 @@ public sealed class CarEntryTests
     }
 
     [Fact]
+    public void Driving_into_a_locked_car_offers_it_and_the_take_button_switches_to_it()
+    {
+        using var game = LevelsGame.Boot(carIndex: 0);
+        var level = game.Level();
+        game.GetIntoStartCar();
+        game.DriveUpTo(7);
+        Assert.True(level.CarUnlockPanel!.ActiveSelf);
+        Assert.False(level.Switch_Car!.ActiveSelf);
+        Assert.Equal(7, level.NextSwitchCarID);
+        Assert.Equal(0f, game.Do(() => Time.TimeScale));
+        Assert.Equal(1, game.Do(() => Prefs.GetInt(CarCatalogue.Cars[7].TemplateName)));
+
+        game.Press(LevelsGame.UnlockGet);
+        Assert.Equal("Escalade 06(Clone)", level.selectedCar!.Name);
+        Assert.Equal(7, level.Current_DummY_Car_ID);
+        Assert.False(level.CarUnlockPanel.ActiveSelf);
+        Assert.Equal(1f, game.Do(() => Time.TimeScale));
+        Assert.Single(game.EventsNamed("CarSwitch_Click"));
+        Assert.Single(game.EventsNamed("CarDriveIN_Click")); // the walk-in only; a switch is not a get-in
+    }
+
+    [Fact]
+    public void E_gets_in_and_out_of_the_car_the_buttons_offer()
+    {
+        using var game = LevelsGame.Boot(carIndex: 0);
+        var level = game.Level();
+        game.WalkUpTo(0);
+        game.Tap(CityDrive.Engine.Input.Key.E);
+        Assert.False(level.IsCharacter);
+        game.DriveAhead(15f);
+        game.Tap(CityDrive.Engine.Input.Key.E);
+        Assert.True(level.IsCharacter);
+        Assert.Null(level.selectedCar);
+    }
+
+    [Fact]
     public void A_left_car_goes_home_after_35_seconds_of_play_and_not_while_play_is_frozen()
     {
         using var game = LevelsGame.Boot(carIndex: 0);
