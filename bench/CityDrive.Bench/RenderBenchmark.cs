@@ -31,6 +31,7 @@ public static class RenderBenchmark
         var framesThisSecond = 0;
         var warmedUp = false;
         var drawCalls = 0;
+        var culled = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
         while (perSecond.Count < options.Seconds && window.Step())
@@ -38,6 +39,7 @@ public static class RenderBenchmark
             framesThisSecond++;
             if (warmedUp) measuredFrames++;
             drawCalls = window.Renderer.DrawCalls;
+            culled = window.Renderer.CulledRenderers;
             if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
             if (warmedUp) perSecond.Add(framesThisSecond);
             else allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -56,7 +58,7 @@ public static class RenderBenchmark
         Array.Sort(sorted);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "scene {0}: {1}x{2}, quality {3}, vsync off, {4} s measured", options.Scene, options.Width, options.Height, options.Quality, sorted.Length));
-        Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3} mesh draws per frame", sorted[sorted.Length / 2], sorted[0], sorted[^1], drawCalls));
+        Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3} mesh draws and {4} culled renderers per frame", sorted[sorted.Length / 2], sorted[0], sorted[^1], drawCalls, culled));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame after warm-up (game, renderer and UI)", (double)allocated / Math.Max(1, measuredFrames)));
         return 0;

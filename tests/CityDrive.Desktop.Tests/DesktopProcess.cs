@@ -29,9 +29,15 @@ public static class DesktopProcess
         return info;
     }
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false)
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false)
     {
-        using var p = Process.Start(StartInfo(args, underXvfb))!;
+        var info = StartInfo(args, underXvfb);
+        if (withoutDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(Timeout))

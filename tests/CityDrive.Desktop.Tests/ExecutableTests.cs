@@ -4,18 +4,22 @@ namespace CityDrive.Desktop.Tests;
 
 public class ExecutableTests
 {
-    [Fact]
-    public void The_showcase_renders_a_full_picture_under_a_virtual_display()
+    [Theory]
+    [InlineData(null, null, 1280, 720)] // the default window
+    [InlineData("800", "600", 800, 600)]
+    public void The_start_scene_renders_a_full_picture_under_a_virtual_display(string? width, string? height, int expectedWidth, int expectedHeight)
     {
         Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
-        var result = DesktopProcess.Run(["--scene", "showcase", "--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data")], underXvfb: true);
+        var args = new List<string> { "--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data") };
+        if (width is not null) args.AddRange(["--width", width, "--height", height!]);
+        var result = DesktopProcess.Run(args, underXvfb: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
         Assert.True(File.Exists(shot), $"no screenshot was written\n{result.StdErr}");
         var image = PngImage.Read(shot);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+        Assert.Equal((expectedWidth, expectedHeight), (image.Width, image.Height));
 
         var counts = new Dictionary<uint, int>();
         foreach (var p in image.Pixels) counts[p] = counts.GetValueOrDefault(p) + 1;
@@ -23,7 +27,7 @@ public class ExecutableTests
         Assert.True(counts.Count > 2000, $"only {counts.Count} distinct colours: the picture is nearly flat");
         Assert.True(commonest < image.Pixels.Length / 4, $"one colour covers {100.0 * commonest / image.Pixels.Length:F1} % of the picture");
 
-        // Sky above, ground below: the top rows are bluish and the bottom rows are not one sky colour.
+        // Sky above, lit ground below: the top rows lean blue and the bottom rows are not dark.
         static (double R, double G, double B) Mean(PngImage img, int y0, int y1)
         {
             double r = 0, g = 0, b = 0;
@@ -36,7 +40,9 @@ public class ExecutableTests
             }
             return (r / n, g / n, b / n);
         }
-        var bottom = Mean(image, 600, 720);
+        var top = Mean(image, 0, image.Height / 20);
+        Assert.True(top.B > top.R, $"the top of the picture is not sky-coloured: {top}");
+        var bottom = Mean(image, image.Height * 5 / 6, image.Height);
         Assert.True(bottom.R + bottom.G + bottom.B > 150, $"the bottom of the picture is dark: {bottom}");
     }
 
@@ -59,6 +65,15 @@ public class ExecutableTests
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--headless", result.StdErr);
         Assert.False(File.Exists(temp.File("x.png")));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_is_refused_with_a_hint_instead_of_a_crash()
+    {
+        using var temp = new TempFolder();
+        var result = DesktopProcess.Run(["--frames", "3", "--data-dir", temp.File("data")], withoutDisplay: true);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("--headless", result.StdErr);
     }
 
     [Fact]

@@ -7,12 +7,10 @@ namespace CityDrive.Desktop.Host;
 
 /// <summary>
 /// A mesh's copy on the GPU, kept in <see cref="Mesh.GpuHandle"/> and replaced when the mesh's
-/// version changes. Meshes past 16-bit indices are cut into pieces.
+/// version changes. Meshes past 16-bit indices are cut into pieces (<see cref="MeshPieces"/>).
 /// </summary>
 public sealed class GpuMesh : IDisposable
 {
-    private const int MaxPieceVertices = 65535;
-
     private GpuMesh(RlMesh[] pieces, int version)
     {
         Pieces = pieces;
@@ -23,6 +21,9 @@ public sealed class GpuMesh : IDisposable
 
     public int Version { get; }
 
+    /// <summary>The renderer frame that last drew it, so uploads of meshes nobody draws any more can be freed.</summary>
+    public long LastUsedFrame { get; set; }
+
     public void Dispose()
     {
         foreach (var p in Pieces) Raylib.UnloadMesh(p);
@@ -30,42 +31,10 @@ public sealed class GpuMesh : IDisposable
 
     internal static GpuMesh Upload(Mesh mesh)
     {
-        if (mesh.VertexCount <= MaxPieceVertices)
-        {
-            var all = new int[mesh.VertexCount];
-            for (var i = 0; i < all.Length; i++) all[i] = i;
-            return new GpuMesh([UploadPiece(mesh, all, mesh.Indices)], mesh.Version);
-        }
-
-        // Greedy cut by triangles, each piece with its own compact vertex list.
-        var pieces = new List<RlMesh>();
-        var map = new int[mesh.VertexCount];
-        Array.Fill(map, -1);
-        var vertices = new List<int>();
-        var indices = new List<int>();
-        var source = mesh.Indices;
-        for (var t = 0; t < source.Length; t += 3)
-        {
-            if (vertices.Count + 3 > MaxPieceVertices)
-            {
-                pieces.Add(UploadPiece(mesh, vertices.ToArray(), indices.ToArray()));
-                foreach (var v in vertices) map[v] = -1;
-                vertices.Clear();
-                indices.Clear();
-            }
-            for (var k = 0; k < 3; k++)
-            {
-                var v = source[t + k];
-                if (map[v] < 0)
-                {
-                    map[v] = vertices.Count;
-                    vertices.Add(v);
-                }
-                indices.Add(map[v]);
-            }
-        }
-        if (indices.Count > 0) pieces.Add(UploadPiece(mesh, vertices.ToArray(), indices.ToArray()));
-        return new GpuMesh(pieces.ToArray(), mesh.Version);
+        var pieces = MeshPieces.Split(mesh);
+        var uploaded = new RlMesh[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++) uploaded[i] = UploadPiece(mesh, pieces[i].SourceVertices, pieces[i].Indices);
+        return new GpuMesh(uploaded, mesh.Version);
     }
 
     private static RlMesh UploadPiece(Mesh mesh, int[] vertices, int[] indices)

@@ -2,16 +2,39 @@ using Mesh = CityDrive.Engine.Rendering.Mesh;
 
 namespace CityDrive.Desktop.Host;
 
-/// <summary>Uploads each mesh once per version and frees every upload when the window closes.</summary>
+/// <summary>
+/// Uploads each mesh once per version, frees uploads no frame has drawn for a while (the meshes
+/// of an unloaded scene), and frees the rest when the window closes.
+/// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
+    /// <summary>About ten seconds at 60 frames per second.</summary>
+    public const int UnusedFramesBeforeFree = 600;
+
+    private const int SweepEvery = 256;
+
     private readonly HashSet<GpuMesh> _live = new();
+    private readonly List<GpuMesh> _stale = new();
+    private long _frame;
+
+    public int Count => _live.Count;
+
+    public void NextFrame()
+    {
+        _frame++;
+        if (_frame % SweepEvery == 0) FreeUnused();
+    }
 
     public GpuMesh For(Mesh mesh)
     {
-        if (mesh.GpuHandle is GpuMesh gpu && gpu.Version == mesh.Version && _live.Contains(gpu)) return gpu;
-        if (mesh.GpuHandle is GpuMesh stale && _live.Remove(stale)) stale.Dispose();
+        if (mesh.GpuHandle is GpuMesh gpu && gpu.Version == mesh.Version && _live.Contains(gpu))
+        {
+            gpu.LastUsedFrame = _frame;
+            return gpu;
+        }
+        if (mesh.GpuHandle is GpuMesh old && _live.Remove(old)) old.Dispose();
         gpu = GpuMesh.Upload(mesh);
+        gpu.LastUsedFrame = _frame;
         mesh.GpuHandle = gpu;
         _live.Add(gpu);
         return gpu;
@@ -21,5 +44,17 @@ public sealed class GpuMeshCache : IDisposable
     {
         foreach (var g in _live) g.Dispose();
         _live.Clear();
+    }
+
+    private void FreeUnused()
+    {
+        foreach (var g in _live)
+            if (_frame - g.LastUsedFrame > UnusedFramesBeforeFree) _stale.Add(g);
+        foreach (var g in _stale)
+        {
+            _live.Remove(g);
+            g.Dispose();
+        }
+        _stale.Clear();
     }
 }

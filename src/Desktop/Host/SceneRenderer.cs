@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly PostFilters _post;
     private readonly List<Visible> _visible = new(1024);
     private readonly List<Visible> _transparent = new(64);
+
     // Cached delegates: sorting through an IComparer would wrap it in a new delegate every call.
     private static readonly Comparison<Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Visible> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -43,12 +44,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Mesh draws issued in the last frame, for the benchmark and the log.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Renderers left out in the last frame for distance or being outside the view.</summary>
     public int CulledRenderers { get; private set; }
 
     public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality)
     {
         DrawCalls = 0;
         CulledRenderers = 0;
+        _meshes.NextFrame();
         var world = runtime.FindSystem<RenderWorld>();
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
@@ -121,20 +124,21 @@ public sealed class SceneRenderer : IDisposable
         var t = camera.transform;
         var eye = t.Position;
         var forward = t.Forward;
-        var rlCamera = new Camera3D(eye, eye + forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        camera.GetDrawnProjection(out var fov, out var near, out var far);
+        var rlCamera = new Camera3D(eye, eye + forward, t.Up, fov, CameraProjection.Perspective);
         var aspect = (float)w / h;
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(rlCamera);
         Rlgl.Viewport(x, targetHeight - y - h, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        var top = camera.NearClip * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, camera.NearClip, camera.FarClip);
+        var top = near * MathF.Tan(fov * MathF.PI / 360f);
+        Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
-        var fogScale = 1f;
-        _shader.SetScene(settings, eye, fogScale);
+        // A shorter draw distance brings the fog in with it, so far objects fade instead of popping.
+        _shader.SetScene(settings, eye, quality.DrawDistanceScale);
         CollectVisible(world, camera, frustum, eye, quality);
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
@@ -195,9 +199,7 @@ public sealed class SceneRenderer : IDisposable
             if (!camera.DrawsLayer(layer)) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
-            var nearest = Vector3.Clamp(eye, min, max);
-            var reach = camera.CullDistanceFor(layer) * quality.DrawDistanceScale;
-            if (Vector3.DistanceSquared(nearest, eye) > reach * reach || !frustum.Intersects(min, max))
+            if (!camera.InDrawDistance(eye, layer, min, max, quality.DrawDistanceScale) || !frustum.Intersects(min, max))
             {
                 CulledRenderers++;
                 continue;

@@ -21,8 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly Action _draw;
     private bool _captureThisFrame;
     private bool _captured;
-    private bool _everFocused;
-    private bool _focused;
+    private readonly FocusTracker _focus;
 
     private WindowHost(GameRuntime runtime, CommandLine options)
     {
@@ -32,6 +31,7 @@ public sealed class WindowHost : IDisposable
         _ui = new UiRenderer(runtime);
         runtime.System<InputSystem>().Source = new RaylibInputSource();
         _draw = Draw;
+        _focus = new FocusTracker(runtime.App);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -43,6 +43,12 @@ public sealed class WindowHost : IDisposable
     /// <param name="vsync">Off only to measure how fast frames can be drawn.</param>
     public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true)
     {
+        if (!HasDisplay())
+        {
+            // raylib carries on after a failed window and crashes, so do not let it try.
+            Console.Error.WriteLine("CityDrive: there is no display to open a window on (DISPLAY is not set). Use --headless to run without one.");
+            return null;
+        }
         var quality = QualityProfile.For(runtime.Quality.Level);
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware())) return null;
@@ -52,6 +58,11 @@ public sealed class WindowHost : IDisposable
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return new WindowHost(runtime, options);
     }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private static bool InitWindow(CommandLine options, bool vsync, bool msaa)
     {
@@ -85,7 +96,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        TrackFocus();
+        _focus.Observe(Raylib.IsWindowFocused());
         _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
         _runtime.Frame(Raylib.GetFrameTime(), _draw);
         FrameCount++;
@@ -112,26 +123,15 @@ public sealed class WindowHost : IDisposable
         Raylib.CloseWindow();
     }
 
-    private void TrackFocus()
-    {
-        var focused = Raylib.IsWindowFocused();
-        if (focused == _focused) return;
-        _focused = focused;
-        // Some displays (a bare X server) never focus the window; only a real loss pauses.
-        if (focused)
-        {
-            if (_everFocused) _runtime.App.Resume();
-            _everFocused = true;
-        }
-        else if (_everFocused) _runtime.App.Pause();
-    }
-
     private void Draw()
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level));
+        // The UI draws in painter's order over the finished 3D picture.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
         _ui.Draw(width, height);
         if (_captureThisFrame) Capture();
         Raylib.EndDrawing();

@@ -77,6 +77,16 @@ public sealed class Camera : Behaviour
         return d > 0f && d < FarClip ? d : FarClip;
     }
 
+    /// <summary>
+    /// True when some part of a world box on <paramref name="layer"/> lies within that layer's
+    /// draw distance of <paramref name="eye"/>, the distance multiplied by <paramref name="scale"/> (the quality level's share).
+    /// </summary>
+    public bool InDrawDistance(Vector3 eye, int layer, Vector3 boundsMin, Vector3 boundsMax, float scale = 1f)
+    {
+        var reach = CullDistanceFor(layer) * scale;
+        return Vector3.DistanceSquared(Vector3.Clamp(eye, boundsMin, boundsMax), eye) <= reach * reach;
+    }
+
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     public Matrix4x4 ViewMatrix
@@ -89,8 +99,19 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public Matrix4x4 ProjectionMatrix(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, NearClip, FarClip);
+    /// <summary>The clip planes and field of view as drawn: a near plane of at least 1 cm, a far plane past it, 1° to 179°.</summary>
+    public void GetDrawnProjection(out float fieldOfViewDegrees, out float near, out float far)
+    {
+        fieldOfViewDegrees = Math.Clamp(FieldOfView, 1f, 179f);
+        near = MathF.Max(0.01f, NearClip);
+        far = MathF.Max(FarClip, near * 1.01f + 0.01f);
+    }
+
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        GetDrawnProjection(out var fov, out var near, out var far);
+        return Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, MathF.Max(1e-3f, aspect), near, far);
+    }
 
     /// <summary>
     /// Where a world point lands on a target of the given size: X right and Y down in pixels,

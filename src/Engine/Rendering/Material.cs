@@ -7,7 +7,7 @@ public sealed class Material
 {
     public string Name { get; init; } = "Material";
 
-    /// <summary>Multiplied with the vertex colours.</summary>
+    /// <summary>Multiplied with the vertex colours. Alpha below 1 draws see-through, after everything solid, farthest first.</summary>
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Lit by the sun and fog, or drawn flat (signs, markers, sky).</summary>

@@ -4,6 +4,7 @@ namespace CityDrive.Engine.Tests.Physics;
 
 using Physics = CityDrive.Engine.Physics.Physics;
 
+[Collection(AllocationMeasurements.Name)]
 public class AllocationTests
 {
     [Fact]

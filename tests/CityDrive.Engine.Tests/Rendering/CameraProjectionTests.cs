@@ -54,6 +54,26 @@ public class CameraProjectionTests
         });
     }
 
+    [Theory]
+    [InlineData(0f, 100f, 60f)]
+    [InlineData(5f, 2f, 60f)]     // far plane before the near one
+    [InlineData(0.3f, 100f, 0f)]  // no field of view
+    public void Settings_that_cannot_be_drawn_still_give_a_usable_projection(float near, float far, float fov)
+    {
+        using var game = TestGame.Empty();
+        game.Do(() =>
+        {
+            var cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.NearClip = near;
+            cam.FarClip = far;
+            cam.FieldOfView = fov;
+            cam.GetDrawnProjection(out var drawnFov, out var drawnNear, out var drawnFar);
+            Assert.True(drawnNear > 0f && drawnFar > drawnNear && drawnFov >= 1f, $"near {drawnNear}, far {drawnFar}, fov {drawnFov}");
+            var m = cam.ProjectionMatrix(16f / 9f);
+            Assert.False(float.IsNaN(m.M11) || float.IsInfinity(m.M22), $"projection {m}");
+        });
+    }
+
     [Fact]
     public void World_bounds_of_a_turned_box_cover_its_corners()
     {

@@ -2,6 +2,7 @@ using CityDrive.Engine.Rendering;
 
 namespace CityDrive.Engine.Tests.Rendering;
 
+[Collection(AllocationMeasurements.Name)]
 public class LineRendererTests
 {
     [Fact]

@@ -73,6 +73,27 @@ public class RenderWorldTests
         });
     }
 
+    [Theory]
+    [InlineData(8, 95f, 1f, true)]    // layer 8 reaches 100 m
+    [InlineData(8, 105f, 1f, false)]
+    [InlineData(8, 95f, 0.8f, false)] // a lower quality draws 80 m of it
+    [InlineData(0, 450f, 1f, true)]   // layer 0 has no distance of its own: the far clip, 500 m
+    [InlineData(0, 510f, 1f, false)]
+    public void A_box_is_drawn_while_its_nearest_side_is_within_its_layers_distance(int layer, float nearestSide, float scale, bool drawn)
+    {
+        using var game = TestGame.Empty();
+        game.Do(() =>
+        {
+            var cam = new GameObject("Cam").AddComponent<Camera>();
+            cam.FarClip = 500f;
+            cam.LayerCullDistances[8] = 100f;
+            // A 10 m box whose near face is nearestSide ahead of the eye.
+            var min = new Vector3(-5, -5, nearestSide);
+            var max = new Vector3(5, 5, nearestSide + 10);
+            Assert.Equal(drawn, cam.InDrawDistance(Vector3.Zero, layer, min, max, scale));
+        });
+    }
+
     [Fact]
     public void A_copied_camera_has_its_own_cull_distances()
     {

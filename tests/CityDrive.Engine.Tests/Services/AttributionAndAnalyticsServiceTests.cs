@@ -41,7 +41,7 @@ public class AttributionAndAnalyticsServiceTests
     }
 
     [Fact]
-    public async Task The_dependency_check_completes_on_a_worker_thread_with_the_simulated_status()
+    public void The_dependency_check_completes_on_a_worker_thread_with_the_simulated_status()
     {
         using var game = TestGame.Empty();
         var mainThread = Environment.CurrentManagedThreadId;
@@ -53,7 +53,8 @@ public class AttributionAndAnalyticsServiceTests
             return game.AnalyticsService.CheckAndFixDependenciesAsync(s => { status = s; thread = Environment.CurrentManagedThreadId; });
         });
 
-        await check.WaitAsync(TimeSpan.FromSeconds(10));
+        // Block this thread while waiting, so the check cannot borrow it.
+        Assert.True(SpinWait.SpinUntil(() => check.IsCompleted, TimeSpan.FromSeconds(10)), "the dependency check did not complete");
         Assert.Equal(DependencyStatus.UnavailableUpdating, status);
         Assert.NotEqual(mainThread, thread);
     }

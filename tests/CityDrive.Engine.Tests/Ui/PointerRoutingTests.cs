@@ -3,6 +3,7 @@ using CityDrive.Engine.Ui;
 
 namespace CityDrive.Engine.Tests.Ui;
 
+[Collection(AllocationMeasurements.Name)]
 public class PointerRoutingTests
 {
     private static Image Box(Transform parent, string name, float x, float y, float w, float h)
