@@ -56,20 +56,28 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         public readonly AudioClip Clip = clip;
         public readonly short[] Pcm = ToPcm16(clip);
-        public Sound Sound;
-        public bool HasSound;
-        public readonly List<Sound> Aliases = new();
+
+        /// <summary>The clip's sound first, then its aliases; each belongs to at most one live voice.</summary>
+        public readonly List<SoundSlot> Slots = new();
+    }
+
+    private sealed class SoundSlot(Sound sound)
+    {
+        public readonly Sound Sound = sound;
+        public int Owner;
     }
 
     private sealed class Voice
     {
         public ClipData Data = null!;
-        public bool IsStream;
-        public Sound Sound;
+        public SoundSlot? Slot;
         public AudioStream Stream;
         public bool Loop;
         public int Position;
         public bool Drained;
+        public int TailBuffers;
+
+        public bool IsStream => Slot is null;
     }
 
     private static short[] ToPcm16(AudioClip clip)
@@ -93,17 +101,19 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (_disposed || clip.SampleCount == 0) return 0;
         var data = DataOf(clip);
         var voice = new Voice { Data = data, Loop = loop };
+        var id = _nextVoice++;
         var startFrame = (int)(startTime * clip.SampleRate);
         if (!loop && startFrame <= 0)
         {
-            voice.Sound = FreeSound(data);
-            Raylib.SetSoundVolume(voice.Sound, volume);
-            Raylib.SetSoundPitch(voice.Sound, MathF.Max(pitch, 0.01f));
-            Raylib.PlaySound(voice.Sound);
+            var slot = FreeSlot(data);
+            slot.Owner = id;
+            voice.Slot = slot;
+            Raylib.SetSoundVolume(slot.Sound, volume);
+            Raylib.SetSoundPitch(slot.Sound, MathF.Max(pitch, 0.01f));
+            Raylib.PlaySound(slot.Sound);
         }
         else
         {
-            voice.IsStream = true;
             voice.Position = Math.Clamp(startFrame, 0, clip.SampleCount - 1);
             voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
             Raylib.SetAudioStreamVolume(voice.Stream, volume);
@@ -111,15 +121,20 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Feed(voice);
             Raylib.PlayAudioStream(voice.Stream);
         }
-        var id = _nextVoice++;
         _voices[id] = voice;
         return id;
     }
 
-    /// <summary>The clip's sound, or an alias of it when the sound (and every alias) is busy.</summary>
-    private static Sound FreeSound(ClipData data)
+    /// <summary>
+    /// A sound of the clip that no live voice holds (an alias of the first when all are held), so
+    /// stopping a voice never cuts a later one that reused its sound.
+    /// </summary>
+    private static SoundSlot FreeSlot(ClipData data)
     {
-        if (!data.HasSound)
+        foreach (var slot in data.Slots)
+            if (slot.Owner == 0 && !Raylib.IsSoundPlaying(slot.Sound)) return slot;
+        Sound sound;
+        if (data.Slots.Count == 0)
         {
             fixed (short* pcm = data.Pcm)
             {
@@ -131,16 +146,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                     Channels = 1,
                     Data = pcm,
                 };
-                data.Sound = Raylib.LoadSoundFromWave(wave);
+                sound = Raylib.LoadSoundFromWave(wave);
             }
-            data.HasSound = true;
-            return data.Sound;
         }
-        if (!Raylib.IsSoundPlaying(data.Sound)) return data.Sound;
-        foreach (var alias in data.Aliases)
-            if (!Raylib.IsSoundPlaying(alias)) return alias;
-        var created = Raylib.LoadSoundAlias(data.Sound);
-        data.Aliases.Add(created);
+        else sound = Raylib.LoadSoundAlias(data.Slots[0].Sound);
+        var created = new SoundSlot(sound);
+        data.Slots.Add(created);
         return created;
     }
 
@@ -150,14 +161,14 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         var pcm = voice.Data.Pcm;
         while (Raylib.IsAudioStreamProcessed(voice.Stream))
         {
-            if (voice.Drained)
+            if (voice.Drained && ++voice.TailBuffers >= 2)
             {
-                // Both buffers have played out since the clip ended.
+                // The buffer that held the clip's end has played out too.
                 Raylib.StopAudioStream(voice.Stream);
                 return;
             }
             var written = 0;
-            while (written < StreamFrames)
+            while (written < StreamFrames && !voice.Drained)
             {
                 if (voice.Position >= pcm.Length)
                 {
@@ -189,8 +200,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
         else
         {
-            Raylib.SetSoundVolume(v.Sound, volume);
-            Raylib.SetSoundPitch(v.Sound, pitch);
+            Raylib.SetSoundVolume(v.Slot!.Sound, volume);
+            Raylib.SetSoundPitch(v.Slot.Sound, pitch);
         }
     }
 
@@ -207,11 +218,15 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.StopAudioStream(v.Stream);
             Raylib.UnloadAudioStream(v.Stream);
         }
-        else Raylib.StopSound(v.Sound);
+        else
+        {
+            Raylib.StopSound(v.Slot!.Sound);
+            v.Slot.Owner = 0;
+        }
     }
 
     public bool IsVoicePlaying(int voice) =>
-        _voices.TryGetValue(voice, out var v) && (v.IsStream ? Raylib.IsAudioStreamPlaying(v.Stream) : Raylib.IsSoundPlaying(v.Sound));
+        _voices.TryGetValue(voice, out var v) && (v.IsStream ? Raylib.IsAudioStreamPlaying(v.Stream) : Raylib.IsSoundPlaying(v.Slot!.Sound));
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
@@ -224,7 +239,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                 Feed(v);
                 if (!Raylib.IsAudioStreamPlaying(v.Stream)) _finished.Add(id);
             }
-            else if (!Raylib.IsSoundPlaying(v.Sound)) _finished.Add(id);
+            else if (!Raylib.IsSoundPlaying(v.Slot!.Sound)) _finished.Add(id);
         }
         foreach (var id in _finished) StopVoice(id);
         _finished.Clear();
@@ -238,8 +253,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         _voices.Clear();
         foreach (var data in _clips.Values)
         {
-            foreach (var alias in data.Aliases) Raylib.UnloadSoundAlias(alias);
-            if (data.HasSound) Raylib.UnloadSound(data.Sound);
+            // Aliases go before the sound whose samples they share.
+            for (var i = data.Slots.Count - 1; i > 0; i--) Raylib.UnloadSoundAlias(data.Slots[i].Sound);
+            if (data.Slots.Count > 0) Raylib.UnloadSound(data.Slots[0].Sound);
         }
         _clips.Clear();
         Raylib.CloseAudioDevice();

@@ -55,6 +55,22 @@ public class VolumePanelTests
     }
 
     [Fact]
+    public void Coming_back_to_the_menu_restores_the_stored_volume_over_an_unsaved_move()
+    {
+        var (game, _) = SettingsScene.Boot(prefs => prefs.SetFloat(PrefKeys.Volume, 0.8f));
+        using var _game = game;
+        SettingsScene.DragSlider(game, SettingsScene.EffectsSlider, 0.2f);
+        var sound = game.Find<SoundManager>();
+        Assert.True(MathF.Abs(sound.effectSource!.Volume - 0.2f) < 0.01f, $"effects at {sound.effectSource.Volume} after the move");
+
+        game.Do(() => SceneManager.LoadScene(SettingsScene.Name));
+        game.Step(2);
+        Assert.Same(sound, game.Find<SoundManager>());
+        Assert.Equal(0.8f, game.Component<Slider>(SettingsScene.EffectsSlider).Value);
+        Assert.Equal((0.8f, 0.8f), (sound.effectSource.Volume, sound.buttonSource!.Volume));
+    }
+
+    [Fact]
     public void Panel_buttons_click_at_the_saved_effects_volume()
     {
         var (game, audio) = SettingsScene.Boot(prefs => prefs.SetFloat(PrefKeys.Volume, 0.5f));

@@ -42,12 +42,9 @@ internal static class Dsp
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sin(float phase) => SinUnit(phase - MathF.Floor(phase));
 
-    /// <summary>A triangle of unit amplitude, softer than a square and cheaper than a pad of sines.</summary>
-    public static float Triangle(double phase)
-    {
-        var p = (float)(phase - Math.Floor(phase));
-        return p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
-    }
+    /// <summary>A triangle of unit amplitude for a phase in [0, 1), softer than a square and cheaper than a stack of sines.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float TriangleUnit(float phase) => phase < 0.5f ? 4f * phase - 1f : 3f - 4f * phase;
 
     public static float MidiToHz(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 

@@ -73,7 +73,7 @@ internal static class Instruments
         {
             var env = i < attackEnd ? i / (float)attackEnd : i < releaseStart ? 1f : MathF.Max(0f, 1f - (i - releaseStart) / (release * sr));
             env *= env;
-            var x = Dsp.Triangle(a.Next()) + Dsp.Triangle(b.Next()) + 0.8f * Dsp.SinUnit(sub.Next());
+            var x = Dsp.TriangleUnit(a.Next()) + Dsp.TriangleUnit(b.Next()) + 0.8f * Dsp.SinUnit(sub.Next());
             note[i] = lp2.LowPass(lp.LowPass(x)) * env * 0.33f;
         }
         return note;
