@@ -28,8 +28,8 @@ public class CarCatalogueTests
     public void A_spawned_car_has_four_wheel_zones_at_its_corners_and_an_exit_on_the_driver_side(string templateName)
     {
         using var game = TestGame.Empty();
-        var spec = CarCatalogue.Find(templateName)!;
-        var car = game.Do(() => EngineObject.Instantiate(CarTemplates.Create(spec), new Vector3(10, 0, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
+        var entry = CarCatalogue.Find(templateName)!;
+        var car = game.Do(() => EngineObject.Instantiate(CarTemplates.Create(entry), new Vector3(10, 0, 20), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)));
         var t = car.transform;
         var zones = new List<BoxCollider>();
         car.GetComponentsInChildren(zones);
@@ -46,7 +46,7 @@ public class CarCatalogueTests
         }
         var exit = t.Find(CarModelBuilder.ExitPointName);
         Assert.NotNull(exit);
-        Assert.True(Vector3.Dot(exit.Position - t.Position, t.Right) < -spec.Dimensions.Width * 0.5f, "the character gets out on the left, clear of the car");
+        Assert.True(Vector3.Dot(exit.Position - t.Position, t.Right) < -entry.Dimensions.Width * 0.5f, "the character gets out on the left, clear of the car");
         Assert.Contains(car.Components.OfType<BoxCollider>(), c => !c.IsTrigger);
         Assert.Equal(4, CarModelBuilder.WheelNames.Count(n => t.Find(n)?.gameObject.GetComponent<MeshRenderer>() is not null));
     }

@@ -19,8 +19,7 @@ public sealed class CityBuilderTests : IDisposable
 
     [Theory]
     [InlineData("Roads", 3)]
-    [InlineData("Pavements", 3)]
-    [InlineData("Lots", 3)]
+    [InlineData("Blocks", 0)]
     [InlineData("Houses", 25)]
     [InlineData("Facades", 25)]
     [InlineData("Towers", 26)]
@@ -94,6 +93,38 @@ public sealed class CityBuilderTests : IDisposable
             Assert.False(_plan.Outline.Contains(at), $"{z.gameObject.Name} stands on land at {at}");
             Assert.True(box.Size.Y / 2f > -CityPlan.WaterLevel, "the zone reaches the water surface");
         }
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Entered = new();
+
+        public override void OnTriggerEnter(Collider other) => Entered.Add(other.gameObject.Name);
+    }
+
+    private (Rigidbody Body, TriggerLog Log) DropBox(Vector3 at) => _game.Do(() =>
+    {
+        var go = new GameObject("Falling box") { Tag = "Player" };
+        go.transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 4f);
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        return (body, go.AddComponent<TriggerLog>());
+    });
+
+    [Fact]
+    public void A_car_dropped_on_a_lane_rests_on_the_road_and_one_dropped_past_the_beach_meets_a_water_zone()
+    {
+        var lane = _plan.Roads.Lanes[_plan.Roads.Lanes.Count / 2];
+        var onRoad = DropBox((lane.Start + lane.End) * 0.5f + Vector3.UnitY * 3f);
+        var pts = _plan.Outline.Points;
+        var shore = (pts[5] + pts[6]) * 0.5f + _plan.Outline.OutwardNormal(5) * (CityBuilder.WaterlineOffset + 4f);
+        var inSea = DropBox(new Vector3(shore.X, 4f, shore.Y));
+        _game.StepSeconds(3f);
+        var rest = _game.Do(() => onRoad.Body.Position.Y);
+        Assert.True(MathF.Abs(rest - 0.5f) < 0.1f, $"the box on the road settled at {rest:F2} m");
+        Assert.Empty(onRoad.Log.Entered);
+        Assert.Contains(inSea.Log.Entered, name => name.StartsWith("WaterFail ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace CityDrive.Game.scenes.cars;
 /// </summary>
 public static class CarCatalogue
 {
-    public static readonly IReadOnlyList<CarSpec> Cars =
+    public static readonly IReadOnlyList<CarEntry> Cars =
     [
         new("car 01", "City Hatch", 0, CarBodyStyle.Hatchback, Color.FromHex("#FF4D4D"), Color.FromHex("#FFFFFF"),
             new(1150f, 90f, 170f, 175f, 1.0f, 1.9f, 0.75f, 0.18f, 36f, 0.3f)),
@@ -40,7 +40,7 @@ public static class CarCatalogue
     ];
 
     /// <summary>The catalogue entry with this template name, or null.</summary>
-    public static CarSpec? Find(string templateName)
+    public static CarEntry? Find(string templateName)
     {
         foreach (var c in Cars)
             if (c.TemplateName == templateName) return c;
@@ -48,7 +48,7 @@ public static class CarCatalogue
     }
 
     /// <summary>The car a find-car mission asks for.</summary>
-    public static CarSpec Target(FindCarTarget target)
+    public static CarEntry Target(FindCarTarget target)
     {
         foreach (var c in Cars)
             if (c.Target == target) return c;

@@ -26,16 +26,16 @@ public static class CarModelBuilder
     private static readonly Color TailLight = Color.FromHex("#FF1F3D");
 
     /// <summary>A template (outside every scene) named after the catalogue entry.</summary>
-    public static GameObject Build(CarSpec spec)
+    public static GameObject Build(CarEntry car)
     {
-        var d = spec.Dimensions;
-        var root = GameObject.CreateTemplate(spec.TemplateName);
-        var lit = new Material { Name = "Car " + spec.TemplateName };
+        var d = car.Dimensions;
+        var root = GameObject.CreateTemplate(car.TemplateName);
+        var lit = new Material { Name = "Car " + car.TemplateName };
         var glow = new Material { Name = "CarLights", Emission = 1f };
 
-        AddRenderer(root, BodyName, BodyMesh(spec), lit);
-        AddRenderer(root, LightsName, LightsMesh(spec), glow);
-        var wheel = WheelMesh(spec);
+        AddRenderer(root, BodyName, BodyMesh(car), lit);
+        AddRenderer(root, LightsName, LightsMesh(car), glow);
+        var wheel = WheelMesh(car);
         for (var i = 0; i < 4; i++)
         {
             var w = AddRenderer(root, WheelNames[i], wheel, lit);
@@ -109,9 +109,9 @@ public static class CarModelBuilder
         return curve[^1].Y;
     }
 
-    private static Mesh BodyMesh(CarSpec spec)
+    private static Mesh BodyMesh(CarEntry car)
     {
-        var d = spec.Dimensions;
+        var d = car.Dimensions;
         var mb = new MeshBuilder(1024);
         var r = d.WheelRadius;
         var low = d.Clearance + 0.08f;
@@ -140,9 +140,9 @@ public static class CarModelBuilder
             var yBottom = MathF.Min(Lerp(bottom, t), yTop - 0.18f);
             stations.Add(new Station(Z(d, t), yBottom, yTop - 0.09f, yTop, d.Width * 0.5f, d.Width * 0.5f - 0.1f));
         }
-        Loft(mb, stations, spec.Paint, spec.Paint, _ => spec.Paint, caps: true);
+        Loft(mb, stations, car.Paint, car.Paint, _ => car.Paint, caps: true);
 
-        if (d.OpenTop) Cockpit(mb, spec);
+        if (d.OpenTop) Cockpit(mb, car);
         else
         {
             var hw = d.Width * 0.5f * d.CabinWidth;
@@ -153,15 +153,15 @@ public static class CarModelBuilder
                 new(Z(d, d.RoofEnd), d.BeltHeight, d.BeltHeight, d.Height, hw, hw * 0.84f),
                 new(Z(d, d.WindscreenStart), d.BeltHeight, d.BeltHeight, d.BeltHeight, hw, hw),
             ];
-            Loft(mb, cabin, spec.Paint, CarGlass, segment => segment == 1 ? spec.Paint : CarGlass, caps: false);
+            Loft(mb, cabin, car.Paint, CarGlass, segment => segment == 1 ? car.Paint : CarGlass, caps: false);
             // Door pillars between the side windows, and the mirrors.
             var pillarZ = Z(d, (d.RoofStart + d.RoofEnd) * 0.5f);
             foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
             {
-                mb.AddBox(new Vector3(side * hw * 0.93f, (d.BeltHeight + d.Height) * 0.5f, pillarZ), new Vector3(0.1f, d.Height - d.BeltHeight - 0.04f, 0.14f), spec.Paint);
-                mb.AddBox(new Vector3(side * (hw + 0.14f), d.BeltHeight + 0.1f, Z(d, d.WindscreenStart) - 0.1f), new Vector3(0.22f, 0.12f, 0.12f), spec.Accent);
+                mb.AddBox(new Vector3(side * hw * 0.93f, (d.BeltHeight + d.Height) * 0.5f, pillarZ), new Vector3(0.1f, d.Height - d.BeltHeight - 0.04f, 0.14f), car.Paint);
+                mb.AddBox(new Vector3(side * (hw + 0.14f), d.BeltHeight + 0.1f, Z(d, d.WindscreenStart) - 0.1f), new Vector3(0.22f, 0.12f, 0.12f), car.Accent);
             }
-            if (d.Height > 1.6f && spec.Style != CarBodyStyle.Limousine)
+            if (d.Height > 1.6f && car.Style != CarBodyStyle.Limousine)
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
                     mb.AddBox(new Vector3(side * hw * 0.7f, d.Height + 0.05f, Z(d, (d.RoofStart + d.RoofEnd) * 0.5f)),
                         new Vector3(0.06f, 0.06f, (d.RoofEnd - d.RoofStart) * d.Length * 0.9f), Trim);
@@ -172,19 +172,19 @@ public static class CarModelBuilder
         mb.AddBox(new Vector3(0, low + 0.12f, d.Length * 0.5f + 0.02f), new Vector3(d.Width * 0.96f, 0.18f, 0.16f), Trim);
         mb.AddBox(new Vector3(0, low + 0.12f, -d.Length * 0.5f - 0.02f), new Vector3(d.Width * 0.96f, 0.18f, 0.16f), Trim);
         mb.AddBox(new Vector3(0, (low + d.NoseHeight) * 0.5f + 0.04f, d.Length * 0.5f - 0.01f), new Vector3(d.Width * 0.4f, (d.NoseHeight - low) * 0.4f, 0.06f),
-            spec.Style == CarBodyStyle.Limousine ? Chrome : Trim);
+            car.Style == CarBodyStyle.Limousine ? Chrome : Trim);
         mb.AddPrimitive(PrimitiveType.Cylinder,
             Matrix4x4.CreateScale(0.1f, 0.25f, 0.1f) * Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(-d.Width * 0.3f, low + 0.05f, -d.Length * 0.5f - 0.08f), Chrome, 6);
 
-        switch (spec.Style)
+        switch (car.Style)
         {
             case CarBodyStyle.Muscle:
             case CarBodyStyle.Coupe:
-                RacingStripes(mb, spec, stations);
+                RacingStripes(mb, car, stations);
                 break;
             case CarBodyStyle.Hypercar:
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
-                    mb.AddBox(new Vector3(side * (d.Width * 0.5f + 0.005f), (arch + d.BeltHeight) * 0.5f, Z(d, 0.42f)), new Vector3(0.02f, (d.BeltHeight - arch) * 0.6f, 0.7f), spec.Accent);
+                    mb.AddBox(new Vector3(side * (d.Width * 0.5f + 0.005f), (arch + d.BeltHeight) * 0.5f, Z(d, 0.42f)), new Vector3(0.02f, (d.BeltHeight - arch) * 0.6f, 0.7f), car.Accent);
                 break;
             case CarBodyStyle.Limousine:
                 foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
@@ -192,26 +192,26 @@ public static class CarModelBuilder
                 mb.AddBox(new Vector3(0, d.NoseHeight + 0.08f, d.Length * 0.5f - 0.25f), new Vector3(0.06f, 0.14f, 0.1f), Chrome);
                 break;
         }
-        if (d.Spoiler) Spoiler(mb, spec);
-        return mb.ToMesh(spec.TemplateName + " body");
+        if (d.Spoiler) Spoiler(mb, car);
+        return mb.ToMesh(car.TemplateName + " body");
     }
 
     /// <summary>An open car: seats, a dashboard and a raked windscreen in its cockpit.</summary>
-    private static void Cockpit(MeshBuilder mb, CarSpec spec)
+    private static void Cockpit(MeshBuilder mb, CarEntry car)
     {
-        var d = spec.Dimensions;
+        var d = car.Dimensions;
         var front = Z(d, d.WindscreenStart);
         var rear = Z(d, d.RearGlassStart);
         mb.AddBox(new Vector3(0, d.BeltHeight + 0.005f, (front + rear) * 0.5f), new Vector3(d.Width * 0.75f, 0.01f, front - rear), Trim);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
-            mb.AddBox(new Vector3(side * d.Width * 0.2f, d.BeltHeight + 0.22f, rear + 0.35f), new Vector3(0.5f, 0.45f, 0.18f), spec.Accent);
+            mb.AddBox(new Vector3(side * d.Width * 0.2f, d.BeltHeight + 0.22f, rear + 0.35f), new Vector3(0.5f, 0.45f, 0.18f), car.Accent);
         var glassTop = new Vector3(0, d.BeltHeight + 0.38f, front - 0.3f);
         var glassBottom = new Vector3(0, d.BeltHeight, front);
         FlatShapes.QuadFacing(mb, glassBottom + Vector3.UnitX * (d.Width * 0.42f), glassBottom - Vector3.UnitX * (d.Width * 0.42f),
             glassTop - Vector3.UnitX * (d.Width * 0.4f), glassTop + Vector3.UnitX * (d.Width * 0.4f), new Vector3(0, 1, 1), CarGlass);
     }
 
-    private static void RacingStripes(MeshBuilder mb, CarSpec spec, List<Station> body)
+    private static void RacingStripes(MeshBuilder mb, CarEntry car, List<Station> body)
     {
         foreach (var offset in (ReadOnlySpan<float>)[0.22f, -0.22f])
             for (var i = 0; i + 1 < body.Count; i++)
@@ -223,43 +223,43 @@ public static class CarModelBuilder
                 var a1 = new Vector3(offset + 0.1f, s0.YTop + 0.01f, s0.Z);
                 var b1 = new Vector3(offset + 0.1f, s1.YTop + 0.01f, s1.Z);
                 var b0 = new Vector3(offset - 0.1f, s1.YTop + 0.01f, s1.Z);
-                FlatShapes.QuadFacing(mb, a0, a1, b1, b0, Vector3.UnitY, spec.Accent);
+                FlatShapes.QuadFacing(mb, a0, a1, b1, b0, Vector3.UnitY, car.Accent);
             }
     }
 
-    private static void Spoiler(MeshBuilder mb, CarSpec spec)
+    private static void Spoiler(MeshBuilder mb, CarEntry car)
     {
-        var d = spec.Dimensions;
+        var d = car.Dimensions;
         var z = Z(d, 0.06f);
-        var y = d.TailHeight + (spec.Style == CarBodyStyle.Hypercar ? 0.32f : 0.22f);
-        mb.AddBox(new Vector3(0, y, z), new Vector3(d.Width * 0.9f, 0.05f, 0.38f), spec.Accent);
+        var y = d.TailHeight + (car.Style == CarBodyStyle.Hypercar ? 0.32f : 0.22f);
+        mb.AddBox(new Vector3(0, y, z), new Vector3(d.Width * 0.9f, 0.05f, 0.38f), car.Accent);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             mb.AddBox(new Vector3(side * d.Width * 0.3f, (y + d.TailHeight) * 0.5f, z), new Vector3(0.06f, y - d.TailHeight, 0.16f), Trim);
-            mb.AddBox(new Vector3(side * d.Width * 0.45f, y + 0.08f, z), new Vector3(0.03f, 0.2f, 0.42f), spec.Accent);
+            mb.AddBox(new Vector3(side * d.Width * 0.45f, y + 0.08f, z), new Vector3(0.03f, 0.2f, 0.42f), car.Accent);
         }
     }
 
-    private static Mesh LightsMesh(CarSpec spec)
+    private static Mesh LightsMesh(CarEntry car)
     {
-        var d = spec.Dimensions;
+        var d = car.Dimensions;
         var mb = new MeshBuilder(96);
         foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
         {
             mb.AddBox(new Vector3(side * (d.Width * 0.5f - 0.3f), d.NoseHeight * 0.78f, d.Length * 0.5f - 0.01f), new Vector3(0.42f, 0.13f, 0.06f), HeadLight);
             mb.AddBox(new Vector3(side * (d.Width * 0.5f - 0.28f), d.TailHeight * 0.82f, -d.Length * 0.5f + 0.01f), new Vector3(0.46f, 0.12f, 0.06f), TailLight);
         }
-        return mb.ToMesh(spec.TemplateName + " lights");
+        return mb.ToMesh(car.TemplateName + " lights");
     }
 
     /// <summary>A tyre with a rim showing on both faces, so one mesh serves both sides of the car.</summary>
-    private static Mesh WheelMesh(CarSpec spec)
+    private static Mesh WheelMesh(CarEntry car)
     {
-        var r = spec.Dimensions.WheelRadius;
+        var r = car.Dimensions.WheelRadius;
         var mb = new MeshBuilder(256);
         var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(2f * r, 0.28f, 2f * r) * axle, Tyre, 14);
-        var rim = spec.Style is CarBodyStyle.Hypercar or CarBodyStyle.Muscle ? Color.Lerp(spec.Accent, Chrome, 0.3f) : Chrome;
+        var rim = car.Style is CarBodyStyle.Hypercar or CarBodyStyle.Muscle ? Color.Lerp(car.Accent, Chrome, 0.3f) : Chrome;
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(1.25f * r, 0.3f, 1.25f * r) * axle, rim, 10);
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(0.4f * r, 0.32f, 0.4f * r) * axle, Trim, 6);
         for (var k = 0; k < 5; k++)
@@ -267,7 +267,7 @@ public static class CarModelBuilder
             var spoke = Matrix4x4.CreateScale(0.33f, 0.12f * r, 1.1f * r) * Matrix4x4.CreateRotationX(k * MathF.Tau / 5f);
             mb.AddBox(spoke, Color.Lerp(rim, Trim, 0.45f));
         }
-        return mb.ToMesh(spec.TemplateName + " wheel");
+        return mb.ToMesh(car.TemplateName + " wheel");
     }
 
     /// <summary>A cross-section of a loft: walls from YBottom to YSide at HalfBottom, sloping in to HalfTop at YTop.</summary>

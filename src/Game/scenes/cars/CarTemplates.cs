@@ -7,23 +7,23 @@ public static class CarTemplates
     public static List<GameObject> CreateAll()
     {
         var all = new List<GameObject>(CarCatalogue.Cars.Count);
-        foreach (var spec in CarCatalogue.Cars) all.Add(Create(spec));
+        foreach (var car in CarCatalogue.Cars) all.Add(Create(car));
         return all;
     }
 
-    public static GameObject Create(CarSpec spec)
+    public static GameObject Create(CarEntry car)
     {
-        var template = CarModelBuilder.Build(spec);
-        AttachVehicle(template, spec);
+        var template = CarModelBuilder.Build(car);
+        AttachVehicle(template, car);
         return template;
     }
 
     /// <summary>
     /// Where a car becomes drivable: the rigid body and the vehicle controller, tuned from
-    /// <see cref="CarSpec.Handling"/>, are added to the template here. Until then a template is
+    /// <see cref="CarEntry.Handling"/>, are added to the template here. Until then a template is
     /// its model, colliders, wheel zones and exit point.
     /// </summary>
-    private static void AttachVehicle(GameObject template, CarSpec spec)
+    private static void AttachVehicle(GameObject template, CarEntry car)
     {
     }
 }

@@ -27,17 +27,21 @@ public sealed partial class CityBuilder
             };
             var where = At(a.Center);
             var layer = b.Kind is BlockKind.ParkingLot or BlockKind.StuntPark ? CityLayers.Roads : CityLayers.Default;
-            FlatShapes.Slab(Lit("Blocks", layer, where), a, 0f, Top, ground);
+            FlatShapes.Slab(Lit(layer == CityLayers.Roads ? "Roads" : "Blocks", layer, where), a, 0f, Top, ground);
             SolidBox(a, -1f, Top);
             if (b.Kind == BlockKind.StuntPark) AddStuntPaint(a);
-            foreach (var building in b.Buildings) AddBuilding(building);
+            foreach (var building in b.Buildings)
+            {
+                AddBuilding(building);
+                if (b.Kind == BlockKind.Downtown && !building.IsSkyscraper) Awnings(building);
+            }
         }
     }
 
     /// <summary>Bright stripes on the stunt park's asphalt so the ramps' run-ups read from afar.</summary>
     private void AddStuntPaint(PlanRect a)
     {
-        var mb = Lit("Blocks", CityLayers.Roads, At(a.Center));
+        var mb = Lit("Roads", CityLayers.Roads, At(a.Center));
         Color[] colours = [CityPalette.RampStripe, Color.FromHex("#FF5E7E"), Color.FromHex("#4DD2FF")];
         for (var lane = 0; lane < 3; lane++)
         {
@@ -54,6 +58,28 @@ public sealed partial class CityBuilder
             Bollard(mb, new Vector2(x, a.MaxZ - 0.6f), k);
         }
         for (var z = a.MinZ + 6f; z < a.MaxZ - 3f; z += 6f, k++) Bollard(mb, new Vector2(a.MaxX - 0.6f, z), k);
+    }
+
+    /// <summary>Striped shop awnings over the ground floor on every side of a low downtown building.</summary>
+    private void Awnings(BuildingPlan b)
+    {
+        var mb = Lit("Houses", CityLayers.SmallBuildings, At(b.Footprint.Center));
+        var colours = CityPalette.Awnings;
+        var stripe = colours[_detail.Next(colours.Length)];
+        foreach (var (normal, width) in Faces(b.Footprint))
+        {
+            var right = Vector3.Cross(Vector3.UnitY, normal);
+            var face = FaceCentre(b.Footprint, normal, 0.6f) + Vector3.UnitY * (Top + 3.4f);
+            var count = Math.Max(1, (int)(width / 1.6f));
+            var piece = width / count;
+            for (var k = 0; k < count; k++)
+            {
+                var at = face + right * (-width * 0.5f + piece * (k + 0.5f));
+                var turn = Matrix4x4.CreateRotationY(MathF.Atan2(normal.X, normal.Z));
+                var tilt = Matrix4x4.CreateRotationX(0.35f);
+                mb.AddBox(Matrix4x4.CreateScale(piece, 0.08f, 1.3f) * tilt * turn * Matrix4x4.CreateTranslation(at), (k & 1) == 0 ? stripe : CityPalette.Paint);
+            }
+        }
     }
 
     private MeshBuilder TowerDetails(Vector3 where) => Lit("TowerGlass", CityLayers.Skyscrapers, where);

@@ -7,6 +7,14 @@ public sealed partial class CityBuilder
     private const float ShallowsWidth = 90f;
     private const float SeaRadius = 7000f;
 
+    /// <summary>The belt and beach are few triangles over a long coast: big areas keep them to a few draws.</summary>
+    private const float CoastCell = 1200f;
+
+    /// <summary>Ripple texture repeats per metre of sea.</summary>
+    private const float WaterTiling = 1f / 30f;
+
+    private const float GrassTiling = 1f / 14f;
+
     /// <summary>Distance from the land's edge out to where the beach meets the water.</summary>
     public static float WaterlineOffset => CityPlan.BeachWidth * (-CityPlan.WaterLevel / CityPlan.BeachDrop);
 
@@ -26,19 +34,19 @@ public sealed partial class CityBuilder
             var b = pts[(i + 1) % n];
             var pa = ProjectToRect(rect, a);
             var pb = ProjectToRect(rect, b);
-            var belt = Lit("Ground", CityLayers.Default, At(a));
+            var belt = _meshes.At("Ground", CityLayers.Default, _palette.GrassBelt, At(a), CoastCell);
             var solid = GroundSolid(At(a));
             foreach (var mb in (ReadOnlySpan<MeshBuilder>)[belt, solid])
             {
                 if (CornerBetween(rect, pa, pb) is { } corner)
                 {
-                    FlatShapes.Triangle(mb, At(corner), CityPalette.Grass, At(pa), CityPalette.Grass, At(a), CityPalette.Grass);
-                    FlatShapes.Triangle(mb, At(corner), CityPalette.Grass, At(a), CityPalette.Grass, At(b), CityPalette.Grass);
-                    FlatShapes.Triangle(mb, At(corner), CityPalette.Grass, At(b), CityPalette.Grass, At(pb), CityPalette.Grass);
+                    FlatShapes.Triangle(mb, At(corner), CityPalette.Grass, At(pa), CityPalette.Grass, At(a), CityPalette.Grass, GrassTiling);
+                    FlatShapes.Triangle(mb, At(corner), CityPalette.Grass, At(a), CityPalette.Grass, At(b), CityPalette.Grass, GrassTiling);
+                    FlatShapes.Triangle(mb, At(corner), CityPalette.Grass, At(b), CityPalette.Grass, At(pb), CityPalette.Grass, GrassTiling);
                 }
                 else
                 {
-                    FlatShapes.Patch(mb, At(pa), CityPalette.Grass, At(a), CityPalette.Grass, At(b), CityPalette.Grass, At(pb), CityPalette.Grass);
+                    FlatShapes.Patch(mb, At(pa), CityPalette.Grass, At(a), CityPalette.Grass, At(b), CityPalette.Grass, At(pb), CityPalette.Grass, GrassTiling);
                 }
             }
 
@@ -47,7 +55,7 @@ public sealed partial class CityBuilder
             var nb = VertexNormal(i + 1);
             var sa = At(a + na * CityPlan.BeachWidth, -CityPlan.BeachDrop);
             var sb = At(b + nb * CityPlan.BeachWidth, -CityPlan.BeachDrop);
-            FlatShapes.Patch(Lit("Beach", CityLayers.Default, At(a)), At(a), CityPalette.Sand, sa, CityPalette.WetSand, sb, CityPalette.WetSand, At(b), CityPalette.Sand);
+            FlatShapes.Patch(_meshes.At("Beach", CityLayers.Default, _palette.Lit, At(a), CoastCell), At(a), CityPalette.Sand, sa, CityPalette.WetSand, sb, CityPalette.WetSand, At(b), CityPalette.Sand);
             FlatShapes.Patch(solid, At(a), CityPalette.Sand, sa, CityPalette.Sand, sb, CityPalette.Sand, At(b), CityPalette.Sand);
 
             const float w = CityPlan.WaterLevel;
@@ -58,8 +66,8 @@ public sealed partial class CityBuilder
             var fa = At(c + Vector2.Normalize(a - c) * SeaRadius, w);
             var fb = At(c + Vector2.Normalize(b - c) * SeaRadius, w);
             var sea = _meshes.At("Sea", CityLayers.Default, _palette.Water, At(c));
-            FlatShapes.Patch(sea, wa, CityPalette.Shallows, ha, CityPalette.Sea, hb, CityPalette.Sea, wb, CityPalette.Shallows);
-            FlatShapes.Patch(sea, ha, CityPalette.Sea, fa, CityPalette.DeepSea, fb, CityPalette.DeepSea, hb, CityPalette.Sea);
+            FlatShapes.Patch(sea, wa, CityPalette.Shallows, ha, CityPalette.Sea, hb, CityPalette.Sea, wb, CityPalette.Shallows, WaterTiling);
+            FlatShapes.Patch(sea, ha, CityPalette.Sea, fa, CityPalette.DeepSea, fb, CityPalette.DeepSea, hb, CityPalette.Sea, WaterTiling);
         }
     }
 

@@ -114,7 +114,7 @@ public sealed partial class CityBuilder
                 ? new PlanRect(r.MinX + r.Width * k / pieces, r.MinZ, r.MinX + r.Width * (k + 1) / pieces, r.MaxZ)
                 : new PlanRect(r.MinX, r.MinZ + r.Depth * k / pieces, r.MaxX, r.MinZ + r.Depth * (k + 1) / pieces);
             var where = At(piece.Center);
-            FlatShapes.Slab(Lit("Pavements", CityLayers.Roads, where), piece, 0f, CityPlan.KerbHeight, CityPalette.Pavement);
+            FlatShapes.Slab(Lit("Roads", CityLayers.Roads, where), piece, 0f, CityPlan.KerbHeight, CityPalette.Pavement);
             SolidBox(piece, -1f, CityPlan.KerbHeight);
         }
     }

@@ -17,10 +17,13 @@ internal sealed class CityMeshSink
     private readonly Dictionary<(string Kind, int Layer, Material Material, int X, int Z), MeshBuilder> _open = new();
     private readonly List<((string Kind, int Layer, Material Material, int X, int Z) Key, Mesh Mesh)> _closed = new();
 
-    /// <summary>The builder for geometry of this kind standing at <paramref name="where"/>.</summary>
-    public MeshBuilder At(string kind, int layer, Material material, Vector3 where)
+    /// <summary>
+    /// The builder for geometry of this kind standing at <paramref name="where"/>; light, wide
+    /// geometry such as the coast can take bigger areas.
+    /// </summary>
+    public MeshBuilder At(string kind, int layer, Material material, Vector3 where, float cellSize = CellSize)
     {
-        var key = (kind, layer, material, (int)MathF.Floor(where.X / CellSize), (int)MathF.Floor(where.Z / CellSize));
+        var key = (kind, layer, material, (int)MathF.Floor(where.X / cellSize), (int)MathF.Floor(where.Z / cellSize));
         if (_open.TryGetValue(key, out var builder))
         {
             if (builder.VertexCount < CloseAt) return builder;

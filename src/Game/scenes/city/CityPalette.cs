@@ -30,6 +30,8 @@ internal sealed class CityPalette
     public static readonly Color LampLight = Color.FromHex("#FFF3B0");
     public static readonly Color Hedge = Color.FromHex("#3DAA4A");
     public static readonly Color Bollard = Color.FromHex("#FF3B5C");
+    public static readonly Color[] Awnings = [Color.FromHex("#FF5A5F"), Color.FromHex("#2EC4B6"), Color.FromHex("#FFB400"), Color.FromHex("#7B61FF")];
+    public static readonly Color[] Flowers = [Color.FromHex("#FF4F79"), Color.FromHex("#FFD23F"), Color.FromHex("#B388FF"), Color.FromHex("#FF8A3D")];
     public static readonly Color RampBody = Color.FromHex("#FF8C1A");
     public static readonly Color RampStripe = Color.FromHex("#FFE14D");
 
@@ -39,7 +41,11 @@ internal sealed class CityPalette
     /// <summary>Lamp heads: glow whatever the light.</summary>
     public readonly Material Glow = new() { Name = "CityGlow", Emission = 1f };
 
-    public readonly Material Water = new() { Name = "Sea" };
+    /// <summary>The renderer's ripple texture, laid in world metres.</summary>
+    public readonly Material Water = new() { Name = "Sea", Texture = "water" };
+
+    /// <summary>The green belt: a faint mottled grass texture under the vertex colours.</summary>
+    public readonly Material GrassBelt = new() { Name = "Grass", Texture = "grass" };
 
     /// <summary>House walls: the renderer's window texture, one window per tile, tinted by the wall colour.</summary>
     public readonly Material Facade = new() { Name = "Facade", Texture = "window" };

@@ -18,6 +18,8 @@ internal sealed partial class CityPlanner
     [
         Color.FromHex("#74C0FC"), Color.FromHex("#3BC9DB"), Color.FromHex("#E9ECEF"), Color.FromHex("#B197FC"),
         Color.FromHex("#FFC078"), Color.FromHex("#63E6BE"), Color.FromHex("#A5D8FF"), Color.FromHex("#FFA8A8"),
+        Color.FromHex("#FFD6A5"), Color.FromHex("#FDFFB6"), Color.FromHex("#CAFFBF"), Color.FromHex("#FFADAD"),
+        Color.FromHex("#BDB2FF"), Color.FromHex("#FF8FAB"),
     ];
 
     private static readonly Color[] RoofPaint =

@@ -21,8 +21,12 @@ internal static class FlatShapes
     public static void Slab(MeshBuilder mb, PlanRect r, float bottom, float top, Color color) =>
         mb.AddBox(new Vector3(r.Center.X, (bottom + top) * 0.5f, r.Center.Y), new Vector3(r.Width, top - bottom, r.Depth), color);
 
-    /// <summary>A triangle with a colour per corner, turned to face up whichever way its corners run.</summary>
-    public static void Triangle(MeshBuilder mb, Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc)
+    /// <summary>
+    /// A triangle with a colour per corner, turned to face up whichever way its corners run. With
+    /// <paramref name="uvPerMetre"/> above 0 its texture is laid in world metres, so neighbouring
+    /// triangles continue one repeating pattern.
+    /// </summary>
+    public static void Triangle(MeshBuilder mb, Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc, float uvPerMetre = 0f)
     {
         var n = Vector3.Cross(b - a, c - a);
         if (n.Y < 0f)
@@ -32,17 +36,18 @@ internal static class FlatShapes
             n = -n;
         }
         n = Vector3.Normalize(n);
-        var i = mb.AddVertex(a, n, ca, Vector2.Zero);
-        mb.AddVertex(b, n, cb, Vector2.UnitX);
-        mb.AddVertex(c, n, cc, Vector2.One);
+        var world = uvPerMetre > 0f;
+        var i = mb.AddVertex(a, n, ca, world ? new Vector2(a.X, a.Z) * uvPerMetre : Vector2.Zero);
+        mb.AddVertex(b, n, cb, world ? new Vector2(b.X, b.Z) * uvPerMetre : Vector2.UnitX);
+        mb.AddVertex(c, n, cc, world ? new Vector2(c.X, c.Z) * uvPerMetre : Vector2.One);
         mb.AddTriangleIndices(i, i + 1, i + 2);
     }
 
     /// <summary>Two up-facing triangles over a four-cornered patch a-b-c-d, each corner with its colour.</summary>
-    public static void Patch(MeshBuilder mb, Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc, Vector3 d, Color cd)
+    public static void Patch(MeshBuilder mb, Vector3 a, Color ca, Vector3 b, Color cb, Vector3 c, Color cc, Vector3 d, Color cd, float uvPerMetre = 0f)
     {
-        Triangle(mb, a, ca, b, cb, c, cc);
-        Triangle(mb, a, ca, c, cc, d, cd);
+        Triangle(mb, a, ca, b, cb, c, cc, uvPerMetre);
+        Triangle(mb, a, ca, c, cc, d, cd, uvPerMetre);
     }
 
     /// <summary>A quad a-b-c-d shown on the side <paramref name="outward"/> points to, whichever way its corners run.</summary>

@@ -39,7 +39,7 @@ public sealed record CarHandling(
     float NitroBoost); // extra drive force while nitro is held, as a fraction of the engine's
 
 /// <summary>One car of the catalogue: its template name, what the garage shows, its paint and its handling.</summary>
-public sealed record CarSpec(
+public sealed record CarEntry(
     string TemplateName,
     string DisplayName,
     int Price,
