@@ -76,7 +76,7 @@ public static class LevelsSceneBuilder
     private static float Distance(ParkingLot lot, Vector3 to) => Vector2.Distance(lot.Area.Center, new Vector2(to.X, to.Z));
 
     /// <summary>A parked car: the static model first, the standing glow, the trigger box, the return timer.</summary>
-    private static GameObject ParkedCar(Transform parent, CarSpec spec, GameObject template, int id, Vector3 position, Quaternion rotation)
+    private static GameObject ParkedCar(Transform parent, CarEntry spec, GameObject template, int id, Vector3 position, Quaternion rotation)
     {
         var car = new GameObject(spec.TemplateName);
         car.transform.SetParent(parent, worldPositionStays: false);

@@ -25,7 +25,7 @@ public static class DrivableCars
         return all;
     }
 
-    public static GameObject Create(CarSpec spec)
+    public static GameObject Create(CarEntry spec)
     {
         var car = CarModelBuilder.Build(spec);
         car.Tag = PlayerTag;
@@ -83,7 +83,7 @@ public static class DrivableCars
     }
 
     // Wheel i in the order fl, fr, rl, rr; the mount sits so that the car rests with its wheels on the ground.
-    private static WheelCollider AddWheel(GameObject car, CarSpec spec, int i)
+    private static WheelCollider AddWheel(GameObject car, CarEntry spec, int i)
     {
         var d = spec.Dimensions;
         var travel = spec.Handling.SuspensionTravelM;
