@@ -35,16 +35,6 @@ public static class LevelsHudBuilder
         level.VehicleControls = BuildVehicleControls(root, level, commands);
         level.VehicleControls.SetActive(false);
 
-        var getIn = BigButton(root, "GetIn", V(1f, 0.5f), V(-40f, -30f), V(230f, 92f), Green, Sprites.Car, "GET IN", 30f);
-        getIn.OnClick.AddListener(level.DriveCar);
-        level.GetIn_CarBtn = getIn.gameObject;
-        level.GetIn_CarBtn.SetActive(false);
-
-        var sw = BigButton(root, "Switch", V(1f, 0.5f), V(-40f, -150f), V(230f, 92f), Purple, Sprites.Car, "SWITCH", 30f);
-        sw.OnClick.AddListener(level.Car_Switch);
-        level.Switch_Car = sw.gameObject;
-        level.Switch_Car.SetActive(false);
-
         BuildLevelEndPanels(root, level, commands);
         BuildPauseScreen(root, commands);
         BuildUnlockPanel(root, level);
@@ -94,6 +84,12 @@ public static class LevelsHudBuilder
         stick.Knob = knob;
         character.Stick = stick;
 
+        // In the walking set, so it can never be offered to a player who is already driving.
+        var getIn = BigButton(panel, "GetIn", V(1f, 0.5f), V(-40f, -30f), V(230f, 92f), Green, Sprites.Car, "GET IN", 30f);
+        getIn.OnClick.AddListener(level.DriveCar);
+        level.GetIn_CarBtn = getIn.gameObject;
+        level.GetIn_CarBtn.SetActive(false);
+
         var ball = IconButton(panel, "BallThrow", BottomRight, V(-60f, -70f), Orange, Sprites.Circle, "THROW");
         level.BallThrow_BTN = ball.gameObject;
         return panel.gameObject;
@@ -141,6 +137,12 @@ public static class LevelsHudBuilder
         var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, 150f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
         outBtn.OnClick.AddListener(level.CarOut);
         level.Out_CarBtn = outBtn.gameObject;
+
+        // In the driving set, so getting out next to a parked car never leaves it on screen.
+        var sw = BigButton(panel, "Switch", V(1f, 0.5f), V(-40f, 40f), V(230f, 92f), Purple, Sprites.Car, "SWITCH", 30f);
+        sw.OnClick.AddListener(level.Car_Switch);
+        level.Switch_Car = sw.gameObject;
+        level.Switch_Car.SetActive(false);
 
         var stunt = IconButton(panel, "Stunt", V(1f, 0.5f), V(-40f, -110f), Purple, MenuSprites.Flag, "STUNT");
         level.StuntSpawn = stunt.gameObject;

@@ -64,6 +64,7 @@ public sealed class CarEntryTests
         Assert.Same(level.vehicleController, level.VehicleCamera!.GetComponent<VehicleCamera>()!.Target);
         Assert.True(level.VehicleCamera.ActiveSelf && level.VehicleControls!.ActiveSelf);
         Assert.False(level.CharacterCamera!.ActiveSelf || level.CharacterControls!.ActiveSelf || level.Player_Character!.ActiveSelf);
+        Assert.False(level.GetIn_CarBtn.ActiveInHierarchy, "get in is offered to a driving player");
         Assert.Single(game.EventsNamed("CarDriveIN_Click"));
     }
 

@@ -11,8 +11,9 @@ internal static class LevelsGame
 {
     public const string Hud = LevelsHudBuilder.CanvasName;
     public const string Vehicle = Hud + "/" + LevelsHudBuilder.VehicleControlsName;
-    public const string GetIn = Hud + "/GetIn";
-    public const string Switch = Hud + "/Switch";
+    public const string Walking = Hud + "/" + LevelsHudBuilder.CharacterControlsName;
+    public const string GetIn = Walking + "/GetIn";
+    public const string Switch = Vehicle + "/Switch";
     public const string GetOut = Vehicle + "/GetOut";
     public const string Gas = Vehicle + "/Gas";
     public const string Brake = Vehicle + "/Brake";
