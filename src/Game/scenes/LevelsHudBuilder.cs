@@ -105,7 +105,7 @@ public static class LevelsHudBuilder
         var left = Pedal(panel, "Left", BottomLeft, V(50f, -50f), V(130f, 130f), Blue, Sprites.ArrowLeft);
         var right = Pedal(panel, "Right", BottomLeft, V(200f, -50f), V(130f, 130f), Blue, Sprites.ArrowRight);
         var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "BRAKE");
-        var nitro = Pedal(panel, "Nitro", BottomRight, V(-60f, -250f), V(110f, 110f), Teal, Sprites.Nitro);
+        var nitro = Pedal(panel, "Nitro", BottomRight, V(-60f, -236f), V(110f, 110f), Teal, Sprites.Nitro);
         var gauge = UiFactory.Rect(nitro.transform, "Gauge", Center, Vector2.Zero, V(124f, 124f));
         var fill = UiFactory.Image(gauge, Gold, Sprites.Ring);
         fill.Type = ImageType.Filled;
@@ -139,14 +139,14 @@ public static class LevelsHudBuilder
         level.Out_CarBtn = outBtn.gameObject;
 
         // In the driving set, so getting out next to a parked car never leaves it on screen.
-        var sw = BigButton(panel, "Switch", V(1f, 0.5f), V(-40f, 40f), V(230f, 92f), Purple, Sprites.Car, "SWITCH", 30f);
+        var sw = BigButton(panel, "Switch", V(1f, 0.5f), V(-180f, 50f), V(230f, 92f), Purple, Sprites.Car, "SWITCH", 30f);
         sw.OnClick.AddListener(level.Car_Switch);
         level.Switch_Car = sw.gameObject;
         level.Switch_Car.SetActive(false);
 
-        var stunt = IconButton(panel, "Stunt", V(1f, 0.5f), V(-40f, -110f), Purple, MenuSprites.Flag, "STUNT");
+        var stunt = IconButton(panel, "Stunt", TopRight, V(-40f, 240f), Purple, MenuSprites.Flag, "STUNT");
         level.StuntSpawn = stunt.gameObject;
-        var jump = IconButton(panel, "Jump", V(1f, 0.5f), V(-150f, -110f), Pink, Sprites.ArrowUp, "JUMP");
+        var jump = IconButton(panel, "Jump", TopRight, V(-150f, 240f), Pink, Sprites.ArrowUp, "JUMP");
         level.JumpCar = jump;
         var respawn = IconButton(panel, "Respawn", TopRight, V(-120f, 22f), Gold, MenuSprites.Road, "RESPAWN");
         respawn.OnClick.AddListener(level.RespawnClicked);
