@@ -53,7 +53,7 @@ public sealed class SteadyPlayAllocationTests
         var perFrame = QuietestBytesPerFrame(game);
         game.Input.Release(CityDrive.Engine.Input.Key.W);
         var walked = Vector3.Distance(from, game.Do(() => character.Position));
-        Assert.True(walked > 5f, $"the character should have walked, {walked:F1} m");
+        Assert.True(walked > 1f, $"the character should have walked (the start car soon stops him), {walked:F1} m");
         Assert.True(perFrame < 8, $"{perFrame:F0} bytes allocated per frame while walking");
     }
 }
