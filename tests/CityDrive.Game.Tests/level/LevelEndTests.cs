@@ -55,6 +55,29 @@ public sealed class LevelEndTests
     }
 
     [Fact]
+    public void Double_reward_changes_only_the_shown_reward_and_saving_coins_adds_the_visit_s_count()
+    {
+        using var game = LevelsGame.Boot(before: g => g.Do(() =>
+        {
+            Prefs.SetInt(PrefKeys.CashValue, 100);
+            Prefs.SetInt(PrefKeys.CollectedCoin, 7);
+        }));
+        var level = game.Level();
+        game.Do(level.GameWin);
+        game.StepSeconds(2.6f);
+        game.Press(LevelsGame.Hud + "/WinPanel/Card/DoubleReward");
+        Assert.Equal("500", level.winPanelRewardText!.Value);
+        Assert.False(level.doubleRewardBtn!.gameObject.ActiveSelf);
+        game.Do(() =>
+        {
+            Assert.Equal(350, Prefs.GetInt(PrefKeys.CashValue));
+            level.coinCount = 5;
+            level.SaveCoins();
+            Assert.Equal(12, Prefs.GetInt(PrefKeys.CollectedCoin));
+        });
+    }
+
+    [Fact]
     public void The_water_fall_runs_on_real_time_while_play_is_frozen()
     {
         using var game = LevelsGame.Boot();

@@ -69,6 +69,32 @@ public sealed class PauseTests
     }
 
     [Fact]
+    public void The_engine_button_stops_the_car_and_freezes_play_then_starts_it_and_plays_on()
+    {
+        using var game = LevelsGame.Boot();
+        game.GetIntoStartCar();
+        var commands = game.Commands();
+        var controller = game.Level().vehicleController!;
+        game.Do(commands.carEngineSound);
+        Assert.True(commands.engine && commands.engineOnCheck && controller.EngineRunning);
+        game.Do(commands.carEngineSound);
+        Assert.False(commands.engine || commands.engineOnCheck || controller.EngineRunning);
+        Assert.Equal(0f, game.Do(() => Time.TimeScale));
+    }
+
+    [Fact]
+    public void Next_level_loads_build_number_two_afresh()
+    {
+        using var game = LevelsGame.Boot();
+        var first = game.Level();
+        game.Do(game.Commands().nextLvl);
+        game.Step(2);
+        Assert.Equal(GameScenes.LevelsSceneBuildIndex, game.ActiveScene.BuildIndex);
+        Assert.NotSame(first, game.Level());
+        Assert.Equal(GameScenes.LevelsSceneBuildIndex, game.Commands().build_Index);
+    }
+
+    [Fact]
     public void Home_keeps_the_saved_fuel_and_heads_for_the_menu()
     {
         using var game = LevelsGame.Boot();
