@@ -35,7 +35,7 @@ public static class LevelsSceneBuilder
         level.PlayerCarStartPoint = env.transform.Find(CityBuilder.PlayerCarStartName);
         level.PlayerCharacterStartPoint = env.transform.Find(CityBuilder.PlayerCharacterStartName);
 
-        var templates = DrivableCars.CreateAll();
+        var templates = CarTemplates.CreateAll();
         level.Mission_Cars = templates.ToArray();
         level.DummyCars = ParkCars(plan, templates, out var parked);
         level.DummY_Cars = parked;

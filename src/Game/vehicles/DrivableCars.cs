@@ -6,7 +6,7 @@ using CityDrive.Game.scenes.cars;
 namespace CityDrive.Game.vehicles;
 
 /// <summary>
-/// The drivable templates of the catalogue's cars: the car's model with a body, four ray-cast
+/// What makes a catalogue car's template drivable: a body, four ray-cast
 /// wheels and a vehicle controller tuned from its handling, its camera framing, and two nitro
 /// flames as its first two children (hidden until a burst).
 /// </summary>
@@ -17,17 +17,9 @@ public static class DrivableCars
     public static readonly string[] WheelColliderNames = ["WheelCollider FL", "WheelCollider FR", "WheelCollider RL", "WheelCollider RR"];
     private static readonly Color Flame = Color.FromHex("#4FC3FF");
 
-    /// <summary>One drivable template per catalogue car, in garage order.</summary>
-    public static List<GameObject> CreateAll()
+    /// <summary>Makes a car template drivable; the template keeps its model, colliders, wheel zones and exit point.</summary>
+    public static void Attach(GameObject car, CarEntry spec)
     {
-        var all = new List<GameObject>(CarCatalogue.Cars.Count);
-        foreach (var spec in CarCatalogue.Cars) all.Add(Create(spec));
-        return all;
-    }
-
-    public static GameObject Create(CarEntry spec)
-    {
-        var car = CarModelBuilder.Build(spec);
         car.Tag = PlayerTag;
         var d = spec.Dimensions;
         var h = spec.Handling;
@@ -59,7 +51,6 @@ public static class DrivableCars
         controller.BrakeForce = h.MassKg * 13f;
 
         car.AddComponent<CameraDistanceCar>();
-        return car;
     }
 
     private static void AddFlames(GameObject car, CarDimensions d)
