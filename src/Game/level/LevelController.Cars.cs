@@ -26,6 +26,8 @@ public sealed partial class LevelController
     {
         IsCharacter = true;
         GetIn_CarBtn?.SetActive(false);
+        // The car that touched a parked one is going, and with it any switch it was offered.
+        Switch_Car?.SetActive(false);
         VehicleControls?.SetActive(false);
         VehicleCamera?.SetActive(false);
         Player_Character?.SetActive(true);

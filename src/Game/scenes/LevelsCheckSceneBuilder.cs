@@ -53,7 +53,7 @@ public sealed class LevelsCheckDirector : Behaviour
                 break;
             case Shot.Unlock:
                 var locked = level.DummY_Cars[(LevelController.carIndex + 1) % level.DummY_Cars.Length].transform;
-                level.Player_Character!.transform.Position = locked.Position - locked.Right * 1.8f;
+                level.Player_Character!.transform.Position = locked.Position - locked.Right * 1.6f;
                 break;
             case Shot.Pause:
                 gameController.instance?.pause_Ad();

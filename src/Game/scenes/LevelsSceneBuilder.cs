@@ -50,24 +50,25 @@ public static class LevelsSceneBuilder
         LevelsHudBuilder.Build(level, commands, character, rig);
     }
 
-    /// <summary>Car i in bay i of the car parks nearest the start, taking the nearest park's bays first.</summary>
+    public const int CarsPerLot = 3;
+    public const float TriggerMargin = 1f; // m of the trigger box around the car on every side
+
+    /// <summary>
+    /// The cars in the car parks nearest the start, nearest first, in every other bay so that one
+    /// car's trigger box never reaches the next car.
+    /// </summary>
     private static GameObject ParkCars(CityPlan plan, List<GameObject> templates, out GameObject[] parked)
     {
         var root = new GameObject(DummyCarsName);
         var start = plan.PlayerCarStart.Position;
-        var lots = new List<ParkingLot>(plan.Lots);
+        var lots = new List<ParkingLot>();
+        foreach (var l in plan.Lots)
+            if (l.Spots.Count >= CarsPerLot * 2 - 1) lots.Add(l);
         lots.Sort((a, b) => Distance(a, start).CompareTo(Distance(b, start)));
         parked = new GameObject[templates.Count];
-        var lot = 0;
-        var bay = 0;
         for (var i = 0; i < templates.Count; i++)
         {
-            while (bay >= lots[lot].Spots.Count || bay >= 4)
-            {
-                lot = (lot + 1) % lots.Count;
-                bay = 0;
-            }
-            var pose = lots[lot].Spots[bay++].Pose;
+            var pose = lots[i / CarsPerLot % lots.Count].Spots[i % CarsPerLot * 2].Pose;
             parked[i] = ParkedCar(root.transform, CarCatalogue.Cars[i], templates[i], i, pose.Position + Vector3.UnitY * CityPlan.KerbHeight, pose.Rotation);
         }
         return root;
@@ -97,7 +98,7 @@ public static class LevelsSceneBuilder
         var box = car.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(0f, 1.2f, 0f);
-        box.Size = new Vector3(d.Width + 3f, 2.4f, d.Length + 2f);
+        box.Size = new Vector3(d.Width + TriggerMargin * 2f, 2.4f, d.Length + TriggerMargin * 2f);
 
         var handler = car.AddComponent<DummyCarHandler>();
         handler.id = id;

@@ -65,7 +65,7 @@ public sealed class DummyCarHandler : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (LevelController.instance is not { } level) return;
+        if (!other.IsAttached || LevelController.instance is not { } level) return; // a driven copy destroyed inside the box
         var body = other.AttachedRigidbody is { } rb ? rb.gameObject : other.gameObject;
         if (body.CompareTag(PlayerCharacterTag)) level.GetIn_CarBtn?.SetActive(false);
         else if (body.CompareTag(PlayerTag)) level.Switch_Car?.SetActive(false);

@@ -153,6 +153,20 @@ public sealed class CarEntryTests
     }
 
     [Fact]
+    public void Getting_out_beside_a_parked_car_takes_the_switch_offer_away_with_the_car()
+    {
+        using var game = LevelsGame.Boot(carIndex: 0);
+        var level = game.Level();
+        game.Do(() => Prefs.SetInt(CarCatalogue.Cars[4].TemplateName, 1));
+        game.GetIntoStartCar();
+        game.DriveUpTo(4);
+        Assert.True(level.Switch_Car!.ActiveSelf);
+        game.Press(LevelsGame.GetOut);
+        // Hidden with the driving set it would come back on the next get-in, wherever that is.
+        Assert.False(level.Switch_Car.ActiveSelf, "the switch offer outlived the car that was offered it");
+    }
+
+    [Fact]
     public void E_gets_in_and_out_of_the_car_the_buttons_offer()
     {
         using var game = LevelsGame.Boot(carIndex: 0);

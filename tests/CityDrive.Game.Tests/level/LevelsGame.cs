@@ -49,7 +49,8 @@ internal static class LevelsGame
         game.Do(() =>
         {
             var car = level.DummY_Cars[id].transform;
-            Teleport(level.Player_Character!, car.Position - car.Right * 1.8f + Vector3.UnitY * 0.05f);
+            var reach = level.DummY_Cars[id].GetComponent<BoxCollider>()!.Size.X * 0.5f - 0.4f;
+            Teleport(level.Player_Character!, car.Position - car.Right * reach + Vector3.UnitY * 0.05f);
         });
         game.Step(3);
     }
@@ -76,7 +77,8 @@ internal static class LevelsGame
         game.Do(() =>
         {
             var parked = level.DummY_Cars[id].transform;
-            Teleport(level.selectedCar!, parked.Position - parked.Right * 3.2f + Vector3.UnitY * 0.05f, parked.Rotation);
+            var beside = level.DummY_Cars[id].GetComponent<BoxCollider>()!.Size.X * 0.5f + 0.6f; // the driven car's flank inside the box
+            Teleport(level.selectedCar!, parked.Position - parked.Right * beside + Vector3.UnitY * 0.05f, parked.Rotation);
         });
         game.Step(5);
     }
