@@ -54,6 +54,8 @@ public sealed class LevelsCheckDirector : Behaviour
             case Shot.Unlock:
                 var locked = level.DummY_Cars[(LevelController.carIndex + 1) % level.DummY_Cars.Length].transform;
                 level.Player_Character!.transform.Position = locked.Position - locked.Right * 1.6f;
+                level.Player_Character.transform.Rotation = locked.Rotation; // the view looks along the car
+                if (level.CharacterCamera.IsAlive() && level.CharacterCamera.GetComponent<CityDrive.Engine.Characters.CharacterCameraRig>() is { } rig) rig.Snap();
                 break;
             case Shot.Pause:
                 gameController.instance?.pause_Ad();
