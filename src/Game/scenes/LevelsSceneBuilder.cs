@@ -89,11 +89,18 @@ public static class LevelsSceneBuilder
         var glow = new GameObject("Particles_Off");
         glow.transform.SetParent(car.transform, worldPositionStays: false);
         glow.transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
-        var ring = new MeshBuilder();
-        ring.AddBox(Vector3.Zero, new Vector3(d.Width + 0.8f, 0.02f, d.Length + 0.8f), Color.FromHex("#FFC83A").WithAlpha(0.35f));
+        // A glowing frame on the ground round the car: a car waiting to be taken.
+        var frame = new MeshBuilder();
+        var gold = Color.FromHex("#FFC83A");
+        var halfW = d.Width * 0.5f + 0.45f;
+        var halfL = d.Length * 0.5f + 0.45f;
+        frame.AddBox(new Vector3(halfW, 0f, 0f), new Vector3(0.14f, 0.02f, halfL * 2f), gold);
+        frame.AddBox(new Vector3(-halfW, 0f, 0f), new Vector3(0.14f, 0.02f, halfL * 2f), gold);
+        frame.AddBox(new Vector3(0f, 0f, halfL), new Vector3(halfW * 2f, 0.02f, 0.14f), gold);
+        frame.AddBox(new Vector3(0f, 0f, -halfL), new Vector3(halfW * 2f, 0.02f, 0.14f), gold);
         var renderer = glow.AddComponent<MeshRenderer>();
-        renderer.Mesh = ring.ToMesh("ParkedGlow");
-        renderer.Material = new Material { Name = "ParkedGlow", Emission = 0.6f };
+        renderer.Mesh = frame.ToMesh("ParkedFrame");
+        renderer.Material = new Material { Name = "ParkedFrame", Unlit = true };
 
         var box = car.AddComponent<BoxCollider>();
         box.IsTrigger = true;
