@@ -128,6 +128,8 @@ public sealed class CarEntryTests
         Assert.True(game.Parked(0).GetComponent<CarDestroy>()!.Enabled);
         Assert.Same(level.selectedCar.GetComponent<VehicleController>(), level.vehicleController);
         Assert.Single(game.EventsNamed("CarSwitch_Click"));
+        game.Step(2);
+        Assert.Same(level.vehicleController, level.VehicleCamera!.GetComponent<VehicleCamera>()!.Target); // the chase camera picks up the new car
     }
 
     [Fact]
