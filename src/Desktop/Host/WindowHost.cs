@@ -1,3 +1,4 @@
+using CityDrive.Desktop.Audio;
 using CityDrive.Desktop.Input;
 using CityDrive.Desktop.Ui;
 using CityDrive.Engine.Input;
@@ -30,6 +31,7 @@ public sealed class WindowHost : IDisposable
         _renderer = new SceneRenderer();
         _ui = new UiRenderer(runtime);
         runtime.System<InputSystem>().Source = new RaylibInputSource();
+        RaylibAudioBackend.Install(runtime);
         _draw = Draw;
         _focus = new FocusTracker(runtime.App);
     }

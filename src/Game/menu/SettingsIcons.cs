@@ -29,8 +29,10 @@ public static class SettingsIcons
         new PolygonShape(P(0.38f, 0.02f), P(0.5f, 0.08f), P(0.38f, 0.16f)),
         new PolygonShape(P(0.62f, 0.98f), P(0.5f, 0.92f), P(0.62f, 0.84f)));
 
-    /// <summary>One to three rising bars: low, medium, high quality.</summary>
-    public static Sprite QualityBars(int level)
+    /// <summary>One to three lit bars, by quality level: low, medium, high.</summary>
+    public static readonly IReadOnlyList<Sprite> QualityBars = [Bars(0), Bars(1), Bars(2)];
+
+    private static Sprite Bars(int level)
     {
         var shapes = new SpriteShape[3];
         for (var i = 0; i < 3; i++)

@@ -85,7 +85,7 @@ public static class SettingsPanelsBuilder
         ReadOnlySpan<string> names = ["LOW", "MEDIUM", "HIGH"];
         for (var level = 0; level < names.Length; level++)
         {
-            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars(level), 128f + level * 104f);
+            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars[level], 128f + level * 104f);
             var index = level;
             button.OnClick.AddListener(() =>
             {

@@ -52,7 +52,7 @@ public static class CityPreviewSceneBuilder
         for (var i = 0; i < templates.Count && i < lot.Spots.Count; i++)
         {
             var bay = lot.Spots[i].Pose;
-            var at = bay.Position + Vector3.UnitY * CityPlan.KerbHeight;
+            var at = bay.Position;
             EngineObject.Instantiate(templates[i], at, bay.Rotation, parent);
             centre += at / templates.Count;
         }

@@ -1,3 +1,4 @@
+using CityDrive.Game.menu;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 
@@ -43,7 +44,9 @@ public static class ShowcaseSceneBuilder
         BuildRoute();
         BuildCamera();
         BuildStreetScreen(m);
-        BuildTitle();
+        var (canvas, titleCard) = BuildTitle();
+        BuildSettings(canvas, titleCard);
+        SoundManagerBuilder.Build();
     }
 
     public const string Title = "CityDrive";
@@ -85,7 +88,7 @@ public static class ShowcaseSceneBuilder
     public const string KeysHint = "F water light   G colour clamp   Q quality";
 
     /// <summary>A title card in the top-left corner.</summary>
-    private static void BuildTitle()
+    private static (Canvas, RectTransform) BuildTitle()
     {
         var canvas = UiFactory.Canvas("ShowcaseCanvas");
         var card = UiFactory.Rect(canvas.transform, "TitleCard", Vector2.Zero, new Vector2(28, 24), new Vector2(380, 132));
@@ -97,6 +100,30 @@ public static class ShowcaseSceneBuilder
         UiFactory.Text(sub, Subtitle, 22f, new Color(0.75f, 0.9f, 1f), TextAnchor.MiddleLeft);
         var keys = UiFactory.Rect(card, "Keys", new Vector2(0, 0), new Vector2(26, 96), new Vector2(340, 24));
         UiFactory.Text(keys, KeysHint, 17f, new Color(0.85f, 0.9f, 0.95f, 0.9f), TextAnchor.MiddleLeft);
+        return (canvas, card);
+    }
+
+    /// <summary>The settings screen, open over the street at start; its back button closes it and a gear reopens it.</summary>
+    private static void BuildSettings(Canvas canvas, RectTransform titleCard)
+    {
+        var gearRect = UiFactory.Rect(canvas.transform, "SettingsButton", new Vector2(1f, 0f), new Vector2(-28f, 24f), new Vector2(96f, 96f));
+        var gear = UiFactory.Button(gearRect, new Color(0.1f, 0.16f, 0.3f, 0.8f));
+        var icon = UiFactory.Image(UiFactory.Rect(gearRect, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f)), Color.White);
+        icon.Sprite = CityDrive.Engine.Ui.Sprites.Sprites.Settings;
+
+        var panels = SettingsPanelsBuilder.Build(canvas.transform);
+        // Lighter than in the menu, so the street stays visible under the panels.
+        if (panels.Root.GetComponent<Image>() is { } backdrop) backdrop.Color = backdrop.Color.WithAlpha(0.45f);
+        var root = panels.Root.gameObject;
+        void ShowSettings(bool open)
+        {
+            root.SetActive(open);
+            titleCard.gameObject.SetActive(!open);
+            gearRect.gameObject.SetActive(!open);
+        }
+        panels.BackButton.OnClick.AddListener(() => ShowSettings(false));
+        gear.OnClick.AddListener(() => ShowSettings(true));
+        ShowSettings(true);
     }
 
     private sealed class Materials

@@ -144,6 +144,20 @@ public sealed class CityBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Cars_bays_and_start_points_stand_on_solid_ground_at_their_planned_height()
+    {
+        _game.Step(2);
+        var grounded = _plan.Places[ReservedPlaces.ParkedCars].Concat(_plan.Places[ReservedPlaces.ParkingSpots])
+            .Concat(_plan.Places[ReservedPlaces.RampStart]).Append(_plan.PlayerCarStart).Append(_plan.PlayerCharacterStart);
+        foreach (var pose in grounded)
+        {
+            var p = pose.Position;
+            var y = _game.Do(() => Physics.Raycast(p + Vector3.UnitY * 3f, -Vector3.UnitY, out var hit, 6f) ? hit.Point.Y : float.NaN);
+            Assert.True(MathF.Abs(y - p.Y) < 0.02f, $"the ground under {p} is at {y:F3} m");
+        }
+    }
+
+    [Fact]
     public void Start_points_and_reserved_places_are_marker_objects_at_the_planned_poses()
     {
         var car = _game.Object(CityBuilder.RootName + "/" + CityBuilder.PlayerCarStartName);

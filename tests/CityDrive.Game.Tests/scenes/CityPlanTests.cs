@@ -93,6 +93,8 @@ public class CityPlanTests
     public void From_any_lane_a_car_can_reach_every_other_lane_without_turning_back()
     {
         var roads = Default.Roads;
+        foreach (var node in roads.Nodes)
+            Assert.Equal(roads.EdgesAt(node.Id).Sum(e => roads.Edges[e].LanesEachWay), roads.LanesLeaving(node.Id).Count);
         var seen = new bool[roads.Lanes.Count];
         var queue = new Queue<RoadLane>([roads.Lanes[0]]);
         seen[0] = true;
@@ -108,6 +110,23 @@ public class CityPlanTests
             }
         }
         Assert.All(roads.Lanes, l => Assert.True(seen[l.Id], $"lane {l.Id} cannot be reached"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Lamps_trees_and_speed_cameras_stand_beside_the_traffic_or_on_the_boulevard_median(int seed)
+    {
+        var plan = CityPlan.Create(seed);
+        var roads = plan.Roads;
+        bool OnMedian(Vector2 p) => plan.Boulevard.Any(e => e.Footprint.Contains(p) && MathF.Abs(p.Y - e.Footprint.Center.Y) < e.MedianWidth * 0.5f);
+        var posts = plan.StreetLights.Select(l => l.Pose.Position).Concat(plan.StreetTrees.Select(t => t.Position))
+            .Concat(plan.Places[ReservedPlaces.SpeedCameras].Select(c => c.Position));
+        foreach (var p3 in posts)
+        {
+            var p = new Vector2(p3.X, p3.Z);
+            Assert.True(!roads.IsOnRoad(p) || OnMedian(p), $"a lamp or tree stands in the traffic at {p} (seed {seed})");
+            Assert.True(plan.Outline.Contains(p), $"a lamp or tree stands in the sea at {p}");
+        }
     }
 
     [Fact]
@@ -192,6 +211,10 @@ public class CityPlanTests
         Assert.Equal(bays.Count, bays.Distinct().Count());
         var spots = Default.AllSpots().Select(s => s.Pose.Position).ToHashSet();
         Assert.All(bays, b => Assert.Contains(b, spots));
+
+        // Nothing waits on the street where the player starts.
+        foreach (var name in new[] { ReservedPlaces.Cash, ReservedPlaces.FuelCans, ReservedPlaces.CheckPoints })
+            Assert.All(places[name], p => Assert.True(Vector3.Distance(p.Position, Default.PlayerCarStart.Position) > 30f, $"{name} place at the car start"));
 
         // Pickups and rings hang over a road, where a car can reach them.
         foreach (var name in new[] { ReservedPlaces.Cash, ReservedPlaces.FuelCans, ReservedPlaces.CheckPoints, ReservedPlaces.Rings })

@@ -54,4 +54,24 @@ public class ShowcaseSceneTests
         game.Tap(Key.Q);
         Assert.Equal((level + 1) % 3, game.Do(() => Quality.Level));
     }
+
+    [Fact]
+    public void The_settings_open_over_the_street_close_with_back_and_reopen_from_the_gear()
+    {
+        using var game = new TestGame(GameScenes.Showcase);
+        game.Step();
+        var settings = game.Object("ShowcaseCanvas/" + CityDrive.Game.menu.SettingsPanelsBuilder.RootName);
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.False(game.Object("ShowcaseCanvas/TitleCard").ActiveSelf);
+        Assert.NotNull(game.Do(() => CityDrive.Game.menu.SoundManager.instance));
+
+        game.Press("ShowcaseCanvas/SettingsPanels/Back");
+        Assert.False(settings.ActiveSelf);
+        Assert.True(game.Object("ShowcaseCanvas/TitleCard").ActiveInHierarchy);
+
+        game.Press("ShowcaseCanvas/SettingsButton");
+        Assert.True(settings.ActiveInHierarchy);
+        game.Press("ShowcaseCanvas/SettingsPanels/GraphicsPanel/Low");
+        Assert.Equal(0, game.Do(() => Quality.Level));
+    }
 }

@@ -9,7 +9,7 @@ public sealed partial class CityBuilder
         {
             Marker(parent, $"Lot {lot.Id:00}", lot.Entrance);
             var mb = Lit("Roads", CityLayers.Roads, At(lot.Area.Center));
-            const float paintY = CityPlan.KerbHeight + 0.03f;
+            const float paintY = 0.03f;
             foreach (var spot in lot.Spots)
             {
                 // Two side lines and the back line of each bay.

@@ -14,7 +14,7 @@ public sealed partial class CityBuilder
             var c = park.Area.Center;
             mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(10f, 0.06f, 10f) * Matrix4x4.CreateTranslation(c.X, Top + 0.04f, c.Y), CityPalette.Sand, 12);
             mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(8f, 0.08f, 8f) * Matrix4x4.CreateTranslation(c.X, Top + 0.05f, c.Y), CityPalette.Shallows, 12);
-            foreach (var t in park.Trees) AddTree(t with { Position = t.Position + Vector3.UnitY * Top });
+            foreach (var t in park.Trees) AddTree(t);
             FlowerBeds(mb, park);
         }
     }

@@ -14,7 +14,7 @@ public sealed partial class CityBuilder
         {
             var go = new GameObject(ramp.Name) { Tag = CityLayers.JumpsTag };
             go.transform.SetParent(parent, worldPositionStays: false);
-            go.transform.SetPositionAndRotation(ramp.Pose.Position + Vector3.UnitY * Top, ramp.Pose.Rotation);
+            go.transform.SetPositionAndRotation(ramp.Pose.Position, ramp.Pose.Rotation);
             var mesh = RampMesh(ramp);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;

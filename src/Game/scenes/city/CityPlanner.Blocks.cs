@@ -188,7 +188,7 @@ internal sealed partial class CityPlanner
         {
             var p = new Vector2(Range(area.MinX, area.MaxX), Range(area.MinZ, area.MaxZ));
             if (IsNearAny(p, keepClear, 2.5f) || IsNearTree(p, trees, spacing)) continue;
-            trees.Add(Tree(new Vector3(p.X, 0f, p.Y)));
+            trees.Add(Tree(new Vector3(p.X, CityPlan.KerbHeight, p.Y)));
         }
         return trees;
     }
@@ -239,7 +239,7 @@ internal sealed partial class CityPlanner
                 for (var k = 0; k < bays; k++)
                 {
                     var x = b.Area.MinX + driveLane + bayWidth * (k + 0.5f);
-                    spots.Add(new ParkingSpot(spots.Count, lots.Count, new CityPose(new Vector3(x, 0f, rowZ), heading), bayWidth, bayLength));
+                    spots.Add(new ParkingSpot(spots.Count, lots.Count, new CityPose(new Vector3(x, CityPlan.KerbHeight, rowZ), heading), bayWidth, bayLength));
                 }
             var entrance = new CityPose(new Vector3(b.Area.MinX, 0f, b.Area.Center.Y), 90f);
             lots.Add(new ParkingLot(lots.Count, b.Id, b.Area, spots, entrance));

@@ -20,9 +20,10 @@ internal sealed partial class CityPlanner
         var south = a.MinZ + a.Depth * 0.25f;
         var north = a.MaxZ - a.Depth * 0.25f;
         var ramps = new List<RampPlan>();
+        const float ground = CityPlan.KerbHeight;
 
-        rampStart = new CityPose(new Vector3(a.MinX + 5f, 0f, south), 90f);
-        var ringRamp = new RampPlan("Ring Ramp", new CityPose(new Vector3(a.MinX + 36f, 0f, south), 90f), 14f, 8f, 3.5f);
+        rampStart = new CityPose(new Vector3(a.MinX + 5f, ground, south), 90f);
+        var ringRamp = new RampPlan("Ring Ramp", new CityPose(new Vector3(a.MinX + 36f, ground, south), 90f), 14f, 8f, 3.5f);
         ramps.Add(ringRamp);
         rampRings = new List<CityPose>();
         for (var k = 0; k < 3; k++)
@@ -38,12 +39,12 @@ internal sealed partial class CityPlanner
             rampRings.Add(new CityPose(new Vector3(top.X + vx * t, MathF.Max(y, 2.6f), south), 90f));
         }
 
-        var upRamp = new RampPlan("Gap Ramp", new CityPose(new Vector3(a.MinX + 22f, 0f, north), 90f), 12f, 8f, 3f);
+        var upRamp = new RampPlan("Gap Ramp", new CityPose(new Vector3(a.MinX + 22f, ground, north), 90f), 12f, 8f, 3f);
         ramps.Add(upRamp);
         var landingLow = upRamp.TopEdge.X + 22f + 14f;
-        ramps.Add(new RampPlan("Landing Ramp", new CityPose(new Vector3(landingLow, 0f, north), 270f), 14f, 10f, 2.6f));
-        ramps.Add(new RampPlan("Big Kicker", new CityPose(new Vector3(a.MinX + 28f, 0f, a.Center.Y), 90f), 10f, 7f, 2.2f));
-        ramps.Add(new RampPlan("Kicker", new CityPose(new Vector3(a.MaxX - 22f, 0f, a.Center.Y), 270f), 7f, 6f, 1.4f));
+        ramps.Add(new RampPlan("Landing Ramp", new CityPose(new Vector3(landingLow, ground, north), 270f), 14f, 10f, 2.6f));
+        ramps.Add(new RampPlan("Big Kicker", new CityPose(new Vector3(a.MinX + 28f, ground, a.Center.Y), 90f), 10f, 7f, 2.2f));
+        ramps.Add(new RampPlan("Kicker", new CityPose(new Vector3(a.MaxX - 22f, ground, a.Center.Y), 270f), 7f, 6f, 1.4f));
         return ramps;
     }
 
@@ -65,7 +66,7 @@ internal sealed partial class CityPlanner
                 var side = (k & 1) == 0 ? 1f : -1f;
                 var kerb = right * side * (e.Width * 0.5f + 0.8f);
                 lights.Add(new StreetLightPlan(new CityPose(at + kerb + Vector3.UnitY * CityPlan.KerbHeight, CityPose.HeadingOf(-kerb)), false));
-                if (e.Class == RoadClass.Boulevard)
+                if (e.Class == RoadClass.Boulevard && s + spacing * 0.5f <= length - 8f)
                     lights.Add(new StreetLightPlan(new CityPose(at + along * (spacing * 0.5f), CityPose.HeadingOf(right)), true));
             }
         }
@@ -92,12 +93,14 @@ internal sealed partial class CityPlanner
             var along = Vector3.Normalize(end - start);
             var right = Vector3.Cross(along, Vector3.UnitY);
             var length = Vector3.Distance(start, end);
+            var side = right * (e.Width * 0.5f + 2.6f);
+            var up = Vector3.UnitY * CityPlan.KerbHeight;
             for (var s = 10f; s <= length - 10f; s += 40f)
             {
-                var at = start + along * s;
-                trees.Add(Tree(at) with { Height = 2.4f, CrownRadius = 2f });
-                trees.Add(Tree(at + along * 15f + right * (e.Width * 0.5f + 2.6f) + Vector3.UnitY * CityPlan.KerbHeight) with { CrownRadius = 2.2f });
-                trees.Add(Tree(at + along * 5f - right * (e.Width * 0.5f + 2.6f) + Vector3.UnitY * CityPlan.KerbHeight) with { CrownRadius = 2.2f });
+                trees.Add(Tree(start + along * s) with { Height = 2.4f, CrownRadius = 2f });
+                // Pavement trees sit between the lamps and never past the end of the block.
+                if (s + 15f <= length - 6f) trees.Add(Tree(start + along * (s + 15f) + side + up) with { CrownRadius = 2.2f });
+                trees.Add(Tree(start + along * (s + 5f) - side + up) with { CrownRadius = 2.2f });
             }
         }
         var bounds = outerPavement.Inset(-140f);

@@ -11,9 +11,11 @@ internal sealed partial class CityPlanner
     private void PlanPlaces(ReservedPlaces places, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
         CityPose rampStart, CityPose carStart)
     {
+        // The start street stays clear, so nothing is picked up before the player sets off.
+        var startAt = new Vector2(carStart.Position.X, carStart.Position.Z);
         var edges = new List<RoadEdge>();
         foreach (var e in _edges)
-            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre) edges.Add(e);
+            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre && !e.Footprint.Contains(startAt)) edges.Add(e);
         Shuffle(edges);
         var next = 0;
         places.Add(ReservedPlaces.Cash, OnLanes(edges, ref next, 16));

@@ -7,6 +7,4 @@ namespace CityDrive.Game.scenes.city;
 public sealed record RampPlan(string Name, CityPose Pose, float Length, float Width, float Height)
 {
     public Vector3 TopEdge => Pose.Position + Pose.Forward * Length + Vector3.UnitY * Height;
-
-    public float SlopeDegrees => MathF.Atan2(Height, Length) * (180f / MathF.PI);
 }

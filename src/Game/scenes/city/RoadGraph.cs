@@ -82,8 +82,6 @@ public sealed class RoadGraph
 
     public IReadOnlyList<int> EdgesAt(int node) => _edgesAt[node];
 
-    public int OtherEnd(RoadEdge edge, int node) => edge.From == node ? edge.To : edge.From;
-
     /// <summary>The lanes that start at a junction: where a car arriving there can go on.</summary>
     public IReadOnlyList<RoadLane> LanesLeaving(int node) => _lanesFrom[node];
 
