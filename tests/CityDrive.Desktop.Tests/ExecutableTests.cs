@@ -7,12 +7,12 @@ public class ExecutableTests
     [Theory]
     [InlineData(null, null, 1280, 720)] // the default window
     [InlineData("800", "600", 800, 600)]
-    public void The_start_scene_renders_a_full_picture_under_a_virtual_display(string? width, string? height, int expectedWidth, int expectedHeight)
+    public void The_showcase_renders_a_full_picture_under_a_virtual_display(string? width, string? height, int expectedWidth, int expectedHeight)
     {
         Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
-        var args = new List<string> { "--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data") };
+        var args = new List<string> { "--scene", "showcase", "--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data") };
         if (width is not null) args.AddRange(["--width", width, "--height", height!]);
         var result = DesktopProcess.Run(args, underXvfb: true);
 
