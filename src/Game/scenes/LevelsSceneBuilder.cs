@@ -69,7 +69,7 @@ public static class LevelsSceneBuilder
         for (var i = 0; i < templates.Count; i++)
         {
             var pose = lots[i / CarsPerLot % lots.Count].Spots[i % CarsPerLot * 2].Pose;
-            parked[i] = ParkedCar(root.transform, CarCatalogue.Cars[i], templates[i], i, pose.Position + Vector3.UnitY * CityPlan.KerbHeight, pose.Rotation);
+            parked[i] = ParkedCar(root.transform, CarCatalogue.Cars[i], templates[i], i, pose.Position, pose.Rotation);
         }
         return root;
     }

@@ -70,17 +70,20 @@ internal static class LevelsGame
         game.Press(GetIn);
     }
 
-    /// <summary>Moves the driven car (stopped) to a pose beside the parked car <paramref name="id"/>, touching its trigger box.</summary>
+    /// <summary>Moves the driven car (stopped) into the aisle behind the parked car <paramref name="id"/>, its nose in the car's trigger box.</summary>
     public static void DriveUpTo(this TestGame game, int id)
     {
         var level = game.Level();
         game.Do(() =>
         {
             var parked = level.DummY_Cars[id].transform;
-            var beside = level.DummY_Cars[id].GetComponent<BoxCollider>()!.Size.X * 0.5f + 0.6f; // the driven car's flank inside the box
-            Teleport(level.selectedCar!, parked.Position - parked.Right * beside + Vector3.UnitY * 0.05f, parked.Rotation);
+            var behind = level.DummY_Cars[id].GetComponent<BoxCollider>()!.Size.Z * 0.5f + 1.6f; // a short car's nose 0.4 m inside
+            Teleport(level.selectedCar!, parked.Position - parked.Forward * behind + Vector3.UnitY * 0.05f, parked.Rotation);
         });
-        game.Step(5);
+        // The box answers with the switch offer or, for a locked car, the panel that freezes play.
+        if (!game.StepUntil(() => level.Switch_Car!.ActiveSelf || level.CarUnlockPanel!.ActiveSelf, 2f))
+            throw new InvalidOperationException($"Parked car {id} did not notice the driven car.");
+        game.StepUntil(() => level.Out_CarBtn!.ActiveInHierarchy || level.CarUnlockPanel!.ActiveSelf, 2f);
     }
 
     /// <summary>Moves the driven car (stopped) this far along its heading, and lets it settle on its wheels.</summary>
