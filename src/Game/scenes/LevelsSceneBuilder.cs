@@ -77,15 +77,15 @@ public static class LevelsSceneBuilder
     private static float Distance(ParkingLot lot, Vector3 to) => Vector2.Distance(lot.Area.Center, new Vector2(to.X, to.Z));
 
     /// <summary>A parked car: the static model first, the standing glow, the trigger box, the return timer.</summary>
-    private static GameObject ParkedCar(Transform parent, CarEntry spec, GameObject template, int id, Vector3 position, Quaternion rotation)
+    private static GameObject ParkedCar(Transform parent, CarEntry entry, GameObject template, int id, Vector3 position, Quaternion rotation)
     {
-        var car = new GameObject(spec.TemplateName);
+        var car = new GameObject(entry.TemplateName);
         car.transform.SetParent(parent, worldPositionStays: false);
         car.transform.SetPositionAndRotation(position, rotation);
-        var model = EngineObject.Instantiate(CarModelBuilder.Build(spec), car.transform);
+        var model = EngineObject.Instantiate(CarModelBuilder.Build(entry), car.transform);
         model.Name = "DummyCar";
 
-        var d = spec.Dimensions;
+        var d = entry.Dimensions;
         var glow = new GameObject("Particles_Off");
         glow.transform.SetParent(car.transform, worldPositionStays: false);
         glow.transform.LocalPosition = new Vector3(0f, 0.04f, 0f);

@@ -18,11 +18,11 @@ public static class DrivableCars
     private static readonly Color Flame = Color.FromHex("#4FC3FF");
 
     /// <summary>Makes a car template drivable; the template keeps its model, colliders, wheel zones and exit point.</summary>
-    public static void Attach(GameObject car, CarEntry spec)
+    public static void Attach(GameObject car, CarEntry entry)
     {
         car.Tag = PlayerTag;
-        var d = spec.Dimensions;
-        var h = spec.Handling;
+        var d = entry.Dimensions;
+        var h = entry.Handling;
         AddFlames(car, d);
 
         var body = car.AddComponent<Rigidbody>();
@@ -32,10 +32,10 @@ public static class DrivableCars
         body.ContinuousCollision = true;
 
         var controller = car.AddComponent<VehicleController>();
-        controller.FrontLeftWheel = AddWheel(car, spec, 0);
-        controller.FrontRightWheel = AddWheel(car, spec, 1);
-        controller.RearLeftWheel = AddWheel(car, spec, 2);
-        controller.RearRightWheel = AddWheel(car, spec, 3);
+        controller.FrontLeftWheel = AddWheel(car, entry, 0);
+        controller.FrontRightWheel = AddWheel(car, entry, 1);
+        controller.RearLeftWheel = AddWheel(car, entry, 2);
+        controller.RearRightWheel = AddWheel(car, entry, 3);
         controller.RollingRadius = d.WheelRadius;
         controller.SuspensionFrequencyHz = h.SuspensionFrequencyHz;
         controller.SuspensionDampingRatio = h.SuspensionDampingRatio;
@@ -74,10 +74,10 @@ public static class DrivableCars
     }
 
     // Wheel i in the order fl, fr, rl, rr; the mount sits so that the car rests with its wheels on the ground.
-    private static WheelCollider AddWheel(GameObject car, CarEntry spec, int i)
+    private static WheelCollider AddWheel(GameObject car, CarEntry entry, int i)
     {
-        var d = spec.Dimensions;
-        var travel = spec.Handling.SuspensionTravelM;
+        var d = entry.Dimensions;
+        var travel = entry.Handling.SuspensionTravelM;
         var go = GameObject.CreateTemplate(WheelColliderNames[i]);
         go.transform.SetParent(car.transform, worldPositionStays: false);
         go.transform.LocalPosition = CarModelBuilder.WheelCentre(d, i) + Vector3.UnitY * (travel * 0.6f);

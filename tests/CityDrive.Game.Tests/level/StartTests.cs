@@ -44,12 +44,12 @@ public sealed class StartTests
     {
         using var game = LevelsGame.Boot(before: g => g.Do(() =>
         {
-            foreach (var spec in CarCatalogue.Cars) Prefs.SetInt(spec.TemplateName, 1);
+            foreach (var entry in CarCatalogue.Cars) Prefs.SetInt(entry.TemplateName, 1);
             Prefs.SetInt(PrefKeys.CashValue, 4321);
         }));
         game.Do(() =>
         {
-            foreach (var spec in CarCatalogue.Cars) Assert.False(Prefs.HasKey(spec.TemplateName), $"the unlock key of {spec.TemplateName} survived the start");
+            foreach (var entry in CarCatalogue.Cars) Assert.False(Prefs.HasKey(entry.TemplateName), $"the unlock key of {entry.TemplateName} survived the start");
         });
         Assert.Equal("4321", game.Level().scoreDuringGame!.Value);
     }
