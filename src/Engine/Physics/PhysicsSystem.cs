@@ -31,13 +31,10 @@ public sealed class PhysicsSystem : IRuntimeSystem, IDisposable
 
     /// <summary>
     /// Steps on Jitter's worker threads as well as the calling one. Off by default: the renderer
-    /// wants the other cores, and a few cars step fast enough on one. See <see cref="SetWorkerThreads"/>.
+    /// wants the other cores, and a few cars step fast enough on one. Jitter's pool is shared by every
+    /// game in the process and is never resized here: resizing it while another game steps can hang.
     /// </summary>
     public bool MultiThreaded { get; set; }
-
-    /// <summary>Sizes Jitter's thread pool (the calling thread counts as one). The pool is shared by every game in the process.</summary>
-    public static void SetWorkerThreads(int threads) =>
-        Jitter2.Parallelization.ThreadPool.Instance.ChangeThreadCount(Math.Max(1, threads));
 
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }

@@ -10,11 +10,7 @@ public class RigidbodyTests
     public void A_box_falls_and_rests_on_a_static_floor_with_its_bottom_face_on_the_floor(bool multiThreaded)
     {
         using var game = TestGame.Empty();
-        if (multiThreaded)
-        {
-            PhysicsSystem.SetWorkerThreads(2);
-            game.Runtime.System<PhysicsSystem>().MultiThreaded = true;
-        }
+        game.Runtime.System<PhysicsSystem>().MultiThreaded = multiThreaded;
         PhysicsScene.Floor(topY: 0f);
         var box = PhysicsScene.Box("Box", new Vector3(0f, 3f, 0f), new Vector3(1f, 0.5f, 1f));
         game.StepSeconds(3f);
