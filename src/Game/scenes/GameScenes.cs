@@ -16,11 +16,11 @@ public static class GameScenes
     /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
     public const string Showcase = "showcase";
 
-    /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
-    public const string AdsCheck = "adscheck";
-
     /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
     public const string CityPreview = "citypreview";
+
+    /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
+    public const string AdsCheck = "adscheck";
 
     /// <summary>Opens the menu's screens one after another for a look at them; not one the game loads itself.</summary>
     public const string MenuCheck = "menucheck";
@@ -30,14 +30,17 @@ public static class GameScenes
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
         list.Add(MainMenu, MainMenuSceneBuilder.Build);
-        list.Add(LevelsScene, LevelsScenePlaceholderBuilder.Build);
+        list.Add(LevelsScene, LevelsSceneBuilder.Build);
         list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
-        list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
+        list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
+        list.AddExtra(LevelsCheckSceneBuilder.Drive, LevelsCheckSceneBuilder.BuildDrive);
+        list.AddExtra(LevelsCheckSceneBuilder.Unlock, LevelsCheckSceneBuilder.BuildUnlock);
+        list.AddExtra(LevelsCheckSceneBuilder.Pause, LevelsCheckSceneBuilder.BuildPause);
         return list;
     }
 }

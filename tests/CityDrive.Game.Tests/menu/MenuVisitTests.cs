@@ -97,7 +97,7 @@ public class MenuVisitTests
             Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 5f), $"on {game.ActiveScene.Name}");
             SceneFlowTests.CloseAnyAd(game);
             Assert.True(game.Prefs.HasKey(PrefKeys.FuelSet(CarProgressKeys.CarNames[0])), "kept while playing");
-            game.Press("Canvas/Home");
+            SceneFlowTests.GoHomeFromPlay(game);
             SceneFlowTests.ReachMenu(game);
 
             var left = CarProgressKeys.DeleteList().Where(game.Prefs.HasKey).ToArray();

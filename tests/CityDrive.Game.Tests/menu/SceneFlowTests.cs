@@ -57,7 +57,7 @@ public class SceneFlowTests
         Assert.Equal(GameScenes.FakeLoading, game.ActiveScene.Name);
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 0.2f), $"on {game.ActiveScene.Name}");
 
-        game.Press("Canvas/Home");
+        GoHomeFromPlay(game);
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.FakeLoading, 0.5f), $"on {game.ActiveScene.Name}");
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 4f), $"on {game.ActiveScene.Name}");
         ReachMenu(game);
@@ -81,6 +81,13 @@ public class SceneFlowTests
     }
 
     /// <summary>Steps to the menu's first frames and closes whatever opens by itself there.</summary>
+    /// <summary>The way home from play: the pause button, then the pause screen's home button.</summary>
+    internal static void GoHomeFromPlay(TestGame game)
+    {
+        game.Press("Canvas/Pause");
+        game.Press("Canvas/PauseScreen/Card/Home");
+    }
+
     internal static void ReachMenu(TestGame game)
     {
         ReachMenuWithoutClosing(game);

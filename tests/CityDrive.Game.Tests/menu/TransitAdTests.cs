@@ -50,7 +50,7 @@ public class TransitAdTests
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NoAdd));
 
         // Home writes 1: the transit to the menu shows one.
-        var home = Transit(game, () => game.Press("Canvas/Home"), GameScenes.MainMenu);
+        var home = Transit(game, () => SceneFlowTests.GoHomeFromPlay(game), GameScenes.MainMenu);
         Assert.Equal((true, 1), home);
         SceneFlowTests.ReachMenu(game);
 
@@ -59,7 +59,7 @@ public class TransitAdTests
         Assert.Equal((false, 0), free);
         Assert.Equal(1, game.Prefs.GetInt(PrefKeys.NoAdd));
 
-        var secondHome = Transit(game, () => game.Press("Canvas/Home"), GameScenes.MainMenu);
+        var secondHome = Transit(game, () => SceneFlowTests.GoHomeFromPlay(game), GameScenes.MainMenu);
         Assert.Equal((true, 1), secondHome);
         SceneFlowTests.ReachMenu(game);
 

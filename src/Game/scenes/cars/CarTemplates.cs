@@ -23,7 +23,5 @@ public static class CarTemplates
     /// <see cref="CarEntry.Handling"/>, are added to the template here. Until then a template is
     /// its model, colliders, wheel zones and exit point.
     /// </summary>
-    private static void AttachVehicle(GameObject template, CarEntry car)
-    {
-    }
+    private static void AttachVehicle(GameObject template, CarEntry car) => vehicles.DrivableCars.Attach(template, car);
 }

@@ -1,0 +1,154 @@
+using CityDrive.Engine.Characters;
+using CityDrive.Engine.Physics;
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Vehicles;
+using CityDrive.Game.level;
+using CityDrive.Game.scenes.cars;
+using CityDrive.Game.scenes.city;
+using CityDrive.Game.vehicles;
+
+namespace CityDrive.Game.scenes;
+
+/// <summary>
+/// The gameplay scene: the city from its seeded plan, one parked copy of each of the thirteen
+/// cars (the garage car is moved to the car start when play starts), the walking character with
+/// its orbit camera, the chase camera, the HUD and its panels, and the two controllers.
+/// </summary>
+public static class LevelsSceneBuilder
+{
+    public const string DummyCarsName = "DummyCars";
+    public const string CharacterName = "Player_Character";
+    public const string VehicleCameraName = "VehicleCamera";
+    public const string CharacterCameraName = "CharacterCamera";
+    public const float CameraFarClip = 3000f; // m
+
+    public static void Build(Scene scene)
+    {
+        var plan = CityPlan.Create();
+        CityPreviewSceneBuilder.ApplyDaylight(RenderSettings.Of(scene));
+        var env = CityBuilder.Build(plan);
+
+        var level = new GameObject("LevelController").AddComponent<LevelController>();
+        var commands = new GameObject("gameController").AddComponent<gameController>();
+        commands.cont = level;
+        level.Env = env;
+        level.PlayerCarStartPoint = env.transform.Find(CityBuilder.PlayerCarStartName);
+        level.PlayerCharacterStartPoint = env.transform.Find(CityBuilder.PlayerCharacterStartName);
+
+        var templates = CarTemplates.CreateAll();
+        level.Mission_Cars = templates.ToArray();
+        level.DummyCars = ParkCars(plan, templates, out var parked);
+        level.DummY_Cars = parked;
+        level.allCars = parked;
+
+        var start = plan.PlayerCharacterStart;
+        var character = CharacterBuilder.Build(CharacterName, Color.FromHex("#2E86C1"), start.Position, start.Rotation);
+        character.gameObject.Tag = DummyCarHandler.PlayerCharacterTag;
+        level.Player_Character = character.gameObject;
+
+        var rig = BuildCameras(level, character);
+        LevelsHudBuilder.Build(level, commands, character, rig);
+    }
+
+    public const int CarsPerLot = 3;
+    public const float TriggerMargin = 1f; // m of the trigger box around the car on every side
+
+    /// <summary>
+    /// The cars in the car parks nearest the start, nearest first, in every other bay so that one
+    /// car's trigger box never reaches the next car.
+    /// </summary>
+    private static GameObject ParkCars(CityPlan plan, List<GameObject> templates, out GameObject[] parked)
+    {
+        var root = new GameObject(DummyCarsName);
+        var start = plan.PlayerCarStart.Position;
+        var lots = new List<ParkingLot>();
+        foreach (var l in plan.Lots)
+            if (l.Spots.Count >= CarsPerLot * 2 - 1) lots.Add(l);
+        lots.Sort((a, b) => Distance(a, start).CompareTo(Distance(b, start)));
+        parked = new GameObject[templates.Count];
+        for (var i = 0; i < templates.Count; i++)
+        {
+            var pose = lots[i / CarsPerLot % lots.Count].Spots[i % CarsPerLot * 2].Pose;
+            parked[i] = ParkedCar(root.transform, CarCatalogue.Cars[i], templates[i], i, pose.Position, pose.Rotation);
+        }
+        return root;
+    }
+
+    private static float Distance(ParkingLot lot, Vector3 to) => Vector2.Distance(lot.Area.Center, new Vector2(to.X, to.Z));
+
+    /// <summary>A parked car: the static model first, the standing glow, the trigger box, the return timer.</summary>
+    private static GameObject ParkedCar(Transform parent, CarEntry entry, GameObject template, int id, Vector3 position, Quaternion rotation)
+    {
+        var car = new GameObject(entry.TemplateName);
+        car.transform.SetParent(parent, worldPositionStays: false);
+        car.transform.SetPositionAndRotation(position, rotation);
+        var model = EngineObject.Instantiate(CarModelBuilder.Build(entry), car.transform);
+        model.Name = "DummyCar";
+
+        var d = entry.Dimensions;
+        var glow = new GameObject("Particles_Off");
+        glow.transform.SetParent(car.transform, worldPositionStays: false);
+        glow.transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
+        // A glowing frame on the ground round the car: a car waiting to be taken.
+        var frame = new MeshBuilder();
+        var gold = Color.FromHex("#FFC83A");
+        var halfW = d.Width * 0.5f + 0.45f;
+        var halfL = d.Length * 0.5f + 0.45f;
+        frame.AddBox(new Vector3(halfW, 0f, 0f), new Vector3(0.14f, 0.02f, halfL * 2f), gold);
+        frame.AddBox(new Vector3(-halfW, 0f, 0f), new Vector3(0.14f, 0.02f, halfL * 2f), gold);
+        frame.AddBox(new Vector3(0f, 0f, halfL), new Vector3(halfW * 2f, 0.02f, 0.14f), gold);
+        frame.AddBox(new Vector3(0f, 0f, -halfL), new Vector3(halfW * 2f, 0.02f, 0.14f), gold);
+        var renderer = glow.AddComponent<MeshRenderer>();
+        renderer.Mesh = frame.ToMesh("ParkedFrame");
+        renderer.Material = new Material { Name = "ParkedFrame", Unlit = true };
+
+        var box = car.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = new Vector3(0f, 1.2f, 0f);
+        box.Size = new Vector3(d.Width + TriggerMargin * 2f, 2.4f, d.Length + TriggerMargin * 2f);
+
+        var handler = car.AddComponent<DummyCarHandler>();
+        handler.id = id;
+        handler.DummyCar = model;
+        handler.Particles_Off = glow;
+        handler.Current_Car_template = template;
+        car.AddComponent<CarDestroy>().Enabled = false;
+        return car;
+    }
+
+    private static CharacterCameraRig BuildCameras(LevelController level, ThirdPersonCharacter character)
+    {
+        var vehicle = new GameObject(VehicleCameraName) { Tag = Camera.MainCameraTag };
+        var camera = vehicle.AddComponent<Camera>();
+        camera.FarClip = CameraFarClip;
+        camera.NearClip = 0.3f;
+        vehicle.AddComponent<VehicleCamera>();
+        level.waterVehicle = Filter<WaterLightFilter>(vehicle);
+        level.colorVehicle = Filter<ColorClampFilter>(vehicle);
+        level.colorVehicle.Min = new Color(0.05f, 0.12f, 0.2f);
+        level.colorVehicle.Max = new Color(0.6f, 0.8f, 0.95f);
+        vehicle.SetActive(false);
+        level.VehicleCamera = vehicle;
+
+        var rigObject = new GameObject(CharacterCameraName);
+        var rig = rigObject.AddComponent<CharacterCameraRig>();
+        rig.Target = character;
+        var view = new GameObject("Camera") { Tag = Camera.MainCameraTag };
+        view.transform.SetParent(rigObject.transform, false);
+        view.AddComponent<Camera>().FarClip = CameraFarClip;
+        level.waterCharacter = Filter<WaterLightFilter>(view);
+        level.colorCharacter = Filter<ColorClampFilter>(view);
+        level.colorCharacter.Min = level.colorVehicle.Min;
+        level.colorCharacter.Max = level.colorVehicle.Max;
+        character.CameraRig = rig;
+        level.CharacterCamera = rigObject;
+        return rig;
+    }
+
+    private static T Filter<T>(GameObject camera) where T : ScreenFilter, new()
+    {
+        var filter = camera.AddComponent<T>();
+        filter.Enabled = false;
+        return filter;
+    }
+}

@@ -1,0 +1,161 @@
+using CityDrive.Engine.Physics;
+using CityDrive.Engine.Vehicles;
+using CityDrive.Game.level;
+using CityDrive.Game.scenes.cars;
+
+namespace CityDrive.Game.vehicles;
+
+/// <summary>
+/// A parked car of the city: its static model (the first child), a trigger box that offers the
+/// get-in or switch button (or the unlock panel the first time), and the swaps between the model
+/// and a spawned drivable copy.
+/// </summary>
+public sealed class DummyCarHandler : Behaviour
+{
+    public const string PlayerCharacterTag = "PlayerCharacter";
+    public const string PlayerTag = "Player";
+    public const float SettleMass = 2000f; // kg of the short-lived body a left car settles with
+    public const float SettleSeconds = 1.5f; // s of game time before that body is removed
+    public const float ReturnSeconds = 35f;
+
+    public Vector3 ResetPosition;
+    public Quaternion ResetRotation = Quaternion.Identity;
+    public int id;
+    public GameObject? Particles_Off;
+    public GameObject? Particles_Start;
+    public GameObject? DummyCar;
+    public GameObject? Current_Car_template;
+    public bool IsCarUnlockedFromGarage;
+
+    public override void Start()
+    {
+        ResetPosition = transform.Position;
+        ResetRotation = transform.Rotation;
+    }
+
+    /// <summary>The trigger box works only while the parked model is on show.</summary>
+    public void Checking()
+    {
+        if (GetComponent<BoxCollider>() is not { } box) return;
+        box.Enabled = transform.ChildCount > 0 && transform.GetChild(0).gameObject.ActiveSelf;
+    }
+
+    private bool IsUnlocked => IsCarUnlockedFromGarage || Prefs.HasKey(gameObject.Name);
+
+    private bool ModelShown => transform.ChildCount > 0 && transform.GetChild(0).gameObject.ActiveSelf;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!ModelShown) return;
+        if (LevelController.instance is not { } level) return;
+        var body = other.AttachedRigidbody is { } rb ? rb.gameObject : other.gameObject;
+        if (body.CompareTag(PlayerCharacterTag))
+        {
+            level.Current_DummY_Car_ID = id;
+            if (IsUnlocked) level.GetIn_CarBtn?.SetActive(true);
+            else OpenUnlockPanel(level);
+        }
+        else if (body.CompareTag(PlayerTag))
+        {
+            level.NextSwitchCarID = id;
+            if (IsUnlocked) level.Switch_Car?.SetActive(true);
+            else OpenUnlockPanel(level);
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!other.IsAttached || LevelController.instance is not { } level) return; // a driven copy destroyed inside the box
+        var body = other.AttachedRigidbody is { } rb ? rb.gameObject : other.gameObject;
+        if (body.CompareTag(PlayerCharacterTag)) level.GetIn_CarBtn?.SetActive(false);
+        else if (body.CompareTag(PlayerTag)) level.Switch_Car?.SetActive(false);
+    }
+
+    /// <summary>The key is written before the player answers, so closing the panel still unlocks the car.</summary>
+    private void OpenUnlockPanel(LevelController level)
+    {
+        level.CarUnlockPanel?.SetActive(true);
+        Prefs.SetInt(gameObject.Name, 1);
+        Time.TimeScale = 0f;
+    }
+
+    /// <summary>Get in: a drivable copy takes the parked model's place.</summary>
+    public void Instantiate_Car()
+    {
+        if (LevelController.instance is not { } level || Current_Car_template is null) return;
+        var car = Instantiate(Current_Car_template, transform.Position, transform.Rotation);
+        level.selectedCar = car;
+        DummyCar?.SetActive(false);
+        if (GetComponent<CarDestroy>() is { } timer) timer.Enabled = false;
+        if (Particles_Start.IsAlive()) Particles_Start.SetActive(false);
+        Particles_Off?.SetActive(false);
+        level.vehicleController = car.GetComponent<VehicleController>();
+    }
+
+    /// <summary>Get out: the parked model stands where the car stopped and goes home later.</summary>
+    public void Instantiate_PlayerCharacter()
+    {
+        if (LevelController.instance is not { } level) return;
+        var car = level.selectedCar;
+        if (car.IsAlive())
+        {
+            if (level.Player_Character.IsAlive())
+            {
+                var exit = car.transform.Find(CarModelBuilder.ExitPointName);
+                level.Player_Character.transform.Position = exit is not null ? exit.Position : car.transform.Position;
+            }
+            transform.SetPositionAndRotation(car.transform.Position, car.transform.Rotation);
+            Destroy(car);
+        }
+        level.selectedCar = null;
+        level.vehicleController = null;
+        DummyCar?.SetActive(true);
+        Particles_Off?.SetActive(true);
+        if (GetComponent<Rigidbody>() is null) gameObject.AddComponent<Rigidbody>().Mass = SettleMass;
+        if (GetComponent<CarDestroy>() is { } timer)
+        {
+            timer.Car_Destroy_Timer = ReturnSeconds;
+            timer.Enabled = true;
+        }
+        Invoke(RemoveComponent, SettleSeconds);
+    }
+
+    /// <summary>Switch: this car is parked where the driven car stood, the next car becomes the driven one.</summary>
+    public void Instantiate_SwitchCar()
+    {
+        if (LevelController.instance is not { } level) return;
+        Particles_Off?.SetActive(true);
+        if (level.selectedCar.IsAlive())
+        {
+            transform.SetPositionAndRotation(level.selectedCar.transform.Position, level.selectedCar.transform.Rotation);
+            DummyCar?.SetActive(true);
+            Destroy(level.selectedCar);
+        }
+        else DummyCar?.SetActive(true);
+
+        if (level.HandlerAt(level.NextSwitchCarID) is { } next && next.Current_Car_template is not null)
+        {
+            var pose = next.DummyCar.IsAlive() ? next.DummyCar.transform : next.transform;
+            level.selectedCar = Instantiate(next.Current_Car_template, pose.Position, pose.Rotation);
+            next.Particles_Off?.SetActive(false);
+            next.DummyCar?.SetActive(false);
+        }
+        level.Current_DummY_Car_ID = level.NextSwitchCarID;
+        if (GetComponent<CarDestroy>() is { } timer)
+        {
+            timer.Enabled = true;
+            timer.Car_Destroy_Timer = ReturnSeconds;
+        }
+        level.Switch_Car?.SetActive(false);
+        level.vehicleController = level.selectedCar.IsAlive() ? level.selectedCar.GetComponent<VehicleController>() : null;
+        if (level.vehicleController.IsAlive()) level.vehicleController.EngineRunning = true;
+    }
+
+    /// <summary>Takes the settling body off the parked car at <see cref="LevelController.Current_DummY_Car_ID"/>.</summary>
+    public void RemoveComponent()
+    {
+        if (LevelController.instance is not { } level) return;
+        var car = level.HandlerAt(level.Current_DummY_Car_ID);
+        if (car is not null && car.GetComponent<Rigidbody>() is { } body) Destroy(body);
+    }
+}

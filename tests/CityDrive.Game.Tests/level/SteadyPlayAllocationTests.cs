@@ -1,0 +1,59 @@
+namespace CityDrive.Game.Tests.level;
+
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SteadyPlayMeasurements
+{
+    public const string Name = "Gameplay allocation measurements";
+}
+
+/// <summary>
+/// Walking and driving the city once warm must not feed the garbage collector: the quietest of a
+/// few windows of frames counts, so a one-off (a method tiering up) is not taken for a per-frame cost.
+/// Frames run straight on the runtime, as the harness's own step adds its bookkeeping.
+/// </summary>
+[Collection(SteadyPlayMeasurements.Name)]
+public sealed class SteadyPlayAllocationTests
+{
+    private static double QuietestBytesPerFrame(TestGame game)
+    {
+        const int frames = 60;
+        var runtime = game.Runtime;
+        var perFrame = double.MaxValue;
+        for (var window = 0; window < 4; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++) runtime.Frame(TestGame.FrameTime);
+            perFrame = Math.Min(perFrame, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
+        }
+        return perFrame;
+    }
+
+    [Fact]
+    public void Driving_with_the_pedals_and_a_nitro_burst_allocates_nothing_per_frame()
+    {
+        using var game = LevelsGame.Boot();
+        game.GetIntoStartCar();
+        game.Do(() => game.PedalAt(LevelsGame.Gas).OnPress(true));
+        game.Press(LevelsGame.Nitro);
+        game.StepSeconds(0.4f); // the four windows that follow still fit in the five-second burst
+        var perFrame = QuietestBytesPerFrame(game);
+        Assert.True(game.PedalAt(LevelsGame.Nitro).NosActive, "the burst should still run while measuring");
+        Assert.True(game.Level().vehicleController!.Speed > 10f, $"the car should be moving, {game.Level().vehicleController!.Speed:F1} km/h");
+        Assert.True(perFrame < 8, $"{perFrame:F0} bytes allocated per frame while driving");
+    }
+
+    [Fact]
+    public void Walking_allocates_nothing_per_frame()
+    {
+        using var game = LevelsGame.Boot();
+        var character = game.Level().Player_Character!.transform;
+        var from = game.Do(() => character.Position);
+        game.Input.Press(CityDrive.Engine.Input.Key.W);
+        game.StepSeconds(1f);
+        var perFrame = QuietestBytesPerFrame(game);
+        game.Input.Release(CityDrive.Engine.Input.Key.W);
+        var walked = Vector3.Distance(from, game.Do(() => character.Position));
+        Assert.True(walked > 1f, $"the character should have walked (the start car soon stops him), {walked:F1} m");
+        Assert.True(perFrame < 8, $"{perFrame:F0} bytes allocated per frame while walking");
+    }
+}
