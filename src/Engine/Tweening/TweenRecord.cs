@@ -17,6 +17,7 @@ internal sealed class TweenRecord
     public float Delay;
     public float Elapsed;
     public bool Started;
+    public int StartFrame;
 
     /// <summary>Where the value starts: a fade starts from the alpha the graphic has when its delay ends.</summary>
     public float ReadStart() => Target is not null ? Target.Alpha : From;

@@ -72,6 +72,7 @@ public sealed class TweenSystem : IRuntimeSystem
         r.Duration = float.IsNaN(duration) ? 0f : MathF.Max(0f, duration);
         r.Delay = float.IsNaN(delay) ? 0f : MathF.Max(0f, delay);
         r.OnComplete = onComplete;
+        r.StartFrame = Time.FrameCount;
         _active.Add(r);
         return r;
     }
@@ -79,12 +80,12 @@ public sealed class TweenSystem : IRuntimeSystem
     void IRuntimeSystem.BeforeUpdate()
     {
         var dt = Time.UnscaledDeltaTime;
-        // Tweens started by a completion callback wait for the next frame.
-        var count = _active.Count;
-        for (var i = 0; i < count; i++)
+        var frame = Time.FrameCount;
+        // Tweens started this frame (by a button handled just before, or a completion callback) wait for the next.
+        for (var i = 0; i < _active.Count; i++)
         {
             var r = _active[i];
-            if (r.Live) Advance(r, dt);
+            if (r.Live && r.StartFrame != frame) Advance(r, dt);
         }
         var kept = 0;
         for (var i = 0; i < _active.Count; i++)
