@@ -11,7 +11,7 @@ using Physics = CityDrive.Engine.Physics.Physics;
 
 /// <summary>
 /// A car of the road traffic: follows the lanes of a graph at a cruising speed, turning onto a
-/// random next lane at each node, and brakes for a traffic car (or, with <see cref="ObstacleLayers"/>,
+/// random next lane at each node, stops at red <see cref="TrafficLight"/>s, and brakes for a traffic car (or, with <see cref="ObstacleLayers"/>,
 /// any collider) ahead. With a kinematic Rigidbody it is moved in the physics step, so a driven
 /// car collides with it; without one its transform is placed directly.
 /// </summary>
@@ -46,6 +46,9 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Height of that ray above the car's origin, metres.</summary>
     public float RayHeight { get; set; } = 0.6f;
+
+    /// <summary>Metres short of a junction's node where the car's centre stops at a red light.</summary>
+    public float StopLineGap { get; set; } = 4f;
 
     /// <summary>Brakes to a stop and waits while set (a red light, a scripted stop).</summary>
     public bool Hold { get; set; }
@@ -128,6 +131,16 @@ public sealed class TrafficCar : Behaviour
             var along = Vector3.Dot(delta, forward);
             if (along <= 0f || along >= LookAhead || along >= gap) continue;
             if ((delta - forward * along).LengthSquared() < LaneHalfWidth * LaneHalfWidth) gap = along;
+        }
+        var lights = GameRuntime.Current.System<TrafficRegistry>().Lights;
+        if (lights.Count > 0)
+        {
+            var toLine = _lanes!.GetEdge(_edge).Length - _along - StopLineGap;
+            // Over the line, or too close to stop in time when it turns red: go on through.
+            var canStop = toLine > -0.01f && _speed * _speed / (2f * MathF.Max(0.1f, Braking)) <= toLine + 1f;
+            if (canStop && toLine < LookAhead && MathF.Max(0f, toLine) + StopDistance < gap &&
+                lights.TryGetValue((_lanes, _lanes.GetEdge(_edge).To), out var light) && light.IsActiveAndEnabled && light.IsRedFor(forward))
+                gap = MathF.Max(0f, toLine) + StopDistance;
         }
         if (ObstacleLayers != 0 &&
             Physics.Raycast(position + Vector3.UnitY * RayHeight, forward, out var hit, LookAhead, ObstacleLayers, ignore: _body) &&

@@ -101,3 +101,42 @@ public class TrafficCarTests
         Assert.True(player.transform.Position.Z > car.transform.Position.Z, "the player's car stays in front");
     }
 }
+
+public class TrafficLightTests
+{
+    [Fact]
+    public void Cars_stop_at_the_line_while_their_way_is_red_and_go_at_green_while_the_cross_street_flows()
+    {
+        using var game = TestGame.Empty();
+        var junction = new Vector3(0f, 0f, 100f);
+        var lanes = CityDrive.Engine.Navigation.NavigationGraph.Build(new List<CityDrive.Engine.Navigation.NavigationSegment>
+        {
+            new(Vector3.Zero, junction, OneWay: true),
+            new(junction, new Vector3(0f, 0f, 300f), OneWay: true),
+            new(new Vector3(100f, 0f, 100f), junction, OneWay: true),
+            new(junction, new Vector3(-300f, 0f, 100f), OneWay: true),
+        });
+        var (north, west) = game.Do(() =>
+        {
+            var light = new GameObject("Light").AddComponent<TrafficLight>();
+            light.Lanes = lanes;
+            light.Node = lanes.NearestNode(junction);
+            light.GreenSeconds = 12f;
+            light.PhaseOffset = 12f; // the X way is green for the first 12 s, the Z way after
+            light.Register();
+            var n = TrafficFixture.Car("North");
+            n.Place(lanes, 0, 0f, speed: 10f);
+            var w = TrafficFixture.Car("West");
+            w.Place(lanes, 2, 40f, speed: 10f); // through the junction at 6 s, before the other arrives
+            return (n, w);
+        });
+
+        game.StepSeconds(11f);
+        Assert.Equal(0f, north.Speed);
+        Assert.InRange(north.transform.Position.Z, 100f - north.StopLineGap - 0.5f, 100f - north.StopLineGap + 0.01f);
+        Assert.True(west.transform.Position.X < -5f || west.transform.Position.Z > 105f, $"the car on the green way should have crossed, it is at {west.transform.Position}");
+
+        game.StepSeconds(8f);
+        Assert.True(north.transform.Position.Z > 110f, $"the car should go at green, it is at {north.transform.Position}");
+    }
+}
