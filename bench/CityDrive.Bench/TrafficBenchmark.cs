@@ -11,7 +11,7 @@ namespace CityDrive.Bench;
 
 /// <summary>
 /// Headless frames of nothing but traffic: a street grid, a floor, a moving player and 20 cars
-/// with kinematic bodies (then 20 without), so the frame time is what the traffic costs.
+/// with kinematic bodies, then 20 without, then none: the difference from the last is what the traffic costs.
 /// </summary>
 public static class TrafficBenchmark
 {
@@ -22,14 +22,15 @@ public static class TrafficBenchmark
     {
         Measure("with kinematic bodies", bodies: true, options);
         Measure("transforms only", bodies: false, options);
+        Measure("(the same scene without cars, for the baseline)", bodies: true, options, cars: 0);
         return 0;
     }
 
-    private static void Measure(string label, bool bodies, BenchOptions options)
+    private static void Measure(string label, bool bodies, BenchOptions options, int cars = Cars)
     {
         using var runtime = new GameRuntime(new BuildList(), new RuntimeOptions { Seed = 12345, Headless = true });
         runtime.MakeCurrent();
-        var spawner = Build(bodies);
+        var spawner = Build(bodies, cars);
         for (var i = 0; i < options.Warmup; i++) runtime.Frame(FrameTime);
 
         var times = new double[options.Frames];
@@ -52,7 +53,7 @@ public static class TrafficBenchmark
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame, {1} cars copied", (double)allocated / times.Length, spawner.CreatedCount));
     }
 
-    private static TrafficSpawner Build(bool bodies)
+    private static TrafficSpawner Build(bool bodies, int cars)
     {
         var floor = new GameObject("Floor");
         floor.transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -62,7 +63,7 @@ public static class TrafficBenchmark
         player.AddComponent<Drive>();
 
         var spawner = new GameObject("Traffic").AddComponent<TrafficSpawner>();
-        spawner.MaxActiveVehicles = Cars;
+        spawner.MaxActiveVehicles = cars;
         spawner.SpawnRadius = 250f;
         spawner.Player = player.transform;
         spawner.Lanes = Streets();
