@@ -12,6 +12,7 @@ public static class Program
         Usage: CityDrive.Bench <mode> [options]
           frames   headless frame times and managed allocation per frame
                    --scene NAME (default showcase) --warmup N (default 300) --frames N (default 3000)
+          traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
           render   frames per second of the window at 1280x720, median of per-second counts
                    --scene NAME (default showcase) --seconds N (default 10) --width N --height N --quality 0|1|2
         """;
@@ -27,6 +28,7 @@ public static class Program
         return args[0] switch
         {
             "frames" => FrameBenchmark.Run(options),
+            "traffic" => TrafficBenchmark.Run(options),
             "render" => RenderBenchmark.Run(options, args),
             _ => Fail($"unknown mode \"{args[0]}\""),
         };

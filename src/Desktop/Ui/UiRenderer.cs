@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityDrive.Desktop.Host;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Runtime;
 using CityDrive.Engine.Ui;
@@ -100,6 +101,9 @@ public sealed class UiRenderer : IDisposable
                 case Text { IsActiveAndEnabled: true } text:
                     DrawText(text, rt, screen, alpha, measurer);
                     break;
+                case RawImage { IsActiveAndEnabled: true } raw:
+                    DrawRawImage(raw, rt, screen, alpha);
+                    break;
             }
         }
 
@@ -168,6 +172,21 @@ public sealed class UiRenderer : IDisposable
         }
         var part = FillGeometry.Linear(rect, image.FillMethod, image.FillOrigin, image.FillAmount);
         if (part.Width > 0f && part.Height > 0f) Quad(texture, part, rect, uv, m, tint);
+    }
+
+    private static void DrawRawImage(RawImage raw, RectTransform rt, Vector2 screen, float alpha)
+    {
+        // The host's render target; absent until its camera has drawn once.
+        if (raw.Texture?.GpuHandle is not RenderTargetHandle target) return;
+        var color = raw.Color * raw.Tint;
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0.001f) return;
+        var rect = rt.GetLocalRect(screen);
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        // Render targets are stored bottom-up: the top of the picture is at v = 1.
+        var uv = raw.UvRect;
+        var flipped = new UiRect(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
+        Quad(target.Texture, rect, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
     }
 
     private static UiRect ShapesUv()

@@ -54,7 +54,9 @@ internal static class Activation
         if (active == go.ActiveInHierarchyCache) return; // this subtree already agrees
         go.ActiveInHierarchyCache = active;
         changed.Add(go);
-        foreach (var child in go.transform.Children) Collect(child.gameObject, changed);
+        // By index: a foreach over the read-only list would box its enumerator on every switch.
+        var t = go.transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).gameObject, changed);
     }
 
     private static void RunCallbacks(GameObject go, bool active)

@@ -1,0 +1,145 @@
+using System.Numerics;
+using CityDrive.Engine.Core;
+using CityDrive.Engine.Navigation;
+using CityDrive.Engine.Platform;
+
+namespace CityDrive.Engine.Traffic;
+
+/// <summary>
+/// Keeps up to <see cref="MaxActiveVehicles"/> traffic cars on the lanes within
+/// <see cref="SpawnRadius"/> of the player. A car that falls beyond the radius is moved to a
+/// fresh spot in the ring around the player rather than destroyed, and cars are copied from the
+/// templates only while the pool fills, so steady driving creates nothing.
+/// </summary>
+public sealed class TrafficSpawner : Behaviour
+{
+    private const int SpotTries = 8;
+
+    // A copy of a spawner starts with its own empty pools (made in Awake).
+    [NotCloned] private List<TrafficCar> _active = new();
+    [NotCloned] private List<Stack<TrafficCar>> _parked = new();
+    [NotCloned] private List<int> _candidates = new();
+
+    public int MaxActiveVehicles { get; set; } = 10;
+
+    /// <summary>Metres around the player.</summary>
+    public float SpawnRadius { get; set; } = 250f;
+
+    /// <summary>Metres: cars appear no nearer the player than this, so none pops up in plain view.</summary>
+    public float MinSpawnDistance { get; set; } = 80f;
+
+    /// <summary>Metres kept free around a new car's spot.</summary>
+    public float MinSpacing { get; set; } = 20f;
+
+    /// <summary>Cars placed per frame while filling up, to spread the work.</summary>
+    public int SpawnsPerFrame { get; set; } = 2;
+
+    public Transform? Player { get; set; }
+
+    /// <summary>The lane graph; one-way edges are lanes.</summary>
+    public NavigationGraph? Lanes { get; set; }
+
+    /// <summary>Inactive car templates; each carries a TrafficCar.</summary>
+    public List<TrafficCar> Templates { get; } = new();
+
+    public IReadOnlyList<TrafficCar> ActiveCars => _active;
+
+    /// <summary>Cars copied from templates so far.</summary>
+    public int CreatedCount { get; private set; }
+
+    public override void Awake()
+    {
+        _active ??= new List<TrafficCar>();
+        _parked ??= new List<Stack<TrafficCar>>();
+        _candidates ??= new List<int>();
+    }
+
+    public override void Update()
+    {
+        if (!Player.IsAlive() || Lanes is null || Lanes.EdgeCount == 0 || Templates.Count == 0) return;
+        var centre = Player.Position;
+        var max = Math.Max(0, MaxActiveVehicles);
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var car = _active[i];
+            if (!car.IsAlive()) { _active.RemoveAt(i); continue; }
+            if (i >= max) { Park(i); continue; }
+            if (FlatDistance(car.transform.Position, centre) <= SpawnRadius) continue;
+            if (TryFindSpot(centre, out var edge)) car.Place(Lanes, edge);
+            else Park(i);
+        }
+        for (var n = 0; n < SpawnsPerFrame && _active.Count < max; n++)
+        {
+            if (!TryFindSpot(centre, out var edge)) break;
+            var car = Take(GameRandom.Range(0, Templates.Count));
+            if (car is null) break;
+            car.gameObject.SetActive(true);
+            car.Place(Lanes, edge);
+            _active.Add(car);
+        }
+    }
+
+    public override void OnDestroy()
+    {
+        // Parked cars sit inactive in the scene; they go with the spawner.
+        foreach (var stack in _parked)
+            foreach (var car in stack)
+                if (car.IsAlive()) Destroy(car.gameObject);
+    }
+
+    private TrafficCar? Take(int template)
+    {
+        while (_parked.Count < Templates.Count) _parked.Add(new Stack<TrafficCar>());
+        var pool = _parked[template];
+        while (pool.Count > 0)
+        {
+            var parked = pool.Pop();
+            if (parked.IsAlive()) return parked;
+        }
+        var original = Templates[template];
+        if (!original.IsAlive()) return null;
+        var copy = Instantiate(original);
+        copy.TemplateIndex = template;
+        CreatedCount++;
+        return copy;
+    }
+
+    private void Park(int index)
+    {
+        var car = _active[index];
+        _active.RemoveAt(index);
+        car.gameObject.SetActive(false);
+        if (car.TemplateIndex >= 0 && car.TemplateIndex < _parked.Count) _parked[car.TemplateIndex].Push(car);
+    }
+
+    /// <summary>The start of a lane in the ring between the spawn distances, away from other cars.</summary>
+    private bool TryFindSpot(Vector3 centre, out int edge)
+    {
+        edge = -1;
+        var lanes = Lanes!;
+        _candidates.Clear();
+        lanes.NodesWithin(centre, SpawnRadius, _candidates);
+        if (_candidates.Count == 0) return false;
+        for (var attempt = 0; attempt < SpotTries; attempt++)
+        {
+            var node = _candidates[GameRandom.Range(0, _candidates.Count)];
+            var position = lanes.GetPosition(node);
+            if (FlatDistance(position, centre) < MinSpawnDistance || Crowded(position)) continue;
+            var outgoing = lanes.OutgoingEdges(node);
+            if (outgoing.Length == 0) continue;
+            edge = outgoing[GameRandom.Range(0, outgoing.Length)];
+            return true;
+        }
+        return false;
+    }
+
+    private bool Crowded(Vector3 position)
+    {
+        var limit = MinSpacing * MinSpacing;
+        for (var i = 0; i < _active.Count; i++)
+            if (Vector3.DistanceSquared(_active[i].transform.Position, position) < limit) return true;
+        return false;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
+}

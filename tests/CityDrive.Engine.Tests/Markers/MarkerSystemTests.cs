@@ -1,0 +1,175 @@
+using CityDrive.Engine.Markers;
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
+
+namespace CityDrive.Engine.Tests.Markers;
+
+public class MarkerSystemTests
+{
+    private const float Width = 1280f;
+    private const float Height = 720f;
+
+    private sealed record Scene(MarkerSystem System, Camera Camera, Transform Body, Marker Marker);
+
+    /// <summary>A player camera at eye height looking along +Z, the player's body under it, a marker on "Target".</summary>
+    private static Scene Build(Vector3 target)
+    {
+        GameRuntime.Current.System<UiSystem>().ScreenSize = new Vector2(Width, Height);
+        var camera = new GameObject("Player Camera").AddComponent<Camera>();
+        camera.transform.Position = new Vector3(0f, 2f, 0f);
+        var body = new GameObject("Player").transform;
+        body.Position = Vector3.Zero;
+        var canvas = UiFactory.Canvas("Hud");
+        var system = UiFactory.Panel(canvas.transform, "Markers").gameObject.AddComponent<MarkerSystem>();
+        system.PlayerCamera = camera;
+        system.PlayerBody = body;
+        var targetObject = new GameObject("Target");
+        targetObject.transform.Position = target;
+        return new Scene(system, camera, body, targetObject.AddComponent<Marker>());
+    }
+
+    [Fact]
+    public void A_marker_in_view_sits_on_its_target_without_an_arrow_and_shows_the_distance()
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(new Vector3(0f, 2f, 50f)));
+        game.Step();
+
+        var state = s.Marker.State;
+        Assert.True(state.Shown);
+        Assert.True(state.OnScreen);
+        Assert.Equal(Width / 2f, state.CanvasPosition.X, 1);
+        Assert.Equal(Height / 2f, state.CanvasPosition.Y, 1);
+        var view = s.System.transform.Find("Target Marker")!;
+        Assert.False(view.Find("Arrow/Head")!.gameObject.GetComponent<Image>()!.Enabled);
+        Assert.Equal("50 m", view.Find("Distance")!.gameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(state.CanvasPosition, ((RectTransform)view).AnchoredPosition);
+    }
+
+    public static TheoryData<string, float, float, float, float, float> OffScreen => new()
+    {
+        // name, right, up, forward (metres from the camera), expected arrow angle, expected edge position (x or y)
+        { "right", 200f, 0f, 10f, 0f, Width - 48f },
+        { "left", -200f, 0f, 10f, 180f, 48f },
+        { "above", 0f, 200f, 10f, 90f, 48f },
+        { "below", 0f, -200f, 10f, -90f, Height - 48f },
+        { "behind, to the right", 30f, 0f, -100f, 0f, Width - 48f },
+        { "behind, to the left", -30f, 0f, -100f, 180f, 48f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffScreen))]
+    public void A_marker_off_screen_clamps_to_the_edge_with_its_arrow_toward_the_target(string where, float right, float up, float forward, float angle, float edge)
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(Vector3.Zero));
+        game.Do(() =>
+        {
+            var eye = s.Camera.transform;
+            s.Marker.transform.Position = eye.Position + eye.Right * right + eye.Up * up + eye.Forward * forward;
+        });
+        game.Step();
+
+        var state = s.Marker.State;
+        Assert.True(state.Shown, where);
+        Assert.False(state.OnScreen, where);
+        Assert.True(MathF.Abs(DeltaAngle(state.ArrowDegrees, angle)) < 1f, $"{where}: arrow at {state.ArrowDegrees}°, expected {angle}°");
+        var along = MathF.Abs(angle) == 90f ? state.CanvasPosition.Y : state.CanvasPosition.X;
+        Assert.True(MathF.Abs(along - edge) < 0.5f, $"{where}: at {state.CanvasPosition}, expected the edge at {edge}");
+        Assert.InRange(state.CanvasPosition.X, 48f - 0.5f, Width - 48f + 0.5f);
+        Assert.InRange(state.CanvasPosition.Y, 48f - 0.5f, Height - 48f + 0.5f);
+        var arrow = (RectTransform)s.System.transform.Find("Target Marker/Arrow")!;
+        Assert.True(arrow.Find("Head")!.gameObject.GetComponent<Image>()!.Enabled, where);
+        Assert.True(MathF.Abs(DeltaAngle(arrow.RotationDegrees, angle)) < 1f, $"{where}: arrow object turned {arrow.RotationDegrees}°");
+    }
+
+    private static float DeltaAngle(float a, float b)
+    {
+        var d = (a - b) % 360f;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
+
+    [Theory]
+    [InlineData(30f, true, false)]
+    [InlineData(19f, true, true)]
+    [InlineData(30f, false, true)]
+    [InlineData(0f, true, true)]
+    public void A_marker_hides_while_the_player_is_within_the_indicator_radius(float radius, bool hides, bool expectShown)
+    {
+        using var game = TestGame.Empty();
+        // The body stands 20 m from the target, which is in plain view.
+        var s = game.Do(() => Build(new Vector3(0f, 2f, 60f)));
+        game.Do(() =>
+        {
+            s.Body.Position = new Vector3(0f, 2f, 40f);
+            s.System.IndicatorRadius = radius;
+            s.Marker.HideWithinRadius = hides;
+        });
+        game.Step();
+
+        Assert.Equal(expectShown, s.Marker.State.Shown);
+        Assert.Equal(20f, s.Marker.State.Distance, 3);
+        Assert.Equal(expectShown, s.System.transform.Find("Target Marker")!.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_disabled_marker_is_hidden_and_a_destroyed_one_takes_its_icon_with_it()
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(new Vector3(0f, 2f, 50f)));
+        game.Step();
+        game.Do(() => s.Marker.Enabled = false);
+        game.Step();
+        Assert.False(s.System.transform.Find("Target Marker")!.gameObject.ActiveSelf);
+
+        game.Do(() => s.Marker.Enabled = true);
+        game.Step();
+        Assert.True(s.System.transform.Find("Target Marker")!.gameObject.ActiveSelf);
+
+        game.Do(() => EngineObject.Destroy(s.Marker.gameObject));
+        game.Step(2);
+        Assert.Null(s.System.transform.Find("Target Marker"));
+    }
+}
+
+[Collection(AllocationMeasurements.Name)]
+public class MarkerAllocationTests
+{
+    [Fact]
+    public void Moving_markers_with_changing_distances_allocate_nothing()
+    {
+        using var game = TestGame.Empty();
+        var targets = new List<Transform>();
+        game.Do(() =>
+        {
+            GameRuntime.Current.System<UiSystem>().ScreenSize = new Vector2(1280f, 720f);
+            var camera = new GameObject("Cam").AddComponent<Camera>();
+            var system = UiFactory.Panel(UiFactory.Canvas("Hud").transform, "Markers").gameObject.AddComponent<MarkerSystem>();
+            system.PlayerCamera = camera;
+            system.PlayerBody = camera.transform;
+            for (var i = 0; i < 8; i++)
+            {
+                var t = new GameObject("T" + i);
+                t.AddComponent<Marker>();
+                targets.Add(t.transform);
+            }
+        });
+        var runtime = game.Runtime;
+        void Frames(int n, int offset)
+        {
+            for (var f = 0; f < n; f++)
+            {
+                for (var i = 0; i < targets.Count; i++)
+                    targets[i].Position = new Vector3(MathF.Sin(f * 0.05f + i) * 300f, 0f, MathF.Cos(f * 0.05f + i) * (100f + f + offset));
+                runtime.Frame(TestGame.FrameTime);
+            }
+        }
+        game.Do(() => Frames(200, 0));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Do(() => Frames(300, 200));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 512, $"{allocated} bytes allocated over 300 frames of markers");
+    }
+}
