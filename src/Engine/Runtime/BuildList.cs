@@ -1,39 +1,51 @@
 namespace CityDrive.Engine.Runtime;
 
-/// <summary>The scenes a game can load, by name and by number, each built by code.</summary>
+/// <summary>
+/// The scenes a game can load, each built by code: the numbered scenes the game loads by name or
+/// build number, and extra scenes (checks and previews) that only load by name.
+/// </summary>
 public sealed class BuildList
 {
     private readonly List<SceneDefinition> _scenes = new();
+    private readonly List<SceneDefinition> _extras = new();
 
+    /// <summary>How many numbered scenes there are.</summary>
     public int Count => _scenes.Count;
 
-    public IReadOnlyList<SceneDefinition> Scenes => _scenes;
+    /// <summary>Every scene: the numbered ones in order, then the extras.</summary>
+    public IEnumerable<SceneDefinition> Scenes => _scenes.Concat(_extras);
 
     /// <summary>Registers the next build number; names are unique and compared exactly.</summary>
     public BuildList Add(string name, Action<Scene> build)
     {
-        if (IndexOf(name) >= 0) throw new ArgumentException($"Scene \"{name}\" is already in the build list.", nameof(name));
+        EnsureNew(name);
         _scenes.Add(new SceneDefinition(name, _scenes.Count, build));
         return this;
     }
 
-    /// <summary>A scene that tools and checks can start on by name but that has no build number the game loads.</summary>
-    public BuildList AddExtra(string name, Action<Scene> build) => Add(name, build);
-
-    public int IndexOf(string name)
+    /// <summary>A scene that loads by name only; its build index is −1, so it never shifts a numbered one.</summary>
+    public BuildList AddExtra(string name, Action<Scene> build)
     {
-        for (var i = 0; i < _scenes.Count; i++)
-            if (_scenes[i].Name == name) return i;
-        return -1;
+        EnsureNew(name);
+        _extras.Add(new SceneDefinition(name, -1, build));
+        return this;
     }
 
     public SceneDefinition? Get(string name)
     {
-        var i = IndexOf(name);
-        return i < 0 ? null : _scenes[i];
+        foreach (var s in _scenes)
+            if (s.Name == name) return s;
+        foreach (var s in _extras)
+            if (s.Name == name) return s;
+        return null;
     }
 
     public SceneDefinition? Get(int index) => index >= 0 && index < _scenes.Count ? _scenes[index] : null;
+
+    private void EnsureNew(string name)
+    {
+        if (Get(name) is not null) throw new ArgumentException($"Scene \"{name}\" is already in the build list.", nameof(name));
+    }
 }
 
 public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build);

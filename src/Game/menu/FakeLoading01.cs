@@ -38,7 +38,7 @@ public sealed class FakeLoading01 : Behaviour
     private static string Destination()
     {
         var stored = Prefs.GetString(PrefKeys.FakeLoading);
-        if (GameRuntime.Current.Scenes.BuildList.IndexOf(stored) >= 0) return stored;
+        if (GameRuntime.Current.Scenes.BuildList.Get(stored) is not null) return stored;
         Log.Error($"The transit screen has no scene called \"{stored}\" to open; opening the main menu.");
         return GameScenes.MainMenu;
     }

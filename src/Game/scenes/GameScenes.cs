@@ -32,7 +32,6 @@ public static class GameScenes
         list.Add(MainMenu, MainMenuSceneBuilder.Build);
         list.Add(LevelsScene, LevelsSceneBuilder.Build);
         list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
-        // Extras come after every numbered scene so they never shift a build number.
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);

@@ -97,4 +97,15 @@ public class SceneLoadingTests
             Assert.Same(GameObject.Find("Ok"), GameObject.FindWithTag("Player"));
         });
     }
+
+    [Fact]
+    public void Extra_scenes_load_by_name_only_and_never_take_a_build_number()
+    {
+        var list = ThreeScenes().AddExtra("check", _ => new GameObject("InCheck"));
+        Assert.Equal(3, list.Count);
+        Assert.Null(list.Get(3));
+        using var game = new TestGame(list, "check");
+        Assert.Equal(("check", -1), (game.ActiveScene.Name, game.ActiveScene.BuildIndex));
+        Assert.Throws<ArgumentException>(() => list.AddExtra("first", _ => { }));
+    }
 }
