@@ -12,7 +12,7 @@ namespace CityDrive.Game.scenes;
 /// <summary>
 /// The gameplay scene: the city from its seeded plan, one parked copy of each of the thirteen
 /// cars (the garage car is moved to the car start when play starts), the walking character with
-/// its orbit camera, the chase camera, the HUD and its panels, and the two controllers.
+/// its orbit camera, the road traffic, the chase camera, the HUD and its panels, and the two controllers.
 /// </summary>
 public static class LevelsSceneBuilder
 {
@@ -45,6 +45,7 @@ public static class LevelsSceneBuilder
         var character = CharacterBuilder.Build(CharacterName, Color.FromHex("#2E86C1"), start.Position, start.Rotation);
         character.gameObject.Tag = DummyCarHandler.PlayerCharacterTag;
         level.Player_Character = character.gameObject;
+        LevelsTrafficBuilder.Build(plan, level);
 
         var rig = BuildCameras(level, character);
         LevelsHudBuilder.Build(level, commands, character, rig);

@@ -29,18 +29,7 @@ public static class CarModelBuilder
     public static GameObject Build(CarEntry car)
     {
         var d = car.Dimensions;
-        var root = GameObject.CreateTemplate(car.TemplateName);
-        var lit = new Material { Name = "Car " + car.TemplateName };
-        var glow = new Material { Name = "CarLights", Emission = 1f };
-
-        AddRenderer(root, BodyName, BodyMesh(car), lit);
-        AddRenderer(root, LightsName, LightsMesh(car), glow);
-        var wheel = WheelMesh(car);
-        for (var i = 0; i < 4; i++)
-        {
-            var w = AddRenderer(root, WheelNames[i], wheel, lit);
-            w.transform.LocalPosition = WheelCentre(d, i);
-        }
+        var root = BuildShell(car, car.TemplateName);
 
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0, (d.Clearance + d.BeltHeight) * 0.5f, 0);
@@ -64,6 +53,24 @@ public static class CarModelBuilder
             box.IsTrigger = true;
         }
         Child(root, ExitPointName).transform.LocalPosition = new Vector3(d.Width * 0.5f + 1.1f, 0.05f, d.Wheelbase * 0.1f);
+        return root;
+    }
+
+    /// <summary>The car's look alone, a template with no colliders: what traffic drives.</summary>
+    public static GameObject BuildShell(CarEntry car, string name)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var lit = new Material { Name = "Car " + car.TemplateName };
+        var glow = new Material { Name = "CarLights", Emission = 1f };
+
+        AddRenderer(root, BodyName, BodyMesh(car), lit);
+        AddRenderer(root, LightsName, LightsMesh(car), glow);
+        var wheel = WheelMesh(car);
+        for (var i = 0; i < 4; i++)
+        {
+            var w = AddRenderer(root, WheelNames[i], wheel, lit);
+            w.transform.LocalPosition = WheelCentre(car.Dimensions, i);
+        }
         return root;
     }
 
