@@ -278,10 +278,12 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetMaterial(Vector2.Zero, Vector2.One, 0f, unlit: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var staticReach = quality.StaticShadowDistance > 0f ? quality.StaticShadowDistance * quality.StaticShadowDistance : float.PositiveInfinity;
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
-            if (!v.Renderer.CastShadows || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
+            if (!v.Renderer.CastShadows) continue;
+            if (!v.Moving && (quality.Shadows == ShadowMode.MovingOnly || v.Distance > staticReach)) continue;
             if (v.Renderer.Material.Unlit) continue;
             var gpu = _meshes.For(v.Renderer.Mesh!);
             var transform = Matrix4x4.Transpose(v.World * flatten);

@@ -20,12 +20,28 @@ public static class LevelsSceneBuilder
     public const string CharacterName = "Player_Character";
     public const string VehicleCameraName = "VehicleCamera";
     public const string CharacterCameraName = "CharacterCamera";
-    public const float CameraFarClip = 3000f; // m
+    public const float CameraFarClip = 1500f; // m, where the fog has swallowed everything
+
+    /// <summary>Gameplay haze: thin at street level, thick by the time houses and trees are culled.</summary>
+    public const float FogStart = 150f, FogEnd = 1300f; // m
+
+    /// <summary>How far each city layer is drawn from the gameplay cameras, in metres.</summary>
+    public static readonly (int Layer, float Distance)[] CullDistances =
+    [
+        (CityLayers.Roads, 450f),
+        (CityLayers.SmallBuildings, 400f),
+        (CityLayers.Skyscrapers, CameraFarClip),
+        (CityLayers.Trees, 250f),
+        (CityLayers.StreetLights, 200f),
+    ];
 
     public static void Build(Scene scene)
     {
         var plan = CityPlan.Create();
-        CityPreviewSceneBuilder.ApplyDaylight(RenderSettings.Of(scene));
+        var settings = RenderSettings.Of(scene);
+        CityPreviewSceneBuilder.ApplyDaylight(settings);
+        settings.FogStart = FogStart;
+        settings.FogEnd = FogEnd;
         var env = CityBuilder.Build(plan);
 
         var level = new GameObject("LevelController").AddComponent<LevelController>();
@@ -121,7 +137,7 @@ public static class LevelsSceneBuilder
     {
         var vehicle = new GameObject(VehicleCameraName) { Tag = Camera.MainCameraTag };
         var camera = vehicle.AddComponent<Camera>();
-        camera.FarClip = CameraFarClip;
+        CullCity(camera);
         camera.NearClip = 0.3f;
         vehicle.AddComponent<VehicleCamera>();
         level.waterVehicle = Filter<WaterLightFilter>(vehicle);
@@ -136,7 +152,7 @@ public static class LevelsSceneBuilder
         rig.Target = character;
         var view = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         view.transform.SetParent(rigObject.transform, false);
-        view.AddComponent<Camera>().FarClip = CameraFarClip;
+        CullCity(view.AddComponent<Camera>());
         level.waterCharacter = Filter<WaterLightFilter>(view);
         level.colorCharacter = Filter<ColorClampFilter>(view);
         level.colorCharacter.Min = level.colorVehicle.Min;
@@ -144,6 +160,12 @@ public static class LevelsSceneBuilder
         character.CameraRig = rig;
         level.CharacterCamera = rigObject;
         return rig;
+    }
+
+    private static void CullCity(Camera camera)
+    {
+        camera.FarClip = CameraFarClip;
+        foreach (var (layer, distance) in CullDistances) camera.LayerCullDistances[layer] = distance;
     }
 
     private static T Filter<T>(GameObject camera) where T : ScreenFilter, new()

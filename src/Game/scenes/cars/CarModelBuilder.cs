@@ -29,7 +29,16 @@ public static class CarModelBuilder
     public static GameObject Build(CarEntry car)
     {
         var d = car.Dimensions;
-        var root = BuildShell(car, car.TemplateName);
+        var root = GameObject.CreateTemplate(car.TemplateName);
+        var lit = BodyMaterial(car);
+        AddRenderer(root, BodyName, BodyMesh(car), lit);
+        AddRenderer(root, LightsName, LightsMesh(car), LightsMaterial());
+        var wheel = WheelMesh(car);
+        for (var i = 0; i < 4; i++)
+        {
+            var w = AddRenderer(root, WheelNames[i], wheel, lit);
+            w.transform.LocalPosition = WheelCentre(d, i);
+        }
 
         var body = root.AddComponent<BoxCollider>();
         body.Center = new Vector3(0, (d.Clearance + d.BeltHeight) * 0.5f, 0);
@@ -56,23 +65,25 @@ public static class CarModelBuilder
         return root;
     }
 
-    /// <summary>The car's look alone, a template with no colliders: what traffic drives.</summary>
+    /// <summary>
+    /// The car's look alone, a template with no colliders: what traffic drives. The wheels are
+    /// part of the body's mesh, as they never turn, so a car is two draws.
+    /// </summary>
     public static GameObject BuildShell(CarEntry car, string name)
     {
         var root = GameObject.CreateTemplate(name);
-        var lit = new Material { Name = "Car " + car.TemplateName };
-        var glow = new Material { Name = "CarLights", Emission = 1f };
-
-        AddRenderer(root, BodyName, BodyMesh(car), lit);
-        AddRenderer(root, LightsName, LightsMesh(car), glow);
+        var shell = new MeshBuilder(1024);
+        shell.AddMesh(BodyMesh(car), Matrix4x4.Identity);
         var wheel = WheelMesh(car);
-        for (var i = 0; i < 4; i++)
-        {
-            var w = AddRenderer(root, WheelNames[i], wheel, lit);
-            w.transform.LocalPosition = WheelCentre(car.Dimensions, i);
-        }
+        for (var i = 0; i < 4; i++) shell.AddMesh(wheel, Matrix4x4.CreateTranslation(WheelCentre(car.Dimensions, i)));
+        AddRenderer(root, BodyName, shell.ToMesh("Shell " + car.TemplateName), BodyMaterial(car));
+        AddRenderer(root, LightsName, LightsMesh(car), LightsMaterial());
         return root;
     }
+
+    private static Material BodyMaterial(CarEntry car) => new() { Name = "Car " + car.TemplateName };
+
+    private static Material LightsMaterial() => new() { Name = "CarLights", Emission = 1f };
 
     /// <summary>Wheel i in the order fl, fr, rl, rr.</summary>
     public static Vector3 WheelCentre(CarDimensions d, int i)
