@@ -10,8 +10,9 @@ namespace CityDrive.Desktop.Host;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // Light and fog are worked out per vertex: the city's faces are flat, so a face's light is
-    // the same at every corner, and a software rasteriser pays for every instruction per pixel.
+    // Light is worked out per vertex: the city's faces are flat, so a face's light is the same at
+    // every corner, and a software rasteriser pays for every instruction per pixel. Fog stays per
+    // pixel, as one ground triangle can reach from under the camera to the horizon.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -27,23 +28,19 @@ public sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        uniform vec3 fogParams;
-        uniform vec3 cameraPos;
         uniform float emission;
         uniform float unlit;
+        out vec3 fragWorld;
         out vec2 fragUv;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragFog;
         void main()
         {
-            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
             fragLight = (unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission);
-            float d = length(world - cameraPos);
-            fragFog = fogParams.z * (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001)));
             fragUv = vertexTexCoord * uvScale + uvOffset;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -52,19 +49,23 @@ public sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
+        in vec3 fragWorld;
         in vec2 fragUv;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec3 cameraPos;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             if (base.a < 0.02) discard;
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+            float d = length(fragWorld - cameraPos);
+            float fog = fogParams.z * (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001)));
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 

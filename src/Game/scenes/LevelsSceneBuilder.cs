@@ -28,11 +28,11 @@ public static class LevelsSceneBuilder
     /// <summary>How far each city layer is drawn from the gameplay cameras, in metres.</summary>
     public static readonly (int Layer, float Distance)[] CullDistances =
     [
-        (CityLayers.Roads, 450f),
-        (CityLayers.SmallBuildings, 400f),
+        (CityLayers.Roads, 380f),
+        (CityLayers.SmallBuildings, 340f),
         (CityLayers.Skyscrapers, CameraFarClip),
-        (CityLayers.Trees, 250f),
-        (CityLayers.StreetLights, 200f),
+        (CityLayers.Trees, 220f),
+        (CityLayers.StreetLights, 160f),
     ];
 
     public static void Build(Scene scene)
