@@ -99,7 +99,7 @@ public static class LevelsSceneBuilder
         var car = new GameObject(entry.TemplateName);
         car.transform.SetParent(parent, worldPositionStays: false);
         car.transform.SetPositionAndRotation(position, rotation);
-        var model = EngineObject.Instantiate(CarModelBuilder.Build(entry), car.transform);
+        var model = EngineObject.Instantiate(CarModelBuilder.Build(entry, turningWheels: false), car.transform);
         model.Name = "DummyCar";
 
         var d = entry.Dimensions;

@@ -26,18 +26,22 @@ public static class CarModelBuilder
     private static readonly Color TailLight = Color.FromHex("#FF1F3D");
 
     /// <summary>A template (outside every scene) named after the catalogue entry.</summary>
-    public static GameObject Build(CarEntry car)
+    /// <param name="turningWheels">Wheels of their own, for a car that drives; a parked car's are part of its body and cost no draws.</param>
+    public static GameObject Build(CarEntry car, bool turningWheels = true)
     {
         var d = car.Dimensions;
-        var root = GameObject.CreateTemplate(car.TemplateName);
-        var lit = BodyMaterial(car);
-        AddRenderer(root, BodyName, BodyMesh(car), lit);
-        AddRenderer(root, LightsName, LightsMesh(car), LightsMaterial());
-        var wheel = WheelMesh(car);
-        for (var i = 0; i < 4; i++)
+        var root = turningWheels ? GameObject.CreateTemplate(car.TemplateName) : BuildShell(car, car.TemplateName);
+        if (turningWheels)
         {
-            var w = AddRenderer(root, WheelNames[i], wheel, lit);
-            w.transform.LocalPosition = WheelCentre(d, i);
+            var lit = BodyMaterial(car);
+            AddRenderer(root, BodyName, BodyMesh(car), lit);
+            AddRenderer(root, LightsName, LightsMesh(car), LightsMaterial());
+            var wheel = WheelMesh(car);
+            for (var i = 0; i < 4; i++)
+            {
+                var w = AddRenderer(root, WheelNames[i], wheel, lit);
+                w.transform.LocalPosition = WheelCentre(d, i);
+            }
         }
 
         var body = root.AddComponent<BoxCollider>();
