@@ -12,9 +12,12 @@ public static class Program
         Usage: CityDrive.Bench <mode> [options]
           frames   headless frame times and managed allocation per frame
                    --scene NAME (default showcase) --warmup N (default 300) --frames N (default 3000)
+          drive    headless frame times of the gameplay scene driving the start car with its traffic
+                   --warmup N --frames N --cars N (traffic cars, default the scene's 20)
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
           render   frames per second of the window at 1280x720, median of per-second counts
                    --scene NAME (default showcase) --seconds N (default 10) --width N --height N --quality 0|1|2
+                   --warmup-seconds N (default 1; the gameplay scene fills its traffic in about 3)
         """;
 
     public static int Main(string[] args)
@@ -28,6 +31,7 @@ public static class Program
         return args[0] switch
         {
             "frames" => FrameBenchmark.Run(options),
+            "drive" => DriveBenchmark.Run(options),
             "traffic" => TrafficBenchmark.Run(options),
             "render" => RenderBenchmark.Run(options, args),
             _ => Fail($"unknown mode \"{args[0]}\""),
@@ -67,9 +71,11 @@ public static class Program
             {
                 case "--warmup": options = options with { Warmup = n }; break;
                 case "--frames": options = options with { Frames = Math.Max(1, n) }; break;
+                case "--warmup-seconds": options = options with { WarmupSeconds = Math.Max(1, n) }; break;
                 case "--seconds": options = options with { Seconds = Math.Max(1, n) }; break;
                 case "--width": options = options with { Width = Math.Max(320, n) }; break;
                 case "--height": options = options with { Height = Math.Max(240, n) }; break;
+                case "--cars": options = options with { Cars = n }; break;
                 case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
                 default:
                     error = $"unknown option \"{name}\"";
@@ -86,7 +92,9 @@ public sealed record BenchOptions
     public int Warmup { get; init; } = 300;
     public int Frames { get; init; } = 3000;
     public int Seconds { get; init; } = 10;
+    public int WarmupSeconds { get; init; } = 1;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public int Quality { get; init; } = 2;
+    public int? Cars { get; init; }
 }

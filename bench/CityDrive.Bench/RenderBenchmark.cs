@@ -7,7 +7,7 @@ namespace CityDrive.Bench;
 
 /// <summary>
 /// Frames per second of the real window and renderer with vsync off, counted per wall-clock
-/// second after one second of warm-up; the median second is the result. Without a display it
+/// second after the warm-up seconds; the median second is the result. Without a display it
 /// runs itself again under xvfb-run at the requested size.
 /// </summary>
 public static class RenderBenchmark
@@ -30,6 +30,7 @@ public static class RenderBenchmark
         var secondStart = clock.Elapsed;
         var framesThisSecond = 0;
         var warmedUp = false;
+        var warmupSeconds = 0;
         var drawCalls = 0;
         var culled = 0;
         long allocatedAtStart = 0;
@@ -42,8 +43,11 @@ public static class RenderBenchmark
             culled = window.Renderer.CulledRenderers;
             if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
             if (warmedUp) perSecond.Add(framesThisSecond);
-            else allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-            warmedUp = true;
+            else if (++warmupSeconds >= options.WarmupSeconds)
+            {
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                warmedUp = true;
+            }
             framesThisSecond = 0;
             secondStart = clock.Elapsed;
         }
@@ -57,7 +61,7 @@ public static class RenderBenchmark
         var sorted = perSecond.ToArray();
         Array.Sort(sorted);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "scene {0}: {1}x{2}, quality {3}, vsync off, {4} s measured", options.Scene, options.Width, options.Height, options.Quality, sorted.Length));
+        Console.WriteLine(string.Format(inv, "scene {0}: {1}x{2}, quality {3}, vsync off, {4} s measured after {5} s", options.Scene, options.Width, options.Height, options.Quality, sorted.Length, options.WarmupSeconds));
         Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3} mesh draws and {4} culled renderers per frame", sorted[sorted.Length / 2], sorted[0], sorted[^1], drawCalls, culled));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame after warm-up (game, renderer and UI)", (double)allocated / Math.Max(1, measuredFrames)));

@@ -37,6 +37,22 @@ public sealed class GpuMesh : IDisposable
         return new GpuMesh(uploaded, mesh.Version);
     }
 
+    /// <summary>
+    /// Drawing reads the vertex buffers on the GPU side only; the arrays they were filled from
+    /// would double the city's memory. The indices stay: raylib draws indexed only while they are there.
+    /// </summary>
+    private static unsafe void FreeCpuCopy(ref RlMesh m)
+    {
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
+    }
+
     private static RlMesh UploadPiece(Mesh mesh, int[] vertices, int[] indices)
     {
         var m = new RlMesh(vertices.Length, indices.Length / 3);
@@ -60,6 +76,7 @@ public sealed class GpuMesh : IDisposable
         }
         for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
         Raylib.UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
     }
 }

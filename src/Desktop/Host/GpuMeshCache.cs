@@ -1,10 +1,12 @@
+using CityDrive.Engine.Rendering;
 using Mesh = CityDrive.Engine.Rendering.Mesh;
 
 namespace CityDrive.Desktop.Host;
 
 /// <summary>
-/// Uploads each mesh once per version, frees uploads no frame has drawn for a while (the meshes
-/// of an unloaded scene), and frees the rest when the window closes.
+/// Uploads each mesh once per version, frees uploads that no frame has drawn for a while and no
+/// enabled renderer holds (the meshes of an unloaded scene), and frees the rest when the window
+/// closes. A district out of sight keeps its upload, so driving back into it uploads nothing.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -19,10 +21,10 @@ public sealed class GpuMeshCache : IDisposable
 
     public int Count => _live.Count;
 
-    public void NextFrame()
+    public void NextFrame(RenderList<MeshRenderer>? renderers)
     {
         _frame++;
-        if (_frame % SweepEvery == 0) FreeUnused();
+        if (_frame % SweepEvery == 0) FreeUnused(renderers);
     }
 
     public GpuMesh For(Mesh mesh)
@@ -46,8 +48,10 @@ public sealed class GpuMeshCache : IDisposable
         _live.Clear();
     }
 
-    private void FreeUnused()
+    private void FreeUnused(RenderList<MeshRenderer>? renderers)
     {
+        for (var i = 0; renderers is not null && i < renderers.Count; i++)
+            if (renderers[i].Mesh?.GpuHandle is GpuMesh held && _live.Contains(held)) held.LastUsedFrame = _frame;
         foreach (var g in _live)
             if (_frame - g.LastUsedFrame > UnusedFramesBeforeFree) _stale.Add(g);
         foreach (var g in _stale)

@@ -10,6 +10,9 @@ namespace CityDrive.Desktop.Host;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Light is worked out per vertex: the city's faces are flat, so a face's light is the same at
+    // every corner, and a software rasteriser pays for every instruction per pixel. Fog stays per
+    // pixel, as one ground triangle can reach from under the camera to the horizon.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,15 +24,24 @@ public sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform float emission;
+        uniform float unlit;
         out vec3 fragWorld;
         out vec2 fragUv;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float direct = max(dot(n, -sunDir), 0.0);
+            vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
+            fragLight = (unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission);
             fragUv = vertexTexCoord * uvScale + uvOffset;
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -39,36 +51,21 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec3 cameraPos;
-        uniform float emission;
-        uniform float unlit;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             if (base.a < 0.02) discard;
-            vec3 color = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                float direct = max(dot(n, -sunDir), 0.0);
-                vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-                color = base.rgb * (ambient + sunColor * direct);
-            }
-            color += base.rgb * emission;
             float d = length(fragWorld - cameraPos);
             float fog = fogParams.z * (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001)));
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
         }
         """;
 

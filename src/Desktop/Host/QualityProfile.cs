@@ -1,13 +1,17 @@
 namespace CityDrive.Desktop.Host;
 
-/// <summary>What each quality level lets the renderer draw.</summary>
-public readonly record struct QualityProfile(float DrawDistanceScale, ShadowMode Shadows, bool Msaa, float ParticleShare)
+/// <summary>
+/// What each quality level lets the renderer draw. Objects cast shadows only while the middle of
+/// their bounds is within <see cref="ShadowDistance"/> metres: far shadows are a few pixels of
+/// the picture and a full pass of their geometry.
+/// </summary>
+public readonly record struct QualityProfile(float DrawDistanceScale, ShadowMode Shadows, bool Msaa, float ParticleShare, float ShadowDistance)
 {
     public static QualityProfile For(int level) => level switch
     {
-        <= 0 => new QualityProfile(0.6f, ShadowMode.None, Msaa: false, ParticleShare: 0.5f),
-        1 => new QualityProfile(0.8f, ShadowMode.MovingOnly, Msaa: false, ParticleShare: 1f),
-        _ => new QualityProfile(1f, ShadowMode.All, Msaa: true, ParticleShare: 1f),
+        <= 0 => new QualityProfile(0.6f, ShadowMode.None, Msaa: false, ParticleShare: 0.5f, ShadowDistance: 0f),
+        1 => new QualityProfile(0.8f, ShadowMode.MovingOnly, Msaa: false, ParticleShare: 1f, ShadowDistance: 100f),
+        _ => new QualityProfile(1f, ShadowMode.All, Msaa: true, ParticleShare: 1f, ShadowDistance: 110f),
     };
 }
 

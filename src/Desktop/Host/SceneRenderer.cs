@@ -30,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LineRibbons _lines;
     private RlMaterial _material;
     private RenderTargetHandle? _screenCopy;
+    private int _renderersUploaded = -1;
 
     public SceneRenderer()
     {
@@ -51,8 +52,9 @@ public sealed class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         CulledRenderers = 0;
-        _meshes.NextFrame();
         var world = runtime.FindSystem<RenderWorld>();
+        _meshes.NextFrame(world?.MeshRenderers);
+        if (world is not null) UploadNewMeshes(world.MeshRenderers);
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
         if (world is null || world.Cameras.Count == 0)
@@ -83,6 +85,18 @@ public sealed class SceneRenderer : IDisposable
             }
             else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
         }
+    }
+
+    /// <summary>
+    /// Every renderer's mesh goes to the GPU as soon as the renderer exists, so driving into a
+    /// district never stalls a frame on its upload; checked again only when renderers come or go.
+    /// </summary>
+    private void UploadNewMeshes(RenderList<MeshRenderer> renderers)
+    {
+        if (renderers.Count == _renderersUploaded) return;
+        _renderersUploaded = renderers.Count;
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].Mesh is { VertexCount: > 0 } mesh) _meshes.For(mesh);
     }
 
     public void Dispose()
@@ -278,10 +292,11 @@ public sealed class SceneRenderer : IDisposable
         _shader.SetMaterial(Vector2.Zero, Vector2.One, 0f, unlit: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        var reach = quality.ShadowDistance * quality.ShadowDistance;
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
-            if (!v.Renderer.CastShadows || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
+            if (!v.Renderer.CastShadows || v.Distance > reach || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
             if (v.Renderer.Material.Unlit) continue;
             var gpu = _meshes.For(v.Renderer.Mesh!);
             var transform = Matrix4x4.Transpose(v.World * flatten);

@@ -90,11 +90,15 @@ public sealed class TrafficSpawner : Behaviour
     private TrafficCar? Take(int template)
     {
         while (_parked.Count < Templates.Count) _parked.Add(new Stack<TrafficCar>());
-        var pool = _parked[template];
-        while (pool.Count > 0)
+        // The chosen template first, then any parked car: a copy only when none is left.
+        for (var k = 0; k < _parked.Count; k++)
         {
-            var parked = pool.Pop();
-            if (parked.IsAlive()) return parked;
+            var pool = _parked[(template + k) % _parked.Count];
+            while (pool.Count > 0)
+            {
+                var parked = pool.Pop();
+                if (parked.IsAlive()) return parked;
+            }
         }
         var original = Templates[template];
         if (!original.IsAlive()) return null;

@@ -12,7 +12,7 @@ namespace CityDrive.Game.scenes;
 /// <summary>
 /// The gameplay scene: the city from its seeded plan, one parked copy of each of the thirteen
 /// cars (the garage car is moved to the car start when play starts), the walking character with
-/// its orbit camera, the chase camera, the HUD and its panels, and the two controllers.
+/// its orbit camera, the road traffic, the chase camera, the HUD and its panels, and the two controllers.
 /// </summary>
 public static class LevelsSceneBuilder
 {
@@ -20,12 +20,28 @@ public static class LevelsSceneBuilder
     public const string CharacterName = "Player_Character";
     public const string VehicleCameraName = "VehicleCamera";
     public const string CharacterCameraName = "CharacterCamera";
-    public const float CameraFarClip = 3000f; // m
+    public const float CameraFarClip = 1500f; // m, where the fog has swallowed everything
+
+    /// <summary>Gameplay haze: thin at street level, thick by the time houses and trees are culled.</summary>
+    public const float FogStart = 150f, FogEnd = 1300f; // m
+
+    /// <summary>How far each city layer is drawn from the gameplay cameras, in metres.</summary>
+    public static readonly (int Layer, float Distance)[] CullDistances =
+    [
+        (CityLayers.Roads, 380f),
+        (CityLayers.SmallBuildings, 340f),
+        (CityLayers.Skyscrapers, CameraFarClip),
+        (CityLayers.Trees, 220f),
+        (CityLayers.StreetLights, 160f),
+    ];
 
     public static void Build(Scene scene)
     {
         var plan = CityPlan.Create();
-        CityPreviewSceneBuilder.ApplyDaylight(RenderSettings.Of(scene));
+        var settings = RenderSettings.Of(scene);
+        CityPreviewSceneBuilder.ApplyDaylight(settings);
+        settings.FogStart = FogStart;
+        settings.FogEnd = FogEnd;
         var env = CityBuilder.Build(plan);
 
         var level = new GameObject("LevelController").AddComponent<LevelController>();
@@ -45,6 +61,7 @@ public static class LevelsSceneBuilder
         var character = CharacterBuilder.Build(CharacterName, Color.FromHex("#2E86C1"), start.Position, start.Rotation);
         character.gameObject.Tag = DummyCarHandler.PlayerCharacterTag;
         level.Player_Character = character.gameObject;
+        LevelsTrafficBuilder.Build(plan, level);
 
         var rig = BuildCameras(level, character);
         LevelsHudBuilder.Build(level, commands, character, rig);
@@ -82,7 +99,7 @@ public static class LevelsSceneBuilder
         var car = new GameObject(entry.TemplateName);
         car.transform.SetParent(parent, worldPositionStays: false);
         car.transform.SetPositionAndRotation(position, rotation);
-        var model = EngineObject.Instantiate(CarModelBuilder.Build(entry), car.transform);
+        var model = EngineObject.Instantiate(CarModelBuilder.Build(entry, turningWheels: false), car.transform);
         model.Name = "DummyCar";
 
         var d = entry.Dimensions;
@@ -120,7 +137,7 @@ public static class LevelsSceneBuilder
     {
         var vehicle = new GameObject(VehicleCameraName) { Tag = Camera.MainCameraTag };
         var camera = vehicle.AddComponent<Camera>();
-        camera.FarClip = CameraFarClip;
+        CullCity(camera);
         camera.NearClip = 0.3f;
         vehicle.AddComponent<VehicleCamera>();
         level.waterVehicle = Filter<WaterLightFilter>(vehicle);
@@ -135,7 +152,7 @@ public static class LevelsSceneBuilder
         rig.Target = character;
         var view = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         view.transform.SetParent(rigObject.transform, false);
-        view.AddComponent<Camera>().FarClip = CameraFarClip;
+        CullCity(view.AddComponent<Camera>());
         level.waterCharacter = Filter<WaterLightFilter>(view);
         level.colorCharacter = Filter<ColorClampFilter>(view);
         level.colorCharacter.Min = level.colorVehicle.Min;
@@ -143,6 +160,12 @@ public static class LevelsSceneBuilder
         character.CameraRig = rig;
         level.CharacterCamera = rigObject;
         return rig;
+    }
+
+    private static void CullCity(Camera camera)
+    {
+        camera.FarClip = CameraFarClip;
+        foreach (var (layer, distance) in CullDistances) camera.LayerCullDistances[layer] = distance;
     }
 
     private static T Filter<T>(GameObject camera) where T : ScreenFilter, new()

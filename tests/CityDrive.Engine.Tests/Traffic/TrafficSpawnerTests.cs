@@ -76,15 +76,19 @@ public class TrafficSpawnerTests
         game.StepSeconds(2f);
         Assert.Equal(8, spawner.ActiveCars.Count);
 
-        game.Do(() => spawner.MaxActiveVehicles = 3);
-        game.Step();
-        Assert.Equal(3, spawner.ActiveCars.Count);
-        Assert.Equal(3, game.Runtime.System<TrafficRegistry>().Cars.Count);
+        // Each refill picks templates at random; a parked car of the other template must do when one runs out.
+        for (var round = 0; round < 6; round++)
+        {
+            game.Do(() => spawner.MaxActiveVehicles = 2);
+            game.Step();
+            Assert.Equal(2, spawner.ActiveCars.Count);
+            Assert.Equal(2, game.Runtime.System<TrafficRegistry>().Cars.Count);
 
-        game.Do(() => spawner.MaxActiveVehicles = 8);
-        game.StepSeconds(2f);
-        Assert.Equal(8, spawner.ActiveCars.Count);
-        Assert.True(spawner.CreatedCount <= 9, $"{spawner.CreatedCount} copies made; the parked cars should come back first");
+            game.Do(() => spawner.MaxActiveVehicles = 8);
+            game.StepSeconds(2f);
+            Assert.Equal(8, spawner.ActiveCars.Count);
+        }
+        Assert.Equal(8, spawner.CreatedCount);
     }
 
     [Fact]

@@ -51,7 +51,8 @@ public sealed class CityBuilderTests : IDisposable
     {
         var renderers = new List<MeshRenderer>();
         _game.Object(CityBuilder.RootName).GetComponentsInChildren(renderers);
-        Assert.InRange(renderers.Count, 20, 300);
+        // Small draw areas so distance culling bites: a frame draws about a hundred of these.
+        Assert.InRange(renderers.Count, 20, 600);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.gameObject.Name} has {r.Mesh.VertexCount} vertices"));
         var vertices = renderers.Sum(r => r.Mesh!.VertexCount);
         Assert.True(vertices < 2_000_000, $"{vertices} vertices");

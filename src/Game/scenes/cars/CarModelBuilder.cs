@@ -26,20 +26,22 @@ public static class CarModelBuilder
     private static readonly Color TailLight = Color.FromHex("#FF1F3D");
 
     /// <summary>A template (outside every scene) named after the catalogue entry.</summary>
-    public static GameObject Build(CarEntry car)
+    /// <param name="turningWheels">Wheels of their own, for a car that drives; a parked car's are part of its body and cost no draws.</param>
+    public static GameObject Build(CarEntry car, bool turningWheels = true)
     {
         var d = car.Dimensions;
-        var root = GameObject.CreateTemplate(car.TemplateName);
-        var lit = new Material { Name = "Car " + car.TemplateName };
-        var glow = new Material { Name = "CarLights", Emission = 1f };
-
-        AddRenderer(root, BodyName, BodyMesh(car), lit);
-        AddRenderer(root, LightsName, LightsMesh(car), glow);
-        var wheel = WheelMesh(car);
-        for (var i = 0; i < 4; i++)
+        var root = turningWheels ? GameObject.CreateTemplate(car.TemplateName) : BuildShell(car, car.TemplateName);
+        if (turningWheels)
         {
-            var w = AddRenderer(root, WheelNames[i], wheel, lit);
-            w.transform.LocalPosition = WheelCentre(d, i);
+            var lit = BodyMaterial(car);
+            AddRenderer(root, BodyName, BodyMesh(car), lit);
+            AddRenderer(root, LightsName, LightsMesh(car), LightsMaterial());
+            var wheel = WheelMesh(car);
+            for (var i = 0; i < 4; i++)
+            {
+                var w = AddRenderer(root, WheelNames[i], wheel, lit);
+                w.transform.LocalPosition = WheelCentre(d, i);
+            }
         }
 
         var body = root.AddComponent<BoxCollider>();
@@ -66,6 +68,26 @@ public static class CarModelBuilder
         Child(root, ExitPointName).transform.LocalPosition = new Vector3(d.Width * 0.5f + 1.1f, 0.05f, d.Wheelbase * 0.1f);
         return root;
     }
+
+    /// <summary>
+    /// The car's look alone, a template with no colliders: what traffic drives. The wheels are
+    /// part of the body's mesh, as they never turn, so a car is two draws.
+    /// </summary>
+    public static GameObject BuildShell(CarEntry car, string name)
+    {
+        var root = GameObject.CreateTemplate(name);
+        var shell = new MeshBuilder(1024);
+        shell.AddMesh(BodyMesh(car), Matrix4x4.Identity);
+        var wheel = WheelMesh(car);
+        for (var i = 0; i < 4; i++) shell.AddMesh(wheel, Matrix4x4.CreateTranslation(WheelCentre(car.Dimensions, i)));
+        AddRenderer(root, BodyName, shell.ToMesh("Shell " + car.TemplateName), BodyMaterial(car));
+        AddRenderer(root, LightsName, LightsMesh(car), LightsMaterial());
+        return root;
+    }
+
+    private static Material BodyMaterial(CarEntry car) => new() { Name = "Car " + car.TemplateName };
+
+    private static Material LightsMaterial() => new() { Name = "CarLights", Emission = 1f };
 
     /// <summary>Wheel i in the order fl, fr, rl, rr.</summary>
     public static Vector3 WheelCentre(CarDimensions d, int i)

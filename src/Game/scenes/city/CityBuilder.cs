@@ -25,7 +25,7 @@ public sealed partial class CityBuilder
 
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();
-    private readonly CityMeshSink _meshes = new();
+    private readonly CityMeshSink _meshes = new(CityMeshSink.DrawnCellSize);
     private readonly CityMeshSink _groundCollision = new();
     private readonly Dictionary<(int X, int Z), List<(Vector3 Center, Vector3 Size)>> _boxes = new();
     private readonly Random _detail;

@@ -11,19 +11,27 @@ internal sealed class CityMeshSink
 {
     public const float CellSize = 400f;
 
+    /// <summary>Drawn geometry comes in smaller areas than collision, so per-layer draw distances cull close to the edge.</summary>
+    public const float DrawnCellSize = 200f;
+
+    private readonly float _cellSize;
+
     // Room for the largest single shape (a tower with its window rows) below the batch limit.
     private const int CloseAt = StaticBatcher.MaxVerticesPerBatch - 6000;
 
     private readonly Dictionary<(string Kind, int Layer, Material Material, int X, int Z), MeshBuilder> _open = new();
     private readonly List<((string Kind, int Layer, Material Material, int X, int Z) Key, Mesh Mesh)> _closed = new();
 
+    public CityMeshSink(float cellSize = CellSize) => _cellSize = cellSize;
+
     /// <summary>
     /// The builder for geometry of this kind standing at <paramref name="where"/>; light, wide
     /// geometry such as the coast can take bigger areas.
     /// </summary>
-    public MeshBuilder At(string kind, int layer, Material material, Vector3 where, float cellSize = CellSize)
+    public MeshBuilder At(string kind, int layer, Material material, Vector3 where, float? cellSize = null)
     {
-        var key = (kind, layer, material, (int)MathF.Floor(where.X / cellSize), (int)MathF.Floor(where.Z / cellSize));
+        var size = cellSize ?? _cellSize;
+        var key = (kind, layer, material, (int)MathF.Floor(where.X / size), (int)MathF.Floor(where.Z / size));
         if (_open.TryGetValue(key, out var builder))
         {
             if (builder.VertexCount < CloseAt) return builder;

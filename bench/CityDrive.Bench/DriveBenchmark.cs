@@ -1,0 +1,46 @@
+using System.Globalization;
+using CityDrive.Engine.Core;
+using CityDrive.Engine.Input;
+using CityDrive.Engine.Traffic;
+using CityDrive.Game.level;
+using CityDrive.Game.scenes;
+using CityDrive.Game.scenes.city;
+
+namespace CityDrive.Bench;
+
+/// <summary>
+/// Headless frames of the gameplay scene while driving: into the start car with the game's own
+/// get-in command, the autopilot on the pedal and keys, the scene's traffic round the car.
+/// </summary>
+public static class DriveBenchmark
+{
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(BenchOptions options)
+    {
+        using var game = new BenchGame(GameScenes.LevelsScene, headless: true);
+        var runtime = game.Runtime;
+        runtime.MakeCurrent();
+        var keys = new ScriptedInputSource();
+        runtime.System<InputSystem>().Source = keys;
+        for (var i = 0; i < 2; i++) runtime.Frame(FrameTime);
+
+        var level = LevelController.instance ?? throw new InvalidOperationException("The gameplay scene has no level controller.");
+        var traffic = EngineObject.FindObjectOfType<TrafficSpawner>() ?? throw new InvalidOperationException("The gameplay scene has no traffic.");
+        if (options.Cars is { } cars) traffic.MaxActiveVehicles = cars;
+        level.Current_DummY_Car_ID = LevelController.carIndex;
+        level.DriveCar();
+        var pilot = new GameObject("DriveAutopilot").AddComponent<DriveAutopilot>();
+        pilot.Keys = keys;
+        pilot.Roads = CityPlan.Create().Roads;
+
+        for (var i = 0; i < options.Warmup; i++) runtime.Frame(FrameTime);
+        var times = FrameBenchmark.Time(runtime, options.Frames, out var allocated, out var collections);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "driving {0} with {1} traffic cars ({2} copied): {3} frames after {4} warm-up frames (headless, 1/60 s each)",
+            GameScenes.LevelsScene, traffic.ActiveCars.Count, traffic.CreatedCount, times.Length, options.Warmup));
+        Console.WriteLine(string.Format(inv, "  driven {0:F0} m, {1} resets, {2:F0} km/h now", pilot.Metres, pilot.Resets, level.vehicleController?.Speed ?? 0f));
+        FrameBenchmark.Print(times, allocated, collections);
+        return 0;
+    }
+}
