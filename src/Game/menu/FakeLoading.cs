@@ -25,18 +25,7 @@ public sealed class FakeLoading : Behaviour
     {
         var menu = uiControl.instance;
         if (!menu.IsAlive() || !menu.add) return;
-        if (fill < 1f)
-        {
-            fill += FakeLoading01.FillPerSecond * Time.DeltaTime;
-            if (fillBar.IsAlive()) fillBar.FillAmount = fill;
-            if (Counter.IsAlive()) Counter.Value = BarPercent.Text(fill, percentSign: false);
-            if (fill >= TransitAdStep.At && !oneTime)
-            {
-                TransitAdStep.Run();
-                oneTime = true;
-            }
-        }
-        else if (!single)
+        if (TransitAdStep.Advance(ref fill, ref oneTime, fillBar, Counter) && !single)
         {
             single = true;
             if (menu.AdLoadingPanel.IsAlive()) menu.AdLoadingPanel.SetActive(false);

@@ -11,9 +11,6 @@ namespace CityDrive.Game.menu;
 /// </summary>
 public sealed class FakeLoading01 : Behaviour
 {
-    /// <summary>Bar fill gained per second of game time.</summary>
-    public const float FillPerSecond = 0.3f;
-
     public Image? fillBar;
     public Text? Counter;
 
@@ -45,18 +42,7 @@ public sealed class FakeLoading01 : Behaviour
 
     public override void Update()
     {
-        if (fill < 1f)
-        {
-            fill += FillPerSecond * Time.DeltaTime;
-            if (fillBar.IsAlive()) fillBar.FillAmount = fill;
-            if (Counter.IsAlive()) Counter.Value = BarPercent.Text(fill, percentSign: false);
-            if (fill >= TransitAdStep.At && !oneTime)
-            {
-                TransitAdStep.Run();
-                oneTime = true;
-            }
-        }
-        else if (!single)
+        if (TransitAdStep.Advance(ref fill, ref oneTime, fillBar, Counter) && !single)
         {
             single = true;
             SceneManager.LoadScene(Destination());

@@ -1,3 +1,4 @@
+using CityDrive.Engine.Ui;
 using CityDrive.Game.ads;
 using CityDrive.Game.profile;
 
@@ -11,6 +12,27 @@ public static class TransitAdStep
 {
     /// <summary>The fill at which the step runs (reached, not passed).</summary>
     public const float At = 0.85f;
+
+    /// <summary>Bar fill gained per second of game time: full after about 3.3 s.</summary>
+    public const float FillPerSecond = 0.3f;
+
+    /// <summary>
+    /// One frame of a transit bar: fill, bar and counter move on, and the ad step runs once at 85 %.
+    /// True once the bar is full.
+    /// </summary>
+    public static bool Advance(ref float fill, ref bool adStepDone, Image? fillBar, Text? counter)
+    {
+        if (fill >= 1f) return true;
+        fill += FillPerSecond * Time.DeltaTime;
+        if (fillBar.IsAlive()) fillBar.FillAmount = fill;
+        if (counter.IsAlive()) counter.Value = BarPercent.Text(fill, percentSign: false);
+        if (fill >= At && !adStepDone)
+        {
+            Run();
+            adStepDone = true;
+        }
+        return false;
+    }
 
     public static void Run()
     {
