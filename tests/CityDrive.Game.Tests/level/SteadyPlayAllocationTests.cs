@@ -8,26 +8,11 @@ public sealed class SteadyPlayMeasurements
 
 /// <summary>
 /// Walking and driving the city once warm must not feed the garbage collector: the quietest of a
-/// few windows of frames counts, so a one-off (a method tiering up) is not taken for a per-frame cost.
-/// Frames run straight on the runtime, as the harness's own step adds its bookkeeping.
+/// few windows of frames counts.
 /// </summary>
 [Collection(SteadyPlayMeasurements.Name)]
 public sealed class SteadyPlayAllocationTests
 {
-    private static double QuietestBytesPerFrame(TestGame game)
-    {
-        const int frames = 60;
-        var runtime = game.Runtime;
-        var perFrame = double.MaxValue;
-        for (var window = 0; window < 4; window++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < frames; i++) runtime.Frame(TestGame.FrameTime);
-            perFrame = Math.Min(perFrame, (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames);
-        }
-        return perFrame;
-    }
-
     [Fact]
     public void Driving_with_the_pedals_and_a_nitro_burst_allocates_nothing_per_frame()
     {
@@ -36,7 +21,7 @@ public sealed class SteadyPlayAllocationTests
         game.Do(() => game.PedalAt(LevelsGame.Gas).OnPress(true));
         game.Press(LevelsGame.Nitro);
         game.StepSeconds(0.4f); // the four windows that follow still fit in the five-second burst
-        var perFrame = QuietestBytesPerFrame(game);
+        var perFrame = game.QuietestBytesPerFrame();
         Assert.True(game.PedalAt(LevelsGame.Nitro).NosActive, "the burst should still run while measuring");
         Assert.True(game.Level().vehicleController!.Speed > 10f, $"the car should be moving, {game.Level().vehicleController!.Speed:F1} km/h");
         Assert.True(perFrame < 8, $"{perFrame:F0} bytes allocated per frame while driving");
@@ -50,7 +35,7 @@ public sealed class SteadyPlayAllocationTests
         var from = game.Do(() => character.Position);
         game.Input.Press(CityDrive.Engine.Input.Key.W);
         game.StepSeconds(1f);
-        var perFrame = QuietestBytesPerFrame(game);
+        var perFrame = game.QuietestBytesPerFrame();
         game.Input.Release(CityDrive.Engine.Input.Key.W);
         var walked = Vector3.Distance(from, game.Do(() => character.Position));
         Assert.True(walked > 1f, $"the character should have walked (the start car soon stops him), {walked:F1} m");
