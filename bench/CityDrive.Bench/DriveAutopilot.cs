@@ -4,7 +4,7 @@ using CityDrive.Engine.Input;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes.city;
+using CityDrive.Game.city;
 
 namespace CityDrive.Bench;
 

@@ -4,7 +4,7 @@ using CityDrive.Engine.Input;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.level;
 using CityDrive.Game.scenes;
-using CityDrive.Game.scenes.city;
+using CityDrive.Game.city;
 
 namespace CityDrive.Bench;
 

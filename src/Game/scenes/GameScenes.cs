@@ -1,3 +1,5 @@
+using CityDrive.Game.scenes.checks;
+
 namespace CityDrive.Game.scenes;
 
 /// <summary>The game's build list: the scenes by name and build number.</summary>

@@ -3,8 +3,8 @@ using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes.cars;
-using CityDrive.Game.scenes.city;
+using CityDrive.Game.cars;
+using CityDrive.Game.city;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.scenes;
@@ -39,7 +39,7 @@ public static class LevelsSceneBuilder
     {
         var plan = CityPlan.Create();
         var settings = RenderSettings.Of(scene);
-        CityPreviewSceneBuilder.ApplyDaylight(settings);
+        CityDaylight.Apply(settings);
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
         var env = CityBuilder.Build(plan);

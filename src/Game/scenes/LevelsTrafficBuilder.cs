@@ -2,8 +2,8 @@ using CityDrive.Engine.Navigation;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes.cars;
-using CityDrive.Game.scenes.city;
+using CityDrive.Game.cars;
+using CityDrive.Game.city;
 
 namespace CityDrive.Game.scenes;
 

@@ -1,7 +1,7 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes.cars;
+using CityDrive.Game.cars;
 
 namespace CityDrive.Game.vehicles;
 

@@ -1,3 +1,4 @@
+using CityDrive.Game.scenes.checks;
 using CityDrive.Engine.Animation;
 using CityDrive.Engine.Characters;
 using CityDrive.Engine.Input;

@@ -1,3 +1,4 @@
+using CityDrive.Game.scenes.checks;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.scenes;
 

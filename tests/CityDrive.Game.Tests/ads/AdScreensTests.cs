@@ -77,9 +77,9 @@ public class AdScreensTests
         using var game = new TestGame(Game.scenes.GameScenes.AdsCheck);
         game.AssumeOnline();
 
-        game.Step(Game.scenes.AdsCheckDirector.PanelAt + 10);
+        game.Step(Game.scenes.checks.AdsCheckDirector.PanelAt + 10);
         Assert.True(game.Ads().RewardCheckPanel!.ActiveSelf);
-        game.Step(Game.scenes.AdsCheckDirector.YesAt - Game.scenes.AdsCheckDirector.PanelAt);
+        game.Step(Game.scenes.checks.AdsCheckDirector.YesAt - Game.scenes.checks.AdsCheckDirector.PanelAt);
         Assert.Equal(AdFormats.Rewarded, game.Mediation.Showing?.Format);
         Assert.True(game.StepUntil(() => game.Mediation.Showing?.Format == AdFormats.Interstitial, 30f));
         Assert.False(game.Ads().RewardCheckPanel!.ActiveSelf, "the reward closed the panel");

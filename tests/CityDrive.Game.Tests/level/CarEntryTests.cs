@@ -1,5 +1,5 @@
 using CityDrive.Engine.Vehicles;
-using CityDrive.Game.scenes.cars;
+using CityDrive.Game.cars;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.Tests.level;

@@ -1,3 +1,4 @@
+using CityDrive.Game.scenes.checks;
 using CityDrive.Game.level;
 using CityDrive.Game.scenes;
 

@@ -1,6 +1,6 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.scenes;
-using CityDrive.Game.scenes.city;
+using CityDrive.Game.city;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -1,5 +1,5 @@
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes.cars;
+using CityDrive.Game.cars;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -1,7 +1,7 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.scenes;
-using CityDrive.Game.scenes.city;
+using CityDrive.Game.city;
 
 namespace CityDrive.Game.Tests.level;
 

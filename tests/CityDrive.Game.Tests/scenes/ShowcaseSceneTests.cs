@@ -1,3 +1,4 @@
+using CityDrive.Game.scenes.checks;
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.scenes;

@@ -1,5 +1,5 @@
 using CityDrive.Engine.Vehicles;
-using CityDrive.Game.scenes.cars;
+using CityDrive.Game.cars;
 using CityDrive.Game.Tests.level;
 
 namespace CityDrive.Game.Tests.vehicles;

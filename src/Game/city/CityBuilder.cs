@@ -1,0 +1,103 @@
+using CityDrive.Engine.Rendering;
+
+namespace CityDrive.Game.city;
+
+/// <summary>
+/// Builds the scene objects of a city plan under one root, "Env": merged static meshes per area
+/// (roads, pavements, buildings, trees, lamps, ground and sea), static colliders, the ramps, the
+/// water-fall zones along the shore, and empty marker objects for the start points and the
+/// reserved places. Only what later code moves or listens to is an object of its own.
+/// </summary>
+public sealed partial class CityBuilder
+{
+    public const string RootName = "Env";
+    public const string StaticName = "Static";
+    public const string CollidersName = "Colliders";
+    public const string RampsName = "Ramps";
+    public const string LotsName = "ParkingLots";
+    public const string ShoreName = "WaterFailZones";
+    public const string PlacesName = "Places";
+    public const string PlayerCarStartName = "PlayerCarStartPoint";
+    public const string PlayerCharacterStartName = "PlayerCharacterStartPoint";
+
+    // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
+    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps"];
+
+    private readonly CityPlan _plan;
+    private readonly CityPalette _palette = new();
+    private readonly CityMeshSink _meshes = new(CityMeshSink.DrawnCellSize);
+    private readonly CityMeshSink _groundCollision = new();
+    private readonly Dictionary<(int X, int Z), List<(Vector3 Center, Vector3 Size)>> _boxes = new();
+    private readonly Random _detail;
+
+    private CityBuilder(CityPlan plan)
+    {
+        _plan = plan;
+        // Decoration (which window is lit, where a roof box sits) follows the seed too.
+        _detail = new Random(plan.Seed ^ 0x5EED);
+    }
+
+    /// <summary>Builds the city into the scene being built (or the active one) and returns its root.</summary>
+    public static GameObject Build(CityPlan plan) => new CityBuilder(plan).Run();
+
+    private GameObject Run()
+    {
+        var root = new GameObject(RootName);
+        AddGround();
+        AddRoads();
+        AddBlocks();
+        AddLots(root.transform);
+        AddParks();
+        AddStreetTrees();
+        AddStreetLights();
+        AddBeachUmbrellas();
+        AddLighthouse();
+        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters);
+        EmitColliders(Child(root.transform, CollidersName));
+        AddRamps(Child(root.transform, RampsName));
+        AddShoreTriggers(Child(root.transform, ShoreName));
+        AddStartPoints(root.transform);
+        AddPlaces(Child(root.transform, PlacesName));
+        return root;
+    }
+
+    private static Transform Child(Transform parent, string name, int layer = CityLayers.Default)
+    {
+        var go = new GameObject(name) { Layer = layer };
+        go.transform.SetParent(parent, worldPositionStays: false);
+        return go.transform;
+    }
+
+    private static Transform Marker(Transform parent, string name, CityPose pose)
+    {
+        var t = Child(parent, name);
+        t.SetPositionAndRotation(pose.Position, pose.Rotation);
+        return t;
+    }
+
+    private float Range(float min, float max) => min + (float)_detail.NextDouble() * (max - min);
+
+    private MeshBuilder Lit(string kind, int layer, Vector3 where) => _meshes.At(kind, layer, _palette.Lit, where);
+
+    /// <summary>Collision triangles of the belt and beach; their material only keys the grouping.</summary>
+    private MeshBuilder GroundSolid(Vector3 where) => _groundCollision.At("Ground", CityLayers.Default, _palette.Lit, where);
+
+    private static Vector3 At(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
+
+    private void AddStartPoints(Transform root)
+    {
+        Marker(root, PlayerCarStartName, _plan.PlayerCarStart);
+        Marker(root, PlayerCharacterStartName, _plan.PlayerCharacterStart);
+    }
+
+    /// <summary>Places/&lt;list&gt;/&lt;list&gt; NN: empty objects the gameplay fills with pickups, rings and goals.</summary>
+    private void AddPlaces(Transform parent)
+    {
+        foreach (var name in _plan.Places.Names)
+        {
+            var list = Child(parent, name);
+            var poses = _plan.Places[name];
+            for (var i = 0; i < poses.Count; i++) Marker(list, $"{name} {i:00}", poses[i]);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+namespace CityDrive.Game.city;
+
+internal sealed partial class CityPlanner
+{
+    private const float NearCentre = 650f;
+
+    /// <summary>
+    /// Pickups and checkpoints sit on lanes of different edges near the centre, so no two lists
+    /// share a road; parked cars and goals take bays from different car parks.
+    /// </summary>
+    private void PlanPlaces(ReservedPlaces places, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
+        CityPose rampStart, CityPose carStart)
+    {
+        // The start street stays clear, so nothing is picked up before the player sets off.
+        var startAt = new Vector2(carStart.Position.X, carStart.Position.Z);
+        var edges = new List<RoadEdge>();
+        foreach (var e in _edges)
+            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre && !e.Footprint.Contains(startAt)) edges.Add(e);
+        Shuffle(edges);
+        var next = 0;
+        places.Add(ReservedPlaces.Cash, OnLanes(edges, ref next, 16));
+        places.Add(ReservedPlaces.FuelCans, OnLanes(edges, ref next, 10));
+        places.Add(ReservedPlaces.CheckPoints, OnLanes(edges, ref next, 12));
+        places.Add(ReservedPlaces.SpeedCameras, SpeedCameras(edges, ref next));
+
+        var (ringStart, rings) = RingCourse();
+        places.Add(ReservedPlaces.RingStart, [ringStart]);
+        places.Add(ReservedPlaces.Rings, rings);
+        places.Add(ReservedPlaces.RampStart, [rampStart]);
+        places.Add(ReservedPlaces.RampRings, rampRings);
+
+        var bays = SpreadBays(lots, carStart);
+        var taken = 0;
+        places.Add(ReservedPlaces.ParkedCars, Take(bays, ref taken, 13));
+        places.Add(ReservedPlaces.FindCarGoals, Take(bays, ref taken, 3));
+        places.Add(ReservedPlaces.ParkingGoals, Take(bays, ref taken, 3));
+        places.Add(ReservedPlaces.ParkingSpots, Take(bays, ref taken, 20));
+
+        var centreNode = _roads.NearestNode(Vector3.Zero).Position3;
+        places.Add(ReservedPlaces.Countdowns,
+        [
+            new CityPose(centreNode + Vector3.UnitY * 3f, 0f),
+            new CityPose(carStart.Position + carStart.Forward * 12f + Vector3.UnitY * 3f, carStart.Heading),
+            new CityPose(ringStart.Position + ringStart.Forward * 15f + Vector3.UnitY * 3f, ringStart.Heading),
+            new CityPose(rampStart.Position + rampStart.Forward * 10f + Vector3.UnitY * 3f, rampStart.Heading),
+        ]);
+    }
+
+    private List<CityPose> OnLanes(List<RoadEdge> edges, ref int next, int count)
+    {
+        var poses = new List<CityPose>(count);
+        for (var k = 0; k < count; k++)
+        {
+            var e = edges[next++ % edges.Count];
+            var lane = LaneOf(e, Chance(0.5f) ? e.From : e.To, _rng.Next(e.LanesEachWay));
+            var at = Vector3.Lerp(lane.Start, lane.End, Range(0.3f, 0.7f)) + Vector3.UnitY * CarMiddle;
+            poses.Add(new CityPose(at, CityPose.HeadingOf(lane.Direction)));
+        }
+        return poses;
+    }
+
+    /// <summary>Four cameras along the boulevard, where top speed is reachable, and two on other roads; each on the pavement facing the road.</summary>
+    private List<CityPose> SpeedCameras(List<RoadEdge> edges, ref int next)
+    {
+        var poses = new List<CityPose>();
+        var boulevard = new List<RoadEdge>();
+        foreach (var e in _edges)
+            if (e.Class == RoadClass.Boulevard) boulevard.Add(e);
+        foreach (var fraction in (ReadOnlySpan<float>)[0.25f, 0.45f, 0.65f, 0.85f])
+            poses.Add(Roadside(boulevard[(int)(fraction * boulevard.Count)]));
+        poses.Add(Roadside(edges[next++ % edges.Count]));
+        poses.Add(Roadside(edges[next++ % edges.Count]));
+        return poses;
+    }
+
+    private CityPose Roadside(RoadEdge e)
+    {
+        var (start, end) = CentreLine(e);
+        var along = Vector3.Normalize(end - start);
+        var right = Vector3.Cross(along, Vector3.UnitY);
+        var at = Vector3.Lerp(start, end, 0.5f) + right * (e.Width * 0.5f + 2f) + Vector3.UnitY * CityPlan.KerbHeight;
+        return new CityPose(at, CityPose.HeadingOf(-right));
+    }
+
+    /// <summary>Twelve rings eastwards down the boulevard, weaving between its outer and inner lanes.</summary>
+    private (CityPose Start, List<CityPose> Rings) RingCourse()
+    {
+        var first = _edges.Find(e => e.Class == RoadClass.Boulevard)!;
+        var inner = LaneOf(first, first.From, 0);
+        var outer = LaneOf(first, first.From, first.LanesEachWay - 1);
+        var start = new CityPose(inner.Start + Vector3.UnitX * 20f, 90f);
+        var rings = new List<CityPose>();
+        for (var k = 0; k < 12; k++)
+        {
+            var z = (k & 1) == 0 ? outer.Start.Z : inner.Start.Z;
+            rings.Add(new CityPose(new Vector3(start.Position.X + 70f * (k + 1), 2.6f, z), 90f));
+        }
+        return (start, rings);
+    }
+
+    /// <summary>Bays in turn from each car park, nearest car park first, so consecutive places are far apart.</summary>
+    private List<CityPose> SpreadBays(List<ParkingLot> lots, CityPose carStart)
+    {
+        var start = new Vector2(carStart.Position.X, carStart.Position.Z);
+        var order = new List<ParkingLot>(lots);
+        order.Sort((a, b) => Vector2.Distance(a.Area.Center, start).CompareTo(Vector2.Distance(b.Area.Center, start)));
+        var queues = new List<List<ParkingSpot>>();
+        foreach (var lot in order)
+        {
+            var spots = new List<ParkingSpot>(lot.Spots);
+            Shuffle(spots);
+            queues.Add(spots);
+        }
+        var bays = new List<CityPose>();
+        for (var round = 0; bays.Count < 60; round++)
+        {
+            var any = false;
+            foreach (var q in queues)
+            {
+                if (round >= q.Count) continue;
+                bays.Add(q[round].Pose);
+                any = true;
+            }
+            if (!any) break;
+        }
+        return bays;
+    }
+
+    private static List<CityPose> Take(List<CityPose> from, ref int taken, int count)
+    {
+        var list = from.GetRange(taken, Math.Min(count, from.Count - taken));
+        taken += list.Count;
+        return list;
+    }
+}

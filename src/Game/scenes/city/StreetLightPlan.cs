@@ -1,4 +1,0 @@
-namespace CityDrive.Game.scenes.city;
-
-/// <summary>A lamp post; Pose faces the road the lamp hangs over. A double lamp lights both ways.</summary>
-public sealed record StreetLightPlan(CityPose Pose, bool Double);
