@@ -5,6 +5,7 @@ using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
+using CityDrive.Game.missions;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.scenes;
@@ -20,6 +21,7 @@ public static class LevelsSceneBuilder
     public const string CharacterName = "Player_Character";
     public const string VehicleCameraName = "VehicleCamera";
     public const string CharacterCameraName = "CharacterCamera";
+    public const string PhoneMissionName = "PhoneMission";
     public const float CameraFarClip = 1500f; // m, where the fog has swallowed everything
 
     /// <summary>Gameplay haze: thin at street level, thick by the time houses and trees are culled.</summary>
@@ -48,6 +50,8 @@ public static class LevelsSceneBuilder
         var commands = new GameObject("gameController").AddComponent<gameController>();
         commands.cont = level;
         level.Env = env;
+        var phoneMission = new GameObject(PhoneMissionName).AddComponent<PhoneMission>();
+        phoneMission.gamePlayManager = level;
         level.PlayerCarStartPoint = env.transform.Find(CityBuilder.PlayerCarStartName);
         level.PlayerCharacterStartPoint = env.transform.Find(CityBuilder.PlayerCharacterStartName);
 
