@@ -11,16 +11,19 @@ public sealed partial class CityBuilder
     private void AddRamps(Transform parent)
     {
         foreach (var ramp in _plan.Ramps)
-        {
-            var go = new GameObject(ramp.Name) { Tag = CityLayers.JumpsTag };
-            go.transform.SetParent(parent, worldPositionStays: false);
-            go.transform.SetPositionAndRotation(ramp.Pose.Position, ramp.Pose.Rotation);
-            var mesh = RampMesh(ramp);
-            var r = go.AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = _palette.Lit;
-            AddRampColliders(go, ramp);
-        }
+            Ramp(ramp, _palette.Lit).transform.SetParent(parent, worldPositionStays: true);
+    }
+
+    /// <summary>One ramp at its plan's pose: the model and its colliders, all tagged "Jumps".</summary>
+    public static GameObject Ramp(RampPlan ramp, Material material)
+    {
+        var go = new GameObject(ramp.Name) { Tag = CityLayers.JumpsTag };
+        go.transform.SetPositionAndRotation(ramp.Pose.Position, ramp.Pose.Rotation);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Mesh = RampMesh(ramp);
+        r.Material = material;
+        AddRampColliders(go, ramp);
+        return go;
     }
 
     /// <summary>In the ramp's own space: the low edge at the origin, up the slope along +Z.</summary>

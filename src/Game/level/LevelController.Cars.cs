@@ -18,6 +18,7 @@ public sealed partial class LevelController
         if (VehicleCamera.IsAlive() && VehicleCamera.GetComponent<VehicleCamera>() is { } follow) follow.SetTarget(vehicleController);
         ShowDrivingSet();
         if (vehicleController.IsAlive()) vehicleController.EngineRunning = true;
+        FuelAndDamageCheck();
         Analytics.LogEvent("CarDriveIN_Click");
     }
 
@@ -43,6 +44,7 @@ public sealed partial class LevelController
     {
         ShowDrivingSet();
         CurrentHandler?.Instantiate_SwitchCar();
+        FuelAndDamageCheck();
         ShowInterstitial();
         Switch_Car?.SetActive(false);
         Time.TimeScale = 1f;

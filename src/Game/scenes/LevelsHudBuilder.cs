@@ -34,6 +34,7 @@ public static class LevelsHudBuilder
         level.CharacterControls = BuildCharacterControls(root, level, character, rig);
         level.VehicleControls = BuildVehicleControls(root, level, commands);
         level.VehicleControls.SetActive(false);
+        LevelsInPlayHudBuilder.Build(root, level);
 
         BuildLevelEndPanels(root, level, commands);
         BuildPauseScreen(root, commands);

@@ -69,6 +69,7 @@ public static class LevelsSceneBuilder
 
         var rig = BuildCameras(level, character);
         LevelsHudBuilder.Build(level, commands, character, rig);
+        LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
     }
 
     public const int CarsPerLot = 3;

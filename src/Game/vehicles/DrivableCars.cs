@@ -51,6 +51,7 @@ public static class DrivableCars
         controller.BrakeForce = h.MassKg * 13f;
 
         car.AddComponent<CameraDistanceCar>();
+        car.AddComponent<CarRepairScript>();
     }
 
     private static void AddFlames(GameObject car, CarDimensions d)

@@ -1,12 +1,19 @@
+using CityDrive.Engine.Audio;
 using CityDrive.Engine.Ui;
+using CityDrive.Game.ads;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
+using CityDrive.Game.profile;
 
 namespace CityDrive.Game.vehicles;
 
 /// <summary>The driven car's fuel: its level, the HUD gauge, the burn while driving and the refills.</summary>
 public sealed class FuelTank : Behaviour
 {
+    public const float BurnPerSecond = 0.6667f; // a full tank lasts 150 s of driving
+    public const float VideoRefill = 100f;
+    public const float CanFuel = 5f;
+
     public static FuelTank? instance
     {
         get => Ambient<FuelTank>.Value is { } c && c.IsAlive() ? c : null;
@@ -21,4 +28,106 @@ public sealed class FuelTank : Behaviour
     public PhoneMission? phoneMission;
 
     public override void Awake() => instance = this;
+
+    public override void Start()
+    {
+        if (instance is null) instance = this;
+        currentFuel = maxFuel;
+        UpdateFuelUI();
+    }
+
+    public override void Update()
+    {
+        if (MissionRunning || !ConsumeFuelStart || !Driving) return;
+        currentFuel = MathF.Max(currentFuel - BurnPerSecond * Time.DeltaTime, 0f);
+        UpdateFuelUI();
+    }
+
+    // A mission pauses the burn; so does walking, or the tank of the car left behind would drain under a walker.
+    private bool MissionRunning => phoneMission.IsAlive() && phoneMission.MissionType > 0;
+
+    private bool Driving => GameManager.IsAlive() && !GameManager.IsCharacter && GameManager.selectedCar.IsAlive();
+
+    public void ConsumeFuel(float amount)
+    {
+        currentFuel = MathF.Max(currentFuel - amount, 0f);
+        UpdateFuelUI();
+    }
+
+    public void RefillFuel(float amount)
+    {
+        currentFuel = MathF.Min(currentFuel + amount, maxFuel);
+        UpdateFuelUI();
+    }
+
+    /// <summary>A can's fuel goes in whole, even past a full tank.</summary>
+    public void PickUpFuel(float amount)
+    {
+        currentFuel = MathF.Max(currentFuel + amount, 0f);
+        UpdateFuelUI();
+    }
+
+    public void StartConsumeFuel(bool FuelStart)
+    {
+        ConsumeFuelStart = true;
+        UpdateFuelUI();
+    }
+
+    /// <summary>The fuel screen's refill button: an interstitial, then a full tank.</summary>
+    public void RefillFuelByVideo()
+    {
+        gameController.instance?.ResetVehicleInput();
+        ShowInterstitial();
+        FuelRewarded();
+    }
+
+    /// <summary>The fuel screen's close button; the screen's own give-up action closes it.</summary>
+    public void Cross() => ShowInterstitial();
+
+    public void EachCarFuelSet()
+    {
+        if (GameManager.IsAlive() && GameManager.selectedCar.IsAlive())
+            Prefs.SetFloat(PrefKeys.FuelSet(GameManager.selectedCar.Name), currentFuel);
+    }
+
+    private void FuelRewarded()
+    {
+        Time.TimeScale = 1f;
+        currentFuel = MathF.Min(currentFuel + VideoRefill, maxFuel);
+        UpdateFuelUI();
+        AudioSystem.MasterVolume = 0.8f;
+        GameManager?.fuelFillingScreen?.SetActive(false);
+        if (phoneMission.IsAlive() && phoneMission.MissionTime <= 10f) phoneMission.MissionTime += 10f;
+        RelieveDamage();
+    }
+
+    private void UpdateFuelUI()
+    {
+        EachCarFuelSet();
+        if (currentFuel != 0f)
+        {
+            if (fillImage.IsAlive()) fillImage.FillAmount = Math.Clamp(currentFuel / maxFuel, 0f, 1f);
+            return;
+        }
+        // Empty: play stops behind the fuel screen. The gauge keeps its last reading.
+        Time.TimeScale = 0f;
+        AudioSystem.MasterVolume = 0f;
+        if (phoneMission.IsAlive() && phoneMission.MissionTime <= 13f) phoneMission.MissionTime += 10f;
+        RelieveDamage();
+        GameManager?.fuelFillingScreen?.SetActive(true);
+    }
+
+    private void RelieveDamage()
+    {
+        if (GameManager.IsAlive() && GameManager.selectedCar.IsAlive()
+            && GameManager.selectedCar.GetComponent<CarRepairScript>() is { HitCount: >= 8f } damage)
+            damage.HitCount -= 2f;
+    }
+
+    private static void ShowInterstitial()
+    {
+        if (FindObjectOfType<AdsManager>() is not { } ads || !ads.IsAlive()) return;
+        ads.ShowInterstitial();
+        Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
+    }
 }

@@ -1,0 +1,103 @@
+using CityDrive.Engine.Audio;
+using CityDrive.Game.ads;
+using CityDrive.Game.missions;
+using CityDrive.Game.profile;
+using CityDrive.Game.vehicles;
+
+namespace CityDrive.Game.level;
+
+/// <summary>A car's fuel and damage brought back when it is entered, the repair panel, the fuel screen, and the countdown's cutscene hooks.</summary>
+public sealed partial class LevelController
+{
+    public const float FuelStartDelay = 1f; // s of game time after entering before the burn starts
+
+    public FuelTank? Fuel_Tank;
+    public GameObject? CarRepair_Panel;
+
+    private static PhoneMission? Phone => PhoneMission.Instance;
+
+    /// <summary>Called on every get-in and switch: the car's level and hit count as it was left.</summary>
+    public void FuelAndDamageCheck()
+    {
+        if (!selectedCar.IsAlive()) return;
+        var name = selectedCar.Name;
+        if (Fuel_Tank.IsAlive())
+        {
+            var saved = Prefs.GetFloat(PrefKeys.FuelSet(name));
+            Fuel_Tank.currentFuel = saved > 0f ? saved : Fuel_Tank.maxFuel;
+            Fuel_Tank.RefillFuel(0f); // shows the restored level on the gauge
+        }
+        Invoke(FuelRefillImage, FuelStartDelay);
+        if (selectedCar.GetComponent<CarRepairScript>() is not { } damage) return;
+        var hits = Prefs.GetFloat(PrefKeys.DamageSet(name));
+        if (hits > 0f) damage.HitCount = hits;
+        if (CarDamage_FillBar.IsAlive()) CarDamage_FillBar.FillAmount = damage.HitCount / damage.maxHits;
+    }
+
+    public void FuelRefillImage()
+    {
+        if (Fuel_Tank.IsAlive()) Fuel_Tank.ConsumeFuelStart = true;
+    }
+
+    /// <summary>The repair panel's button: the car is as new and play goes on.</summary>
+    public void CarRepairDone()
+    {
+        Time.TimeScale = 1f;
+        gameController.instance?.ResetVehicleInput();
+        if (selectedCar.IsAlive() && selectedCar.GetComponent<CarRepairScript>() is { } damage)
+        {
+            damage.HitCount = 0f;
+            Prefs.SetFloat(PrefKeys.DamageSet(selectedCar.Name), 0f);
+        }
+        if (CarDamage_FillBar.IsAlive()) CarDamage_FillBar.FillAmount = 0f;
+        CarRepair_Panel?.SetActive(false);
+        AudioSystem.MasterVolume = 0.8f;
+        if (Phone is { } phone && phone.MissionTime <= 12f) phone.MissionTime += 10f;
+        if (FuelTank.instance is { } tank && tank.currentFuel <= 12f) tank.currentFuel += 10f;
+        if (Ads is { } ads)
+        {
+            ads.hidingMRECBanner();
+            ads.showingBanner();
+        }
+        ShowInterstitial();
+    }
+
+    public void refillFuelScrn()
+    {
+        Time.TimeScale = 0f;
+        Ads?.showingMRECBanner();
+        fuelFillingScreen?.SetActive(true);
+    }
+
+    public void resumeBtnClicked()
+    {
+        SwapToSmallBanners();
+        Time.TimeScale = 1f;
+        fuelFillingScreen?.SetActive(false);
+    }
+
+    /// <summary>The fuel screen's refill button, beside the tank's own video refill that puts the fuel in.</summary>
+    public void WatchVideoRefillFuel()
+    {
+        ShowInterstitial();
+        if (Phone is { } phone && phone.MissionTime <= 15f) phone.MissionTime += 10f;
+        resumeBtnClicked();
+        Analytics.LogEvent("FuelRefill");
+    }
+
+    /// <summary>The mission countdown's shots: no player camera and no HUD over them.</summary>
+    public void OffPlayerStuffForCutscene()
+    {
+        if (Phone is { } phone) phone.IsMissionTimer = false;
+        ActivePlayerCamera?.SetActive(false);
+        Canvas?.SetActive(false);
+    }
+
+    public void OnPlayerStuffAfterCutscene()
+    {
+        ActivePlayerCamera?.SetActive(true);
+        Canvas?.SetActive(true);
+    }
+
+    private GameObject? ActivePlayerCamera => IsCharacter ? CharacterCamera : VehicleCamera;
+}

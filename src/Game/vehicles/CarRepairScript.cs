@@ -1,0 +1,66 @@
+using CityDrive.Engine.Audio;
+using CityDrive.Engine.Physics;
+using CityDrive.Game.level;
+using CityDrive.Game.missions;
+using CityDrive.Game.profile;
+
+namespace CityDrive.Game.vehicles;
+
+/// <summary>
+/// On every drivable car: counts hard collisions into the damage bar; the last hit the car can
+/// take freezes play behind the repair panel. Ramps never count.
+/// </summary>
+public sealed class CarRepairScript : Behaviour
+{
+    public const string JumpsTag = "Jumps";
+    public const float CoolDownSeconds = 3f; // game time
+
+    public static CarRepairScript? _instance
+    {
+        get => Ambient<CarRepairScript>.Value is { } c && c.IsAlive() ? c : null;
+        set => Ambient<CarRepairScript>.Value = value;
+    }
+
+    public float collisionThreshold = 30f; // m/s of relative speed
+    public float maxHits = 10f;
+    public float HitCount;
+    public bool HasHit = true;
+
+    public override void Start()
+    {
+        if (_instance is null) _instance = this;
+    }
+
+    public override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.gameObject.CompareTag(JumpsTag)) return;
+        EachCarFuelSet();
+        if (!HasHit) return;
+        if (collision.RelativeVelocity.Length() >= collisionThreshold) CountHit();
+        Invoke(CoolDown, CoolDownSeconds);
+    }
+
+    private void CountHit()
+    {
+        HitCount += 1f;
+        var level = LevelController.instance;
+        if (level is not null && level.CarDamage_FillBar.IsAlive()) level.CarDamage_FillBar.FillAmount = HitCount / maxHits;
+        HasHit = false;
+        // The stored count follows the hit, so a car left now keeps the damage it just took.
+        EachCarFuelSet();
+        if (HitCount < maxHits) return;
+        if (PhoneMission.Instance is { } phone && phone.MissionTime <= 10f) phone.MissionTime += 10f;
+        if (FuelTank.instance is { } tank && tank.currentFuel <= 10f) tank.currentFuel += 10f;
+        level?.CarRepair_Panel?.SetActive(true);
+        AudioSystem.MasterVolume = 0f;
+        Time.TimeScale = 0f;
+    }
+
+    public void CoolDown() => HasHit = true;
+
+    public void EachCarFuelSet()
+    {
+        if (LevelController.instance is { } level && level.selectedCar.IsAlive())
+            Prefs.SetFloat(PrefKeys.DamageSet(level.selectedCar.Name), HitCount);
+    }
+}
