@@ -25,6 +25,8 @@ public sealed partial class LevelController
         {
             var saved = Prefs.GetFloat(PrefKeys.FuelSet(name));
             Fuel_Tank.currentFuel = saved > 0f ? saved : Fuel_Tank.maxFuel;
+            // The burn waits for the car to get going, even when the last car left it on.
+            Fuel_Tank.ConsumeFuelStart = false;
             Fuel_Tank.RefillFuel(0f); // shows the restored level on the gauge
         }
         Invoke(FuelRefillImage, FuelStartDelay);

@@ -212,6 +212,8 @@ public sealed partial class LevelController : Behaviour
     /// <summary>The fuel screen's give-up button.</summary>
     public void Failed()
     {
+        // An empty tank that kept burning would bring the screen straight back over the lose panel.
+        if (Fuel_Tank.IsAlive()) Fuel_Tank.ConsumeFuelStart = false;
         fuelFillingScreen?.SetActive(false);
         GameLose();
     }

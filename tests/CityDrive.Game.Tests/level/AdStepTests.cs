@@ -7,7 +7,7 @@ namespace CityDrive.Game.Tests.level;
 public sealed class AdStepTests
 {
     /// <summary>The gameplay scene with the ad manager that the launch scene leaves behind, started, with an interstitial ready.</summary>
-    private static TestGame BootWithAds()
+    internal static TestGame BootWithAds()
     {
         var game = LevelsGame.Boot(before: g =>
         {
