@@ -9,6 +9,7 @@ public sealed partial class LevelController
 {
     public const float StuntAhead = 35f; // m ahead of the car
     public const float StuntLift = 0.5f; // m above the ground under the probe
+    public const float StuntProbeRise = 5f; // m
     public const float StuntSeconds = 10f; // game time the ramp stays
     public const float StuntButtonSeconds = 3f;
     public const float JumpSeconds = 4f; // game time before the next jump
@@ -27,7 +28,8 @@ public sealed partial class LevelController
         var ignore = selectedCar.GetComponent<Rigidbody>();
         Vector3 position;
         Quaternion rotation;
-        if (Physics.Raycast(probe, -Vector3.UnitY, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers, false, ignore))
+        // From above the probe: the car's origin is at road level, and a ray starting in the road would miss it.
+        if (Physics.Raycast(probe + Vector3.UnitY * StuntProbeRise, -Vector3.UnitY, out var hit, float.PositiveInfinity, Physics.DefaultRaycastLayers, false, ignore))
         {
             position = new Vector3(probe.X, hit.Point.Y + StuntLift, probe.Z);
             rotation = FromTo(Vector3.UnitY, hit.Normal) * car.Rotation;

@@ -91,12 +91,12 @@ public static class LevelsInPlayBuilder
         brain.dogAnimator = dog.GetComponent<Animator>();
         // The dog's origin is at its paws, so its spots are on the ground; close enough to read as company.
         brain.upwardDistance = 0f;
-        brain.distanceFromPlayer = 1.1f;
+        brain.distanceFromPlayer = 1.2f;
         brain.forwardDistance = 1.2f;
         // Between the character's walk (1.8 m/s) and its run (5.5 m/s).
         brain.walkSpeedThreshold = 3f;
         brain.ballTemplate = DogModelBuilder.BallTemplate();
-        brain.mouthBall = dog.transform.Find("Body/Head/" + DogModelBuilder.MouthBallName)?.gameObject;
+        brain.mouthBall = dog.transform.Find(DogModelBuilder.MouthBallPath)?.gameObject;
         var bark = dog.AddComponent<AudioSource>();
         bark.Clip = ClipSynth.Clips.DogBark;
         brain.dogSound = bark;

@@ -14,7 +14,8 @@ public static class DogModelBuilder
     public const float LegLength = 0.36f; // m, pivot to paw
     public const float BallRadius = 0.11f; // m
     public const float BallMass = 0.5f; // kg
-    public const string MouthBallName = "MouthBall";
+    public const string MouthBallPath = "Model/Body/Head/MouthBall";
+    public const float Scale = 1.35f; // a dog that reads at street distance
 
     private static readonly Color Fur = Color.FromHex("#C98A45");
     private static readonly Color Dark = Color.FromHex("#5A3A22");
@@ -30,7 +31,10 @@ public static class DogModelBuilder
         var pose = dog.AddComponent<DogPose>();
         pose.Animator = animator;
 
-        var body = Part(dog.transform, "Body", BodyMesh(), new Vector3(0f, LegLength + 0.05f, 0f));
+        var model = new GameObject("Model");
+        model.transform.SetParent(dog.transform, false);
+        model.transform.LocalScale = new Vector3(Scale);
+        var body = Part(model.transform, "Body", BodyMesh(), new Vector3(0f, LegLength + 0.05f, 0f));
         pose.Body = body;
         pose.Head = Part(body, "Head", HeadMesh(), new Vector3(0f, 0.16f, 0.33f));
         pose.Tail = Part(body, "Tail", TailMesh(), new Vector3(0f, 0.07f, -0.31f));
@@ -40,7 +44,7 @@ public static class DogModelBuilder
         pose.BackLeft = Part(body, "BackLeftLeg", leg, new Vector3(0.1f, -0.02f, -0.22f));
         pose.BackRight = Part(body, "BackRightLeg", leg, new Vector3(-0.1f, -0.02f, -0.22f));
 
-        var mouthBall = Part(pose.Head, MouthBallName, BallMesh(), new Vector3(0f, -0.06f, 0.2f));
+        var mouthBall = Part(pose.Head, "MouthBall", BallMesh(), new Vector3(0f, -0.06f, 0.2f));
         mouthBall.gameObject.SetActive(false);
         return dog;
     }

@@ -38,7 +38,13 @@ public sealed class InPlayCheckDirector : Behaviour
         switch (++_frames)
         {
             case 10:
-                if (character is not null) character.MoveOverride = new Vector2(0f, 0.4f);
+                // Along the street beside the start car, the view behind the walker.
+                if (character is not null && level.allCars[LevelController.carIndex].transform is { } car)
+                {
+                    character.transform.SetPositionAndRotation(car.Position - car.Right * 3.5f - car.Forward * 6f, car.Rotation);
+                    if (level.CharacterCamera.IsAlive() && level.CharacterCamera.GetComponent<CharacterCameraRig>() is { } rig) rig.Snap();
+                    character.MoveOverride = new Vector2(0f, 0.4f);
+                }
                 break;
             case 130:
                 if (character is not null) character.MoveOverride = null;
