@@ -25,6 +25,7 @@ public sealed partial class LevelController
     /// <summary>The get-out button: the driven copy goes, the parked model stays where the car stopped.</summary>
     public void CarOut()
     {
+        Fuel_Tank?.EachCarFuelSet(); // the level the car is left with
         IsCharacter = true;
         GetIn_CarBtn?.SetActive(false);
         // The car that touched a parked one is going, and with it any switch it was offered.
@@ -43,6 +44,7 @@ public sealed partial class LevelController
     public void Car_Switch()
     {
         ShowDrivingSet();
+        Fuel_Tank?.EachCarFuelSet(); // the level the old car is left with
         CurrentHandler?.Instantiate_SwitchCar();
         FuelAndDamageCheck();
         ShowInterstitial();

@@ -25,6 +25,8 @@ public sealed class CarRepairScript : Behaviour
     public float maxHits = 10f;
     public float HitCount;
     public bool HasHit = true;
+    private string? _keyFor;
+    private string? _key;
 
     public override void Start()
     {
@@ -60,7 +62,14 @@ public sealed class CarRepairScript : Behaviour
 
     public void EachCarFuelSet()
     {
-        if (LevelController.instance is { } level && level.selectedCar.IsAlive())
-            Prefs.SetFloat(PrefKeys.DamageSet(level.selectedCar.Name), HitCount);
+        if (LevelController.instance is not { } level || !level.selectedCar.IsAlive()) return;
+        // Every scrape of a kerb comes here: the key is made once per car.
+        var name = level.selectedCar.Name;
+        if (!ReferenceEquals(name, _keyFor))
+        {
+            _keyFor = name;
+            _key = PrefKeys.DamageSet(name);
+        }
+        if (Prefs.GetFloat(_key!, -1f) != HitCount) Prefs.SetFloat(_key!, HitCount);
     }
 }

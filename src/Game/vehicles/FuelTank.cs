@@ -13,6 +13,7 @@ public sealed class FuelTank : Behaviour
     public const float BurnPerSecond = 0.6667f; // a full tank lasts 150 s of driving
     public const float VideoRefill = 100f;
     public const float CanFuel = 5f;
+    public const float StoreEverySeconds = 5f; // game time while burning
 
     public static FuelTank? instance
     {
@@ -26,6 +27,9 @@ public sealed class FuelTank : Behaviour
     public float currentFuel;
     public bool ConsumeFuelStart;
     public PhoneMission? phoneMission;
+    private float _sinceStored;
+    private string? _keyFor;
+    private string? _key;
 
     public override void Awake() => instance = this;
 
@@ -40,7 +44,12 @@ public sealed class FuelTank : Behaviour
     {
         if (MissionRunning || !ConsumeFuelStart || !Driving) return;
         currentFuel = MathF.Max(currentFuel - BurnPerSecond * Time.DeltaTime, 0f);
-        UpdateFuelUI();
+        // Each write while burning would have the profile flushed to disk every second; the
+        // car's level is stored every few seconds instead, and whenever the car is left.
+        _sinceStored += Time.DeltaTime;
+        var store = _sinceStored >= StoreEverySeconds || currentFuel == 0f;
+        if (store) _sinceStored = 0f;
+        UpdateFuelUI(store);
     }
 
     // A mission pauses the burn; so does walking, or the tank of the car left behind would drain under a walker.
@@ -86,8 +95,15 @@ public sealed class FuelTank : Behaviour
 
     public void EachCarFuelSet()
     {
-        if (GameManager.IsAlive() && GameManager.selectedCar.IsAlive())
-            Prefs.SetFloat(PrefKeys.FuelSet(GameManager.selectedCar.Name), currentFuel);
+        if (!GameManager.IsAlive() || !GameManager.selectedCar.IsAlive()) return;
+        // The key is made once per car, not at every write.
+        var name = GameManager.selectedCar.Name;
+        if (!ReferenceEquals(name, _keyFor))
+        {
+            _keyFor = name;
+            _key = PrefKeys.FuelSet(name);
+        }
+        Prefs.SetFloat(_key!, currentFuel);
     }
 
     private void FuelRewarded()
@@ -101,9 +117,9 @@ public sealed class FuelTank : Behaviour
         RelieveDamage();
     }
 
-    private void UpdateFuelUI()
+    private void UpdateFuelUI(bool store = true)
     {
-        EachCarFuelSet();
+        if (store) EachCarFuelSet();
         if (currentFuel != 0f)
         {
             if (fillImage.IsAlive()) fillImage.FillAmount = Math.Clamp(currentFuel / maxFuel, 0f, 1f);

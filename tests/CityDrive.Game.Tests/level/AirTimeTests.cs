@@ -1,5 +1,6 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Game.ads;
+using CityDrive.Game.level;
 using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
@@ -92,11 +93,35 @@ public sealed class AirTimeTests
             game.StepSeconds(0.5f);
             var rise = game.Do(() => level.selectedCar!.transform.Position.Y) - y;
             Assert.True(rise > 3f, $"jump {jump} lifted the car {rise} m");
+            if (jump == 1)
+            {
+                // Each effect stays two seconds, then the next takes its place.
+                Assert.True(level.effects[0].ActiveSelf && !level.effects[1].ActiveSelf, "effect 0 from the first moments of the flight");
+                game.StepSeconds(LevelController.AirTimeShownFrom / LevelController.AirTimeRate + level.effectDisplayDuration - 0.5f + 0.05f);
+                Assert.True(level.airUI!.ActiveSelf, "the flight is over too soon for the next effect");
+                Assert.True(!level.effects[0].ActiveSelf && level.effects[1].ActiveSelf, "effect 1 two seconds on");
+            }
             Assert.True(game.StepUntil(() => game.Component<Engine.Ui.Button>(InPlayMoves.Jump).Interactable, 4f), "the jump button never came back");
             game.StepUntil(() => !level.airUI!.ActiveSelf, 6f);
             game.StepSeconds(1f);
         }
         Assert.Equal(3, game.EventsNamed("CarJump_Click").Count());
         Assert.Equal(4, level.JumpAdInterval);
+    }
+
+    [Fact]
+    public void The_countdown_cutscene_hides_the_player_camera_and_the_hud_and_brings_them_back()
+    {
+        using var game = LevelsGame.Boot();
+        var level = game.Level();
+        game.GetIntoStartCar();
+        game.Do(level.OffPlayerStuffForCutscene);
+        Assert.False(level.VehicleCamera!.ActiveSelf || level.Canvas!.ActiveSelf, "the vehicle camera or the HUD over the cutscene");
+        Assert.False(game.Do(() => Game.missions.PhoneMission.Instance!.IsMissionTimer), "the call countdown runs on");
+        Assert.False(level.CharacterCamera!.ActiveSelf);
+        game.Do(level.OnPlayerStuffAfterCutscene);
+        Assert.True(level.VehicleCamera.ActiveSelf && level.Canvas!.ActiveSelf);
+        Assert.False(level.CharacterCamera.ActiveSelf, "the walking camera comes up in a car");
+        Assert.False(game.Do(() => Game.missions.PhoneMission.Instance!.IsMissionTimer), "the call countdown restarts with the shots");
     }
 }
