@@ -23,7 +23,7 @@ public static class InPlayCheckSceneBuilder
 
 /// <summary>
 /// The schedule, by frame: the walker and the dog from 10 (shot at 100), the dog fetching the
-/// ball from 130 (shot at 190), driving with the fuel gauge at 40 % and the damage bar at 40 %
+/// ball from 130 (shot at 160), driving with the fuel gauge at 40 % and the damage bar at 40 %
 /// from 260 (shot at 320), a car jump at 330 (shot at 400), the empty tank at 460 (shot at 480),
 /// the wreck at 520 (bar filling at 560, repair button from 830).
 /// </summary>
@@ -38,10 +38,10 @@ public sealed class InPlayCheckDirector : Behaviour
         switch (++_frames)
         {
             case 10:
-                // Along the street beside the start car, the view behind the walker.
+                // Along the pavement beside the start car, the view behind the walker.
                 if (character is not null && level.allCars[LevelController.carIndex].transform is { } car)
                 {
-                    character.transform.SetPositionAndRotation(car.Position - car.Right * 3.5f - car.Forward * 6f, car.Rotation);
+                    character.transform.SetPositionAndRotation(car.Position + car.Right * 3.4f - car.Forward * 6f, car.Rotation);
                     if (level.CharacterCamera.IsAlive() && level.CharacterCamera.GetComponent<CharacterCameraRig>() is { } rig) rig.Snap();
                     character.MoveOverride = new Vector2(0f, 0.4f);
                 }
