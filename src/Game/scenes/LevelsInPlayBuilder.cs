@@ -22,13 +22,19 @@ public static class LevelsInPlayBuilder
     public const string DogName = "Dog";
     public const float StuntBase = LevelController.StuntLift; // m the ramp's model sits below its origin
     public static readonly Vector3 CanTriggerSize = new(2.4f, 2.4f, 2.4f);
+    public const float CanHeight = 0.9f; // m from the road to the can's middle
+    public const float CanTriggerClearance = 0.2f; // m between the road and the pickup box
 
     // A kicker a car takes at town speed: 10 m of run-up to a 2.2 m lip.
     private static readonly RampPlan StuntRamp = new(StuntName, new CityPose(Vector3.Zero, 0f), 10f, 7f, 2.2f);
 
     public static void Build(CityPlan plan, LevelController level, ThirdPersonCharacter character, PhoneMission phoneMission)
     {
-        if (level.Fuel_Tank.IsAlive()) level.Fuel_Tank.phoneMission = phoneMission;
+        if (level.Fuel_Tank.IsAlive())
+        {
+            level.Fuel_Tank.phoneMission = phoneMission;
+            phoneMission._FuelTank = level.Fuel_Tank;
+        }
         BuildFuelCans(plan);
         level.Stunt = BuildStunt();
         level.Dog = BuildDog(level, character);
@@ -44,7 +50,7 @@ public static class LevelsInPlayBuilder
         {
             var can = new GameObject("FuelCan " + i);
             can.transform.SetParent(root.transform, false);
-            can.transform.SetPositionAndRotation(places[i].Position + Vector3.UnitY * 0.9f, places[i].Rotation);
+            can.transform.SetPositionAndRotation(places[i].Position + Vector3.UnitY * CanHeight, places[i].Rotation);
             var model = new GameObject("Model");
             model.transform.SetParent(can.transform, false);
             var renderer = model.AddComponent<MeshRenderer>();
@@ -53,7 +59,9 @@ public static class LevelsInPlayBuilder
             var box = can.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = CanTriggerSize;
-            can.AddComponent<FuelLogics>();
+            // Clear of the road: a trigger resting in the street mesh costs every physics step.
+            box.Center = new Vector3(0f, CanTriggerSize.Y * 0.5f - CanHeight + CanTriggerClearance, 0f);
+            can.AddComponent<FuelLogics>().model = model.transform;
         }
     }
 

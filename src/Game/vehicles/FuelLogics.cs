@@ -14,8 +14,14 @@ public sealed class FuelLogics : Behaviour
 
     private float speed = 0.5f;
 
-    public override void Update() =>
-        transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * MathF.PI * Time.DeltaTime) * transform.Rotation;
+    /// <summary>What spins: the can's model, so that its pickup box stands still and costs the physics nothing.</summary>
+    public Transform? model;
+
+    public override void Update()
+    {
+        var spun = model ?? transform;
+        spun.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * MathF.PI * Time.DeltaTime) * spun.LocalRotation;
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

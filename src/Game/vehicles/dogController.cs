@@ -81,8 +81,10 @@ public sealed class dogController : Behaviour
 
     private void FetchStep(float dt)
     {
-        if (!ball.IsAlive()) return;
+        if (!ball.IsAlive() || !player.IsAlive()) return;
         var target = ball.transform.Position + Vector3.UnitY * upwardDistance;
+        // A ball still in the air is run under, not flown to: the dog keeps to the walker's ground.
+        target.Y = MathF.Min(target.Y, player.Position.Y + upwardDistance);
         MoveTowards(target, fetchSpeed * dt);
         Face(target);
         SetGait(running: true, walking: false);

@@ -58,13 +58,15 @@ public sealed class DogTests
         Assert.True(dog.IsFetching);
 
         game.Do(dog.ballThrowing);
-        game.StepSeconds(1f);
-        Assert.Same(ball, dog.Ball ?? ball);
-        Assert.Single(game.Do(() => EngineObject.FindObjectsOfType<dogController>()));
+        game.Step();
+        Assert.Same(ball, dog.Ball);
 
         Assert.True(game.StepUntil(() => dog.Ball is null, 6f), "the dog never reached the ball");
         Assert.False(ball.IsAlive());
         Assert.False(dog.IsFollowing || dog.IsFetching, "the dog is not on its way back");
+        game.Do(dog.ballThrowing);
+        game.Step();
+        Assert.Null(dog.Ball);
         Assert.Empty(game.EventsNamed("DogBall_Collect"));
         Assert.True(game.StepUntil(() => dog.IsFollowing, 6f), "the dog never came back");
         Assert.Single(game.EventsNamed("DogBall_Collect"));
@@ -99,5 +101,23 @@ public sealed class DogTests
         Assert.False(ball.IsAlive(), "the ball left lying stays");
         game.StepSeconds(2f);
         Assert.True(FromSpot(game, dog) < 0.3f, $"the dog is {FromSpot(game, dog)} m from its spot after getting out");
+    }
+
+    [Fact]
+    public void A_walker_running_away_keeps_the_dog_on_its_way_back_until_it_stops()
+    {
+        using var game = LevelsGame.Boot();
+        game.WalkAway();
+        var dog = Dog(game);
+        game.Press(InPlayMoves.Throw);
+        Assert.True(game.StepUntil(() => dog.Ball is not null, 1f), "no ball thrown");
+        Assert.True(game.StepUntil(() => dog.Ball is null, 3f), "the dog never reached the ball");
+        Walk(game, -1f); // running back the way the ball went, faster than the dog returns
+        game.StepSeconds(1f);
+        Assert.False(dog.IsFollowing, "the dog caught up with a walker running faster than it returns");
+        Assert.Empty(game.EventsNamed("DogBall_Collect"));
+        Walk(game, 0f);
+        Assert.True(game.StepUntil(() => dog.IsFollowing, 4f), "the dog never reached the stopped walker");
+        Assert.Single(game.EventsNamed("DogBall_Collect"));
     }
 }

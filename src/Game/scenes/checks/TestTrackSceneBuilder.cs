@@ -73,6 +73,7 @@ public static class TestTrackSceneBuilder
 
         var canvas = UiFactory.Canvas("Canvas");
         var vehicleControls = BuildVehicleControls(canvas.transform, car);
+        TestTrackFuelGauge.Build(canvas.transform, car.gameObject);
         var characterControls = BuildCharacterControls(canvas.transform, character, rig);
         characterControls.SetActive(false);
 
