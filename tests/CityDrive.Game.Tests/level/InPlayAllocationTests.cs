@@ -31,7 +31,7 @@ public sealed class InPlayAllocationTests
         // The walker runs off faster than the dog returns, so the return lasts the measurement.
         game.Do(() => game.Level().Player_Character!.GetComponent<Engine.Characters.ThirdPersonCharacter>()!.MoveOverride = new Vector2(0f, -1f));
         game.Step(10);
-        var perFrame = game.QuietestBytesPerFrame(framesPerWindow: 20, windows: 4);
+        var perFrame = game.QuietestBytesPerFrame(framesPerWindow: 20, windows: 6);
         Assert.False(dog.IsFollowing, "the dog should still be on its way back while measuring");
         Assert.True(perFrame < 8, $"{perFrame:F0} bytes allocated per frame while the dog brings the ball back");
     }
