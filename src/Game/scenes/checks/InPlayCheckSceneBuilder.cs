@@ -24,7 +24,7 @@ public static class InPlayCheckSceneBuilder
 /// <summary>
 /// The schedule, by frame: the walker and the dog from 10 (shot at 100), the dog fetching the
 /// ball from 130 (shot at 160 to 200), driving with the fuel gauge at 40 % and the damage bar at 40 %
-/// from 260 (shot at 320), a car jump at 330 (shot at 400), the empty tank at 460 (shot at 480),
+/// from 260 with the stunt ramp dropped ahead at 290 (shot at 320), a car jump at 330 (shot at 400), the empty tank at 460 (shot at 480),
 /// the wreck at 520 (bar filling at 560, repair button from 830).
 /// </summary>
 public sealed class InPlayCheckDirector : Behaviour
@@ -60,6 +60,9 @@ public sealed class InPlayCheckDirector : Behaviour
                     if (level.CarDamage_FillBar.IsAlive()) level.CarDamage_FillBar.FillAmount = 0.4f;
                 }
                 if (gameController.instance is { } commands && commands.Gas.IsAlive()) commands.Gas.OnPress(true);
+                break;
+            case 290:
+                level.StuntSpawnBtn();
                 break;
             case 330:
                 level.CarJump();
