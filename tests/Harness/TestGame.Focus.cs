@@ -38,6 +38,12 @@ public sealed partial class TestGame
     public void FocusOn(string path, bool gamepad = false)
     {
         var target = Object(path);
+        // After the mouse the ring is hidden; the first key only shows where the focus is.
+        if (!Do(() => Ui.Focus.HighlightVisible))
+        {
+            if (gamepad) TapPad(GamepadButton.DPadUp);
+            else Tap(Key.Tab);
+        }
         for (var moves = 0; moves < 24; moves++)
         {
             var focused = Focused;

@@ -126,9 +126,12 @@ public sealed class UiRenderer : IDisposable
         var rect = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
         var roundness = MathF.Min(1f, 36f * scale / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
         // A slow pulse, so the eye finds it on a busy screen.
-        var pulse = 0.8f + 0.2f * MathF.Sin((float)Raylib.GetTime() * 5f);
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, 7f * scale, new RlColor(20, 24, 40, 200));
-        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, 4f * scale, new RlColor((byte)255, (byte)214, (byte)64, (byte)(255 * pulse)));
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)Raylib.GetTime() * 5f);
+        var glow = new Rectangle(rect.X - 3f * scale, rect.Y - 3f * scale, rect.Width + 6f * scale, rect.Height + 6f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(glow, roundness, 12, 3f * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)(110 + 90 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, 5f * scale, new RlColor(255, 204, 0, 255));
+        var inner = new Rectangle(rect.X + 5f * scale, rect.Y + 5f * scale, rect.Width - 10f * scale, rect.Height - 10f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, 2f * scale, new RlColor(27, 33, 64, 220));
     }
 
     private void PushClip(UiRect rect)

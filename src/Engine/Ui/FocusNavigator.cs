@@ -87,7 +87,7 @@ public sealed class FocusNavigator
     /// <summary>One frame of navigation, after the pointer has been routed.</summary>
     internal void Update(InputSystem input, float realDeltaTime)
     {
-        if (input.PointerDelta != Vector2.Zero || input.GetPointerButtonDown(PointerButton.Left))
+        if (PointerMoved(input) || input.GetPointerButtonDown(PointerButton.Left))
         {
             HighlightVisible = false;
             if (input.GetPointerButtonDown(PointerButton.Left) && _ui.Pointer.PointerPress?.GetComponent<Selectable>() is { } pressed && IsCandidate(pressed))
@@ -181,7 +181,7 @@ public sealed class FocusNavigator
         if (top is null) return;
         // A newly opened panel remembers where the focus was; either way it starts on its main control.
         if (newlyOpened) top.ReturnFocus = Focused;
-        Focused = top.Main is { } main && IsCandidate(main) ? main : null;
+        Focused = top.Main is { } main && IsCandidate(main) ? main : _candidates.Collect(top).First();
     }
 
     private void RefreshTop()
@@ -249,6 +249,17 @@ public sealed class FocusNavigator
         }
         for (var i = 0; i < keys.Length; i++) input.Consume(keys[i]);
         input.Consume(button);
+    }
+
+    /// <summary>
+    /// The mouse moved by hand. A jump of a quarter of the screen or more in one frame is the window
+    /// placing the cursor (it appears, or enters the window), not the player.
+    /// </summary>
+    private bool PointerMoved(InputSystem input)
+    {
+        var delta = input.PointerDelta;
+        if (delta == Vector2.Zero) return false;
+        return delta.Length() < _ui.ScreenSize.Length() * 0.25f;
     }
 
     private static bool SubmitPressed(InputSystem input) =>

@@ -171,7 +171,8 @@ public static class MainMenuSceneBuilder
         var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, Sprites.Play, "PLAY", 40f);
         play.OnClick.AddListener(menu.loadingbtn);
         levels.playButton = play.gameObject;
-        FocusScope.On(panel.gameObject, play, levelsBack);
+        // Play shows once a level is chosen, so the focus starts on the first level.
+        FocusScope.On(panel.gameObject, levels.lvlSelect[0].lvlButtons, levelsBack);
     }
 
     private static LevelSelect LevelButton(Transform board, LevelSelection levels, int level)
