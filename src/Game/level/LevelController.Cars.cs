@@ -18,7 +18,8 @@ public sealed partial class LevelController
         if (VehicleCamera.IsAlive() && VehicleCamera.GetComponent<VehicleCamera>() is { } follow) follow.SetTarget(vehicleController);
         ShowDrivingSet();
         if (vehicleController.IsAlive()) vehicleController.EngineRunning = true;
-        Analytics.LogEvent("CarDriveIN_Click");
+        if (selectedCar.IsAlive()) FollowWithMarkers(selectedCar.transform, driving: true);
+        if (CheckFindCar()) Analytics.LogEvent("CarDriveIN_Click");
     }
 
     /// <summary>The get-out button: the driven copy goes, the parked model stays where the car stopped.</summary>
@@ -34,6 +35,7 @@ public sealed partial class LevelController
         CharacterControls?.SetActive(true);
         Dog?.SetActive(true);
         CharacterCamera?.SetActive(true);
+        if (Player_Character.IsAlive()) FollowWithMarkers(Player_Character.transform, driving: false);
         CurrentHandler?.Instantiate_PlayerCharacter();
         Analytics.LogEvent("CarDriveOut_Click");
     }
@@ -43,6 +45,8 @@ public sealed partial class LevelController
     {
         ShowDrivingSet();
         CurrentHandler?.Instantiate_SwitchCar();
+        if (selectedCar.IsAlive()) FollowWithMarkers(selectedCar.transform, driving: true);
+        CheckFindCar();
         ShowInterstitial();
         Switch_Car?.SetActive(false);
         Time.TimeScale = 1f;
