@@ -1,6 +1,7 @@
 using CityDrive.Engine.Platform;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
+using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Desktop;
@@ -52,6 +53,7 @@ public static class Program
                 Offline = options.Offline,
                 AdsFill = options.AdsFill,
                 DeveloperConsole = options.Log ? Console.Error : null,
+                PrefsRules = ProfileRules.Create(),
             });
         }
         catch (DataFolderInUseException ex)
