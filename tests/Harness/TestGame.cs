@@ -181,12 +181,14 @@ public sealed partial class TestGame : IDisposable
     public IReadOnlyList<string> Errors => _errors;
 
     /// <summary>Closes the game as a player would (quit, flush) and boots it again on the same data folder.</summary>
-    public void Relaunch(string? scene = null)
+    /// <param name="whileClosed">Runs on the data folder between the two games, as another program might.</param>
+    public void Relaunch(string? scene = null, Action<string>? whileClosed = null)
     {
         var runtime = Current();
         runtime.App.Quit();
         runtime.Log.Message -= OnLog;
         runtime.Dispose();
+        whileClosed?.Invoke(DataFolder);
         Runtime = Boot();
         if (scene is not null) Runtime.Scenes.LoadNow(scene);
         ThrowIfFailed("relaunching");
