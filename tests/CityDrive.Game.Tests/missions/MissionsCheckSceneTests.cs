@@ -17,6 +17,5 @@ public sealed class MissionsCheckSceneTests
             return director.screen == Screen.Done;
         }, 30f);
         Assert.Equal([Screen.Starting, Screen.Call, Screen.Countdown, Screen.Clock, Screen.Complete, Screen.Reward, Screen.Fail, Screen.Done], firstFrame.Keys);
-        Assert.Fail(string.Join(", ", firstFrame.Select(p => p.Key + "=" + p.Value)));
     }
 }
