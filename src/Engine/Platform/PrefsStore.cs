@@ -195,7 +195,7 @@ public sealed class PrefsStore
                     IsDirty = true;
                     return;
                 }
-                _log.Error($"The backup {backup} could not be read either ({backupError}); starting with a fresh profile.");
+                _log.Error($"The backup {backup} could not be read either ({backupError}); {KeptAs(backup)}; starting with a fresh profile.");
             }
             else _log.Error("There is no backup; starting with a fresh profile.");
             _values.Clear();
@@ -209,9 +209,12 @@ public sealed class PrefsStore
                 _log.Warning($"The profile was missing; recovered it from {backup}.");
                 IsDirty = true;
             }
-            else _log.Error($"The backup {backup} could not be read ({error}); starting with a fresh profile.");
+            else _log.Error($"The backup {backup} could not be read ({error}); {KeptAs(backup)}; starting with a fresh profile.");
         }
     }
+
+    /// <summary>An unreadable backup would be replaced by the next save: it goes aside too.</summary>
+    private string KeptAs(string file) => SetAside(file) is { } aside ? $"it was kept as {aside}" : "it could not be moved aside, so nothing is saved over it";
 
     /// <summary>A folder where one of the store's files belongs would make every save fail.</summary>
     private void MoveAsideFolder(string path)

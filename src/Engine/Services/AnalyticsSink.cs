@@ -49,9 +49,6 @@ public sealed class AnalyticsSink : IDisposable
         if (runtime.App.DataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Analytics events", runtime.Log);
     }
 
-    /// <summary>The log file; null when nothing is persisted.</summary>
-    public JsonLinesFile? File => _file;
-
     /// <summary>A copy of the events kept, oldest first; safe to read from any thread.</summary>
     public IReadOnlyList<AnalyticsEvent> Events
     {

@@ -11,7 +11,7 @@ namespace CityDrive.Engine.Services;
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
-    public const long DefaultMaxBytes = 1024 * 1024;
+    public const long MaxBytes = 1024 * 1024;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
@@ -23,19 +23,12 @@ public sealed class JsonLinesFile : IDisposable
     private bool _failed;
 
     /// <param name="what">What the lines are, for the log message ("Analytics events").</param>
-    public JsonLinesFile(string path, string what, Platform.LogSink log, long maxBytes = DefaultMaxBytes)
+    public JsonLinesFile(string path, string what, Platform.LogSink log)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         _path = path;
         _what = what;
         _log = log;
-        MaxBytes = maxBytes;
     }
-
-    public long MaxBytes { get; }
-
-    /// <summary>The older file a rotation leaves behind.</summary>
-    public string RotatedPath => _path + ".1";
 
     /// <summary>Writes one line built by <paramref name="write"/> on a JSON writer.</summary>
     public void Append(Action<Utf8JsonWriter> write)
@@ -64,7 +57,7 @@ public sealed class JsonLinesFile : IDisposable
     {
         _stream!.Dispose();
         _stream = null;
-        File.Move(_path, RotatedPath, overwrite: true);
+        File.Move(_path, _path + ".1", overwrite: true);
         _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 

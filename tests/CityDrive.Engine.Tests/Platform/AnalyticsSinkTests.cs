@@ -62,8 +62,8 @@ public class AnalyticsSinkTests
         var current = new FileInfo(path);
         var rotated = new FileInfo(path + ".1");
         Assert.True(rotated.Exists, "the file never rotated");
-        Assert.True(current.Length <= JsonLinesFile.DefaultMaxBytes && rotated.Length <= JsonLinesFile.DefaultMaxBytes,
-            $"sizes {current.Length} and {rotated.Length} bytes, limit {JsonLinesFile.DefaultMaxBytes}");
+        Assert.True(current.Length <= JsonLinesFile.MaxBytes && rotated.Length <= JsonLinesFile.MaxBytes,
+            $"sizes {current.Length} and {rotated.Length} bytes, limit {JsonLinesFile.MaxBytes}");
         // Nothing is lost across the rotation: the two files hold consecutive events ending with the last.
         var numbers = File.ReadAllLines(rotated.FullName).Concat(File.ReadAllLines(current.FullName))
             .Select(l => JsonDocument.Parse(l).RootElement.GetProperty("params").GetProperty("n").GetInt32()).ToList();

@@ -121,8 +121,12 @@ public class PrefsStoreTests : IDisposable
         var store = Open();
         Assert.Equal(0, store.Count);
         Assert.Single(Directory.GetFiles(_folder, PrefsStore.FileName + ".damaged-*"));
-        Assert.Equal("more garbage", File.ReadAllText(BackupPath));
+        // The next save would replace the backup, so it is set aside as well.
+        Assert.Equal("more garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, PrefsStore.BackupFileName + ".damaged-*"))));
         Assert.Contains(_messages, m => m.Contains("fresh profile"));
+        store.SetInt("CashValue", 1);
+        Assert.True(store.Save());
+        Assert.Equal(2, Directory.GetFiles(_folder, "*.damaged-*").Length);
     }
 
     [Fact]
