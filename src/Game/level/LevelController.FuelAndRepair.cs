@@ -6,7 +6,7 @@ using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.level;
 
-/// <summary>A car's fuel and damage brought back when it is entered, the repair panel, the fuel screen, and the countdown's cutscene hooks.</summary>
+/// <summary>A car's fuel and damage brought back when it is entered, the repair panel and the fuel screen.</summary>
 public sealed partial class LevelController
 {
     public const float FuelStartDelay = 1f; // s of game time after entering before the burn starts
@@ -86,20 +86,4 @@ public sealed partial class LevelController
         resumeBtnClicked();
         Analytics.LogEvent("FuelRefill");
     }
-
-    /// <summary>The mission countdown's shots: no player camera and no HUD over them.</summary>
-    public void OffPlayerStuffForCutscene()
-    {
-        if (Phone is { } phone) phone.IsMissionTimer = false;
-        ActivePlayerCamera?.SetActive(false);
-        Canvas?.SetActive(false);
-    }
-
-    public void OnPlayerStuffAfterCutscene()
-    {
-        ActivePlayerCamera?.SetActive(true);
-        Canvas?.SetActive(true);
-    }
-
-    private GameObject? ActivePlayerCamera => IsCharacter ? CharacterCamera : VehicleCamera;
 }
