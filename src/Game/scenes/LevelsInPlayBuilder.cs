@@ -1,9 +1,11 @@
 using CityDrive.Engine.Animation;
 using CityDrive.Engine.Audio;
 using CityDrive.Engine.Characters;
+using CityDrive.Engine.Markers;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
+using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
@@ -21,6 +23,7 @@ public static class LevelsInPlayBuilder
     public const string StuntName = "StuntRamp";
     public const string DogName = "Dog";
     public const float StuntBase = LevelController.StuntLift; // m the ramp's model sits below its origin
+    private static readonly Color CanMarkerColour = Color.FromHex("#FF9B21");
     public static readonly Vector3 CanTriggerSize = new(2.4f, 2.4f, 2.4f);
     public const float CanHeight = 0.9f; // m from the road to the can's middle
     public const float CanTriggerClearance = 0.2f; // m between the road and the pickup box
@@ -35,17 +38,19 @@ public static class LevelsInPlayBuilder
             level.Fuel_Tank.phoneMission = phoneMission;
             phoneMission._FuelTank = level.Fuel_Tank;
         }
-        BuildFuelCans(plan);
+        phoneMission.Manager.FuelHuds = BuildFuelCans(plan);
         level.Stunt = BuildStunt();
         level.Dog = BuildDog(level, character);
     }
 
-    private static void BuildFuelCans(CityPlan plan)
+    /// <summary>The cans along the streets; returns their navigation markers, which the fuel missions show.</summary>
+    private static GameObject?[] BuildFuelCans(CityPlan plan)
     {
         var root = new GameObject(FuelCansName);
         var mesh = CanMesh();
         var glow = new Material { Name = "FuelCan", Emission = 0.25f };
         var places = plan.Places[ReservedPlaces.FuelCans];
+        var markers = new GameObject?[places.Count];
         for (var i = 0; i < places.Count; i++)
         {
             var can = new GameObject("FuelCan " + i);
@@ -62,7 +67,17 @@ public static class LevelsInPlayBuilder
             // Clear of the road: a trigger resting in the street mesh costs every physics step.
             box.Center = new Vector3(0f, CanTriggerSize.Y * 0.5f - CanHeight + CanTriggerClearance, 0f);
             can.AddComponent<FuelLogics>().model = model.transform;
+
+            var marker = new GameObject("Marker");
+            marker.transform.SetParent(can.transform, false);
+            var pin = marker.AddComponent<Marker>();
+            pin.Icon = Sprites.Fuel;
+            pin.Color = CanMarkerColour;
+            pin.Offset = Vector3.UnitY * 1.2f;
+            marker.SetActive(false);
+            markers[i] = marker;
         }
+        return markers;
     }
 
     /// <summary>A red jerry can with a handle and a spout, its middle at the origin.</summary>
