@@ -8,7 +8,7 @@ using static CityDrive.Game.scenes.MenuUi;
 namespace CityDrive.Game.scenes;
 
 /// <summary>
-/// The in-play HUD: the fuel gauge under the damage bar, the air-time counter and its effects,
+/// The in-play HUD: the fuel gauge beside the damage bar, the air-time counter and its effects,
 /// the landing-bonus and fuel-can pop-ups, the fuel screen and the repair panel; and the
 /// stunt and jump buttons bound to the controller.
 /// </summary>
@@ -35,12 +35,13 @@ public static class LevelsInPlayHudBuilder
 
     private static void BuildFuelGauge(Transform root, LevelController level)
     {
-        var panel = UiFactory.Rect(root, "FuelPanel", TopLeft, V(30f, 156f), V(280f, 50f));
+        // Beside the damage bar: the mission card takes the space under them.
+        var panel = UiFactory.Rect(root, "FuelPanel", TopLeft, V(318f, 98f), V(190f, 50f));
         UiFactory.RoundedImage(panel, Glass, 25f);
         var icon = UiFactory.Rect(panel, "Icon", V(0f, 0.5f), V(10f, 0f), V(36f, 36f));
         UiFactory.Image(icon, Orange, Sprites.Fuel).PreserveRatio = true;
-        Label(panel, "Label", V(0f, 0.5f), V(54f, -10f), V(120f, 20f), "FUEL", 15f, Color.White).Alignment = TextAnchor.MiddleLeft;
-        var gauge = Bar(panel, "Bar", V(0f, 0.5f), V(54f, 10f), V(210f, 18f), Orange);
+        Label(panel, "Label", V(0f, 0.5f), V(54f, -10f), V(110f, 20f), "FUEL", 15f, Color.White).Alignment = TextAnchor.MiddleLeft;
+        var gauge = Bar(panel, "Bar", V(0f, 0.5f), V(54f, 10f), V(122f, 18f), Orange);
         gauge.FillAmount = 1f;
 
         var tank = new GameObject(FuelTankName).AddComponent<FuelTank>();
@@ -51,7 +52,8 @@ public static class LevelsInPlayHudBuilder
 
     private static void BuildAirTime(Transform root, LevelController level)
     {
-        var air = UiFactory.Rect(root, AirTimeName, Top, V(0f, 92f), V(300f, 96f));
+        // Under the mission clock, which a ramp mission shows while the car flies.
+        var air = UiFactory.Rect(root, AirTimeName, Top, V(0f, 164f), V(300f, 96f));
         UiFactory.RoundedImage(air, Glass, 30f);
         var caption = Label(air, "Caption", Top, V(0f, 6f), V(280f, 24f), "AIR TIME", 20f, Gold);
         caption.Outline = true;
@@ -68,7 +70,7 @@ public static class LevelsInPlayHudBuilder
         var effects = new GameObject[EffectWords.Length];
         for (var i = 0; i < effects.Length; i++)
         {
-            var effect = UiFactory.Rect(root, "AirEffect " + i, Center, V(0f, -130f), V(720f, 130f));
+            var effect = UiFactory.Rect(root, "AirEffect " + i, Center, V(0f, -10f), V(720f, 130f));
             for (var k = 0; k < 2; k++)
             {
                 var star = UiFactory.Rect(effect, "Star " + k, Center, V(k == 0 ? -300f : 300f, 0f), V(86f, 86f));
@@ -88,18 +90,19 @@ public static class LevelsInPlayHudBuilder
 
     private static void BuildPopUps(Transform root, LevelController level)
     {
-        level.CashEffect = PopUp(root, "CashEffect", V(316f, 30f), Gold, Sprites.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // Where the air-time counter was: it goes as the car lands.
+        level.CashEffect = PopUp(root, "CashEffect", V(0f, 184f), Gold, Sprites.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         level.CashEffect.AddComponent<HideAfterSeconds>();
-        level.FUELImage = PopUp(root, "FuelPopUp", V(316f, 156f), Orange, Sprites.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
+        level.FUELImage = PopUp(root, "FuelPopUp", V(0f, 244f), Orange, Sprites.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
     }
 
     private static GameObject PopUp(Transform root, string name, Vector2 at, Color colour, Sprite icon, string text)
     {
-        var pop = UiFactory.Rect(root, name, TopLeft, at, V(200f, 50f));
+        var pop = UiFactory.Rect(root, name, Top, at, V(220f, 56f));
         UiFactory.RoundedImage(pop, colour, 25f).RaycastTarget = false;
-        var badge = UiFactory.Rect(pop, "Icon", V(0f, 0.5f), V(6f, 0f), V(40f, 40f));
+        var badge = UiFactory.Rect(pop, "Icon", V(0f, 0.5f), V(8f, 0f), V(44f, 44f));
         UiFactory.Image(badge, Color.White, icon).PreserveRatio = true;
-        var label = Label(pop, "Text", V(0f, 0.5f), V(52f, 0f), V(142f, 44f), text, 26f, Color.White);
+        var label = Label(pop, "Text", V(0f, 0.5f), V(56f, 0f), V(156f, 48f), text, 28f, Color.White);
         label.Alignment = TextAnchor.MiddleLeft;
         label.Outline = true;
         label.OutlineColor = colour * 0.5f;
