@@ -43,4 +43,7 @@ public static class Input
     public static float GetGamepadAxis(GamepadAxis axis) => System.GetGamepadAxis(axis);
 
     public static bool GetGamepadButton(GamepadButton button) => System.GetGamepadButton(button);
+
+    /// <summary>True in the frame the button went down, unless a focused panel took the press.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => System.GetGamepadButtonDown(button);
 }
