@@ -124,4 +124,35 @@ public sealed class AirTimeTests
         Assert.False(level.CharacterCamera.ActiveSelf, "the walking camera comes up in a car");
         Assert.False(game.Do(() => Game.missions.PhoneMission.Instance!.IsMissionTimer), "the call countdown restarts with the shots");
     }
+
+    [Fact]
+    public void The_stunt_ramp_lies_on_the_slope_of_the_ground_ahead_and_goes_after_ten_seconds()
+    {
+        using var game = LevelsGame.Boot();
+        var level = game.Level();
+        game.GetIntoStartCar();
+        game.StepSeconds(1f);
+        // A bank ahead of the car, tilted 15 degrees about a line across the road and 10 about the road.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 10f * MathF.PI / 180f);
+        var normal = game.Do(() =>
+        {
+            var car = level.selectedCar!.transform;
+            var bank = new GameObject("Bank");
+            bank.transform.SetPositionAndRotation(car.Position + car.Forward * LevelController.StuntAhead + Vector3.UnitY * 0.6f, tilt);
+            bank.AddComponent<BoxCollider>().Size = new Vector3(12f, 0.4f, 12f);
+            return Vector3.Transform(Vector3.UnitY, tilt);
+        });
+        game.Step();
+        game.Press(InPlayMoves.Stunt);
+        var up = game.Do(() => level.Stunt!.transform.Up);
+        Assert.True(Vector3.Dot(up, normal) > 0.999f, $"the ramp stands up along {up}, the ground's normal is {normal}");
+        var (forward, carForward) = game.Do(() => (level.Stunt!.transform.Forward, level.selectedCar!.transform.Forward));
+        Assert.True(Vector3.Dot(forward with { Y = 0f }, carForward with { Y = 0f }) > 0.95f, "the ramp does not face the car's way");
+
+        game.StepSeconds(3.1f);
+        Assert.True(game.Component<Engine.Ui.Button>(InPlayMoves.Stunt).Interactable, "the stunt button 3 s later");
+        Assert.True(level.Stunt!.ActiveSelf);
+        game.StepSeconds(7f);
+        Assert.False(level.Stunt.ActiveSelf, "the ramp 10 s later");
+    }
 }
