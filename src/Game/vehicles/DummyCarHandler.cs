@@ -2,6 +2,7 @@ using CityDrive.Engine.Physics;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
 using CityDrive.Game.cars;
+using CityDrive.Game.missions;
 
 namespace CityDrive.Game.vehicles;
 
@@ -57,9 +58,32 @@ public sealed class DummyCarHandler : Behaviour
         }
         else if (body.CompareTag(PlayerTag))
         {
+            TopUp();
             level.NextSwitchCarID = id;
             if (IsUnlocked) level.Switch_Car?.SetActive(true);
-            else OpenUnlockPanel(level);
+            else
+            {
+                TopUp();
+                OpenUnlockPanel(level);
+            }
+        }
+    }
+
+    public const float TopUpFuelAtOrBelow = 12f, TopUpFuel = 10f;
+    public const float TopUpCallAtOrBelow = 15f, TopUpCall = 15f;
+
+    /// <summary>A switch on offer holds the burn and the call, and tops up a low tank and a call about to ring.</summary>
+    private static void TopUp()
+    {
+        if (FuelTank.instance is { } tank)
+        {
+            tank.ConsumeFuelStart = false;
+            if (tank.currentFuel <= TopUpFuelAtOrBelow) tank.currentFuel += TopUpFuel;
+        }
+        if (PhoneMission.Instance is { } phone)
+        {
+            phone.IsMissionTimer = false;
+            if (phone.MissionTime <= TopUpCallAtOrBelow) phone.MissionTime += TopUpCall;
         }
     }
 
@@ -68,7 +92,14 @@ public sealed class DummyCarHandler : Behaviour
         if (!other.IsAttached || LevelController.instance is not { } level) return; // a driven copy destroyed inside the box
         var body = other.AttachedRigidbody is { } rb ? rb.gameObject : other.gameObject;
         if (body.CompareTag(PlayerCharacterTag)) level.GetIn_CarBtn?.SetActive(false);
-        else if (body.CompareTag(PlayerTag)) level.Switch_Car?.SetActive(false);
+        else if (body.CompareTag(PlayerTag))
+        {
+            level.Switch_Car?.SetActive(false);
+            var phone = PhoneMission.Instance;
+            if (phone is not null && !phone.IsMissionActive) phone.IsMissionTimer = true;
+            // Driving on without switching: the burn the offer held goes on (a running mission still pauses it).
+            if (FuelTank.instance is { } tank) tank.ConsumeFuelStart = true;
+        }
     }
 
     /// <summary>The key is written before the player answers, so closing the panel still unlocks the car.</summary>

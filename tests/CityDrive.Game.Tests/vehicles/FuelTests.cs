@@ -162,4 +162,39 @@ public sealed class FuelTests
         Assert.Equal(0f, game.Damage().HitCount);
         Assert.Equal(0f, game.Level().CarDamage_FillBar!.FillAmount);
     }
+
+    [Fact]
+    public void A_switch_on_offer_holds_the_burn_and_the_call_and_tops_up_a_low_tank_and_driving_on_resumes_both()
+    {
+        using var game = LevelsGame.Boot();
+        var level = game.Level();
+        var tank = game.Tank();
+        game.Do(() => Prefs.SetInt(Game.cars.CarCatalogue.Cars[1].TemplateName, 1)); // met earlier in this visit
+        game.GetIntoStartCar();
+        game.DriveAhead(20f); // out of its own bay first
+        game.StepSeconds(1.5f);
+        var phone = game.Do(() => PhoneMission.Instance!);
+        game.Do(() =>
+        {
+            tank.currentFuel = 11f;
+            phone.MissionTime = 14f;
+        });
+        game.DriveUpTo(1); // in the start car's own car park
+        Assert.True(level.Switch_Car!.ActiveSelf);
+        Assert.False(tank.ConsumeFuelStart, "the burn runs on beside a switch on offer");
+        Assert.False(phone.IsMissionTimer, "the call counts down beside a switch on offer");
+        Assert.True(tank.currentFuel > 20.9f, $"a low tank was not topped up: {tank.currentFuel}");
+        Assert.True(phone.MissionTime > 28.9f, $"a call about to ring was not put off: {phone.MissionTime}");
+        var held = tank.currentFuel;
+        game.StepSeconds(2f);
+        Assert.Equal(held, tank.currentFuel);
+
+        game.Do(() => LevelsGame.Teleport(level.selectedCar!, level.selectedCar!.transform.Position - level.selectedCar.transform.Forward * 15f + Vector3.UnitY * 0.05f, level.selectedCar.transform.Rotation));
+        game.Step(3);
+        Assert.False(level.Switch_Car.ActiveSelf);
+        Assert.True(tank.ConsumeFuelStart, "driving on left the burn held");
+        Assert.True(phone.IsMissionTimer, "driving on left the call held");
+        game.StepSeconds(2f);
+        Assert.True(tank.currentFuel < held, "no fuel burns after driving on");
+    }
 }
