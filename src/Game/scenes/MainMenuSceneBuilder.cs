@@ -26,11 +26,7 @@ public static class MainMenuSceneBuilder
         menu.privacyPolicyUrl = MenuLinks.PrivacyPolicy;
 
         BuildHome(root, menu);
-        menu.garage = new GameObject("GarageShowroom");
-        menu.carSelection = TitledFrame(root, "Garage", "GARAGE", Orange, Sprites.Car, menu.backBtn,
-            "Pick your ride here. The showroom opens soon: for now every drive starts in the first car.");
-        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -30f), V(300f, 90f), Green, Sprites.Play, "NEXT");
-        garageNext.OnClick.AddListener(menu.modeSelectionBTn);
+        GarageSceneBuilder.Build(scene, root, menu);
         BuildModeSelection(root, menu);
         BuildLevelSelection(root, menu);
         menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
@@ -82,7 +78,7 @@ public static class MainMenuSceneBuilder
         UiFactory.Image(hero, Color.FromHex("#FF5A3C"), Sprites.Car).RaycastTarget = false;
 
         var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
-        play.OnClick.AddListener(menu.modeSelectionBTn);
+        play.OnClick.AddListener(menu.carSelectionBTn);
         var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, Sprites.Car, "GARAGE", 28f);
         garage.OnClick.AddListener(menu.carSelectionBTn);
         var store = BigButton(content, "StoreButton", Center, V(375f, 100f), V(205f, 96f), Purple, MenuSprites.Cart, "STORE", 28f);
