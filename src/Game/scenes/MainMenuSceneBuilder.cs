@@ -29,20 +29,16 @@ public static class MainMenuSceneBuilder
         GarageSceneBuilder.Build(scene, root, menu);
         BuildModeSelection(root, menu);
         BuildLevelSelection(root, menu);
-        menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
-            "Cash packs and offers will be on the shelves here.");
+        menu.store = RewardPanelsBuilder.BuildStore(root, menu);
 
         var coinsText = CashPill(root, "Coins", TopRight, V(-28f, BannerStrip + 8f), out var coins);
         menu.coins = coins;
 
         BuildSettings(root, menu);
-        menu.dailyreward = TitledFrame(root, "DailyReward", "DAILY REWARD", Gold, Sprites.Gift, menu.backBtn,
-            "Come back every day: each day in a row pays more cash.");
+        menu.dailyreward = DailyRewardsBuilder.Build(root, menu);
         BuildRewardPopup(root, menu);
-        menu.watchVideo = TitledFrame(root, "WatchVideo", "WATCH & EARN", Teal, Sprites.Video, menu.watchVideoBackBtn,
-            "Watch short videos to climb the reward ladder.");
-        menu.spinWheel = TitledFrame(root, "SpinWheel", "FORTUNE WHEEL", Pink, Sprites.Star, CloseWheel(menu),
-            "Spin the wheel for cash, free spins and gift boxes.");
+        menu.watchVideo = RewardPanelsBuilder.BuildWatchVideo(root);
+        menu.spinWheel = FortuneWheelBuilder.Build(root, menu);
         menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, MenuSprites.Flag, menu.dailogueBackBtn,
             "Walk up to a parked car and get in. Answer the phone for missions, watch your fuel, and avoid hard crashes.");
         BuildPrivacy(root, menu);
@@ -57,12 +53,6 @@ public static class MainMenuSceneBuilder
                      menu.CashRewardPanel, menu.exitPanel, menu.AdLoadingPanel })
             hidden!.SetActive(false);
     }
-
-    private static Action CloseWheel(uiControl menu) => () =>
-    {
-        menu.spinWheel!.SetActive(false);
-        menu.CompleteMenu!.SetActive(true);
-    };
 
     private static void BuildHome(Transform root, uiControl menu)
     {
