@@ -70,6 +70,9 @@ public sealed class CarSelection : Behaviour
         SetActive(next, carsInfo.Length > 1);
     }
 
+    /// <summary>Each time the garage opens it shows the right buttons from its first frame.</summary>
+    public override void OnEnable() => CheckBtnCCondition();
+
     public override void Start()
     {
         CheckBtnCCondition();

@@ -34,7 +34,11 @@ public static class DailyRewardsBuilder
         var card = Frame(root, PanelName, "DAILY REWARD", V(1120f, 540f), Gold, out var panel);
         var window = new GameObject("DailyRewardsWindow").AddComponent<DailyRewardsInterface>();
         window.canvas = panel;
-        window.onClose = menu.backBtn;
+        // Over the home screen the window just closes; opened from its button, it leads back home.
+        window.onClose = () =>
+        {
+            if (menu.mainmenu is { ActiveSelf: false }) menu.backBtn();
+        };
         window.buttonCloseWindow = BackButton(card, static () => { });
         Label(card, "Hint", Top, V(0f, 62f), V(800f, 36f), "Come back every day: each day in a row pays more!", 24f, CardText, bold: false);
 

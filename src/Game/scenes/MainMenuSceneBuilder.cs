@@ -35,10 +35,11 @@ public static class MainMenuSceneBuilder
         menu.coins = coins;
 
         BuildSettings(root, menu);
+        // The calendar opens over the wheel when both open at the start.
+        menu.spinWheel = FortuneWheelBuilder.Build(root, menu);
         menu.dailyreward = DailyRewardsBuilder.Build(root, menu);
         BuildRewardPopup(root, menu);
         menu.watchVideo = RewardPanelsBuilder.BuildWatchVideo(root);
-        menu.spinWheel = FortuneWheelBuilder.Build(root, menu);
         menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, MenuSprites.Flag, menu.dailogueBackBtn,
             "Walk up to a parked car and get in. Answer the phone for missions, watch your fuel, and avoid hard crashes.");
         BuildPrivacy(root, menu);
