@@ -102,7 +102,7 @@ public sealed partial class FortuneWheel : Behaviour
             _coins = value;
             var cash = Prefs.GetInt(PrefKeys.CashValue) + rise;
             Prefs.SetInt(PrefKeys.CashValue, cash);
-            if (coinsText.IsAlive()) coinsText.SetValue(cash);
+            if (coinsText.IsAlive()) coinsText.SetValue(cash, "n0");
         }
     }
 
@@ -163,7 +163,7 @@ public sealed partial class FortuneWheel : Behaviour
 
     public override void OnEnable()
     {
-        if (coinsText.IsAlive()) coinsText.SetValue(Prefs.GetInt(PrefKeys.CashValue));
+        if (coinsText.IsAlive()) coinsText.SetValue(Prefs.GetInt(PrefKeys.CashValue), "n0");
     }
 
     public override void Start()

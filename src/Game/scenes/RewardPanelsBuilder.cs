@@ -112,7 +112,9 @@ public static class RewardPanelsBuilder
         var wheel = Offer(card, "Wheel", 340f, Pink, Sprites.Star, "LUCKY WHEEL", "10X", "Free spin every hour", Sprites.Play, "SPIN");
         wheel.OnClick.AddListener(() =>
         {
-            menu.backBtn();
+            // Straight to the wheel over the home screen, as a later menu visit opens it.
+            panel.SetActive(false);
+            menu.mainmenu!.SetActive(true);
             menu.spinWheel!.SetActive(true);
             menu.CompleteMenu!.SetActive(false);
         });
