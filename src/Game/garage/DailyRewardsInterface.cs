@@ -188,6 +188,13 @@ public sealed class DailyRewardsInterface : Behaviour
     {
         if (readyToClaim || dailyRewards is null) return;
         var left = dailyRewards.GetTimeDifference();
+        if (left > DailyRewards.Period)
+        {
+            // More than a day to wait: the clock went back past the last claim, which the check
+            // takes as a claim now.
+            UpdateUI();
+            left = dailyRewards.GetTimeDifference();
+        }
         if (left <= TimeSpan.Zero)
         {
             readyToClaim = true;

@@ -26,8 +26,12 @@ public sealed class WatchVideo : Behaviour
 
     public WatchVideoPanelClass[] mainClass = [];
 
-    /// <summary>The slot being claimed, counted from 1; the open slot's index until one is.</summary>
+    /// <summary>The slot being claimed, counted from 1.</summary>
     public int buttonIndex;
+
+    // Slots paid so far on this round of the ladder: what closing stores, so a slot whose video
+    // was skipped stays open, and closing without a claim keeps the place.
+    private int _paid;
 
     public Text? priceText;
 
@@ -39,8 +43,7 @@ public sealed class WatchVideo : Behaviour
             return;
         }
         var p = Math.Clamp(Prefs.GetInt(PrefKeys.Pref), 0, mainClass.Length - 1);
-        // Closing without a claim keeps the place on the ladder.
-        buttonIndex = p;
+        _paid = p;
         Open(p);
         for (var i = 0; i < p; i++)
         {
@@ -73,6 +76,7 @@ public sealed class WatchVideo : Behaviour
             Open(n);
             Collect(n - 1);
         }
+        _paid = n;
         var price = mainClass[n - 1].Price;
         if (priceText.IsAlive()) priceText.Value = price.ToString(CultureInfo.InvariantCulture);
         Prefs.SetInt(PrefKeys.CashValue, Prefs.GetInt(PrefKeys.CashValue) + price);
@@ -82,8 +86,8 @@ public sealed class WatchVideo : Behaviour
 
     public void CloseBtn()
     {
-        if (buttonIndex == mainClass.Length) buttonIndex = 0;
-        Prefs.SetInt(PrefKeys.Pref, buttonIndex);
+        if (_paid == mainClass.Length) _paid = 0;
+        Prefs.SetInt(PrefKeys.Pref, _paid);
         gameObject.SetActive(false);
     }
 
