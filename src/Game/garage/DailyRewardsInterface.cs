@@ -167,6 +167,7 @@ public sealed class DailyRewardsInterface : Behaviour
         SetActive(buttonClaim?.gameObject, available);
         SetActive(Video5xButton?.gameObject, available && dailyRewards.multipliedDay == 0);
         SetActive(buttonClose?.gameObject, !available);
+        if (canvas.IsAlive() && canvas.GetComponent<FocusScope>() is { } focus) focus.Main = available ? buttonClaim : buttonClose;
         if (available)
         {
             SnapToReward();

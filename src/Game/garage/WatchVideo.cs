@@ -98,6 +98,8 @@ public sealed class WatchVideo : Behaviour
         SetActive(s.glow, true);
         SetActive(s.lockedImg, false);
         SetInteractable(s, true);
+        // Keyboard and gamepad focus start on the open slot.
+        if (GetComponent<FocusScope>() is { } focus) focus.Main = s.btn;
     }
 
     private void Collect(int slot)
