@@ -74,11 +74,11 @@ public sealed partial class FortuneWheel : Behaviour
     private float _angle; // degrees the wheel has turned, counter-clockwise on screen
     private int _underPointer = -1;
     private float _pointerKick; // degrees, decays
-    private int _lastTarget = -1;
+    private FortuneWheelConfig? _config;
 
     public static FortuneWheel? Instance => FindObjectOfType<FortuneWheel>(includeInactive: true);
 
-    private static FortuneWheelConfig? Config => FortuneWheelConfig.Instance;
+    private FortuneWheelConfig? Config => _config.IsAlive() ? _config : _config = FortuneWheelConfig.Instance;
 
     private int PrizeCount => Config?.prizes.Length ?? 0;
 
@@ -105,9 +105,6 @@ public sealed partial class FortuneWheel : Behaviour
             if (coinsText.IsAlive()) coinsText.SetValue(cash, "n0");
         }
     }
-
-    /// <summary>The sector the last finished spin was aimed at; the pointer's sector is <see cref="SectorUnderPointer"/>.</summary>
-    public int LastTarget => _lastTarget;
 
     /// <summary>The wheel's angle about its axis, 0 to 360.</summary>
     public float WheelAngle => (_angle % 360f + 360f) % 360f;
@@ -172,8 +169,15 @@ public sealed partial class FortuneWheel : Behaviour
         Hide(CollectBtn, TryAgainBtn, OpenGiftBtn);
     }
 
-    /// <summary>Follows the pointer's contacts: the sector it is in, and a peg strike each time that changes.</summary>
     public override void Update()
+    {
+        FollowPointer();
+        _pointerKick = MathF.Max(0f, _pointerKick - 220f * Time.DeltaTime);
+        if (pointer.IsAlive()) pointer.RotationDegrees = -_pointerKick;
+    }
+
+    /// <summary>Follows the pointer's contacts: the sector it is in, and a peg strike each time that changes.</summary>
+    private void FollowPointer()
     {
         var under = SectorUnderPointer;
         if (under != _underPointer)
@@ -186,8 +190,6 @@ public sealed partial class FortuneWheel : Behaviour
             _underPointer = under;
             SelectedReward = under;
         }
-        _pointerKick = MathF.Max(0f, _pointerKick - 220f * Time.DeltaTime);
-        if (pointer.IsAlive()) pointer.RotationDegrees = -_pointerKick;
     }
 
     public override void OnApplicationPause(bool paused)
@@ -248,7 +250,6 @@ public sealed partial class FortuneWheel : Behaviour
         if (spinning) return;
         var target = nextTarget >= 0 ? nextTarget : GameRandom.Range(0, 12);
         nextTarget = -1;
-        _lastTarget = PrizeCount == 0 ? 0 : target % PrizeCount;
         AnimateWheel(false);
         var config = Config;
         var duration = config?.duration ?? FortuneWheelConfig.MinDuration;
@@ -278,6 +279,7 @@ public sealed partial class FortuneWheel : Behaviour
     {
         _angle = degrees;
         if (wheelToRotate.IsAlive()) wheelToRotate.RotationDegrees = degrees;
+        FollowPointer();
     }
 
     private IEnumerator PrizeAfterStop()
