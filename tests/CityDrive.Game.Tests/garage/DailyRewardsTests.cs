@@ -185,4 +185,26 @@ public class DailyRewardsTests
         Assert.Equal(DailyRewardState.UNCLAIMED_AVAILABLE, State(game, 2));
         Assert.Single(game.Do(() => EngineObject.FindObjectsOfType<DailyRewards>(includeInactive: true)));
     }
+
+    [Fact]
+    public void The_waiting_tile_opens_the_reward_pop_up_whose_video_and_ok_multiply_and_claim()
+    {
+        var now = Start;
+        using var game = AtHome(() => now);
+        Open(game);
+        var cash = game.Prefs.GetInt(PrefKeys.CashValue);
+        game.Press(Calendar + "Card/Days/Day1");
+        Assert.True(game.Shows("Canvas/RewardPanel"));
+        Assert.Equal("100", game.Component<Text>("Canvas/RewardPanel/Card/Amount").Value);
+        Assert.Single(game.EventsNamed("ClaimDailyReward_DayNumber1"));
+
+        game.Press("Canvas/RewardPanel/Card/FiveX");
+        game.WatchVideo();
+        Assert.Equal("5X: 500", game.Component<Text>("Canvas/RewardPanel/Card/FiveXAmount").Value);
+        Assert.False(game.Shows("Canvas/RewardPanel/Card/FiveX"));
+        game.Press("Canvas/RewardPanel/Card/Close");
+        Assert.False(game.Shows("Canvas/RewardPanel"));
+        Assert.Equal(cash + 500, game.Prefs.GetInt(PrefKeys.CashValue));
+        Assert.Equal(1, game.Prefs.GetInt(PrefKeys.LastReward));
+    }
 }
