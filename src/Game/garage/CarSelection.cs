@@ -120,6 +120,8 @@ public sealed class CarSelection : Behaviour
         SetActive(adsProgressText?.gameObject, !owned);
         if (!owned) UpdateAdsUI(car);
         ShowNameplate(car);
+        // Keyboard and gamepad start on select for an owned car, on buy for a locked one.
+        if (GetComponent<FocusScope>() is { } focus) focus.Main = (owned ? selectBtn : buyBtn)?.GetComponent<Selectable>();
     }
 
     private void UpdateAdsUI(settinG car)

@@ -10,8 +10,12 @@ public sealed class ShowroomStage : Behaviour
     public GameObject? showroomCamera;
     public GameObject? backdrop;
 
+    /// <summary>The drag surface, whose clean view gives way to the buttons each time the garage opens.</summary>
+    public UIMobileDrag? drag;
+
     public override void OnEnable()
     {
+        if (drag.IsAlive()) drag.BackFromGarage();
         if (backdrop.IsAlive()) backdrop.SetActive(false);
         if (!showroomCamera.IsAlive()) return;
         showroomCamera.SetActive(true);

@@ -36,6 +36,7 @@ public static class GarageSceneBuilder
         var dragArea = UiFactory.Panel(panel, "DragArea");
         UiFactory.Image(dragArea, Color.White.WithAlpha(0f));
         var drag = dragArea.gameObject.AddComponent<UIMobileDrag>();
+        stage.drag = drag;
 
         var controls = UiFactory.Panel(panel, "Controls");
         drag.canvas = controls.gameObject;

@@ -203,4 +203,21 @@ public class FortuneWheelTests
         game.Step(2);
         Assert.Equal(spins + 1, game.Prefs.GetInt(PrefKeys.TotalFreeSpins));
     }
+
+    [Fact]
+    public void With_all_five_peg_voices_busy_a_further_strike_is_silent()
+    {
+        using var game = AtHome();
+        var wheel = OpenWheel(game);
+        game.Do(() =>
+        {
+            for (var i = 0; i < FortuneWheel.Voices; i++) wheel.PlayHitClip();
+        });
+        game.Step(3);
+        Assert.All(wheel.audSource, v => Assert.True(v.IsPlaying && v.Time > 0f, $"voice at {v.Time} s"));
+        var playing = wheel.audSource.Select(v => v.Time).ToArray();
+        // A sixth strike restarts no voice: each plays on from where it was.
+        game.Do(wheel.PlayHitClip);
+        Assert.Equal(playing, wheel.audSource.Select(v => v.Time).ToArray());
+    }
 }
