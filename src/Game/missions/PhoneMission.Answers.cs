@@ -124,7 +124,8 @@ public sealed partial class PhoneMission
             {
                 GetInCarMission(MissionType switch { 7 or 8 => ringMissionPos, 14 => rampMissionPos, _ => null });
                 SetUp(onFoot: true);
-                if (speed)
+                // A distance mission taken on foot gets its countdown at the new car, as a speed mission does.
+                if (speed || MissionOffer.IsDistance(MissionType))
                 {
                     PlaceCountdown(DrivenCar?.transform.Position ?? Vector3.Zero);
                     Cutscene();
