@@ -53,6 +53,7 @@ public static class LevelsMissionsBuilder
         BuildPhonePanel(hud, mission);
         BuildMissionPanel(hud, level);
         LevelsMissionOutcomeBuilder.Build(hud, mission);
+        level.Confetti?.AddComponent<ConfettiFall>();
     }
 
     private static Transform StartPoint(string name, CityPose pose)
