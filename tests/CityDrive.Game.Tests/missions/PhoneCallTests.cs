@@ -101,4 +101,18 @@ public sealed class PhoneCallTests
         Assert.False(mission.IsAcceptActive || mission.IsMissionTimer, "an unknown entry leaves the call countdown stopped");
         Assert.Equal(1f, game.Do(() => Time.TimeScale));
     }
+
+    [Theory]
+    [InlineData(10f, 25f)]
+    [InlineData(40f, 40f)]
+    public void Falling_into_the_water_stops_the_call_countdown_and_pushes_a_near_call_away(float before, float after)
+    {
+        using var game = LevelsGame.Boot();
+        var mission = game.Mission();
+        game.Do(() => mission.MissionTime = before);
+        game.Do(game.Level().LevelFailed);
+        game.StepSeconds(1f);
+        Assert.False(mission.IsMissionTimer);
+        Assert.Equal(after, mission.MissionTime);
+    }
 }
