@@ -1,3 +1,4 @@
+using CityDrive.Engine.Physics;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
 using CityDrive.Game.profile;
@@ -51,7 +52,7 @@ public sealed partial class PhoneMission
     private static void HoldCarAt(GameObject car, Transform? start)
     {
         if (ControllerOf(car) is { } controller) controller.HandbrakeInput = 1f;
-        var body = car.GetComponent<Engine.Physics.Rigidbody>();
+        var body = car.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = true;
         if (!start.IsAlive()) return;
         if (body is not null)

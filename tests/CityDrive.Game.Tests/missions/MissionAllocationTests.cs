@@ -2,18 +2,20 @@ using CityDrive.Game.Tests.level;
 
 namespace CityDrive.Game.Tests.missions;
 
-/// <summary>The countdown, the running clock and the outcome must not feed the garbage collector frame by frame.</summary>
+/// <summary>The call, the countdown, the running clock and the outcome must not feed the garbage collector frame by frame.</summary>
 [Collection(SteadyPlayMeasurements.Name)]
 public sealed class MissionAllocationTests
 {
     [Fact]
-    public void The_countdown_the_running_clock_and_the_outcome_allocate_nothing_per_frame()
+    public void The_call_the_countdown_the_running_clock_and_the_outcome_allocate_nothing_per_frame()
     {
         using var game = LevelsGame.Boot();
         var mission = game.Mission();
         game.GetIntoStartCar();
         game.StepSeconds(8f); // the traffic fills up round the car first
         game.RingNow(0);
+        var call = game.QuietestBytesPerFrame(framesPerWindow: 30);
+        Assert.True(call < 8, $"{call:F0} bytes allocated per frame while the phone rings");
         game.Press(MissionsGame.Accept);
         Assert.True(game.StepUntil(() => mission.Countdown!.ActiveSelf, 5f));
         game.StepSeconds(0.3f);
