@@ -115,4 +115,22 @@ public sealed class PhoneCallTests
         Assert.False(mission.IsMissionTimer);
         Assert.Equal(after, mission.MissionTime);
     }
+
+    [Fact]
+    public void A_call_tops_a_nearly_empty_tank_up_and_stops_the_burn_until_the_answer()
+    {
+        using var game = LevelsGame.Boot(before: g => g.Do(() =>
+        {
+            var tank = new GameObject("FuelTank").AddComponent<Game.vehicles.FuelTank>();
+            tank.currentFuel = 6f;
+            tank.ConsumeFuelStart = true;
+        }));
+        var tank = game.Mission()._FuelTank!;
+        game.RingNow(0);
+        Assert.Equal(16f, tank.currentFuel);
+        Assert.False(tank.ConsumeFuelStart, "fuel burns while the phone rings");
+        game.Press(MissionsGame.Reject);
+        Assert.True(tank.ConsumeFuelStart);
+        Assert.Equal(16f, tank.currentFuel);
+    }
 }
