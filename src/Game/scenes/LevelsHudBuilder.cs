@@ -101,12 +101,13 @@ public static class LevelsHudBuilder
     {
         var panel = UiFactory.Panel(root, VehicleControlsName);
         var input = panel.gameObject.AddComponent<MobileVehicleInput>();
+        input.KeyboardNitro = false; // the nitro button runs the five-second burst; the nitro key only starts it
 
-        var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, Sprites.GasPedal);
-        var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, Sprites.BrakePedal);
+        var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, Sprites.GasPedal, "GAS");
+        var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, Sprites.BrakePedal, "BRAKE");
         var left = Pedal(panel, "Left", BottomLeft, V(50f, -50f), V(130f, 130f), Blue, Sprites.ArrowLeft);
         var right = Pedal(panel, "Right", BottomLeft, V(200f, -50f), V(130f, 130f), Blue, Sprites.ArrowRight);
-        var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "BRAKE");
+        var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "HANDBRAKE");
         var nitro = Pedal(panel, "Nitro", BottomRight, V(-60f, -236f), V(110f, 110f), Teal, Sprites.Nitro);
         var gauge = UiFactory.Rect(nitro.transform, "Gauge", Center, Vector2.Zero, V(124f, 124f));
         var fill = UiFactory.Image(gauge, Gold, Sprites.Ring);
