@@ -45,6 +45,9 @@ public sealed class FocusNavigator
     /// <summary>The focus is drawn: false from a pointer move until the next navigation key.</summary>
     public bool HighlightVisible { get; private set; } = true;
 
+    /// <summary>True while a screen reads the keys itself (a key being rebound): the focus stays put and nothing is pressed.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The open panel: the topmost active scope, or null.</summary>
     public FocusScope? OpenScope
     {
@@ -97,6 +100,7 @@ public sealed class FocusNavigator
         if (Focused is not null && !IsCandidate(Focused)) Focused = null;
         if (Focused is null && _top?.Main is { } main && IsCandidate(main)) Focused = main;
 
+        if (Suspended) return;
         if (BackPressed(input) && _top?.Back is { } back && IsCandidate(back))
         {
             input.Consume(Key.Escape);
