@@ -138,15 +138,8 @@ public sealed class FocusNavigator
 
     private void Submit(InputSystem input)
     {
-        var focused = Focused;
-        if (focused is null)
-        {
-            if (_candidates.Collect(_top).Count == 0) return;
-            ConsumeSubmit(input);
-            HighlightVisible = true;
-            Focused = _candidates.First();
-            return;
-        }
+        // With nothing focused the press is the game's: only a move picks a control.
+        if (Focused is not { } focused) return;
         ConsumeSubmit(input);
         if (!HighlightVisible)
         {
