@@ -124,13 +124,10 @@ public class ControlsPageTests
     [InlineData("1 2")]
     public void A_damaged_binding_in_the_profile_falls_back_to_the_default(string stored)
     {
-        using var game = new TestGame(GameScenes.LevelsScene, dataFolder: null);
-        game.Do(() =>
-        {
-            Prefs.SetString(PrefKeys.KeyBinding(InputActionNames.Gas), stored);
-            GameRuntime.Current.System<InputSystem>().Actions.Bind(InputActionNames.Gas, default);
-        });
-        var bindings = game.Do(() => new ControlBindings());
+        using var game = TestGame.Empty();
+        game.Do(() => Prefs.SetString(PrefKeys.KeyBinding(InputActionNames.Gas), stored));
+        var bindings = game.Do(ControlBindings.Install);
         Assert.Equal((Key.W, Key.Up), (bindings[InputActionNames.Gas].Primary, bindings[InputActionNames.Gas].Secondary));
+        Assert.True(game.Do(() => GameRuntime.Current.System<InputSystem>().Actions.TryGet(InputActionNames.Gas, out var b) && b.Primary == Key.W));
     }
 }
