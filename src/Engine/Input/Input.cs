@@ -38,12 +38,12 @@ public static class Input
 
     public static DrivingInput Driving => System.Driving;
 
+    /// <summary>The game's named actions: held, pressed this frame, or how far (0 to 1).</summary>
+    public static InputActions Actions => System.Actions;
+
     public static bool HasGamepad => System.HasGamepad;
 
     public static float GetGamepadAxis(GamepadAxis axis) => System.GetGamepadAxis(axis);
 
     public static bool GetGamepadButton(GamepadButton button) => System.GetGamepadButton(button);
-
-    /// <summary>True in the frame the button went down, unless a focused panel took the press.</summary>
-    public static bool GetGamepadButtonDown(GamepadButton button) => System.GetGamepadButtonDown(button);
 }

@@ -1,45 +1,37 @@
-using CityDrive.Engine.Input;
+using CityDrive.Engine.Ui;
+using CityDrive.Game.controls;
 using CityDrive.Game.vehicles;
+using static CityDrive.Engine.Input.InputActionNames;
 using KeyInput = CityDrive.Engine.Input.Input;
 
 namespace CityDrive.Game.level;
 
 /// <summary>
-/// The keyboard's way to the HUD: E takes whichever of get in, switch and get out is on show,
-/// Esc pauses and resumes, Shift starts a nitro burst as a press of the nitro button would;
-/// J or the right shoulder jumps the car, F or the left shoulder drops the stunt ramp, and on
-/// foot T or the right shoulder throws the dog's ball.
+/// The keyboard's and gamepad's way to the HUD, through the binding table: get in or out takes
+/// whichever of get in, switch and get out is on show, pause pauses and resumes, nitro starts a
+/// burst as a press of the nitro button would, and respawn, the car jump, the stunt ramp and the
+/// ball throw press their buttons while those are on show.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
+    public override void Awake() => ControlBindings.Install();
+
     public override void Update()
     {
-        var keys = KeyInput.Driving;
         if (LevelController.instance is not { } level) return;
-        if (keys.EnterExitPressed && !Paused) EnterOrExit(level);
-        if (keys.PausePressed && gameController.instance is { } commands)
+        var actions = KeyInput.Actions;
+        if (actions.Pressed(EnterExit) && !Paused) EnterOrExit(level);
+        if (actions.Pressed(Pause) && gameController.instance is { } commands)
         {
             if (commands.pauseScrn.IsAlive() && commands.pauseScrn.ActiveSelf) commands.resume();
             else if (!Paused) commands.pause_Ad();
         }
-        if (KeyInput.GetKeyDown(Key.LeftShift) || KeyInput.GetKeyDown(Key.RightShift)) StartNitro(level);
         if (Paused) return;
-        var shoulderRight = KeyInput.GetGamepadButtonDown(GamepadButton.RightShoulder);
-        if (level.IsCharacter)
-        {
-            if (KeyInput.GetKeyDown(Key.T) || shoulderRight) Click(level.BallThrow_BTN);
-        }
-        else
-        {
-            if (KeyInput.GetKeyDown(Key.J) || shoulderRight) Click(level.JumpCar.IsAlive() ? level.JumpCar.gameObject : null);
-            if (KeyInput.GetKeyDown(Key.F) || KeyInput.GetGamepadButtonDown(GamepadButton.LeftShoulder)) Click(level.StuntSpawn);
-        }
-    }
-
-    // As a click would: only a button on show that takes presses.
-    private static void Click(GameObject? go)
-    {
-        if (Shown(go) && go!.GetComponent<Engine.Ui.Button>() is { } button && button.IsInteractable()) button.OnClick.Invoke();
+        if (actions.Pressed(Nitro)) StartNitro(level);
+        if (actions.Pressed(ControlActions.Respawn)) Click(level.reSpawnButton);
+        if (actions.Pressed(ControlActions.CarJump)) Click(level.JumpCar);
+        if (actions.Pressed(ControlActions.StuntRamp)) Click(level.StuntSpawn?.GetComponent<Button>());
+        if (actions.Pressed(ControlActions.ThrowBall)) Click(level.BallThrow_BTN?.GetComponent<Button>());
     }
 
     // A panel that froze play takes its own buttons; the keys wait for it.
@@ -62,6 +54,11 @@ public sealed class HudKeys : Behaviour
                 nitro.NosActive = true;
                 return;
             }
+    }
+
+    private static void Click(Button? button)
+    {
+        if (button.IsAlive() && button.gameObject.ActiveInHierarchy && button.IsInteractable()) button.OnClick.Invoke();
     }
 
     private static bool Shown(GameObject? go) => go.IsAlive() && go.ActiveInHierarchy;

@@ -27,6 +27,7 @@ public sealed class AirTimeTests
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.StepSeconds(1f);
         var cash = game.Do(() => Prefs.GetInt(PrefKeys.CashValue));
@@ -80,6 +81,7 @@ public sealed class AirTimeTests
     {
         using var game = AdStepTests.BootWithAds();
         var level = game.Level();
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.StepSeconds(1f);
         for (var jump = 1; jump <= 3; jump++)
@@ -114,6 +116,7 @@ public sealed class AirTimeTests
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.Do(level.OffPlayerStuffForCutscene);
         Assert.False(level.VehicleCamera!.ActiveSelf || level.Canvas!.ActiveSelf, "the vehicle camera or the HUD over the cutscene");
@@ -130,6 +133,7 @@ public sealed class AirTimeTests
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.StepSeconds(1f);
         // A bank ahead of the car, tilted 15 degrees about a line across the road and 10 about the road.

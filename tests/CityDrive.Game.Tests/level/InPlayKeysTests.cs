@@ -5,23 +5,22 @@ namespace CityDrive.Game.Tests.level;
 public sealed class InPlayKeysTests
 {
     [Fact]
-    public void The_throw_jump_and_stunt_buttons_answer_their_keys_and_the_shoulder_buttons_in_the_right_form_only()
+    public void The_throw_jump_and_stunt_buttons_answer_their_default_keys_in_the_right_form_only()
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
         game.WalkAway();
         game.Tap(Key.J);
         Assert.True(level.canJump, "J jumps a walker's car");
-        game.Tap(Key.T);
-        Assert.False(level.BallThrow_BTN!.ActiveSelf, "T did not throw the ball");
+        game.Tap(Key.F);
+        Assert.False(level.BallThrow_BTN!.ActiveSelf, "F did not throw the ball");
 
         game.GetIntoStartCar();
         game.StepSeconds(1f);
-        game.Tap(Key.T);
         game.Tap(Key.J);
         Assert.False(level.canJump, "J did not jump the car");
-        game.Tap(Key.F);
-        Assert.True(level.Stunt!.ActiveSelf, "F did not drop the stunt ramp");
+        game.Tap(Key.R);
+        Assert.True(level.Stunt!.ActiveSelf, "R did not drop the stunt ramp");
 
         game.StepSeconds(4.5f);
         Assert.True(level.canJump);

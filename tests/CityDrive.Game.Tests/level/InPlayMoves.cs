@@ -24,6 +24,13 @@ internal static class InPlayMoves
 
     public static string DrivenName(this TestGame game) => game.Do(() => game.Level().selectedCar!.Name);
 
+    /// <summary>The road traffic parks all its cars, so none runs into a measured crash or flight.</summary>
+    public static void NoTraffic(this TestGame game)
+    {
+        game.Do(() => game.Component<Engine.Traffic.TrafficSpawner>(LevelsTrafficBuilder.TrafficName).MaxActiveVehicles = 0);
+        game.Step();
+    }
+
     /// <summary>
     /// A wall 40 m across stands 3 m ahead of the stopped car, and the car is sent into it at
     /// <paramref name="speed"/> m/s; returns once the car has met it. The wall then goes.

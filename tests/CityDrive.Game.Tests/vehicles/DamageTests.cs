@@ -15,6 +15,7 @@ public sealed class DamageTests
     public void A_crash_counts_as_a_hit_from_the_threshold_speed(float speed, float hits)
     {
         using var game = LevelsGame.Boot();
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.Crash(speed);
         var damage = game.Damage();
@@ -28,6 +29,7 @@ public sealed class DamageTests
     public void Hits_within_the_three_second_cool_down_count_once_and_ramps_never_count()
     {
         using var game = LevelsGame.Boot();
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.Crash(Hard);
         game.Crash(Hard); // about one second later
@@ -45,6 +47,7 @@ public sealed class DamageTests
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
+        game.NoTraffic();
         game.GetIntoStartCar();
         for (var hit = 1; hit <= 9; hit++)
         {
@@ -55,7 +58,7 @@ public sealed class DamageTests
             game.StepSeconds(3.1f);
         }
         game.Crash(Hard);
-        Assert.True(level.CarRepair_Panel!.ActiveSelf, "repair panel after the tenth hit");
+        Assert.True(level.CarRepair_Panel!.ActiveSelf, $"repair panel after the tenth hit: {game.Damage().HitCount} hits");
         Assert.Equal(0f, game.Do(() => Time.TimeScale));
         Assert.Equal(0f, game.Do(() => AudioSystem.MasterVolume));
         Assert.Equal(1f, level.CarDamage_FillBar!.FillAmount, 3);

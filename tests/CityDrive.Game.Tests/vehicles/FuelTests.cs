@@ -131,6 +131,7 @@ public sealed class FuelTests
     {
         using var game = LevelsGame.Boot();
         var tank = game.Tank();
+        game.NoTraffic();
         game.GetIntoStartCar();
         var name = game.DrivenName();
         game.StepSeconds(1.5f);
