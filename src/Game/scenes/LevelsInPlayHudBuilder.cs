@@ -8,7 +8,7 @@ using static CityDrive.Game.scenes.MenuUi;
 namespace CityDrive.Game.scenes;
 
 /// <summary>
-/// The in-play HUD: the fuel gauge beside the damage bar, the air-time counter and its effects,
+/// The in-play HUD: the fuel gauge beside the cash, the air-time counter and its effects,
 /// the landing-bonus and fuel-can pop-ups, the fuel screen and the repair panel; and the
 /// stunt and jump buttons bound to the controller.
 /// </summary>
@@ -35,8 +35,8 @@ public static class LevelsInPlayHudBuilder
 
     private static void BuildFuelGauge(Transform root, LevelController level)
     {
-        // Beside the damage bar: the mission card takes the space under them.
-        var panel = UiFactory.Rect(root, "FuelPanel", TopLeft, V(318f, 98f), V(190f, 50f));
+        // Beside the cash, clear of the mission clock and of the mission card under the damage bar.
+        var panel = UiFactory.Rect(root, "FuelPanel", TopLeft, V(316f, BannerStrip + 7f), V(190f, 50f));
         UiFactory.RoundedImage(panel, Glass, 25f);
         var icon = UiFactory.Rect(panel, "Icon", V(0f, 0.5f), V(10f, 0f), V(36f, 36f));
         UiFactory.Image(icon, Orange, Sprites.Fuel).PreserveRatio = true;
