@@ -114,7 +114,7 @@ public static class LevelsInPlayHudBuilder
     {
         var card = Frame(root, FuelScreenName, "OUT OF FUEL", V(680f, 440f), Orange, out var screen);
         Badge(card, Orange, Sprites.Fuel);
-        Label(card, "Note", Center, V(0f, 50f), V(580f, 70f), "Your tank is empty! Watch a video to fill it up.", 28f, CardText).Wrap = true;
+        Label(card, "Note", Center, V(0f, 52f), V(580f, 76f), "Your tank is empty!\nWatch a video to fill it up.", 28f, CardText).Wrap = true;
         var tank = level.Fuel_Tank!;
         var refill = BigButton(card, "Refill", Bottom, V(-150f, -40f), V(270f, 80f), Green, Sprites.Video, "REFILL", 28f);
         refill.OnClick.AddListener(tank.RefillFuelByVideo);
@@ -122,7 +122,8 @@ public static class LevelsInPlayHudBuilder
         var giveUp = BigButton(card, "GiveUp", Bottom, V(150f, -40f), V(270f, 80f), Red, Sprites.Close, "GIVE UP", 28f);
         giveUp.OnClick.AddListener(tank.Cross);
         giveUp.OnClick.AddListener(level.Failed);
-        Focus(screen, refill, giveUp);
+        // Esc never gives the level up: the one safe way out is the refill.
+        Focus(screen, refill, refill);
         level.fuelFillingScreen = screen;
         screen.SetActive(false);
     }

@@ -198,4 +198,20 @@ public sealed class FuelTests
         game.StepSeconds(2f);
         Assert.True(tank.currentFuel < held, "no fuel burns after driving on");
     }
+
+    [Fact]
+    public void On_the_fuel_screen_Esc_refills_and_never_gives_the_level_up()
+    {
+        using var game = LevelsGame.Boot();
+        var level = game.Level();
+        game.GetIntoStartCar();
+        game.StepSeconds(1.5f);
+        game.Do(() => game.Tank().ConsumeFuel(100f));
+        Assert.True(level.fuelFillingScreen!.ActiveSelf);
+        game.Tap(Engine.Input.Key.Escape);
+        Assert.False(level.fuelFillingScreen.ActiveSelf, "Esc left the fuel screen up");
+        Assert.False(level.losePanel!.ActiveSelf, "Esc gave the level up");
+        Assert.True(game.Tank().currentFuel > 99.9f, $"the tank holds {game.Tank().currentFuel} after the refill"); // the burn goes on at once
+        Assert.Equal(1f, game.Do(() => Time.TimeScale));
+    }
 }
