@@ -18,6 +18,7 @@ public sealed partial class LevelController
         if (VehicleCamera.IsAlive() && VehicleCamera.GetComponent<VehicleCamera>() is { } follow) follow.SetTarget(vehicleController);
         ShowDrivingSet();
         if (vehicleController.IsAlive()) vehicleController.EngineRunning = true;
+        if (mapLine.IsAlive()) mapLine.startPoint = selectedCar;
         Analytics.LogEvent("CarDriveIN_Click");
     }
 
@@ -35,6 +36,7 @@ public sealed partial class LevelController
         Dog?.SetActive(true);
         CharacterCamera?.SetActive(true);
         CurrentHandler?.Instantiate_PlayerCharacter();
+        if (mapLine.IsAlive()) mapLine.startPoint = Player_Character;
         Analytics.LogEvent("CarDriveOut_Click");
     }
 
@@ -43,6 +45,7 @@ public sealed partial class LevelController
     {
         ShowDrivingSet();
         CurrentHandler?.Instantiate_SwitchCar();
+        if (mapLine.IsAlive()) mapLine.startPoint = selectedCar;
         ShowInterstitial();
         Switch_Car?.SetActive(false);
         Time.TimeScale = 1f;

@@ -69,6 +69,7 @@ public static class LevelsSceneBuilder
 
         var rig = BuildCameras(level, character);
         LevelsHudBuilder.Build(level, commands, character, rig);
+        LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
     }
 
     public const int CarsPerLot = 3;
