@@ -3,6 +3,7 @@ using CityDrive.Engine.Core;
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.level;
+using CityDrive.Game.missions;
 using CityDrive.Game.scenes;
 using CityDrive.Game.city;
 
@@ -10,7 +11,8 @@ namespace CityDrive.Bench;
 
 /// <summary>
 /// Headless frames of the gameplay scene while driving: into the start car with the game's own
-/// get-in command, the autopilot on the pedal and keys, the scene's traffic round the car.
+/// get-in command, the autopilot on the pedal and keys, the scene's traffic round the car, and
+/// the route line to a parking goal recomputed as the car goes.
 /// </summary>
 public static class DriveBenchmark
 {
@@ -30,6 +32,7 @@ public static class DriveBenchmark
         if (options.Cars is { } cars) traffic.MaxActiveVehicles = cars;
         level.Current_DummY_Car_ID = LevelController.carIndex;
         level.DriveCar();
+        ShowRoute(level);
         var pilot = new GameObject("DriveAutopilot").AddComponent<DriveAutopilot>();
         pilot.Keys = keys;
         pilot.Roads = CityPlan.Create().Roads;
@@ -42,5 +45,14 @@ public static class DriveBenchmark
         Console.WriteLine(string.Format(inv, "  driven {0:F0} m, {1} resets, {2:F0} km/h now", pilot.Metres, pilot.Resets, level.vehicleController?.Speed ?? 0f));
         FrameBenchmark.Print(times, allocated, collections);
         return 0;
+    }
+
+    /// <summary>The route line of a parking mission, on: from the driven car to the first park-the-car goal, found again every step.</summary>
+    private static void ShowRoute(LevelController level)
+    {
+        if (PhoneMission.Instance?.Manager.ParkingPoint4 is not { } goal || level.mapLine is not { } line) return;
+        goal.SetActive(true);
+        line.endPoint = goal.transform.GetChild(LevelsParkingBuilder.RouteEndChild).gameObject;
+        line.gameObject.SetActive(true);
     }
 }

@@ -31,8 +31,8 @@ public static class LevelsParkingBuilder
         var data = phoneMission.Manager;
         var root = new GameObject(GoalsName).transform;
         var huds = new List<GameObject?>();
-        var findGoals = plan.Places[ReservedPlaces.FindCarGoals];
-        var parkGoals = plan.Places[ReservedPlaces.ParkingGoals];
+        var findGoals = FreeBays(plan.Places[ReservedPlaces.FindCarGoals], level);
+        var parkGoals = FreeBays(plan.Places[ReservedPlaces.ParkingGoals], level);
         data.ParkingPoint1 = Goal(root, "ParkingPoint1", findGoals[0], MissionObjectMeshes.GoalBlue, huds);
         data.ParkingPoint2 = Goal(root, "ParkingPoint2", findGoals[1 % findGoals.Count], MissionObjectMeshes.GoalBlue, huds);
         data.ParkingPoint3 = Goal(root, "ParkingPoint3", findGoals[2 % findGoals.Count], MissionObjectMeshes.GoalBlue, huds);
@@ -47,7 +47,26 @@ public static class LevelsParkingBuilder
         data.WhiteEscladeEntity = MapEntity(level, FindCarTarget.WhiteEscalade);
         data.YellowMustang = MapEntity(level, FindCarTarget.YellowMustang);
 
-        BuildFreeMode(env, plan);
+        BuildFreeMode(env, plan, level);
+    }
+
+    /// <summary>The bays of a list that no parked car stands in at home.</summary>
+    private static List<CityPose> FreeBays(IReadOnlyList<CityPose> bays, LevelController level)
+    {
+        var free = new List<CityPose>(bays.Count);
+        foreach (var bay in bays)
+            if (!Taken(bay.Position, level)) free.Add(bay);
+        return free.Count > 0 ? free : new List<CityPose>(bays);
+    }
+
+    private static bool Taken(Vector3 bay, LevelController level)
+    {
+        foreach (var car in level.DummY_Cars)
+        {
+            var at = car.transform.Position;
+            if (MathF.Abs(at.X - bay.X) < GoalWidth * 0.5f && MathF.Abs(at.Z - bay.Z) < GoalLength * 0.5f) return true;
+        }
+        return false;
     }
 
     /// <summary>A bay-sized goal: the box the car's four wheels must stand in, its arrow, outline, marker, sign and the route's end.</summary>
@@ -129,7 +148,7 @@ public static class LevelsParkingBuilder
     }
 
     /// <summary>The free-roam goal: a template the generator copies onto one of the reserved bays, each marked as a spot.</summary>
-    private static void BuildFreeMode(GameObject env, CityPlan plan)
+    private static void BuildFreeMode(GameObject env, CityPlan plan, LevelController level)
     {
         var root = new GameObject(FreeModeName);
         var template = Goal(root.transform, "FreeParkingGoal", plan.Places[ReservedPlaces.ParkingSpots][0], MissionObjectMeshes.GoalGreen);
@@ -139,6 +158,7 @@ public static class LevelsParkingBuilder
             for (var i = 0; i < spots.ChildCount; i++)
             {
                 var spot = spots.GetChild(i);
+                if (Taken(spot.Position, level)) continue;
                 spot.gameObject.AddComponent<PointsData>().Point = spot.gameObject;
                 generator.parkingPoints.Add(spot);
             }

@@ -23,7 +23,7 @@ public static class LevelsPickupsBuilder
     public const string PolesName = "Poles";
     public const string SpeedChecksName = "SpeedChecks";
     public const float RingRadius = 2.4f; // m to the middle of the tube
-    public const int PoleCorners = 12;
+    public const int PoleCorners = 10;
 
     /// <summary>Free-roam targets of the six cameras: the boulevard's four, then the two on other roads, km/h.</summary>
     public static readonly float[] CameraTargets = [80f, 100f, 120f, 90f, 60f, 70f];
@@ -195,9 +195,6 @@ public static class LevelsPickupsBuilder
                     var box = go.AddComponent<BoxCollider>();
                     box.Center = new Vector3(0f, 0.55f, 0f);
                     box.Size = new Vector3(0.24f, 1.1f, 0.24f);
-                    var body = go.AddComponent<Rigidbody>();
-                    body.Mass = 40f;
-                    body.IsKinematic = true;
                     go.AddComponent<poleCollider>();
                 }
             }
