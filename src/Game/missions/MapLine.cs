@@ -56,7 +56,8 @@ public sealed class MapLine : Behaviour
         var count = InterpolatePath(routePath.Corners, interpolationFactor);
         lineRenderer?.SetPositions(_points.AsSpan(0, count));
         textureOffset += textureSpeed * Time.FixedDeltaTime;
-        if (lineRenderer is not null) lineRenderer.Material.TextureOffset = new Vector2(textureOffset, 0f);
+        // A line's texture runs along it on V here, so the offset goes there; backwards, so the arrows move on to the goal.
+        if (lineRenderer is not null) lineRenderer.Material.TextureOffset = new Vector2(0f, -textureOffset);
     }
 
     /// <summary>

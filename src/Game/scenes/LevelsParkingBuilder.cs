@@ -84,7 +84,14 @@ public static class LevelsParkingBuilder
         var arrow = Child(go.transform, GoalChildren[0], new Vector3(0f, 2.6f, 0f));
         Draw(arrow, MissionObjectMeshes.DownArrow(color), new Material { Name = "GoalArrow", Emission = 0.5f });
         arrow.AddComponent<HoverBob>();
-        Draw(Child(go.transform, GoalChildren[1], Vector3.Zero), MissionObjectMeshes.BayOutline(GoalWidth - 0.2f, GoalLength - 0.2f, color), glow).CastShadows = false;
+        var outline = Child(go.transform, GoalChildren[1], Vector3.Zero);
+        Draw(outline, MissionObjectMeshes.BayOutline(GoalWidth - 0.2f, GoalLength - 0.2f, color), glow).CastShadows = false;
+        var fill = new MeshBuilder(8);
+        var halfX = new Vector3(GoalWidth * 0.5f - 0.2f, 0f, 0f);
+        var halfZ = new Vector3(0f, 0f, GoalLength * 0.5f - 0.2f);
+        fill.AddQuad(new Vector3(0f, 0.025f, 0f), halfX, halfZ, Color.White);
+        fill.AddQuad(new Vector3(0f, 0.025f, 0f), halfX, -halfZ, Color.White); // whichever way it winds, one faces up
+        Draw(Child(outline.transform, "Fill", Vector3.Zero), fill.ToMesh("BayFill"), new Material { Name = "BayFill " + name, Unlit = true, Color = color.WithAlpha(0.3f) }).CastShadows = false;
         var markerGo = Child(go.transform, GoalChildren[2], Vector3.Zero);
         var marker = markerGo.AddComponent<Marker>();
         marker.Icon = Sprites.Parking;

@@ -228,7 +228,7 @@ public static class LevelsPickupsBuilder
     {
         var holder = UiFactory.Panel(displays, $"Display {index:00}");
         var anchor = holder.gameObject.AddComponent<WorldAnchoredLabel>();
-        var board = UiFactory.Rect(holder, "Board", MenuUi.TopLeft, Vector2.Zero, MenuUi.V(190f, 64f));
+        var board = UiFactory.Rect(holder, "Board", MenuUi.TopLeft, Vector2.Zero, MenuUi.V(380f, 60f));
         board.Pivot = MenuUi.V(0.5f, 1f);
         UiFactory.RoundedImage(board, Color.FromHex("#101418").WithAlpha(0.9f), 14f).RaycastTarget = false;
         var icon = UiFactory.Rect(board, "Icon", MenuUi.V(0f, 0.5f), MenuUi.V(8f, 0f), MenuUi.V(48f, 48f));
@@ -236,11 +236,11 @@ public static class LevelsPickupsBuilder
         var textRt = UiFactory.Panel(board, "Speed");
         textRt.OffsetMin = MenuUi.V(60f, 0f);
         textRt.OffsetMax = MenuUi.V(-10f, 0f);
-        var text = UiFactory.Text(textRt, "", 30f, Color.FromHex("#5CFF7A"));
+        var text = UiFactory.Text(textRt, "", 22f, Color.FromHex("#5CFF7A"), TextAnchor.MiddleLeft);
         text.Bold = true;
         text.Wrap = false;
         anchor.Target = camera;
-        anchor.Offset = new Vector3(0f, 5.2f, 0f);
+        anchor.Offset = new Vector3(0f, 2.5f, 0f); // under the round sign
         anchor.MaxDistance = 90f;
         anchor.Content = board;
         board.gameObject.SetActive(false);

@@ -29,10 +29,10 @@ public static class LevelsRouteBuilder
         var line = go.AddComponent<LineRenderer>();
         line.Alignment = LineAlignment.Flat;
         line.UseWorldSpace = false; // the object's height lifts the route off the road
-        line.Width = 1.8f;
-        line.TextureRepeatMetres = 3f;
-        line.Color = Color.FromHex("#35D1FF");
-        line.Material = new Material { Name = "RouteLine", Unlit = true, Texture = "arrow" };
+        line.Width = 2.2f;
+        line.TextureRepeatMetres = 2.6f;
+        line.Color = Color.FromHex("#2FC6FF");
+        line.Material = new Material { Name = "RouteLine", Unlit = true, Texture = "route" };
         var mapLine = go.AddComponent<MapLine>();
         mapLine.lineRenderer = line;
         mapLine.position = go.transform.Position;

@@ -102,7 +102,7 @@ public static class MissionObjectMeshes
         var mb = new MeshBuilder(128);
         var hw = width * 0.5f;
         var hl = length * 0.5f;
-        const float line = 0.22f;
+        const float line = 0.3f;
         const float y = 0.03f;
         mb.AddBox(new Vector3(hw, y, 0f), new Vector3(line, 0.04f, length), color);
         mb.AddBox(new Vector3(-hw, y, 0f), new Vector3(line, 0.04f, length), color);

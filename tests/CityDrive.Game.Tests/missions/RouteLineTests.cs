@@ -80,9 +80,10 @@ public sealed class RouteLineTests
         var (line, _) = ShowRoute(game);
         var level = game.Level();
         var renderer = line.lineRenderer!;
-        var offset = renderer.Material.TextureOffset.X;
+        var offset = line.textureOffset;
         game.StepSeconds(2f);
-        Assert.InRange(renderer.Material.TextureOffset.X - offset, 0.95f, 1.05f);
+        Assert.InRange(line.textureOffset - offset, 0.95f, 1.05f);
+        Assert.Equal(-line.textureOffset, renderer.Material.TextureOffset.Y); // along the line, towards the goal
 
         var car = level.selectedCar!.transform;
         var gas = game.Do(() => CityDrive.Game.level.gameController.instance!.Gas!);
