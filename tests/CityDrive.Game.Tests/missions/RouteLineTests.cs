@@ -56,9 +56,40 @@ public sealed class RouteLineTests
                 Assert.True(Vector3.Distance(points[c + k + 1] - points[c + k], step) < 1e-3f, $"uneven spacing after corner {c / 6}");
         }
 
+        AssertClearOfBuildings(points);
+    }
+
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    public void The_route_to_a_find_car_marker_leads_to_that_car_where_it_is_parked(int missionType)
+    {
+        using var game = MissionObjectsGame.BootDriving();
+        var level = game.Level();
+        var data = game.Missions();
+        var entity = missionType switch { 11 => data.BlueFerariMapEntity, 12 => data.WhiteEscladeEntity, _ => data.YellowMustang };
+        Assert.NotNull(entity);
+        var car = entity!.transform.Parent!.gameObject;
+        Assert.Equal(CityDrive.Game.level.LevelController.FindCarName(missionType), car.Name + "(Clone)");
+        game.Do(() =>
+        {
+            entity.SetActive(true);
+            level.mapLine!.endPoint = entity;
+            level.mapLine.gameObject.SetActive(true);
+        });
+        game.Step(3);
+        var points = Points(game, level.mapLine!.lineRenderer!);
+        Assert.True(Vector2.Distance(Flat(points[^1]), Flat(game.Do(() => car.transform.Position))) < 0.5f, "the route ends at the parked car");
+        AssertClearOfBuildings(points);
+    }
+
+    private static void AssertClearOfBuildings(Vector3[] points)
+    {
         var buildings = new List<PlanRect>();
         foreach (var block in CityPlan.Create().Blocks)
             foreach (var b in block.Buildings) buildings.Add(b.Footprint);
+        Assert.NotEmpty(buildings);
         for (var i = 1; i < points.Length; i++)
         {
             var a = Flat(points[i - 1]);
