@@ -15,16 +15,22 @@ public static class MissionObjectMeshes
     private static readonly Color Steel = Color.FromHex("#AEB6C2");
     private static readonly Color Hazard = Color.FromHex("#FFD21F");
 
-    /// <summary>A standing coin with a banknote band round it, about 1.3 m across, facing ±Z.</summary>
+    /// <summary>A standing gold coin with a green dollar sign, about 1.3 m across, facing ±Z.</summary>
     public static Mesh Cash()
     {
         var mb = new MeshBuilder(256);
         var upright = Matrix4x4.CreateRotationX(MathF.PI * 0.5f);
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(1.3f, 0.16f, 1.3f) * upright, CashGold, 20);
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(0.95f, 0.2f, 0.95f) * upright, Color.Lerp(CashGold, Color.FromHex("#C98A00"), 0.45f), 20);
-        mb.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.22f, 0.62f, 0.24f), CashGreen);
-        mb.AddBox(new Vector3(0f, 0.22f, 0f), new Vector3(0.46f, 0.1f, 0.24f), CashGreen);
-        mb.AddBox(new Vector3(0f, -0.22f, 0f), new Vector3(0.46f, 0.1f, 0.24f), CashGreen);
+        // A dollar sign on both faces: an S of five bars and a stroke through it.
+        const float t = 0.09f; // stroke width, m
+        const float d = 0.24f; // through the coin
+        mb.AddBox(new Vector3(0f, 0.2f, 0f), new Vector3(0.34f, t, d), CashGreen);
+        mb.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.34f, t, d), CashGreen);
+        mb.AddBox(new Vector3(0f, -0.2f, 0f), new Vector3(0.34f, t, d), CashGreen);
+        mb.AddBox(new Vector3(0.13f, 0.1f, 0f), new Vector3(t, 0.2f, d), CashGreen);
+        mb.AddBox(new Vector3(-0.13f, -0.1f, 0f), new Vector3(t, 0.2f, d), CashGreen);
+        mb.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.05f, 0.6f, d + 0.01f), CashGreen);
         return mb.ToMesh("Cash");
     }
 
