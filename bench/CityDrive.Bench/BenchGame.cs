@@ -1,4 +1,5 @@
 using CityDrive.Engine.Runtime;
+using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Bench;
@@ -12,7 +13,7 @@ public sealed class BenchGame : IDisposable
     {
         var buildList = GameScenes.Create();
         if (buildList.Get(scene) is null) throw new ArgumentException($"There is no scene \"{scene}\".");
-        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless });
+        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless, PrefsRules = ProfileRules.Create() });
         Runtime.Scenes.LoadNow(scene);
     }
 

@@ -6,8 +6,9 @@ namespace CityDrive.Desktop;
 public sealed record CommandLine
 {
     public string? DataDir { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    /// <summary>Null for the default size (see <see cref="Host.WindowSize"/>).</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
     public bool Fullscreen { get; init; }
     public int? Seed { get; init; }
     public bool Log { get; init; }
@@ -23,8 +24,8 @@ public sealed record CommandLine
     public const string Usage = """
         Usage: CityDrive.Desktop [options]
           --data-dir DIR      where the profile is kept (default: $XDG_DATA_HOME/citydrive)
-          --width N           window width in pixels (default 1280)
-          --height N          window height in pixels (default 720)
+          --width N           window width in pixels (default 1280, at most the screen's)
+          --height N          window height in pixels (default 720, at most the screen's)
           --fullscreen        start in fullscreen (F11 toggles)
           --seed N            seed for the game's random choices
           --log               print the game's log to stderr
@@ -38,6 +39,9 @@ public sealed record CommandLine
           --ads-fill F        share of ad requests that fill, 0 to 1 (0: no ad ever loads)
           --help              show this text
         """;
+
+    /// <summary>No screen or graphics card draws a larger window, headless or not.</summary>
+    public const int MaxWindowSide = 16384;
 
     /// <summary>Parses the arguments; on failure returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -53,20 +57,29 @@ public sealed record CommandLine
                     throw new FormatException($"{arg} needs a value");
                 return args[++i];
             }
-            int PositiveInt(int min)
+            int PositiveInt(int min, int max = int.MaxValue)
             {
                 var text = Next();
-                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-                    throw new FormatException($"{arg} takes a whole number of at least {min}, not \"{text}\"");
+                if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+                    throw new FormatException(max == int.MaxValue
+                        ? $"{arg} takes a whole number of at least {min}, not \"{text}\""
+                        : $"{arg} takes a whole number from {min} to {max}, not \"{text}\"");
                 return v;
+            }
+            string Folder()
+            {
+                var text = Next();
+                if (string.IsNullOrWhiteSpace(text) || text.Contains('\0'))
+                    throw new FormatException($"{arg} needs the name of a folder, not \"{text}\"");
+                return text;
             }
             try
             {
                 result = arg switch
                 {
-                    "--data-dir" => result with { DataDir = Next() },
-                    "--width" => result with { Width = PositiveInt(320) },
-                    "--height" => result with { Height = PositiveInt(240) },
+                    "--data-dir" => result with { DataDir = Folder() },
+                    "--width" => result with { Width = PositiveInt(320, MaxWindowSide) },
+                    "--height" => result with { Height = PositiveInt(240, MaxWindowSide) },
                     "--fullscreen" => result with { Fullscreen = true },
                     "--seed" => result with { Seed = SignedInt(Next(), arg) },
                     "--log" => result with { Log = true },

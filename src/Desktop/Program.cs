@@ -1,6 +1,7 @@
 using CityDrive.Engine.Platform;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
+using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Desktop;
@@ -31,6 +32,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
+        if (options.Screenshot is { } shot && Screenshot.Problem(shot) is { } unwritable)
+        {
+            Console.Error.WriteLine($"CityDrive: {unwritable}.");
+            return ExitFailure;
+        }
 
         var buildList = GameScenes.Create();
         var startScene = options.Scene ?? DefaultScene;
@@ -52,6 +58,7 @@ public static class Program
                 Offline = options.Offline,
                 AdsFill = options.AdsFill,
                 DeveloperConsole = options.Log ? Console.Error : null,
+                PrefsRules = ProfileRules.Create(),
             });
         }
         catch (DataFolderInUseException ex)
@@ -69,7 +76,19 @@ public static class Program
         {
             runtime.Scenes.LoadNow(startScene);
             if (options.Headless) return HeadlessLoop.Run(runtime, options);
-            using var window = WindowHost.Open(runtime, options);
+            WindowHost? opened;
+            try
+            {
+                opened = WindowHost.Open(runtime, options);
+            }
+            catch (WindowSizeRefusedException ex)
+            {
+                Console.Error.WriteLine($"CityDrive: {ex.Message}.");
+                Console.Error.WriteLine(CommandLine.Usage);
+                runtime.App.Quit();
+                return ExitUsage;
+            }
+            using var window = opened;
             if (window is null)
             {
                 runtime.App.Quit();

@@ -12,13 +12,21 @@ public static class DesktopProcess
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool underXvfb)
+    /// <summary>
+    /// How to start the game. A windowed run uses the real display when there is one and a virtual
+    /// one from xvfb-run otherwise; with neither, the test fails at once saying what to install.
+    /// </summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, bool windowed)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (underXvfb)
+        if (windowed && !HasDisplay())
         {
+            Assert.True(HasXvfb(), "There is no display and xvfb-run is missing: install xvfb (./test.sh does), or run the tests with DISPLAY set.");
             info.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable }) info.ArgumentList.Add(a);
+            // An authority file of our own: xvfb-run's own temporary folder is sometimes not removed
+            // when runs overlap, and it then exits 5 in place of the game's status.
+            var auth = Path.Combine(Path.GetTempPath(), $"citydrive-xauth-{Guid.NewGuid():N}");
+            foreach (var a in new[] { "-a", "-f", auth, "-s", $"-screen 0 {XvfbScreen.Width}x{XvfbScreen.Height}x24", "dotnet", Executable }) info.ArgumentList.Add(a);
         }
         else
         {
@@ -29,14 +37,23 @@ public static class DesktopProcess
         return info;
     }
 
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false)
+    /// <summary>The virtual screen's size: the game's default window fills it.</summary>
+    public static readonly (int Width, int Height) XvfbScreen = (1280, 720);
+
+    public static Result Run(IEnumerable<string> args, bool windowed = false, bool withoutDisplay = false)
     {
-        var info = StartInfo(args, underXvfb);
+        var info = StartInfo(args, windowed);
         if (withoutDisplay)
         {
             info.Environment.Remove("DISPLAY");
             info.Environment.Remove("WAYLAND_DISPLAY");
         }
+        return Run(info);
+    }
+
+    public static Result Run(ProcessStartInfo info)
+    {
+        var args = info.ArgumentList;
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -45,8 +62,12 @@ public static class DesktopProcess
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"The game did not exit within {Timeout.TotalSeconds} s: {string.Join(' ', args)}");
         }
+        if (info.FileName == "xvfb-run") File.Delete(args[args.IndexOf("-f") + 1]);
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public static bool HasXvfb()
     {

@@ -9,12 +9,11 @@ public class ExecutableTests
     [InlineData("800", "600", 800, 600)]
     public void The_showcase_renders_a_full_picture_under_a_virtual_display(string? width, string? height, int expectedWidth, int expectedHeight)
     {
-        Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
         var args = new List<string> { "--scene", "showcase", "--frames", "30", "--screenshot", shot, "--data-dir", temp.File("data") };
         if (width is not null) args.AddRange(["--width", width, "--height", height!]);
-        var result = DesktopProcess.Run(args, underXvfb: true);
+        var result = DesktopProcess.Run(args, windowed: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
         Assert.True(File.Exists(shot), $"no screenshot was written\n{result.StdErr}");
@@ -50,11 +49,44 @@ public class ExecutableTests
     [InlineData("--bogus")]
     [InlineData("--frames", "many")]
     [InlineData("--width")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--headless", "--width", "20000")]
     public void A_bad_option_prints_the_usage_and_exits_2(params string[] args)
     {
         var result = DesktopProcess.Run(args);
         Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("CityDrive: ", result.StdErr);
         Assert.Contains("Usage: CityDrive.Desktop", result.StdErr);
+        Assert.DoesNotContain("   at ", result.StdErr); // no stack trace
+    }
+
+    [Theory]
+    [InlineData("--width", "9000", "wider than the screen")]
+    [InlineData("--height", "9000", "taller than the screen")]
+    public void A_window_larger_than_the_screen_is_refused_with_the_usage(string option, string size, string reason)
+    {
+        using var temp = new TempFolder();
+        var result = DesktopProcess.Run(["--frames", "3", option, size, "--data-dir", temp.File("data")], windowed: true);
+        Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}\n{result.StdErr}");
+        Assert.Contains($"CityDrive: {option} {size} is {reason}", result.StdErr);
+        Assert.Contains("Usage: CityDrive.Desktop", result.StdErr);
+    }
+
+    /// <summary>Checked before the game starts, so no window is needed to see the refusal.</summary>
+    [Theory]
+    [InlineData("file/shot.png", "cannot write the screenshot")]  // a file where the folder should be
+    [InlineData("folder.png", "that is a folder")]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_one_line(string target, string reason)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("file"), "in the way");
+        Directory.CreateDirectory(temp.File("folder.png"));
+        var result = DesktopProcess.Run(["--frames", "3", "--screenshot", temp.File(target), "--data-dir", temp.File("data")], withoutDisplay: true);
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("CityDrive: cannot write the screenshot to " + temp.File(target), line);
+        Assert.Contains(reason, line);
     }
 
     [Fact]
@@ -91,7 +123,7 @@ public class ExecutableTests
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
-        using var first = Process.Start(DesktopProcess.StartInfo(["--headless", "--frames", "100000000", "--data-dir", data], underXvfb: false))!;
+        using var first = Process.Start(DesktopProcess.StartInfo(["--headless", "--frames", "100000000", "--data-dir", data], windowed: false))!;
         try
         {
             var lockFile = Path.Combine(data, "citydrive.lock");

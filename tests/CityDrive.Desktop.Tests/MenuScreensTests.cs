@@ -11,11 +11,10 @@ public class MenuScreensTests
     [InlineData("FakeLoading", 60)]
     public void Menu_screens_render_as_full_pictures(string scene, int frames)
     {
-        Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
         var result = DesktopProcess.Run(["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--screenshot", shot, "--data-dir", temp.File("data")], underXvfb: true);
+            "--screenshot", shot, "--data-dir", temp.File("data")], windowed: true);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
 
         var image = PngImage.Read(shot);

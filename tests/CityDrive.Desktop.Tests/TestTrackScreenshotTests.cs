@@ -5,10 +5,9 @@ public class TestTrackScreenshotTests
     [Fact]
     public void The_test_track_opens_on_the_red_car_and_the_blue_shirted_character_in_sunlight()
     {
-        Assert.True(DesktopProcess.HasXvfb(), "xvfb-run is needed for this test (apt-get install xvfb)");
         using var temp = new TempFolder();
         var shot = temp.File("testtrack.png");
-        var result = DesktopProcess.Run(["--scene", "testtrack", "--frames", "60", "--screenshot", shot, "--data-dir", temp.File("data")], underXvfb: true);
+        var result = DesktopProcess.Run(["--scene", "testtrack", "--frames", "60", "--screenshot", shot, "--data-dir", temp.File("data")], windowed: true);
         Assert.True(result.ExitCode == 0 && File.Exists(shot), $"exit {result.ExitCode}\n{result.StdErr}");
         var image = PngImage.Read(shot);
 

@@ -1,3 +1,4 @@
+using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Testing;
@@ -5,8 +6,9 @@ namespace CityDrive.Testing;
 /// <summary>
 /// Boots the game headless for a test: a temporary data folder, a fixed frame time and a fixed
 /// seed. Steps frames or seconds and reads scenes, components, prefs and analytics. Any exception
-/// thrown by a callback, and any error logged, fails the step that caused it unless the test has
-/// said it expects errors.
+/// thrown by a callback, and any error logged (from the first, while the profile is read), fails
+/// the step that caused it unless the test has said it expects errors. Web pages the game opens
+/// are recorded in <see cref="OpenedUrls"/>, never shown.
 /// </summary>
 public sealed partial class TestGame : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed partial class TestGame : IDisposable
 
     private readonly List<string> _errors = new();
     private readonly List<string> _log = new();
+    private readonly List<Uri> _openedUrls = new();
     private readonly bool _ownsFolder;
     private readonly BuildList _buildList;
     private readonly Func<RuntimeOptions, RuntimeOptions> _configure;
@@ -22,23 +25,33 @@ public sealed partial class TestGame : IDisposable
     private bool _expectAnyErrors;
 
     /// <summary>Boots the game's own build list on <paramref name="scene"/> (the launch scene by default).</summary>
-    public TestGame(string? scene = null, Func<RuntimeOptions, RuntimeOptions>? configure = null, string? dataFolder = null)
-        : this(GameScenes.Create(), scene ?? GameScenes.Loading, configure, dataFolder)
+    /// <param name="expectErrors">The data folder is damaged on purpose: errors, even at boot, are recorded instead of failing.</param>
+    public TestGame(string? scene = null, Func<RuntimeOptions, RuntimeOptions>? configure = null, string? dataFolder = null, bool expectErrors = false)
+        : this(GameScenes.Create(), scene ?? GameScenes.Loading, configure, dataFolder, expectErrors)
     {
     }
 
     /// <summary>Boots a build list of the test's own; <paramref name="scene"/> null starts on an empty scene.</summary>
-    public TestGame(BuildList buildList, string? scene, Func<RuntimeOptions, RuntimeOptions>? configure = null, string? dataFolder = null)
+    public TestGame(BuildList buildList, string? scene, Func<RuntimeOptions, RuntimeOptions>? configure = null, string? dataFolder = null, bool expectErrors = false)
     {
         _buildList = buildList;
+        _expectAnyErrors = expectErrors;
         _configure = configure ?? (static o => o);
         _ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "citydrive-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         if (_ownsFolder) PrepareFreshFolder(DataFolder);
         Runtime = Boot();
-        if (scene is not null) Runtime.Scenes.LoadNow(scene);
-        ThrowIfFailed("booting");
+        try
+        {
+            if (scene is not null) Runtime.Scenes.LoadNow(scene);
+            ThrowIfFailed("booting");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>Sets up a new temporary data folder before the game first boots on it.</summary>
@@ -55,7 +68,10 @@ public sealed partial class TestGame : IDisposable
 
     public GameClock Clock => Current().Clock;
 
-    public IReadOnlyList<AnalyticsEvent> Events => Current().Analytics.Events;
+    public IReadOnlyList<AnalyticsEvent> Events => Current().System<AnalyticsSink>().Events;
+
+    /// <summary>Every address the game asked the system to open, in order.</summary>
+    public IReadOnlyList<Uri> OpenedUrls => _openedUrls;
 
     /// <summary>Every log line so far, "[level] message".</summary>
     public IReadOnlyList<string> LogLines => _log;
@@ -64,10 +80,10 @@ public sealed partial class TestGame : IDisposable
 
     private GameRuntime Boot()
     {
-        var options = _configure(new RuntimeOptions { DataFolder = DataFolder, Seed = DefaultSeed, Headless = true });
-        var runtime = new GameRuntime(_buildList, options);
+        var options = _configure(new RuntimeOptions { DataFolder = DataFolder, Seed = DefaultSeed, Headless = true, PrefsRules = ProfileRules.Create() });
+        var runtime = new GameRuntime(_buildList, options with { LogListener = options.LogListener + OnLog });
         runtime.MakeCurrent();
-        runtime.Log.Message += OnLog;
+        runtime.App.UrlOpener = _openedUrls.Add;
         return runtime;
     }
 
@@ -165,12 +181,14 @@ public sealed partial class TestGame : IDisposable
     public IReadOnlyList<string> Errors => _errors;
 
     /// <summary>Closes the game as a player would (quit, flush) and boots it again on the same data folder.</summary>
-    public void Relaunch(string? scene = null)
+    /// <param name="whileClosed">Runs on the data folder between the two games, as another program might.</param>
+    public void Relaunch(string? scene = null, Action<string>? whileClosed = null)
     {
         var runtime = Current();
         runtime.App.Quit();
         runtime.Log.Message -= OnLog;
         runtime.Dispose();
+        whileClosed?.Invoke(DataFolder);
         Runtime = Boot();
         if (scene is not null) Runtime.Scenes.LoadNow(scene);
         ThrowIfFailed("relaunching");

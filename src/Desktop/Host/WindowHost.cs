@@ -43,6 +43,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Opens the window; null (and the reason on stderr) when there is no display to open it on.</summary>
     /// <param name="vsync">Off only to measure how fast frames can be drawn.</param>
+    /// <exception cref="WindowSizeRefusedException">The size asked for does not fit the screen.</exception>
     public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true)
     {
         if (!HasDisplay())
@@ -54,6 +55,7 @@ public sealed class WindowHost : IDisposable
         var quality = QualityProfile.For(runtime.Quality.Level);
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
         if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware())) return null;
+        FitToScreen(options);
         // Esc belongs to the game (pause); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
@@ -68,14 +70,30 @@ public sealed class WindowHost : IDisposable
 
     private static bool InitWindow(CommandLine options, bool vsync, bool msaa)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Hidden until the screen's size is known.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        var (width, height) = WindowSize.Requested(options);
+        Raylib.InitWindow(width, height, Title);
         if (Raylib.IsWindowReady()) return true;
         Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
         return false;
+    }
+
+    private static void FitToScreen(CommandLine options)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (WindowSize.Refusal(options, screenWidth, screenHeight) is { } refusal)
+        {
+            Raylib.CloseWindow();
+            throw new WindowSizeRefusedException(refusal);
+        }
+        var (width, height) = WindowSize.Fit(options, screenWidth, screenHeight);
+        if ((width, height) != WindowSize.Requested(options)) Raylib.SetWindowSize(width, height);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>Runs until the window closes, the game quits, or --frames frames have been drawn.</summary>
@@ -144,8 +162,12 @@ public sealed class WindowHost : IDisposable
         _captureThisFrame = false;
         Rlgl.DrawRenderBatchActive();
         var path = Path.GetFullPath(_options.Screenshot!);
-        var folder = Path.GetDirectoryName(path);
-        if (folder is not null) Directory.CreateDirectory(folder);
+        // Checked before the first frame; the folder can still vanish or turn read-only since.
+        if (Screenshot.Problem(path) is { } problem)
+        {
+            Console.Error.WriteLine($"CityDrive: {problem}.");
+            return;
+        }
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

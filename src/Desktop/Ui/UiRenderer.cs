@@ -68,6 +68,8 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
+        DrawFocus(ui, screen);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -110,6 +112,26 @@ public sealed class UiRenderer : IDisposable
         if (masked) PushClip(rt.GetScreenRect(screen));
         for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), screen, alpha, measurer);
         if (masked) PopClip();
+    }
+
+    /// <summary>The keyboard focus: a bright ring round the focused control, over everything else.</summary>
+    private static void DrawFocus(UiSystem ui, Vector2 screen)
+    {
+        var focus = ui.Focus;
+        if (!focus.HighlightVisible || focus.Focused is not { } focused || !focused.IsAlive() || !focused.gameObject.ActiveInHierarchy) return;
+        if (focused.transform is not RectTransform rt) return;
+        var r = rt.GetScreenRect(screen);
+        var scale = MathF.Max(0.5f, MathF.Min(screen.X / 1280f, screen.Y / 720f));
+        var pad = 7f * scale;
+        var rect = new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+        var roundness = MathF.Min(1f, 36f * scale / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+        // A slow pulse, so the eye finds it on a busy screen.
+        var pulse = 0.5f + 0.5f * MathF.Sin((float)Raylib.GetTime() * 5f);
+        var glow = new Rectangle(rect.X - 3f * scale, rect.Y - 3f * scale, rect.Width + 6f * scale, rect.Height + 6f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(glow, roundness, 12, 3f * scale, new RlColor((byte)255, (byte)255, (byte)255, (byte)(110 + 90 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, 5f * scale, new RlColor(255, 204, 0, 255));
+        var inner = new Rectangle(rect.X + 5f * scale, rect.Y + 5f * scale, rect.Width - 10f * scale, rect.Height - 10f * scale);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, 2f * scale, new RlColor(27, 33, 64, 220));
     }
 
     private void PushClip(UiRect rect)

@@ -23,10 +23,23 @@ public sealed class InputSystem : IRuntimeSystem
     private readonly bool[] _padHeld = new bool[PadButtonCount];
     private readonly bool[] _padWasHeld = new bool[PadButtonCount];
     private readonly float[] _padAxes = new float[PadAxisCount];
+    private readonly bool[] _keyTaken = new bool[KeyCount];
+    private readonly bool[] _padTaken = new bool[PadButtonCount];
     private Vector2 _pointer;
     private bool _firstSample = true;
 
-    public IInputSource Source { get; set; } = NullInputSource.Instance;
+    /// <summary>The devices read; a new source starts afresh, so the switch is not seen as a pointer move.</summary>
+    public IInputSource Source
+    {
+        get => _source;
+        set
+        {
+            _source = value ?? NullInputSource.Instance;
+            _firstSample = true;
+        }
+    }
+
+    private IInputSource _source = NullInputSource.Instance;
 
     public TiltMode TiltMode { get; set; } = TiltMode.Keyboard;
 
@@ -44,11 +57,12 @@ public sealed class InputSystem : IRuntimeSystem
     /// <summary>The emulated sideways lean of the phone, −1 (left) to 1 (right).</summary>
     public float Tilt { get; private set; }
 
-    public DrivingInput Driving { get; private set; }
+    /// <summary>Read when asked, so a press the UI consumed earlier in the frame is not seen again.</summary>
+    public DrivingInput Driving => ReadDriving();
 
     public bool GetKey(Key key) => _held[(int)key];
 
-    public bool GetKeyDown(Key key) => _held[(int)key] && !_wasHeld[(int)key];
+    public bool GetKeyDown(Key key) => _held[(int)key] && !_wasHeld[(int)key] && !_keyTaken[(int)key];
 
     public bool GetKeyUp(Key key) => !_held[(int)key] && _wasHeld[(int)key];
 
@@ -60,7 +74,13 @@ public sealed class InputSystem : IRuntimeSystem
 
     public bool GetGamepadButton(GamepadButton button) => _padHeld[(int)button];
 
-    public bool GetGamepadButtonDown(GamepadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => _padHeld[(int)button] && !_padWasHeld[(int)button] && !_padTaken[(int)button];
+
+    /// <summary>The UI used this press: nobody else sees it go down this frame (it still reads as held).</summary>
+    public void Consume(Key key) => _keyTaken[(int)key] = true;
+
+    /// <inheritdoc cref="Consume(Key)"/>
+    public void Consume(GamepadButton button) => _padTaken[(int)button] = true;
 
     public float GetGamepadAxis(GamepadAxis axis) => _padAxes[(int)axis];
 
@@ -74,6 +94,8 @@ public sealed class InputSystem : IRuntimeSystem
     {
         var source = Source;
         source.Poll();
+        Array.Clear(_keyTaken);
+        Array.Clear(_padTaken);
         for (var k = 1; k < KeyCount; k++)
         {
             _wasHeld[k] = _held[k];
@@ -103,7 +125,6 @@ public sealed class InputSystem : IRuntimeSystem
             _padAxes[a] = float.IsNaN(v) ? 0f : v;
         }
 
-        Driving = ReadDriving();
         Tilt = NextTilt(realDeltaTime);
     }
 

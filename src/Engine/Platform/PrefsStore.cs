@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
@@ -8,7 +9,10 @@ namespace CityDrive.Engine.Platform;
 /// Reads of an absent key, or of a key that holds another type, give the caller's default. Writes
 /// land in memory at once; <see cref="Save"/> (and the autosave, at most once a second) flushes
 /// them to prefs.json atomically, keeping the previous good file as prefs.json.bak. A file that
-/// cannot be read is set aside under a new name, never deleted, and the backup is tried next.
+/// cannot be read is set aside under a new name, never deleted, and the backup is tried next; a
+/// folder squatting on one of the store's file names is moved aside the same way. One value that
+/// is not a finite number of its section's type, or that breaks the game's <see cref="PrefsRules"/>,
+/// is dropped alone. Non-finite floats are never stored.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -17,20 +21,25 @@ public sealed class PrefsStore
     public const string TempFileName = "prefs.json.tmp";
     private const int FormatVersion = 1;
 
-    private enum Kind : byte { Int, Float, String }
-
-    private readonly record struct Value(Kind Kind, int Int, float Float, string? Text);
+    private readonly record struct Value(PrefsValueKind Kind, int Int, float Float, string? Text);
 
     private readonly Dictionary<string, Value> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private readonly LogSink _log;
+    private readonly PrefsRules? _rules;
+    private readonly Func<string, byte[]> _readFile;
     private double _lastFlush = double.NegativeInfinity;
+    private bool _savingBlocked;
 
     /// <summary>Opens the store in <paramref name="folder"/>; null keeps everything in memory only.</summary>
-    public PrefsStore(string? folder, LogSink log)
+    /// <param name="rules">The game's rules for its keys; null accepts any value.</param>
+    /// <param name="readFile">Reads a file of the store; tests pass one that fails.</param>
+    public PrefsStore(string? folder, LogSink log, PrefsRules? rules = null, Func<string, byte[]>? readFile = null)
     {
         _folder = folder;
         _log = log;
+        _rules = rules;
+        _readFile = readFile ?? File.ReadAllBytes;
         if (folder is not null) Load(folder);
     }
 
@@ -44,19 +53,28 @@ public sealed class PrefsStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Int ? v.Int : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PrefsValueKind.Int ? v.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.Float ? v.Float : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PrefsValueKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) && v.Kind == Kind.String ? v.Text! : defaultValue;
+        _values.TryGetValue(key, out var v) && v.Kind == PrefsValueKind.String ? v.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Value(Kind.Int, value, 0, null));
+    public void SetInt(string key, int value) => Set(key, new Value(PrefsValueKind.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Set(key, new Value(Kind.Float, 0, value, null));
+    /// <summary>A NaN or an infinity is refused with a warning and the key keeps what it held.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            _log.Warning($"Not storing {value.ToString(CultureInfo.InvariantCulture)} in \"{key}\": only finite numbers are kept.");
+            return;
+        }
+        Set(key, new Value(PrefsValueKind.Float, 0, value, null));
+    }
 
-    public void SetString(string key, string value) => Set(key, new Value(Kind.String, 0, 0, value ?? ""));
+    public void SetString(string key, string value) => Set(key, new Value(PrefsValueKind.String, 0, 0, value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -91,6 +109,7 @@ public sealed class PrefsStore
     {
         if (!IsDirty) return true;
         if (_folder is null) { IsDirty = false; return true; }
+        if (_savingBlocked) return false;
         try
         {
             Directory.CreateDirectory(_folder);
@@ -124,15 +143,15 @@ public sealed class PrefsStore
         {
             w.WriteStartObject();
             w.WriteNumber("version", FormatVersion);
-            WriteSection(w, "ints", Kind.Int);
-            WriteSection(w, "floats", Kind.Float);
-            WriteSection(w, "strings", Kind.String);
+            WriteSection(w, "ints", PrefsValueKind.Int);
+            WriteSection(w, "floats", PrefsValueKind.Float);
+            WriteSection(w, "strings", PrefsValueKind.String);
             w.WriteEndObject();
         }
         return buffer.ToArray();
     }
 
-    private void WriteSection(Utf8JsonWriter w, string name, Kind kind)
+    private void WriteSection(Utf8JsonWriter w, string name, PrefsValueKind kind)
     {
         w.WriteStartObject(name);
         foreach (var (key, v) in _values)
@@ -140,11 +159,8 @@ public sealed class PrefsStore
             if (v.Kind != kind) continue;
             switch (kind)
             {
-                case Kind.Int: w.WriteNumber(key, v.Int); break;
-                case Kind.Float:
-                    if (float.IsFinite(v.Float)) w.WriteNumber(key, v.Float);
-                    else w.WriteString(key, v.Float.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    break;
+                case PrefsValueKind.Int: w.WriteNumber(key, v.Int); break;
+                case PrefsValueKind.Float: w.WriteNumber(key, v.Float); break;
                 default: w.WriteString(key, v.Text); break;
             }
         }
@@ -156,18 +172,21 @@ public sealed class PrefsStore
         var path = Path.Combine(folder, FileName);
         var backup = Path.Combine(folder, BackupFileName);
         var temp = Path.Combine(folder, TempFileName);
+        foreach (var name in (ReadOnlySpan<string>)[path, backup, temp]) MoveAsideFolder(name);
         try
         {
             // A temporary file is only ever a flush that did not finish; the real file is intact.
             if (File.Exists(temp)) File.Delete(temp);
         }
-        catch (IOException) { }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
 
         if (File.Exists(path))
         {
             if (TryRead(path, out var error)) return;
             var aside = SetAside(path);
-            _log.Error($"The profile {path} could not be read ({error}); it was kept as {aside}.");
+            _log.Error(aside is null
+                ? $"The profile {path} could not be read ({error}) nor moved aside; it is left as it is and nothing is saved over it this session."
+                : $"The profile {path} could not be read ({error}); it was kept as {aside}.");
             if (File.Exists(backup))
             {
                 if (TryRead(backup, out var backupError))
@@ -176,7 +195,7 @@ public sealed class PrefsStore
                     IsDirty = true;
                     return;
                 }
-                _log.Error($"The backup {backup} could not be read either ({backupError}); starting with a fresh profile.");
+                _log.Error($"The backup {backup} could not be read either ({backupError}); {KeptAs(backup)}; starting with a fresh profile.");
             }
             else _log.Error("There is no backup; starting with a fresh profile.");
             _values.Clear();
@@ -190,8 +209,20 @@ public sealed class PrefsStore
                 _log.Warning($"The profile was missing; recovered it from {backup}.");
                 IsDirty = true;
             }
-            else _log.Error($"The backup {backup} could not be read ({error}); starting with a fresh profile.");
+            else _log.Error($"The backup {backup} could not be read ({error}); {KeptAs(backup)}; starting with a fresh profile.");
         }
+    }
+
+    /// <summary>An unreadable backup would be replaced by the next save: it goes aside too.</summary>
+    private string KeptAs(string file) => SetAside(file) is { } aside ? $"it was kept as {aside}" : "it could not be moved aside, so nothing is saved over it";
+
+    /// <summary>A folder where one of the store's files belongs would make every save fail.</summary>
+    private void MoveAsideFolder(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        var aside = SetAside(path);
+        if (aside is not null) _log.Warning($"A folder stood where the profile keeps {Path.GetFileName(path)}; it was moved to {aside}.");
+        else _log.Error($"A folder stands where the profile keeps {Path.GetFileName(path)} and cannot be moved; the profile will not be saved this session.");
     }
 
     private bool TryRead(string file, out string error)
@@ -199,30 +230,71 @@ public sealed class PrefsStore
         _values.Clear();
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            var bytes = _readFile(file);
+            // Editors that save UTF-8 with a byte-order mark are common; the parser refuses the mark.
+            using var doc = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || version.GetInt32() != FormatVersion)
+            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
+                || !version.TryGetInt32(out var number) || number != FormatVersion)
                 throw new FormatException("unknown format version");
-            foreach (var p in Section(root, "ints")) _values[p.Name] = new Value(Kind.Int, p.Value.GetInt32(), 0, null);
+            foreach (var p in Section(root, "ints"))
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)) Accept(file, p.Name, new Value(PrefsValueKind.Int, i, 0, null));
+                else Refuse(file, p, "it is not a whole number");
+            }
             foreach (var p in Section(root, "floats"))
             {
-                var f = p.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(p.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                    : p.Value.GetSingle();
-                _values[p.Name] = new Value(Kind.Float, 0, f, null);
+                if (ReadFloat(p.Value) is { } f) Accept(file, p.Name, new Value(PrefsValueKind.Float, 0, f, null));
+                else Refuse(file, p, "it is not a finite number");
             }
-            foreach (var p in Section(root, "strings")) _values[p.Name] = new Value(Kind.String, 0, 0, p.Value.GetString() ?? "");
+            foreach (var p in Section(root, "strings"))
+            {
+                if (p.Value.ValueKind == JsonValueKind.String) Accept(file, p.Name, new Value(PrefsValueKind.String, 0, 0, p.Value.GetString()!));
+                else Refuse(file, p, "it is not text");
+            }
             error = "";
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or KeyNotFoundException or OverflowException)
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             error = ex.Message;
             return false;
         }
     }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A finite float; older profiles wrote NaN and the infinities as strings, which are refused now.</summary>
+    private static float? ReadFloat(JsonElement value)
+    {
+        float f;
+        if (value.ValueKind == JsonValueKind.Number)
+        {
+            if (!value.TryGetSingle(out f)) return null;
+        }
+        else if (value.ValueKind != JsonValueKind.String
+            || !float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out f)) return null;
+        return float.IsFinite(f) ? f : null;
+    }
+
+    private void Accept(string file, string key, Value value)
+    {
+        if (_rules?.Problem(key, value.Kind, value.Kind == PrefsValueKind.Int ? value.Int : value.Float) is { } problem)
+            _log.Error($"The profile {file} has \"{key}\" = {Describe(value)}, but {problem}; the key falls back to its default.");
+        else _values[key] = value;
+    }
+
+    private void Refuse(string file, JsonProperty p, string why) =>
+        _log.Error($"The profile {file} has \"{p.Name}\" = {p.Value.GetRawText()}, but {why}; the key falls back to its default.");
+
+    private static string Describe(Value v) => v.Kind switch
+    {
+        PrefsValueKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+        PrefsValueKind.Float => v.Float.ToString(CultureInfo.InvariantCulture),
+        _ => $"\"{v.Text}\"",
+    };
 
     private static JsonElement.ObjectEnumerator Section(JsonElement root, string name)
     {
@@ -231,13 +303,24 @@ public sealed class PrefsStore
         return section.EnumerateObject();
     }
 
-    private static string SetAside(string path)
+    /// <summary>Renames a file or folder out of the way, never deleting it; null when that fails.</summary>
+    private string? SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
-        for (var n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
-        File.Move(path, aside);
-        return aside;
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Saving would replace what could not be moved: keep it safe by not saving at all.
+            _savingBlocked = true;
+            return null;
+        }
     }
 
     /// <summary>Makes the rename itself durable: the folder entry is flushed too.</summary>

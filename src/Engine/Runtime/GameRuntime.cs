@@ -1,6 +1,5 @@
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Platform;
-using CityDrive.Engine.Services;
 
 namespace CityDrive.Engine.Runtime;
 
@@ -24,6 +23,7 @@ public sealed class GameRuntime : IDisposable
     {
         Options = options;
         Log = new LogSink { Console = options.DeveloperConsole };
+        if (options.LogListener is { } listener) Log.Message += listener;
         if (options.DataFolder is { } folder) _lock = DataFolder.Lock(folder);
         var previous = _current;
         _current = this;
@@ -34,8 +34,7 @@ public sealed class GameRuntime : IDisposable
             Quality = new QualityState();
             Device = new DeviceInfo(options.MemoryMbOverride, options.Offline);
             App = new AppState(this, options.DataFolder);
-            Prefs = new PrefsStore(options.DataFolder, Log);
-            Analytics = new AnalyticsSink(options.DataFolder, () => App.Now, Log);
+            Prefs = new PrefsStore(options.DataFolder, Log, options.PrefsRules, options.ProfileFileReader);
             Behaviours = new BehaviourRegistry();
             Scheduler = new Scheduler(this);
             Coroutines = new CoroutineRunner(this);
@@ -65,7 +64,6 @@ public sealed class GameRuntime : IDisposable
     public DeviceInfo Device { get; }
     public QualityState Quality { get; }
     public RandomSource Random { get; }
-    public AnalyticsSink Analytics { get; }
 
     internal BehaviourRegistry Behaviours { get; }
     internal Scheduler Scheduler { get; }
@@ -252,9 +250,8 @@ public sealed class GameRuntime : IDisposable
         try
         {
             Prefs.Save();
-            foreach (var s in _systems)
+            foreach (var s in _systemsByType.Values)
                 if (s is IDisposable d) d.Dispose();
-            Analytics.Dispose();
         }
         finally
         {

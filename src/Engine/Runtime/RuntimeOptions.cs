@@ -20,4 +20,13 @@ public sealed record RuntimeOptions
 
     /// <summary>Where a developer reads the log (--log); null for a quiet game.</summary>
     public TextWriter? DeveloperConsole { get; init; }
+
+    /// <summary>Hears every log message from the first, before the profile is read.</summary>
+    public Action<Platform.LogLevel, string>? LogListener { get; init; }
+
+    /// <summary>The game's rules for its profile keys; null accepts any value.</summary>
+    public Platform.PrefsRules? PrefsRules { get; init; }
+
+    /// <summary>Reads the profile's files; null for the file system. Tests pass one that fails.</summary>
+    public Func<string, byte[]>? ProfileFileReader { get; init; }
 }

@@ -32,7 +32,7 @@ public sealed class AnalyticsService
     public AnalyticsService()
     {
         _runtime = GameRuntime.Current;
-        _sink = _runtime.Analytics;
+        _sink = _runtime.System<AnalyticsSink>();
         _dispatcher = _runtime.System<ServiceDispatcher>();
     }
 

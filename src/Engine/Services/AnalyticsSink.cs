@@ -25,29 +25,31 @@ public sealed record AnalyticsEvent(string Name, IReadOnlyList<AnalyticsParamete
 
 /// <summary>
 /// Where every analytics event lands: appended as one JSON line to analytics.jsonl in the data
-/// folder, and kept in memory so tests can read what the game reported.
+/// folder (rotated at a size, see <see cref="JsonLinesFile"/>), and the latest
+/// <see cref="MaxKeptEvents"/> kept in memory so tests can read what the game reported. A subsystem
+/// of the game, made on first use.
 /// </summary>
 public sealed class AnalyticsSink : IDisposable
 {
     public const string FileName = "analytics.jsonl";
 
-    private readonly List<AnalyticsEvent> _events = new();
-    private readonly Func<DateTime> _clock;
-    private readonly Platform.LogSink _log;
-    private readonly string? _path;
+    /// <summary>Far more than any test or session screen looks back over; older events live on in the file.</summary>
+    public const int MaxKeptEvents = 10_000;
+
+    private readonly Queue<AnalyticsEvent> _events = new();
+    private readonly Platform.AppState _app;
+    private readonly JsonLinesFile? _file;
     private readonly object _gate = new();
-    private StreamWriter? _writer;
-    private bool _writeFailed;
     private volatile bool _collectionEnabled = true;
 
-    public AnalyticsSink(string? folder, Func<DateTime> clock, Platform.LogSink log)
+    public AnalyticsSink()
     {
-        _clock = clock;
-        _log = log;
-        if (folder is not null) _path = Path.Combine(folder, FileName);
+        var runtime = GameRuntime.Current;
+        _app = runtime.App;
+        if (runtime.App.DataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Analytics events", runtime.Log);
     }
 
-    /// <summary>A copy of the events so far; safe to read from any thread.</summary>
+    /// <summary>A copy of the events kept, oldest first; safe to read from any thread.</summary>
     public IReadOnlyList<AnalyticsEvent> Events
     {
         get { lock (_gate) return _events.ToArray(); }
@@ -72,58 +74,40 @@ public sealed class AnalyticsSink : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (!_collectionEnabled) return;
-        var e = new AnalyticsEvent(name, parameters, _clock());
+        var e = new AnalyticsEvent(name, parameters, _app.Now);
         lock (_gate)
         {
-            _events.Add(e);
-            Append(e);
+            if (_events.Count == MaxKeptEvents) _events.Dequeue();
+            _events.Enqueue(e);
+            _file?.Append(w => Write(w, e));
         }
     }
 
-    private void Append(AnalyticsEvent e)
+    private static void Write(Utf8JsonWriter w, AnalyticsEvent e)
     {
-        if (_path is null || _writeFailed) return;
-        try
+        w.WriteStartObject();
+        w.WriteString("event", e.Name);
+        w.WriteString("time", e.At.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        w.WriteStartObject("params");
+        foreach (var p in e.Parameters)
         {
-            _writer ??= new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer))
-            {
-                w.WriteStartObject();
-                w.WriteString("event", e.Name);
-                w.WriteString("time", e.At.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
-                w.WriteStartObject("params");
-                foreach (var p in e.Parameters)
-                {
-                    if (p.IsNumber) w.WriteNumber(p.Name, p.Number);
-                    else w.WriteString(p.Name, p.Text);
-                }
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-            _writer.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length));
+            if (p.IsNumber) w.WriteNumber(p.Name, p.Number);
+            else w.WriteString(p.Name, p.Text);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _writeFailed = true;
-            _log.Error($"Analytics events can no longer be written to {_path}: {ex.Message}. They are kept in memory.");
-        }
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     public void Dispose()
     {
-        lock (_gate)
-        {
-            _writer?.Dispose();
-            _writer = null;
-        }
+        lock (_gate) _file?.Dispose();
     }
 }
 
 /// <summary>The current game's analytics sink.</summary>
 public static class Analytics
 {
-    private static AnalyticsSink Sink => GameRuntime.Current.Analytics;
+    private static AnalyticsSink Sink => GameRuntime.Current.System<AnalyticsSink>();
 
     public static void LogEvent(string name) => Sink.LogEvent(name);
 

@@ -59,17 +59,13 @@ public sealed class AttributionService : IRuntimeSystem, IDisposable
 
     private readonly List<AdImpressionRecord> _records = new();
     private readonly ServiceDispatcher _dispatcher;
-    private readonly LogSink _log;
-    private readonly string? _path;
-    private StreamWriter? _writer;
-    private bool _writeFailed;
+    private readonly JsonLinesFile? _file;
 
     public AttributionService()
     {
         var runtime = GameRuntime.Current;
         _dispatcher = runtime.System<ServiceDispatcher>();
-        _log = runtime.Log;
-        if (runtime.App.DataFolder is { } folder) _path = Path.Combine(folder, FileName);
+        if (runtime.App.DataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Attribution records", runtime.Log);
     }
 
     public string? PreInitAppKey { get; private set; }
@@ -120,26 +116,10 @@ public sealed class AttributionService : IRuntimeSystem, IDisposable
         Append(record);
     }
 
-    private void Append(AdImpressionRecord record)
-    {
-        if (_path is null || _writeFailed) return;
-        try
-        {
-            _writer ??= new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            _writer.WriteLine(JsonSerializer.Serialize(record, JsonOptions));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _writeFailed = true;
-            _log.Error($"Attribution records can no longer be written to {_path}: {ex.Message}. They are kept in memory.");
-        }
-    }
+    private void Append(AdImpressionRecord record) =>
+        _file?.Append(w => JsonSerializer.Serialize(w, record, JsonOptions));
 
     private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
 
-    public void Dispose()
-    {
-        _writer?.Dispose();
-        _writer = null;
-    }
+    public void Dispose() => _file?.Dispose();
 }

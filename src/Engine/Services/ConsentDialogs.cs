@@ -31,10 +31,12 @@ internal sealed class ConsentDialogs
         UiFactory.RoundedImage(card, AdScreens.Paper, 20f);
         UiFactory.Text(UiFactory.Rect(card, "Title", new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(660, 80)), title, 32f, AdScreens.Ink).Bold = true;
         UiFactory.Text(UiFactory.Rect(card, "Body", new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(640, 160)), body, 22f, Color.FromHex("#4A5261"));
-        UiFactory.Button(UiFactory.Rect(card, "Yes", new Vector2(1f, 1f), new Vector2(-32, -28), new Vector2(300, 64)), Color.FromHex("#1F6FEB"), yes, 26f)
-            .OnClick.AddListener(onYes);
-        UiFactory.Button(UiFactory.Rect(card, "No", new Vector2(0f, 1f), new Vector2(32, -28), new Vector2(300, 64)), Color.FromHex("#D8DCE3"), no, 26f, AdScreens.Ink)
-            .OnClick.AddListener(onNo);
+        var yesButton = UiFactory.Button(UiFactory.Rect(card, "Yes", new Vector2(1f, 1f), new Vector2(-32, -28), new Vector2(300, 64)), Color.FromHex("#1F6FEB"), yes, 26f);
+        yesButton.OnClick.AddListener(onYes);
+        var noButton = UiFactory.Button(UiFactory.Rect(card, "No", new Vector2(0f, 1f), new Vector2(32, -28), new Vector2(300, 64)), Color.FromHex("#D8DCE3"), no, 26f, AdScreens.Ink);
+        noButton.OnClick.AddListener(onNo);
+        // Nothing is shared until the player says so: the focus starts on the refusal, and Esc refuses.
+        FocusScope.On(shade.gameObject, noButton, noButton);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

@@ -65,6 +65,7 @@ internal sealed class FullScreenScreens
         _videoProgress.FillAmount = 0f;
         _videoProgress.RaycastTarget = false;
         _videoClose = CloseButton(video, close);
+        Closable(_video, _videoClose);
         _video.SetActive(false);
 
         // Interstitial.
@@ -89,6 +90,7 @@ internal sealed class FullScreenScreens
             "", 28f, Color.White);
         _interstitialCountdown.Bold = true;
         _interstitialClose = CloseButton(inter, close);
+        Closable(_interstitial, _interstitialClose);
         _interstitial.SetActive(false);
 
         // App-open.
@@ -105,10 +107,18 @@ internal sealed class FullScreenScreens
         var next = UiFactory.Rect(appOpen, "Continue", new Vector2(0.5f, 1f), new Vector2(0, -48), new Vector2(360, 64));
         UiFactory.Button(next, Color.White.WithAlpha(0.15f), "Continue to app", 28f).OnClick.AddListener(close);
         _appOpenContinue = next.gameObject;
+        Closable(_appOpen, _appOpenContinue);
         _appOpen.SetActive(false);
     }
 
     private static void Fill(RectTransform rect, string hex) => UiFactory.Image(rect, Color.FromHex(hex)).RaycastTarget = false;
+
+    /// <summary>The screen's close control takes the focus as soon as it shows, and Esc presses it.</summary>
+    private static void Closable(GameObject screen, GameObject closeControl)
+    {
+        var button = closeControl.GetComponent<Button>();
+        FocusScope.On(screen, button, button);
+    }
 
     private static GameObject CloseButton(RectTransform parent, Action close)
     {

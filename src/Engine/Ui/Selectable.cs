@@ -26,6 +26,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         }
     }
 
+    /// <summary>False keeps the keyboard and gamepad focus off this control; the pointer still works.</summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>The graphic that shows the state; the first graphic on this object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 

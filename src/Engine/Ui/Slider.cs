@@ -67,6 +67,14 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 
     public void SetValueWithoutNotify(float value) => Set(value, false);
 
+    /// <summary>One keyboard step towards the track's end (+1) or start (−1): a whole number, or a tenth of the range.</summary>
+    public void StepBy(int steps)
+    {
+        if (!IsInteractable()) return;
+        var step = _wholeNumbers ? 1f : (_max - _min) * 0.1f;
+        Value = _value + steps * step;
+    }
+
     public override void OnEnable()
     {
         base.OnEnable();

@@ -12,7 +12,8 @@ namespace CityDrive.Engine.Ui;
 /// lays out the layout groups and routes the pointer sampled by the <see cref="InputSystem"/> to
 /// the topmost raycast-target graphic (canvases by sort order, then later siblings over earlier
 /// ones, children over parents), so handlers run in the Update phase; after LateUpdate it lays out
-/// again so the host draws what this frame's code set up.
+/// again so the host draws what this frame's code set up. After the pointer, the
+/// <see cref="FocusNavigator"/> handles the keyboard and gamepad.
 /// </summary>
 public sealed class UiSystem : IRuntimeSystem
 {
@@ -27,6 +28,7 @@ public sealed class UiSystem : IRuntimeSystem
     public UiSystem()
     {
         _router = new PointerRouter(this);
+        Focus = new FocusNavigator(this);
         // Resolved now: the runtime's system list must not grow while it runs the frame hooks.
         _input = GameRuntime.CurrentOrNull?.System<InputSystem>();
     }
@@ -58,6 +60,9 @@ public sealed class UiSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>The keyboard and gamepad focus: which control has it, whether it is drawn, the open panel.</summary>
+    public FocusNavigator Focus { get; }
+
     /// <summary>The pointer's event data as the last routing left it.</summary>
     public PointerEventData Pointer => _router.Data;
 
@@ -88,17 +93,30 @@ public sealed class UiSystem : IRuntimeSystem
         _canvases.Remove(canvas);
     }
 
-    internal void CanvasOrderChanged() => _orderDirty = true;
+    internal void CanvasOrderChanged()
+    {
+        _orderDirty = true;
+        Focus.CanvasOrderChanged();
+    }
+
+    /// <summary>Presses a control as a tap at <paramref name="at"/> would: down, up and click.</summary>
+    internal void Submit(GameObject target, Vector2 at) => _router.Submit(target, at);
 
     void IRuntimeSystem.BeforeUpdate()
     {
         UpdateLayout();
-        if (_input is not null) _router.Route(_input);
+        if (_input is null) return;
+        _router.Route(_input);
+        Focus.Update(_input, GameRuntime.Current.Clock.UnscaledDeltaTime);
     }
 
     void IRuntimeSystem.AfterLateUpdate() => UpdateLayout();
 
-    void IRuntimeSystem.SceneUnloading(Scene scene) => _router.Forget(scene);
+    void IRuntimeSystem.SceneUnloading(Scene scene)
+    {
+        _router.Forget(scene);
+        Focus.Forget(scene);
+    }
 
     /// <summary>Fits content sizes and lays out every active layout group, parents before children.</summary>
     public void UpdateLayout()

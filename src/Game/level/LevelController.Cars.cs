@@ -18,8 +18,9 @@ public sealed partial class LevelController
         if (VehicleCamera.IsAlive() && VehicleCamera.GetComponent<VehicleCamera>() is { } follow) follow.SetTarget(vehicleController);
         ShowDrivingSet();
         if (vehicleController.IsAlive()) vehicleController.EngineRunning = true;
+        if (selectedCar.IsAlive()) FollowWithMarkers(selectedCar.transform, driving: true);
         if (mapLine.IsAlive()) mapLine.startPoint = selectedCar;
-        Analytics.LogEvent("CarDriveIN_Click");
+        if (CheckFindCar()) Analytics.LogEvent("CarDriveIN_Click");
     }
 
     /// <summary>The get-out button: the driven copy goes, the parked model stays where the car stopped.</summary>
@@ -35,6 +36,7 @@ public sealed partial class LevelController
         CharacterControls?.SetActive(true);
         Dog?.SetActive(true);
         CharacterCamera?.SetActive(true);
+        if (Player_Character.IsAlive()) FollowWithMarkers(Player_Character.transform, driving: false);
         CurrentHandler?.Instantiate_PlayerCharacter();
         if (mapLine.IsAlive()) mapLine.startPoint = Player_Character;
         Analytics.LogEvent("CarDriveOut_Click");
@@ -45,7 +47,9 @@ public sealed partial class LevelController
     {
         ShowDrivingSet();
         CurrentHandler?.Instantiate_SwitchCar();
+        if (selectedCar.IsAlive()) FollowWithMarkers(selectedCar.transform, driving: true);
         if (mapLine.IsAlive()) mapLine.startPoint = selectedCar;
+        CheckFindCar();
         ShowInterstitial();
         Switch_Car?.SetActive(false);
         Time.TimeScale = 1f;

@@ -142,6 +142,7 @@ public sealed partial class LevelController : Behaviour
         }
 
         DummyCars?.SetActive(true);
+        if (phoneMission.IsAlive()) phoneMission.Manager.SpeedChecks?.SetActive(true);
         DeleteAllDummyCarUnlockKeys();
         if (ads is not null)
         {

@@ -55,6 +55,7 @@ public static class SettingsPanelsBuilder
         var graphics = BuildGraphicsPanel(Slot(root, "GraphicsPanel", 0f));
         var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", 410f));
         back.OnClick.AddListener(controls.settingBackBtn);
+        FocusScope.On(root.gameObject, volume.volumeSlider, back);
 
         root.gameObject.SetActive(true);
         return new SettingsPanels(root, volume, graphics, controls, back);

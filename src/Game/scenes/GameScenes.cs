@@ -42,6 +42,7 @@ public static class GameScenes
         list.AddExtra(LevelsCheckSceneBuilder.Drive, LevelsCheckSceneBuilder.BuildDrive);
         list.AddExtra(LevelsCheckSceneBuilder.Unlock, LevelsCheckSceneBuilder.BuildUnlock);
         list.AddExtra(LevelsCheckSceneBuilder.Pause, LevelsCheckSceneBuilder.BuildPause);
+        list.AddExtra(MissionsCheckSceneBuilder.Name, MissionsCheckSceneBuilder.Build);
         list.AddExtra(ObjectsCheckSceneBuilder.Name, ObjectsCheckSceneBuilder.Build);
         return list;
     }

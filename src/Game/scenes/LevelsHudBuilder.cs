@@ -39,6 +39,8 @@ public static class LevelsHudBuilder
         BuildPauseScreen(root, commands);
         BuildUnlockPanel(root, level);
         root.gameObject.AddComponent<HudKeys>();
+        // The driving and walking controls are the keys' own; only the panels take the focus.
+        root.gameObject.AddComponent<FocusSkip>();
     }
 
     private static void BuildTopBar(Transform root, LevelController level, gameController commands)
@@ -185,7 +187,9 @@ public static class LevelsHudBuilder
         reward.OutlineColor = Ink;
         var twice = BigButton(winCard, "DoubleReward", Bottom, V(-150f, -40f), V(260f, 80f), Purple, Sprites.Video, "DOUBLE", 28f);
         twice.OnClick.AddListener(level.DoubleReward);
-        BigButton(winCard, "Next", Bottom, V(150f, -40f), V(260f, 80f), Green, Sprites.Play, "NEXT", 28f).OnClick.AddListener(commands.nextLvl);
+        var next = BigButton(winCard, "Next", Bottom, V(150f, -40f), V(260f, 80f), Green, Sprites.Play, "NEXT", 28f);
+        next.OnClick.AddListener(commands.nextLvl);
+        FocusScope.On(win, next, next);
         level.winPanel = win;
         level.winPanelRewardText = reward;
         level.doubleRewardBtn = twice;
@@ -193,7 +197,7 @@ public static class LevelsHudBuilder
 
         var loseCard = Frame(root, "LosePanel", "LEVEL FAILED", V(640f, 380f), Red, out var lose);
         Label(loseCard, "Note", Center, V(0f, -20f), V(520f, 80f), "Better luck next time!", 32f, CardText);
-        AddRestartAndHome(loseCard, commands);
+        AddRestartAndHome(loseCard, commands, lose);
         level.losePanel = lose;
         lose.SetActive(false);
 
@@ -215,19 +219,23 @@ public static class LevelsHudBuilder
         title.OutlineColor = Color.Black;
         title.OutlineWidth = 5f;
         level.Wasted_Panel = wasted.gameObject;
+        FocusScope.On(wasted.gameObject, null, null);
         wasted.gameObject.SetActive(false);
 
         var failCard = Frame(root, "FailPanel", "FELL IN THE WATER", V(680f, 400f), Blue, out var fail);
         Label(failCard, "Note", Center, V(0f, -20f), V(560f, 80f), "Your ride sank. Try again!", 32f, CardText);
-        AddRestartAndHome(failCard, commands);
+        AddRestartAndHome(failCard, commands, fail);
         level.Fail_Panel = fail;
         fail.SetActive(false);
     }
 
-    private static void AddRestartAndHome(RectTransform card, gameController commands)
+    private static void AddRestartAndHome(RectTransform card, gameController commands, GameObject panel)
     {
-        BigButton(card, "Restart", Bottom, V(-140f, -40f), V(240f, 80f), Orange, Sprites.Play, "RESTART", 26f).OnClick.AddListener(commands.replay);
-        BigButton(card, "Home", Bottom, V(140f, -40f), V(240f, 80f), Blue, Sprites.Home, "HOME", 26f).OnClick.AddListener(commands.homeBtn);
+        var restart = BigButton(card, "Restart", Bottom, V(-140f, -40f), V(240f, 80f), Orange, Sprites.Play, "RESTART", 26f);
+        restart.OnClick.AddListener(commands.replay);
+        var home = BigButton(card, "Home", Bottom, V(140f, -40f), V(240f, 80f), Blue, Sprites.Home, "HOME", 26f);
+        home.OnClick.AddListener(commands.homeBtn);
+        FocusScope.On(panel, restart, home);
     }
 
     private static GameObject Confetti(Transform root)
@@ -248,7 +256,10 @@ public static class LevelsHudBuilder
     private static void BuildPauseScreen(Transform root, gameController commands)
     {
         var card = Frame(root, "PauseScreen", "PAUSED", V(560f, 440f), Blue, out var pause);
-        BigButton(card, "Resume", Center, V(0f, -60f), V(340f, 84f), Green, Sprites.Play, "RESUME").OnClick.AddListener(commands.resume);
+        var resume = BigButton(card, "Resume", Center, V(0f, -60f), V(340f, 84f), Green, Sprites.Play, "RESUME");
+        resume.OnClick.AddListener(commands.resume);
+        // Esc resumes, as it paused.
+        FocusScope.On(pause, resume, resume);
         BigButton(card, "Restart", Center, V(0f, 40f), V(340f, 84f), Orange, MenuSprites.Road, "RESTART").OnClick.AddListener(commands.replay);
         BigButton(card, "Home", Center, V(0f, 140f), V(340f, 84f), Purple, Sprites.Home, "HOME").OnClick.AddListener(commands.homeBtn);
         commands.pauseScrn = pause;
@@ -262,8 +273,11 @@ public static class LevelsHudBuilder
         UiFactory.Image(badge, Gold, Sprites.Circle).RaycastTarget = false;
         UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(100f, 100f)), Color.White, Sprites.Car).PreserveRatio = true;
         Label(card, "Note", Center, V(0f, 60f), V(560f, 50f), "Take this car for a ride?", 30f, CardText);
-        BigButton(card, "GetCar", Bottom, V(-140f, -40f), V(240f, 80f), Green, Sprites.Check, "DRIVE", 28f).OnClick.AddListener(level.GetCarBtn);
-        BigButton(card, "Close", Bottom, V(140f, -40f), V(240f, 80f), Red, Sprites.Close, "LATER", 28f).OnClick.AddListener(level.CloseCarBtn);
+        var drive = BigButton(card, "GetCar", Bottom, V(-140f, -40f), V(240f, 80f), Green, Sprites.Check, "DRIVE", 28f);
+        drive.OnClick.AddListener(level.GetCarBtn);
+        var later = BigButton(card, "Close", Bottom, V(140f, -40f), V(240f, 80f), Red, Sprites.Close, "LATER", 28f);
+        later.OnClick.AddListener(level.CloseCarBtn);
+        FocusScope.On(panel, drive, later);
         level.CarUnlockPanel = panel;
         panel.SetActive(false);
     }

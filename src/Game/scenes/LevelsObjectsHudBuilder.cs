@@ -10,12 +10,11 @@ namespace CityDrive.Game.scenes;
 
 /// <summary>
 /// The HUD pieces the pickups, parking goals and speed cameras show: the cash pop-up, the parking
-/// fill, the wrong-car warning, the speed readings and panel, and the distance meter.
+/// fill, the wrong-car warning, and the speed readings and panel.
 /// </summary>
 public static class LevelsObjectsHudBuilder
 {
     public const string SpeedPanelName = "SpeedCheckerPanel";
-    public const string DistanceMeterName = "DistanceMeter";
 
     public static void Build(Transform hud, LevelController level, PhoneMission phoneMission)
     {
@@ -24,7 +23,6 @@ public static class LevelsObjectsHudBuilder
         BuildWrongCar(hud, level);
         BuildSpeedTexts(hud, level);
         BuildSpeedPanel(hud, level);
-        phoneMission.Manager.DistanceMeter = BuildDistanceMeter(hud);
     }
 
     private static void BuildParkingFill(Transform hud, LevelController level)
@@ -94,18 +92,5 @@ public static class LevelsObjectsHudBuilder
         focus.Back = go;
         level.SpeedChecker_Panel = panel;
         panel.SetActive(false);
-    }
-
-    /// <summary>The odometer the distance missions show under the clock.</summary>
-    private static GameObject BuildDistanceMeter(Transform hud)
-    {
-        var rt = UiFactory.Rect(hud, DistanceMeterName, TopRight, V(-30f, 330f), V(300f, 70f));
-        UiFactory.RoundedImage(rt, Ink.WithAlpha(0.75f), 35f).RaycastTarget = false;
-        var icon = UiFactory.Rect(rt, "Icon", V(0f, 0.5f), V(12f, 0f), V(52f, 52f));
-        UiFactory.Image(icon, Gold, MenuSprites.Road).PreserveRatio = true;
-        var value = Label(rt, "Value", V(0f, 0.5f), V(72f, 0f), V(220f, 50f), "Distance: 0.00 km", 26f, Color.White);
-        value.Alignment = TextAnchor.MiddleLeft;
-        rt.gameObject.SetActive(false);
-        return rt.gameObject;
     }
 }

@@ -21,7 +21,7 @@ public static class LevelsParkingBuilder
     public const string FreeModeName = "FreeModeParking";
     public const string MapEntityName = "MapEntity";
     public const float GoalWidth = 2.8f, GoalLength = 5.5f; // m, one painted bay
-    public const int RouteEndChild = 5;
+    public const int RouteEndChild = PhoneMission.RouteEndChild;
 
     /// <summary>The children of every goal, in the order the missions count on: the route line ends at index 5.</summary>
     public static readonly string[] GoalChildren = ["Arrow", "Outline", "Marker", "Sign", "KerbStop", "RouteEnd"];

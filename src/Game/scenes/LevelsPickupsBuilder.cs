@@ -42,8 +42,6 @@ public static class LevelsPickupsBuilder
         data.RingHuds = ringHuds.ToArray();
         data.Rings.SetActive(false);
         data.RampRings.SetActive(false);
-        phoneMission.ringMissionPos = Pose("RingMissionStart", places[ReservedPlaces.RingStart][0]);
-        phoneMission.rampMissionPos = Pose("RampMissionStart", places[ReservedPlaces.RampStart][0]);
 
         BuildCheckPoint(env, hud);
         BuildPoles(plan);
@@ -51,13 +49,6 @@ public static class LevelsPickupsBuilder
 
         if (env.transform.Find(CityBuilder.ShoreName) is { } shore)
             for (var i = 0; i < shore.ChildCount; i++) shore.GetChild(i).gameObject.AddComponent<FailTrigger>();
-    }
-
-    private static Transform Pose(string name, CityPose pose)
-    {
-        var t = new GameObject(name).transform;
-        t.SetPositionAndRotation(pose.Position, pose.Rotation);
-        return t;
     }
 
     private static Transform Root(string name) => new GameObject(name).transform;

@@ -31,6 +31,7 @@ public static class MainMenuSceneBuilder
             "Pick your ride here. The showroom opens soon: for now every drive starts in the first car.");
         var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -30f), V(300f, 90f), Green, Sprites.Play, "NEXT");
         garageNext.OnClick.AddListener(menu.modeSelectionBTn);
+        menu.carSelection.GetComponent<FocusScope>()!.Main = garageNext;
         BuildModeSelection(root, menu);
         BuildLevelSelection(root, menu);
         menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
@@ -83,6 +84,7 @@ public static class MainMenuSceneBuilder
 
         var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
         play.OnClick.AddListener(menu.modeSelectionBTn);
+        var scope = FocusScope.On(content.gameObject, play, null);
         var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, Sprites.Car, "GARAGE", 28f);
         garage.OnClick.AddListener(menu.carSelectionBTn);
         var store = BigButton(content, "StoreButton", Center, V(375f, 100f), V(205f, 96f), Purple, MenuSprites.Cart, "STORE", 28f);
@@ -101,7 +103,10 @@ public static class MainMenuSceneBuilder
         for (var i = 0; i < row.Length; i++)
         {
             var (name, color, icon, caption, click) = row[i];
-            IconButton(content, name, BottomLeft, V(48f + i * 128f, -86f), color, icon, caption).OnClick.AddListener(click);
+            var button = IconButton(content, name, BottomLeft, V(48f + i * 128f, -86f), color, icon, caption);
+            button.OnClick.AddListener(click);
+            // Esc on the home screen asks whether to leave.
+            if (name == "ExitButton") scope.Back = button;
         }
     }
 
@@ -113,7 +118,8 @@ public static class MainMenuSceneBuilder
         var title = Label(panel, "Title", Top, V(0f, BannerStrip + 4f), V(700f, 80f), "CHOOSE MODE", 56f, Color.White);
         title.Outline = true;
         title.OutlineColor = Ink;
-        BackButton(panel, menu.modeSelectionBackBtn, fullScreen: true);
+        var modesBack = BackButton(panel, menu.modeSelectionBackBtn, fullScreen: true);
+        var modesScope = FocusScope.On(panel.gameObject, null, modesBack);
         var help = BigButton(panel, "Help", TopLeft, V(128f, BannerStrip + 8f), V(84f, 84f), Blue, null, "?", 44f);
         help.OnClick.AddListener(() => menu.objectives!.SetActive(true));
 
@@ -134,7 +140,11 @@ public static class MainMenuSceneBuilder
             cardLabel.OutlineColor = color * 0.5f;
             Label(card.transform, "Blurb", Top, V(0f, 290f), V(280f, 80f), blurb, 22f, Color.White.WithAlpha(0.92f), bold: false).Wrap = true;
             card.OnClick.AddListener(() => modes.ClickBtn(mode));
-            if (mode == nameof(ModeTypes.FreeMode)) card.OnClick.AddListener(menu.loadingbtn);
+            if (mode == nameof(ModeTypes.FreeMode))
+            {
+                card.OnClick.AddListener(menu.loadingbtn);
+                modesScope.Main = card;
+            }
         }
     }
 
@@ -150,7 +160,7 @@ public static class MainMenuSceneBuilder
         var title = Label(panel, "Title", Top, V(0f, BannerStrip + 4f), V(700f, 80f), "SELECT LEVEL", 56f, Color.White);
         title.Outline = true;
         title.OutlineColor = Ink;
-        BackButton(panel, menu.levelSelectionBackBtn, fullScreen: true);
+        var levelsBack = BackButton(panel, menu.levelSelectionBackBtn, fullScreen: true);
 
         var board = UiFactory.Rect(panel, "Board", Center, V(0f, 24f), V(1040f, 420f));
         UiFactory.RoundedImage(board, Ink.WithAlpha(0.45f), 36f);
@@ -161,6 +171,8 @@ public static class MainMenuSceneBuilder
         var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, Sprites.Play, "PLAY", 40f);
         play.OnClick.AddListener(menu.loadingbtn);
         levels.playButton = play.gameObject;
+        // Play shows once a level is chosen, so the focus starts on the first level.
+        FocusScope.On(panel.gameObject, levels.lvlSelect[0].lvlButtons, levelsBack);
     }
 
     private static LevelSelect LevelButton(Transform board, LevelSelection levels, int level)
@@ -244,6 +256,7 @@ public static class MainMenuSceneBuilder
         menu.FivexBtn = fiveX.gameObject;
         var close = BigButton(card, "Close", Bottom, V(-120f, -34f), V(220f, 84f), Green, Sprites.Check, "OK", 34f);
         close.OnClick.AddListener(() => panel.SetActive(false));
+        FocusScope.On(panel, close, close);
     }
 
     private static void BuildPrivacy(Transform root, uiControl menu)
@@ -254,7 +267,9 @@ public static class MainMenuSceneBuilder
             "We keep your progress on this device. Ads may use an advertising identifier; read how we handle your data in our privacy policy.",
             26f, CardText, bold: false).Wrap = true;
         BigButton(card, "Read", Bottom, V(-140f, -34f), V(250f, 84f), Blue, MenuSprites.Shield, "READ", 30f).OnClick.AddListener(menu.PrivacyPolicy);
-        BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, Sprites.Check, "OK", 30f).OnClick.AddListener(menu.onetimepolicy);
+        var ok = BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, Sprites.Check, "OK", 30f);
+        ok.OnClick.AddListener(menu.onetimepolicy);
+        FocusScope.On(panel, ok, ok);
     }
 
     private static void BuildCashReward(Transform root, uiControl menu)
@@ -268,7 +283,9 @@ public static class MainMenuSceneBuilder
         var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, Sprites.Video, "5X CASH", 30f);
         video.OnClick.AddListener(menu.Cash5X);
         menu.CashFivexBtn = video.gameObject;
-        BigButton(card, "Later", Bottom, V(-130f, -34f), V(220f, 88f), Blue, null, "LATER", 30f).OnClick.AddListener(menu.CollectCash);
+        var later = BigButton(card, "Later", Bottom, V(-130f, -34f), V(220f, 88f), Blue, null, "LATER", 30f);
+        later.OnClick.AddListener(menu.CollectCash);
+        FocusScope.On(panel, video, later);
     }
 
     private static void BuildExit(Transform root, uiControl menu)
@@ -277,13 +294,18 @@ public static class MainMenuSceneBuilder
         menu.exitPanel = panel;
         Label(card, "Question", Center, V(0f, -20f), V(560f, 100f), "Leaving the city already?", 36f, CardText);
         BigButton(card, "Yes", Bottom, V(-130f, -34f), V(220f, 88f), Red, MenuSprites.Exit, "YES", 32f).OnClick.AddListener(menu.yesSurebtn);
-        BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, Sprites.Back, "NO", 32f).OnClick.AddListener(menu.ExitBtn_NO);
+        var no = BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, Sprites.Back, "NO", 32f);
+        no.OnClick.AddListener(menu.ExitBtn_NO);
+        // Staying is the safe answer.
+        FocusScope.On(panel, no, no);
     }
 
     private static void BuildAdOverlay(Transform root, uiControl menu)
     {
         var panel = UiFactory.Panel(root, "AdLoadingPanel");
         menu.AdLoadingPanel = panel.gameObject;
+        // Nothing to press while the ad loads, and nothing beneath takes the focus meanwhile.
+        FocusScope.On(panel.gameObject, null, null);
         UiFactory.Image(panel, Ink.WithAlpha(0.85f));
         var title = Label(panel, "Title", Center, V(0f, -60f), V(700f, 80f), "LOADING...", 52f, Color.White);
         title.Outline = true;

@@ -141,7 +141,8 @@ public static class MenuUi
     public static GameObject TitledFrame(Transform parent, string name, string title, Color ribbon, Sprite icon, Action onBack, string note)
     {
         var card = Frame(parent, name, title, V(900f, 520f), ribbon, out var panel);
-        BackButton(card, onBack);
+        var back = BackButton(card, onBack);
+        FocusScope.On(panel, back, back);
         var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -70f), V(150f, 150f));
         UiFactory.Image(badge, ribbon, Sprites.Circle).RaycastTarget = false;
         var iconImage = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(96f, 96f)), Color.White, icon);

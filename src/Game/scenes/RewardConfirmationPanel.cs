@@ -33,10 +33,11 @@ public static class RewardConfirmationPanel
             "", 30f, Color.FromHex("#20242C"));
         ads.RewardPanelDescription.Bold = true;
 
-        UiFactory.Button(UiFactory.Rect(card, "Yes", new Vector2(0.5f, 1f), new Vector2(140, -28), new Vector2(240, 72)), Color.FromHex("#2FBF71"), "YES", 32f)
-            .OnClick.AddListener(ads.YesButton);
-        UiFactory.Button(UiFactory.Rect(card, "No", new Vector2(0.5f, 1f), new Vector2(-140, -28), new Vector2(240, 72)), Color.FromHex("#E5484D"), "NO", 32f)
-            .OnClick.AddListener(ads.NoButton);
+        var yes = UiFactory.Button(UiFactory.Rect(card, "Yes", new Vector2(0.5f, 1f), new Vector2(140, -28), new Vector2(240, 72)), Color.FromHex("#2FBF71"), "YES", 32f);
+        yes.OnClick.AddListener(ads.YesButton);
+        var no = UiFactory.Button(UiFactory.Rect(card, "No", new Vector2(0.5f, 1f), new Vector2(-140, -28), new Vector2(240, 72)), Color.FromHex("#E5484D"), "NO", 32f);
+        no.OnClick.AddListener(ads.NoButton);
+        FocusScope.On(panel, yes, no);
 
         ads.RewardCheckPanel = panel;
         panel.SetActive(false);

@@ -1,11 +1,13 @@
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
+using CityDrive.Game.missions;
 
 namespace CityDrive.Game.vehicles;
 
 /// <summary>
 /// On every drivable car: its chase-camera framing, pulled back and up while the car flies, the
-/// airborne flag, and whether the get-out and stunt buttons show.
+/// airborne flag, whether the get-out and stunt buttons show, and the free-roam speed cameras
+/// shown only while no phone mission runs.
 /// </summary>
 public sealed class CameraDistanceCar : Behaviour
 {
@@ -42,10 +44,23 @@ public sealed class CameraDistanceCar : Behaviour
             camera.TpsPitch += ((IsCarInAir ? AirPitch : tpsPitch) - camera.TpsPitch) * k;
             camera.TpsHeight += ((IsCarInAir ? AirHeight : height) - camera.TpsHeight) * k;
         }
-        if (LevelController.instance is not { } level) return;
-        // No phone missions run in this scene yet, so on the ground both buttons are offered.
-        var shown = !IsCarInAir;
-        level.Out_CarBtn?.SetActive(shown);
-        level.StuntSpawn?.SetActive(shown);
+        var mission = PhoneMission.Instance;
+        var running = mission is not null && mission.IsMissionActive;
+        if (LevelController.instance is { } level)
+        {
+            if (IsCarInAir)
+            {
+                level.Out_CarBtn?.SetActive(false);
+                level.StuntSpawn?.SetActive(false);
+            }
+            // A mission's car is kept until the mission ends; only a found car may be left for the walk to its goal.
+            else if (!running || MissionOffer.IsFindCar(mission!.MissionType))
+            {
+                level.Out_CarBtn?.SetActive(true);
+                level.StuntSpawn?.SetActive(true);
+            }
+            else level.Out_CarBtn?.SetActive(false);
+        }
+        mission?.Manager.SpeedChecks?.SetActive(!running);
     }
 }

@@ -25,6 +25,14 @@ public class ApplicationTests
     }
 
     [Fact]
+    public void A_test_game_records_the_pages_it_opens_instead_of_starting_a_browser()
+    {
+        using var game = TestGame.Empty();
+        Assert.True(game.Do(() => Application.OpenURL("https://example.com/privacy")));
+        Assert.Equal([new Uri("https://example.com/privacy")], game.OpenedUrls);
+    }
+
+    [Fact]
     public void Device_overrides_replace_what_the_system_reports()
     {
         using var game = TestGame.Empty(o => o with { MemoryMbOverride = 3499, Offline = true });

@@ -16,7 +16,7 @@ public class PrefsStoreTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private PrefsStore Open() => new(_folder, _log);
+    private PrefsStore Open(PrefsRules? rules = null, Func<string, byte[]>? readFile = null) => new(_folder, _log, rules, readFile);
 
     private string PrefsPath => Path.Combine(_folder, PrefsStore.FileName);
     private string BackupPath => Path.Combine(_folder, PrefsStore.BackupFileName);
@@ -50,14 +50,12 @@ public class PrefsStoreTests : IDisposable
         var store = Open();
         store.SetInt("i", int.MinValue);
         store.SetFloat("f", 0.1f);
-        store.SetFloat("nan", float.NaN);
         store.SetString("s", "über \"quoted\"\n");
         Assert.True(store.Save());
 
         var again = Open();
         Assert.Equal(int.MinValue, again.GetInt("i"));
         Assert.Equal(0.1f, again.GetFloat("f"));
-        Assert.True(float.IsNaN(again.GetFloat("nan")));
         Assert.Equal("über \"quoted\"\n", again.GetString("s"));
         Assert.Empty(_messages);
     }
@@ -93,7 +91,7 @@ public class PrefsStoreTests : IDisposable
     [InlineData("{ this is not json")]
     [InlineData("")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"version\":1,\"ints\":{\"v\":\"text\"}}")]
+    [InlineData("{\"version\":1,\"ints\":[1]}")]
     [InlineData("{\"version\":99,\"ints\":{}}")]
     public void A_damaged_file_is_set_aside_and_the_backup_restores_the_profile(string damaged)
     {
@@ -123,8 +121,12 @@ public class PrefsStoreTests : IDisposable
         var store = Open();
         Assert.Equal(0, store.Count);
         Assert.Single(Directory.GetFiles(_folder, PrefsStore.FileName + ".damaged-*"));
-        Assert.Equal("more garbage", File.ReadAllText(BackupPath));
+        // The next save would replace the backup, so it is set aside as well.
+        Assert.Equal("more garbage", File.ReadAllText(Assert.Single(Directory.GetFiles(_folder, PrefsStore.BackupFileName + ".damaged-*"))));
         Assert.Contains(_messages, m => m.Contains("fresh profile"));
+        store.SetInt("CashValue", 1);
+        Assert.True(store.Save());
+        Assert.Equal(2, Directory.GetFiles(_folder, "*.damaged-*").Length);
     }
 
     [Fact]
@@ -137,6 +139,122 @@ public class PrefsStoreTests : IDisposable
         Assert.Equal(3, Open().GetInt("v"));
         Assert.False(File.Exists(Path.Combine(_folder, PrefsStore.TempFileName)));
         Assert.Empty(_messages);
+    }
+
+    [Theory]
+    [InlineData("ints", "\"text\"")]
+    [InlineData("ints", "1.5")]
+    [InlineData("ints", "1e12")]
+    [InlineData("ints", "true")]
+    [InlineData("floats", "\"NaN\"")]
+    [InlineData("floats", "\"-Infinity\"")]
+    [InlineData("floats", "1e39")]
+    [InlineData("floats", "null")]
+    [InlineData("strings", "5")]
+    public void One_value_of_the_wrong_type_drops_that_key_alone(string section, string value)
+    {
+        var sections = new Dictionary<string, string> { ["ints"] = "\"CashValue\":4321", ["floats"] = "\"Volume\":0.5", ["strings"] = "\"FakeLoading\":\"MainMenu\"" };
+        sections[section] += $",\"bad\":{value}";
+        File.WriteAllText(PrefsPath, "{\"version\":1," + string.Join(",", sections.Select(kv => $"\"{kv.Key}\":{{{kv.Value}}}")) + "}");
+        var store = Open();
+        Assert.False(store.HasKey("bad"), $"the bad value {value} was kept");
+        Assert.Equal(4321, store.GetInt("CashValue"));
+        Assert.Equal(0.5f, store.GetFloat("Volume"));
+        Assert.Equal("MainMenu", store.GetString("FakeLoading"));
+        Assert.Empty(Directory.GetFiles(_folder, PrefsStore.FileName + ".damaged-*"));
+        var error = Assert.Single(_messages);
+        Assert.StartsWith("Error", error);
+        Assert.Contains("\"bad\"", error);
+        Assert.Contains("falls back to its default", error);
+    }
+
+    [Theory]
+    [InlineData("ints", "Cash", "-5", false)]
+    [InlineData("ints", "Cash", "0", true)]
+    [InlineData("floats", "Cash", "12.5", false)] // a whole-number key found among the floats
+    [InlineData("floats", "Volume", "1.5", false)]
+    [InlineData("floats", "Volume", "-0.01", false)]
+    [InlineData("floats", "Volume", "1", true)]
+    [InlineData("ints", "Volume", "1", false)]
+    [InlineData("ints", "Name", "3", false)]
+    [InlineData("ints", "Free", "-3", true)] // no rule: anything goes
+    public void The_games_rules_drop_a_value_out_of_range_or_of_the_wrong_type(string section, string key, string value, bool kept)
+    {
+        var rules = new PrefsRules().Int("Cash", min: 0).Float("Volume", 0f, 1f).String("Name");
+        File.WriteAllText(PrefsPath, $$$"""{"version":1,"{{{section}}}":{"{{{key}}}":{{{value}}}},"strings":{"Other":"kept"}}""");
+        var store = Open(rules);
+        Assert.True(store.HasKey(key) == kept, $"{key} = {value} in {section}: kept {store.HasKey(key)}, expected {kept}; log: {string.Join(" | ", _messages)}");
+        Assert.Equal("kept", store.GetString("Other"));
+        Assert.Equal(kept ? 0 : 1, _messages.Count(m => m.StartsWith("Error") && m.Contains($"\"{key}\"")));
+    }
+
+    [Fact]
+    public void A_profile_saved_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""{"version":1,"ints":{"CashValue":4321}}""")]);
+        Assert.Equal(4321, Open().GetInt("CashValue"));
+        Assert.Empty(_messages);
+    }
+
+    [Fact]
+    public void A_non_finite_float_is_never_stored()
+    {
+        var store = Open();
+        store.SetFloat("f", 0.5f);
+        store.SetFloat("f", float.NaN);
+        store.SetFloat("g", float.PositiveInfinity);
+        Assert.Equal(0.5f, store.GetFloat("f"));
+        Assert.False(store.HasKey("g"));
+        Assert.Equal(2, _messages.Count(m => m.StartsWith("Warning") && m.Contains("finite")));
+    }
+
+    [Fact]
+    public void A_profile_that_cannot_be_opened_is_set_aside_and_the_backup_restores_it()
+    {
+        var store = Open();
+        store.SetInt("CashValue", 1234);
+        store.Save();
+        store.SetInt("CashValue", 5678);
+        store.Save();
+        var denied = Open(readFile: f => Path.GetFileName(f) == PrefsStore.FileName
+            ? throw new UnauthorizedAccessException($"Access to the path '{f}' is denied.")
+            : File.ReadAllBytes(f));
+
+        Assert.Equal(1234, denied.GetInt("CashValue"));
+        var aside = Assert.Single(Directory.GetFiles(_folder, PrefsStore.FileName + ".damaged-*"));
+        Assert.Contains("\"CashValue\": 5678", File.ReadAllText(aside));
+        Assert.Contains(_messages, m => m.StartsWith("Error") && m.Contains("is denied"));
+        Assert.True(denied.Save(), "the recovered profile could not be saved");
+        Assert.Equal(1234, Open().GetInt("CashValue"));
+    }
+
+    [Theory]
+    [InlineData(PrefsStore.FileName)]
+    [InlineData(PrefsStore.TempFileName)]
+    [InlineData(PrefsStore.BackupFileName)]
+    public void A_folder_in_place_of_one_of_the_profiles_files_is_moved_aside_and_saving_works(string name)
+    {
+        var store = Open();
+        store.SetInt("CashValue", 1234);
+        store.Save();
+        store.SetInt("CashValue", 5678);
+        store.Save();
+        var squatter = Path.Combine(_folder, name);
+        if (File.Exists(squatter)) File.Move(squatter, squatter + ".moved");
+        Directory.CreateDirectory(Path.Combine(squatter, "inside"));
+        File.WriteAllText(Path.Combine(squatter, "inside", "note.txt"), "mine");
+
+        var reopened = Open();
+        // A folder named like the main file leaves only the backup to read.
+        Assert.Equal(name == PrefsStore.FileName ? 1234 : 5678, reopened.GetInt("CashValue"));
+        Assert.Single(_messages, m => m.StartsWith("Warning") && m.Contains($"keeps {name};"));
+        Assert.DoesNotContain(_messages, m => m.StartsWith("Error"));
+        var aside = Assert.Single(Directory.GetDirectories(_folder, name + ".damaged-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "inside", "note.txt")));
+
+        reopened.SetInt("CashValue", 9999);
+        Assert.True(reopened.Save(), $"saving failed: {string.Join(" | ", _messages)}");
+        Assert.Equal(9999, Open().GetInt("CashValue"));
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public sealed class SpeedAndDistanceTests
         var meter = game.Do(() => level.selectedCar!.GetComponent<DistanceCover>()!);
         Assert.True(meter.totalDistanceMeters < 2f, $"a new car's meter starts at its own place, not the origin: {meter.totalDistanceMeters:F1} m");
 
-        game.Do(() => game.Missions().SpeedChecks!.SetActive(false)); // as a distance mission puts them away
+        game.Do(() => PhoneMission.Instance!.IsMissionActive = true); // a running mission keeps the speed cameras away
         var plan = CityPlan.Create();
         var west = plan.Roads.Nodes[plan.Boulevard[0].From].Position3;
         var east = plan.Roads.Nodes[plan.Boulevard[^1].To].Position3;

@@ -22,6 +22,35 @@ internal sealed class PointerRouter
 
     public PointerEventData Data { get; } = new();
 
+    /// <summary>The event a key press of a focused control sends, apart from the pointer's own.</summary>
+    private readonly PointerEventData _keyPress = new();
+
+    /// <summary>Presses a control from the keyboard or gamepad: down, up and click at its centre, as a tap there would.</summary>
+    public void Submit(GameObject target, Vector2 at)
+    {
+        var e = _keyPress;
+        e.ScreenSize = _ui.ScreenSize;
+        e.Position = e.PressPosition = at;
+        e.Delta = Vector2.Zero;
+        e.PointerCurrent = target;
+        e.IsPressed = true;
+        e.EligibleForClick = true;
+        var down = EventHandlers.Find<IPointerDownHandler>(target);
+        var click = EventHandlers.Find<IPointerClickHandler>(target);
+        e.PointerPress = down ?? click;
+        Send<IPointerDownHandler, DownInvoker>(down, e);
+        e.IsPressed = false;
+        if (down is not null && down.IsAlive()) SendHere<IPointerUpHandler, UpInvoker>(down, e);
+        if (click is not null && click.IsAlive())
+        {
+            SendHere<IPointerClickHandler, ClickInvoker>(click, e);
+            _ui.LastClicked = click;
+            _ui.LastClickFrame = GameRuntime.Current.Clock.FrameCount;
+        }
+        e.PointerPress = null;
+        e.PointerCurrent = null;
+    }
+
     public void Route(InputSystem input)
     {
         var e = Data;

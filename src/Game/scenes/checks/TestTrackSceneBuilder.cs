@@ -72,6 +72,7 @@ public static class TestTrackSceneBuilder
         character.CameraRig = rig;
 
         var canvas = UiFactory.Canvas("Canvas");
+        canvas.gameObject.AddComponent<FocusSkip>(); // the keys drive; the arrows are not for the pedals
         var vehicleControls = BuildVehicleControls(canvas.transform, car);
         var characterControls = BuildCharacterControls(canvas.transform, character, rig);
         characterControls.SetActive(false);

@@ -1,0 +1,69 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace CityDrive.Engine.Services;
+
+/// <summary>
+/// An append-only log of one JSON object a line, in the data folder. At <see cref="MaxBytes"/> the
+/// file is renamed to "NAME.1" (replacing the older one) and a new file begins, so a long session
+/// holds at most twice that on disk. Lines are plain UTF-8 text: only what JSON itself requires
+/// is escaped. A write that fails is logged once; later records are then only kept in memory.
+/// </summary>
+public sealed class JsonLinesFile : IDisposable
+{
+    public const long MaxBytes = 1024 * 1024;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly string _path;
+    private readonly string _what;
+    private readonly Platform.LogSink _log;
+    private readonly MemoryStream _line = new();
+    private FileStream? _stream;
+    private bool _failed;
+
+    /// <param name="what">What the lines are, for the log message ("Analytics events").</param>
+    public JsonLinesFile(string path, string what, Platform.LogSink log)
+    {
+        _path = path;
+        _what = what;
+        _log = log;
+    }
+
+    /// <summary>Writes one line built by <paramref name="write"/> on a JSON writer.</summary>
+    public void Append(Action<Utf8JsonWriter> write)
+    {
+        if (_failed) return;
+        _line.SetLength(0);
+        using (var w = new Utf8JsonWriter(_line, WriterOptions)) write(w);
+        _line.WriteByte((byte)'\n');
+        try
+        {
+            _stream ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            if (_stream.Length > 0 && _stream.Length + _line.Length > MaxBytes) Rotate();
+            _stream.Write(_line.GetBuffer(), 0, (int)_line.Length);
+            _stream.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            _stream?.Dispose();
+            _stream = null;
+            _log.Error($"{_what} can no longer be written to {_path}: {ex.Message}. They are kept in memory.");
+        }
+    }
+
+    private void Rotate()
+    {
+        _stream!.Dispose();
+        _stream = null;
+        File.Move(_path, _path + ".1", overwrite: true);
+        _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    }
+
+    public void Dispose()
+    {
+        _stream?.Dispose();
+        _stream = null;
+    }
+}

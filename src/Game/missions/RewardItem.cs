@@ -1,0 +1,26 @@
+using CityDrive.Engine.Ui;
+
+namespace CityDrive.Game.missions;
+
+/// <summary>One closed box of the mission reward panel.</summary>
+public sealed class RewardItem
+{
+    public const string Free = "FREE";
+    public const string Open = "OPEN";
+    public const string Opened = "OPENED";
+
+    /// <summary>Shown once the box is opened.</summary>
+    public GameObject? Lock;
+
+    /// <summary>Shown while opening the box needs a video.</summary>
+    public GameObject? Videoicon;
+
+    public Text? StatusText;
+
+    internal void Show(bool locked, bool video, string status)
+    {
+        Lock?.SetActive(locked);
+        Videoicon?.SetActive(video);
+        if (StatusText.IsAlive()) StatusText.Value = status;
+    }
+}
