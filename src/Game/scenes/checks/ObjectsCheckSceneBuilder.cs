@@ -43,6 +43,7 @@ public sealed class ObjectsCheckDirector : Behaviour
         }
         if (_frames == FirstShotAt + ShotFrames * 3 + ReadingAt && mission.Manager.SpeedChecks is { } checks)
             checks.transform.GetChild(0).GetComponent<SpeedChecker>()?.SpeedCheck();
+        if (_frames == FirstShotAt + ShotFrames * 5 + 5) FaceAlongRoute(level);
         if (_frames < FirstShotAt || (_frames - FirstShotAt) % ShotFrames != 0) return;
         var data = mission.Manager;
         var places = _plan.Places;
@@ -87,10 +88,24 @@ public sealed class ObjectsCheckDirector : Behaviour
                     line.endPoint = end;
                     line.gameObject.SetActive(true);
                 }
+                // Facing along the street the way that leads towards the goal, so the route runs ahead.
                 var start = places[ReservedPlaces.CheckPoints][0];
-                Place(level, start.Position, start.Forward, 0f, 0f);
+                var towards = Vector3.Dot(start.Forward, end.transform.Position - start.Position) >= 0f ? start.Forward : -start.Forward;
+                Place(level, start.Position, towards, 0f, 0f);
                 break;
         }
+    }
+
+    /// <summary>Turns the car the way its route line leaves, so the line runs ahead of it in the shot.</summary>
+    private static void FaceAlongRoute(LevelController level)
+    {
+        if (level.mapLine?.lineRenderer is not { PositionCount: > 1 } line || !level.selectedCar.IsAlive()) return;
+        var from = line.WorldPosition(0);
+        var ahead = from;
+        for (var i = 1; i < line.PositionCount && Vector3.Distance(from, ahead) < 25f; i++) ahead = line.WorldPosition(i);
+        var along = Vector3.Normalize((ahead - from) with { Y = 0f });
+        // A lane's width to the side, so the car does not hide the line running ahead of it.
+        Place(level, from + Vector3.Cross(along, Vector3.UnitY) * 3.2f, along, 0f, 0f);
     }
 
     /// <summary>The car <paramref name="back"/> metres before a point, facing along <paramref name="heading"/>, rolling at <paramref name="speed"/> m/s.</summary>
