@@ -61,7 +61,8 @@ public static class LevelsObjectsHudBuilder
 
     private static void BuildSpeedTexts(Transform hud, LevelController level)
     {
-        var screen = Label(hud, "SpeedTextScreen", Top, V(0f, 120f), V(1100f, 60f), "", 40f, Gold);
+        var screen = Label(hud, "SpeedTextScreen", Top, V(0f, 115f), V(1000f, 90f), "", 34f, Gold);
+        screen.Wrap = true;
         screen.Outline = true;
         screen.OutlineColor = Ink;
         screen.OutlineWidth = 3f;
@@ -79,10 +80,10 @@ public static class LevelsObjectsHudBuilder
     private static void BuildSpeedPanel(Transform hud, LevelController level)
     {
         var card = Frame(hud, SpeedPanelName, "SPEED CAMERA", V(760f, 460f), Teal, out var panel);
-        var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -60f), V(150f, 150f));
+        var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -78f), V(130f, 130f));
         UiFactory.Image(badge, Teal, Sprites.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(100f, 100f)), Color.White, Sprites.Speed).PreserveRatio = true;
-        var text = Label(card, "Text", Center, V(0f, 70f), V(660f, 90f), "", 30f, CardText);
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(88f, 88f)), Color.White, Sprites.Speed).PreserveRatio = true;
+        var text = Label(card, "Text", Center, V(0f, 38f), V(660f, 80f), "", 28f, CardText);
         text.Wrap = true;
         level.speedText = text;
         var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(300f, 84f), Green, Sprites.Play, "CONTINUE", 30f);

@@ -44,6 +44,8 @@ public sealed class ObjectsCheckDirector : Behaviour
         if (_frames == FirstShotAt + ShotFrames * 3 + ReadingAt && mission.Manager.SpeedChecks is { } checks)
             checks.transform.GetChild(0).GetComponent<SpeedChecker>()?.SpeedCheck();
         if (_frames == FirstShotAt + ShotFrames * 5 + 5) FaceAlongRoute(level);
+        if (_frames == FirstShotAt + ShotFrames * 6 + ReadingAt && mission.Manager.SpeedChecks is { } cameras)
+            cameras.transform.GetChild(1).GetComponent<SpeedChecker>()?.SpeedCheck();
         if (_frames < FirstShotAt || (_frames - FirstShotAt) % ShotFrames != 0) return;
         var data = mission.Manager;
         var places = _plan.Places;
@@ -92,6 +94,15 @@ public sealed class ObjectsCheckDirector : Behaviour
                 var start = places[ReservedPlaces.CheckPoints][0];
                 var towards = Vector3.Dot(start.Forward, end.transform.Position - start.Position) >= 0f ? start.Forward : -start.Forward;
                 Place(level, start.Position, towards, 0f, 0f);
+                break;
+            case 6:
+                // A fast pass: the camera's slow motion, then the speed panel over frozen play.
+                level.mapLine?.gameObject.SetActive(false);
+                var fast = data.SpeedChecks!.transform.GetChild(1);
+                var fastChecker = fast.GetComponent<SpeedChecker>()!;
+                fastChecker.speed = 20f;
+                var road = Vector3.Cross(fast.Forward, Vector3.UnitY);
+                Place(level, fast.Position + fast.Forward * 8f, road, 30f, 12f);
                 break;
         }
     }
