@@ -1,6 +1,5 @@
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Traffic;
-using CityDrive.Engine.Ui;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using Timer = CityDrive.Game.level.Timer;
@@ -21,23 +20,8 @@ internal static class MissionObjectsGame
 
     public static PhoneMissionData Missions(this TestGame game) => game.Do(() => PhoneMission.Instance!.Manager);
 
-    /// <summary>A mission clock with the counter texts the pickups and meter write, as the missions put up.</summary>
-    public static Timer MissionClock(this TestGame game) => game.Do(() =>
-    {
-        var go = new GameObject("MissionClock", new RectTransform());
-        var timer = go.AddComponent<Timer>();
-        timer.CashCollectionText = go.AddComponent<Text>();
-        var rings = new GameObject("Rings", new RectTransform());
-        rings.transform.SetParent(go.transform, false);
-        timer.RingCollectionText = rings.AddComponent<Text>();
-        var distance = new GameObject("Distance", new RectTransform());
-        distance.transform.SetParent(go.transform, false);
-        timer.DistanceText = distance.AddComponent<Text>();
-        var park = new GameObject("Park", new RectTransform());
-        park.transform.SetParent(go.transform, false);
-        timer.ParkText = park.AddComponent<Text>();
-        return timer;
-    });
+    /// <summary>The scene's mission clock, whose counter texts the pickups and the meter write.</summary>
+    public static Timer MissionClock(this TestGame game) => game.Do(() => Timer.Instance ?? throw new InvalidOperationException("The gameplay scene has no mission clock."));
 
     /// <summary>Puts the driven car, stopped and upright, <paramref name="back"/> metres behind a point along a heading.</summary>
     public static void PlaceCar(this TestGame game, Vector3 point, Vector3 heading, float back)
