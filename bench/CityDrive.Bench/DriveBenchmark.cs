@@ -4,6 +4,7 @@ using CityDrive.Engine.Input;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
+using CityDrive.Engine.Runtime;
 using CityDrive.Game.scenes;
 using CityDrive.Game.city;
 
@@ -37,12 +38,15 @@ public static class DriveBenchmark
         pilot.Keys = keys;
         pilot.Roads = CityPlan.Create().Roads;
 
+        if (options.Mission is { } entry) TakeMission(runtime, entry);
         for (var i = 0; i < options.Warmup; i++) runtime.Frame(FrameTime);
         var times = FrameBenchmark.Time(runtime, options.Frames, out var allocated, out var collections);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "driving {0} with {1} traffic cars ({2} copied): {3} frames after {4} warm-up frames (headless, 1/60 s each)",
             GameScenes.LevelsScene, traffic.ActiveCars.Count, traffic.CreatedCount, times.Length, options.Warmup));
         Console.WriteLine(string.Format(inv, "  driven {0:F0} m, {1} resets, {2:F0} km/h now", pilot.Metres, pilot.Resets, level.vehicleController?.Speed ?? 0f));
+        if (PhoneMission.Instance is { } running && options.Mission is not null)
+            Console.WriteLine(string.Format(inv, "  mission {0}, {1:F0} s left on its clock", running.IsMissionActive ? "running" : "ended", Game.level.Timer.Instance?.time ?? 0f));
         FrameBenchmark.Print(times, allocated, collections);
         return 0;
     }
@@ -54,5 +58,19 @@ public static class DriveBenchmark
         goal.SetActive(true);
         line.endPoint = goal.transform.GetChild(LevelsParkingBuilder.RouteEndChild).gameObject;
         line.gameObject.SetActive(true);
+    }
+
+    /// <summary>The phone rings with offer <paramref name="entry"/>; it is accepted and its countdown played out.</summary>
+    private static void TakeMission(GameRuntime runtime, int entry)
+    {
+        var mission = PhoneMission.Instance ?? throw new InvalidOperationException("The gameplay scene has no phone missions.");
+        mission.MissionNumbers = [entry];
+        mission.MissionTime = 0f;
+        runtime.Frame(FrameTime);
+        if (mission.PhonePanel?.ActiveSelf != true) throw new InvalidOperationException($"No call for offer {entry}.");
+        mission.Accept();
+        for (var i = 0; i < 60 * 20 && !(mission.IsMissionActive && mission.CanCheckMission && mission.Countdown?.ActiveSelf != true); i++)
+            runtime.Frame(FrameTime);
+        if (!mission.IsMissionActive) throw new InvalidOperationException($"Offer {entry} did not start.");
     }
 }

@@ -14,6 +14,7 @@ public static class Program
                    --scene NAME (default showcase) --warmup N (default 300) --frames N (default 3000)
           drive    headless frame times of the gameplay scene driving the start car with its traffic
                    --warmup N --frames N --cars N (traffic cars, default the scene's 20)
+                   --mission N (take phone offer N, 0-16, before the warm-up and drive with its clock running)
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
           render   frames per second of the window at 1280x720, median of per-second counts
                    --scene NAME (default showcase) --seconds N (default 10) --width N --height N --quality 0|1|2
@@ -76,6 +77,7 @@ public static class Program
                 case "--width": options = options with { Width = Math.Max(320, n) }; break;
                 case "--height": options = options with { Height = Math.Max(240, n) }; break;
                 case "--cars": options = options with { Cars = n }; break;
+                case "--mission": options = options with { Mission = n }; break;
                 case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
                 default:
                     error = $"unknown option \"{name}\"";
@@ -97,4 +99,5 @@ public sealed record BenchOptions
     public int Height { get; init; } = 720;
     public int Quality { get; init; } = 2;
     public int? Cars { get; init; }
+    public int? Mission { get; init; }
 }

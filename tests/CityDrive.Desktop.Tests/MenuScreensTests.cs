@@ -2,12 +2,14 @@ namespace CityDrive.Desktop.Tests;
 
 public class MenuScreensTests
 {
-    /// <summary>The menu check scene's screens by frame: home, settings, modes, levels; then the transit screen.</summary>
+    /// <summary>The menu check scene's screens by frame: home, settings, modes, levels; the garage with an owned and a locked car; then the transit screen.</summary>
     [Theory]
     [InlineData("menucheck", 40)]
     [InlineData("menucheck", 100)]
     [InlineData("menucheck", 160)]
     [InlineData("menucheck", 220)]
+    [InlineData("garagecheck", 40)]
+    [InlineData("garagecheck", 100)]
     [InlineData("FakeLoading", 60)]
     public void Menu_screens_render_as_full_pictures(string scene, int frames)
     {

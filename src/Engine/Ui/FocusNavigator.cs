@@ -180,7 +180,8 @@ public sealed class FocusNavigator
         }
         if (top is null) return;
         // A newly opened panel remembers where the focus was; either way it starts on its main control.
-        if (newlyOpened) top.ReturnFocus = Focused;
+        // One that opens as the panel above closes (an ad after a back button) inherits that panel's way back.
+        if (newlyOpened) top.ReturnFocus = !previousOpen && previous?.ReturnFocus is { } inherited ? inherited : Focused;
         Focused = top.Main is { } main && IsCandidate(main) ? main : _candidates.Collect(top).First();
     }
 

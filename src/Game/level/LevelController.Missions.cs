@@ -94,6 +94,16 @@ public sealed partial class LevelController
         mission.Manager.YellowMustang?.SetActive(false);
     }
 
+    public const float CallDelayAfterFall = 15f; // s
+
+    /// <summary>No call rings while the player falls, nor right after coming back.</summary>
+    private static void PushCallAway()
+    {
+        if (PhoneMission.Instance is not { } mission) return;
+        mission.IsMissionTimer = false;
+        if (mission.MissionTime <= CallDelayAfterFall) mission.MissionTime += CallDelayAfterFall;
+    }
+
     /// <summary>The countdown's shots replace the player's view: the call waits and the HUD goes.</summary>
     public void OffPlayerStuffForCutscene()
     {

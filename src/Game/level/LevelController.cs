@@ -232,6 +232,7 @@ public sealed partial class LevelController : Behaviour
     /// <summary>Runs on real time, so a fall while play is frozen still ends on the fail panel.</summary>
     public IEnumerator DelayFailed()
     {
+        PushCallAway();
         SetWaterFilters(true);
         yield return new WaitForSecondsRealtime(WastedDelay);
         Wasted_Panel?.SetActive(true);

@@ -1,3 +1,4 @@
+using CityDrive.Engine.Physics;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.level;
 using CityDrive.Game.profile;
@@ -51,7 +52,7 @@ public sealed partial class PhoneMission
     private static void HoldCarAt(GameObject car, Transform? start)
     {
         if (ControllerOf(car) is { } controller) controller.HandbrakeInput = 1f;
-        var body = car.GetComponent<Engine.Physics.Rigidbody>();
+        var body = car.GetComponent<Rigidbody>();
         if (body is not null) body.IsKinematic = true;
         if (!start.IsAlive()) return;
         if (body is not null)
@@ -124,7 +125,8 @@ public sealed partial class PhoneMission
             {
                 GetInCarMission(MissionType switch { 7 or 8 => ringMissionPos, 14 => rampMissionPos, _ => null });
                 SetUp(onFoot: true);
-                if (speed)
+                // A distance mission taken on foot gets its countdown at the new car, as a speed mission does.
+                if (speed || MissionOffer.IsDistance(MissionType))
                 {
                     PlaceCountdown(DrivenCar?.transform.Position ?? Vector3.Zero);
                     Cutscene();

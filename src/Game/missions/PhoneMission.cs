@@ -73,7 +73,11 @@ public sealed partial class PhoneMission : Behaviour
 
     public override void Awake() => Instance = this;
 
-    public override void Start() => IsMissionTimer = true;
+    public override void Start()
+    {
+        IsMissionTimer = true;
+        if (!_FuelTank.IsAlive()) _FuelTank = FuelTank.instance;
+    }
 
     public override void Update()
     {

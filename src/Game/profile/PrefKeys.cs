@@ -38,6 +38,13 @@ public static class PrefKeys
     /// <summary>Distance driven: "DistanceCar" and the car's text form (name and type); nothing after the prefix without a car.</summary>
     public static string DistanceCar(EngineObject? car) => "DistanceCar" + (car.IsAlive() ? car.ToString() : "");
 
+    /// <summary>
+    /// The object name of the garage's model of a catalogue car, and so its ownership key. Never a
+    /// gameplay car's name: the gameplay clears its parked cars' marks at every start, and those
+    /// marks are keyed by the parked objects' names.
+    /// </summary>
+    public static string GarageModel(string templateName) => "Garage " + templateName;
+
     /// <summary>A garage car is owned: the garage model object's name alone.</summary>
     public static string CarOwned(string modelName) => modelName;
 

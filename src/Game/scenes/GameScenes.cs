@@ -39,6 +39,8 @@ public static class GameScenes
         list.AddExtra(CityPreview, CityPreviewSceneBuilder.Build);
         list.AddExtra(AdsCheck, AdsCheckSceneBuilder.Build);
         list.AddExtra(MenuCheck, MenuCheckSceneBuilder.Build);
+        list.AddExtra(GarageCheckSceneBuilder.Name, GarageCheckSceneBuilder.Build);
+        list.AddExtra(GarageCheckSceneBuilder.ShowroomName, GarageCheckSceneBuilder.BuildShowroom);
         list.AddExtra(LevelsCheckSceneBuilder.Drive, LevelsCheckSceneBuilder.BuildDrive);
         list.AddExtra(LevelsCheckSceneBuilder.Unlock, LevelsCheckSceneBuilder.BuildUnlock);
         list.AddExtra(LevelsCheckSceneBuilder.Pause, LevelsCheckSceneBuilder.BuildPause);

@@ -86,13 +86,15 @@ public static class LevelsCountdownBuilder
         b.AddPrimitive(PrimitiveType.Cylinder, face, Gold);
         var rim = Matrix4x4.CreateScale(2.5f, 0.5f, 2.5f) * Matrix4x4.CreateRotationX(MathF.PI / 2f);
         b.AddPrimitive(PrimitiveType.Cylinder, rim, Color.FromHex("#FFE27A"));
-        // A dollar sign on both faces.
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.22f, 1.8f, 0.6f), Color.FromHex("#C98A00"));
-        b.AddBox(new Vector3(0f, 0.55f, 0f), new Vector3(1.0f, 0.22f, 0.58f), Color.FromHex("#C98A00"));
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(1.0f, 0.22f, 0.58f), Color.FromHex("#C98A00"));
-        b.AddBox(new Vector3(0f, -0.55f, 0f), new Vector3(1.0f, 0.22f, 0.58f), Color.FromHex("#C98A00"));
-        b.AddBox(new Vector3(-0.4f, 0.28f, 0f), new Vector3(0.22f, 0.55f, 0.58f), Color.FromHex("#C98A00"));
-        b.AddBox(new Vector3(0.4f, -0.28f, 0f), new Vector3(0.22f, 0.55f, 0.58f), Color.FromHex("#C98A00"));
+        // A dollar sign on both faces: an S of five strokes and the line through it.
+        var ink = Color.FromHex("#C98A00");
+        const float depth = 0.58f, stroke = 0.2f;
+        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.12f, 2.1f, depth), ink);
+        b.AddBox(new Vector3(0.05f, 0.62f, 0f), new Vector3(0.9f, stroke, depth), ink);
+        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.8f, stroke, depth), ink);
+        b.AddBox(new Vector3(-0.05f, -0.62f, 0f), new Vector3(0.9f, stroke, depth), ink);
+        b.AddBox(new Vector3(-0.4f, 0.31f, 0f), new Vector3(stroke, 0.62f, depth), ink);
+        b.AddBox(new Vector3(0.4f, -0.31f, 0f), new Vector3(stroke, 0.62f, depth), ink);
         return b.ToMesh("CoinPreview");
     }
 

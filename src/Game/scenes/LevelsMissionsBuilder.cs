@@ -53,6 +53,7 @@ public static class LevelsMissionsBuilder
         BuildPhonePanel(hud, mission);
         BuildMissionPanel(hud, level);
         LevelsMissionOutcomeBuilder.Build(hud, mission);
+        level.Confetti?.AddComponent<ConfettiFall>();
     }
 
     private static Transform StartPoint(string name, CityPose pose)
@@ -84,6 +85,7 @@ public static class LevelsMissionsBuilder
         // The caller: a ringing halo round a portrait.
         var halo = UiFactory.Rect(screen, "Halo", Top, V(0f, 88f), V(170f, 170f));
         UiFactory.Image(halo, Green.WithAlpha(0.25f), Sprites.Circle).RaycastTarget = false;
+        halo.gameObject.AddComponent<CallPulse>();
         var ring = UiFactory.Rect(halo, "Ring", Center, Vector2.Zero, V(150f, 150f));
         UiFactory.Image(ring, Green.WithAlpha(0.6f), Sprites.Ring).RaycastTarget = false;
         var portrait = UiFactory.Rect(halo, "Portrait", Center, Vector2.Zero, V(124f, 124f));

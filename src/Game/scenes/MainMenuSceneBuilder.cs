@@ -26,28 +26,20 @@ public static class MainMenuSceneBuilder
         menu.privacyPolicyUrl = MenuLinks.PrivacyPolicy;
 
         BuildHome(root, menu);
-        menu.garage = new GameObject("GarageShowroom");
-        menu.carSelection = TitledFrame(root, "Garage", "GARAGE", Orange, Sprites.Car, menu.backBtn,
-            "Pick your ride here. The showroom opens soon: for now every drive starts in the first car.");
-        var garageNext = BigButton(menu.carSelection.transform.Find("Card")!, "Next", Bottom, V(0f, -30f), V(300f, 90f), Green, Sprites.Play, "NEXT");
-        garageNext.OnClick.AddListener(menu.modeSelectionBTn);
-        menu.carSelection.GetComponent<FocusScope>()!.Main = garageNext;
+        GarageSceneBuilder.Build(scene, root, menu);
         BuildModeSelection(root, menu);
         BuildLevelSelection(root, menu);
-        menu.store = TitledFrame(root, "Store", "STORE", Purple, MenuSprites.Cart, menu.backBtn,
-            "Cash packs and offers will be on the shelves here.");
+        menu.store = RewardPanelsBuilder.BuildStore(root, menu);
 
         var coinsText = CashPill(root, "Coins", TopRight, V(-28f, BannerStrip + 8f), out var coins);
         menu.coins = coins;
 
         BuildSettings(root, menu);
-        menu.dailyreward = TitledFrame(root, "DailyReward", "DAILY REWARD", Gold, Sprites.Gift, menu.backBtn,
-            "Come back every day: each day in a row pays more cash.");
+        // The calendar opens over the wheel when both open at the start.
+        menu.spinWheel = FortuneWheelBuilder.Build(root, menu);
+        menu.dailyreward = DailyRewardsBuilder.Build(root, menu);
         BuildRewardPopup(root, menu);
-        menu.watchVideo = TitledFrame(root, "WatchVideo", "WATCH & EARN", Teal, Sprites.Video, menu.watchVideoBackBtn,
-            "Watch short videos to climb the reward ladder.");
-        menu.spinWheel = TitledFrame(root, "SpinWheel", "FORTUNE WHEEL", Pink, Sprites.Star, CloseWheel(menu),
-            "Spin the wheel for cash, free spins and gift boxes.");
+        menu.watchVideo = RewardPanelsBuilder.BuildWatchVideo(root);
         menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, MenuSprites.Flag, menu.dailogueBackBtn,
             "Walk up to a parked car and get in. Answer the phone for missions, watch your fuel, and avoid hard crashes.");
         BuildPrivacy(root, menu);
@@ -63,12 +55,6 @@ public static class MainMenuSceneBuilder
             hidden!.SetActive(false);
     }
 
-    private static Action CloseWheel(uiControl menu) => () =>
-    {
-        menu.spinWheel!.SetActive(false);
-        menu.CompleteMenu!.SetActive(true);
-    };
-
     private static void BuildHome(Transform root, uiControl menu)
     {
         var home = UiFactory.Panel(root, "Home");
@@ -83,7 +69,7 @@ public static class MainMenuSceneBuilder
         UiFactory.Image(hero, Color.FromHex("#FF5A3C"), Sprites.Car).RaycastTarget = false;
 
         var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
-        play.OnClick.AddListener(menu.modeSelectionBTn);
+        play.OnClick.AddListener(menu.carSelectionBTn);
         var scope = FocusScope.On(content.gameObject, play, null);
         var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, Sprites.Car, "GARAGE", 28f);
         garage.OnClick.AddListener(menu.carSelectionBTn);

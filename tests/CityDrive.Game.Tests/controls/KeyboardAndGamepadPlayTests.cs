@@ -54,6 +54,10 @@ public sealed class KeyboardAndGamepadPlayTests : IDisposable
         CloseAdsByKey(game, gamepad);
         Assert.Equal("Canvas/Home/Content/Play", game.FocusedPath);
         Press(game, gamepad);
+        game.Step();
+        Assert.True(game.Object("Canvas/Garage").ActiveSelf, "play did not open the garage");
+        Assert.Equal("Canvas/Garage/Controls/Actions/Select", game.FocusedPath);
+        Press(game, gamepad);
         Assert.True(game.Object("Canvas/ModeSelection").ActiveSelf);
         game.Step();
         game.Choose("Canvas/ModeSelection/Free", gamepad);

@@ -8,12 +8,14 @@ namespace CityDrive.Game.Tests.controls;
 /// <summary>Every panel of the menu and of the gameplay screen, opened and left with the keyboard alone.</summary>
 public class PanelKeyboardTests
 {
+    private const string GarageSelect = "Canvas/Garage/Controls/Actions/Select";
+
     [Theory]
-    [InlineData("Canvas/Home/Content/GarageButton", "Canvas/Garage", "Canvas/Garage/Card/Next")]
-    [InlineData("Canvas/Home/Content/StoreButton", "Canvas/Store", "Canvas/Store/Card/Back")]
+    [InlineData("Canvas/Home/Content/GarageButton", "Canvas/Garage", "Canvas/Garage/Controls/Actions/Select")]
+    [InlineData("Canvas/Home/Content/StoreButton", "Canvas/Store", "Canvas/Store/Card/FreeCash/Action")]
     [InlineData("Canvas/Home/Content/SettingsButton", "Canvas/SettingsPanels", "Canvas/SettingsPanels/VolumePanel/Effects/Slider")]
-    [InlineData("Canvas/Home/Content/DailyRewardButton", "Canvas/DailyReward", "Canvas/DailyReward/Card/Back")]
-    [InlineData("Canvas/Home/Content/WatchVideoButton", "Canvas/WatchVideo", "Canvas/WatchVideo/Card/Back")]
+    [InlineData("Canvas/Home/Content/DailyRewardButton", "Canvas/DailyReward", "Canvas/DailyReward/Card/Claim")]
+    [InlineData("Canvas/Home/Content/WatchVideoButton", "Canvas/WatchVideo", "Canvas/WatchVideo/Card/Slot1/Button")]
     [InlineData("Canvas/Home/Content/FreeCashButton", "Canvas/CashReward", "Canvas/CashReward/Card/Video")]
     [InlineData("Canvas/Home/Content/PrivacyButton", "Canvas/PrivacyPanel", "Canvas/PrivacyPanel/Card/Ok")]
     [InlineData("Canvas/Home/Content/ExitButton", "Canvas/ExitPanel", "Canvas/ExitPanel/Card/No")]
@@ -46,11 +48,14 @@ public class PanelKeyboardTests
         game.Step(2);
         game.Choose("Canvas/Home/Content/Play");
         game.Step();
+        Assert.Equal(GarageSelect, game.FocusedPath);
+        game.Choose(GarageSelect);
+        game.Step();
         Assert.Equal("Canvas/ModeSelection/Free", game.FocusedPath);
         game.Tap(Key.Escape);
         game.Step();
         Assert.False(game.Object("Canvas/ModeSelection").ActiveInHierarchy);
-        Assert.Equal("Canvas/Garage/Card/Next", game.FocusedPath);
+        Assert.Equal(GarageSelect, game.FocusedPath);
         game.Tap(Key.Escape);
         game.Step(2);
         SceneFlowTests.CloseAnyAd(game);
@@ -64,6 +69,9 @@ public class PanelKeyboardTests
         SceneFlowTests.ReachMenu(game);
         game.Step(2);
         game.Choose("Canvas/Home/Content/Play");
+        game.Step();
+        Assert.Equal(GarageSelect, game.FocusedPath);
+        game.Choose(GarageSelect);
         game.Step();
         game.Choose("Canvas/ModeSelection/Help");
         game.Step();

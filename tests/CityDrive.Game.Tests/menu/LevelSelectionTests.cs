@@ -14,6 +14,7 @@ public class LevelSelectionTests
         var game = new TestGame();
         SceneFlowTests.ReachMenu(game);
         game.Press("Canvas/Home/Content/Play");
+        game.Press(SceneFlowTests.SelectCar);
         return game;
     }
 
@@ -142,7 +143,7 @@ public class LevelSelectionTests
         Assert.False(game.TryFind<LevelSelection>(includeInactive: true)!.atLevelSelection);
         game.Press("Canvas/ModeSelection/Back");
         Assert.True(game.Object("Canvas/Garage").ActiveSelf);
-        game.Press("Canvas/Garage/Card/Back");
+        game.Press("Canvas/Garage/Controls/Back");
         Assert.True(game.Object("Canvas/Home").ActiveSelf);
         Assert.False(game.Object("Canvas/Garage").ActiveSelf);
     }

@@ -23,12 +23,12 @@ public class MenuPanelsTests
 
     [Theory]
     [InlineData("Home/Content/SettingsButton", "Home,SettingsPanels", "SettingsPanels/Back", "Home,Coins", null)]
-    [InlineData("Home/Content/GarageButton", "Coins,Garage", "Garage/Card/Back", "Home,Coins", "CarSelection_Open")]
+    [InlineData("Home/Content/GarageButton", "Coins,Garage", "Garage/Controls/Back", "Home,Coins", "CarSelection_Open")]
     [InlineData("Home/Content/StoreButton", "Coins,Store", "Store/Card/Back", "Home,Coins", null)]
     [InlineData("Home/Content/DailyRewardButton", "DailyReward", "DailyReward/Card/Back", "Home,Coins", null)]
     [InlineData("Home/Content/WatchVideoButton", "Home,Coins,WatchVideo", "WatchVideo/Card/Back", "Home,Coins", null)]
     [InlineData("Home/Content/ExitButton", "ExitPanel", "ExitPanel/Card/No", "Home,Coins", "GameExit_Click")]
-    [InlineData("Home/Content/Play", "Coins,ModeSelection", "ModeSelection/Back", "Coins,Garage", "ModeSelectionPanel_Open")]
+    [InlineData("Home/Content/Play", "Coins,Garage", "Garage/Controls/Actions/Select", "Coins,ModeSelection", "CarSelection_Open")]
     public void Each_home_button_opens_its_panel_and_its_back_button_returns(string open, string opened, string back, string after, string? evt)
     {
         using var game = AtHome();
@@ -49,7 +49,7 @@ public class MenuPanelsTests
         game.Press("Canvas/Home/Content/GarageButton");
         game.Prefs.DeleteKey(PrefKeys.LoadInterstitialAd);
         var before = game.EventsNamed("CarSelectionBack_Click").Count();
-        game.Press("Canvas/Garage/Card/Back");
+        game.Press("Canvas/Garage/Controls/Back");
         Assert.Equal(PrefKeys.InterstitialMarker, game.Prefs.GetInt(PrefKeys.LoadInterstitialAd));
         Assert.Equal(before + 1, game.EventsNamed("CarSelectionBack_Click").Count());
     }

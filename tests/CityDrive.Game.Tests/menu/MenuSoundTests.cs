@@ -41,6 +41,8 @@ public class MenuSoundTests
         Assert.Contains(audio.Playing, v => v.Clip == sound.bgMainmenu);
 
         game.Press("Canvas/Home/Content/Play");
+
+        game.Press(SceneFlowTests.SelectCar);
         game.Press("Canvas/ModeSelection/" + mode);
         if (mode == "Classic")
         {

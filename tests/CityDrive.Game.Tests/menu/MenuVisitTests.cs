@@ -16,6 +16,9 @@ public class MenuVisitTests
         Assert.False(game.Object("Canvas/SpinWheel").ActiveSelf);
         Assert.True(game.Object("Canvas/Home/Content").ActiveSelf);
         Assert.Equal(2, game.Prefs.GetInt(PrefKeys.Policy));
+        // Today's reward taken, so the calendar has no reason to open by itself next time.
+        game.Press("Canvas/DailyReward/Card/Claim");
+        game.Press("Canvas/DailyReward/Result/Card/Ok");
 
         game.Do(() => SceneManager.LoadScene(GameScenes.MainMenu));
         game.Step(2);
@@ -93,6 +96,7 @@ public class MenuVisitTests
 
             // Through play and back home, as a player comes back to the menu.
             game.Press("Canvas/Home/Content/Play");
+            game.Press(SceneFlowTests.SelectCar);
             game.Press("Canvas/ModeSelection/Free");
             Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 5f), $"on {game.ActiveScene.Name}");
             SceneFlowTests.CloseAnyAd(game);

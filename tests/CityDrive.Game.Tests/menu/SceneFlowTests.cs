@@ -43,6 +43,8 @@ public class SceneFlowTests
         ReachMenu(game);
 
         game.Press("Canvas/Home/Content/Play");
+
+        game.Press(SceneFlowTests.SelectCar);
         Assert.True(game.Object("Canvas/ModeSelection").ActiveSelf);
         game.Press("Canvas/ModeSelection/Free");
         Assert.Equal(ModeTypes.FreeMode, game.Do(() => Constants.gameMode));
@@ -63,6 +65,8 @@ public class SceneFlowTests
         ReachMenu(game);
 
         game.Press("Canvas/Home/Content/Play");
+
+        game.Press(SceneFlowTests.SelectCar);
         game.Press("Canvas/ModeSelection/Free");
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 4f), $"on {game.ActiveScene.Name}");
     }
@@ -73,6 +77,7 @@ public class SceneFlowTests
         using var game = new TestGame();
         ReachMenu(game);
         game.Press("Canvas/Home/Content/Play");
+        game.Press(SceneFlowTests.SelectCar);
         game.Press("Canvas/ModeSelection/Classic");
         Assert.False(game.Object("Canvas/LevelSelection/Play").ActiveSelf);
         game.Press("Canvas/LevelSelection/Board/Level1/Face");
@@ -87,6 +92,9 @@ public class SceneFlowTests
         game.Press("Canvas/Pause");
         game.Press("Canvas/PauseScreen/Card/Home");
     }
+
+    /// <summary>The garage's select button: the play button leads to the garage, its select to the modes.</summary>
+    internal const string SelectCar = "Canvas/Garage/Controls/Actions/Select";
 
     internal static void ReachMenu(TestGame game)
     {

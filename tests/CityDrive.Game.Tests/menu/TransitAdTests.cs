@@ -25,6 +25,7 @@ public class TransitAdTests
     private static void PlayClassic(TestGame game)
     {
         game.Press("Canvas/Home/Content/Play");
+        game.Press(SceneFlowTests.SelectCar);
         game.Press("Canvas/ModeSelection/Classic");
         game.Press("Canvas/LevelSelection/Board/Level1/Face");
         game.Press("Canvas/LevelSelection/Play");
@@ -33,6 +34,7 @@ public class TransitAdTests
     private static void PlayFree(TestGame game)
     {
         game.Press("Canvas/Home/Content/Play");
+        game.Press(SceneFlowTests.SelectCar);
         game.Press("Canvas/ModeSelection/Free");
     }
 

@@ -21,6 +21,21 @@ public class ProfileKeysTests
     }
 
     [Fact]
+    public void Garage_ownership_keys_never_meet_the_gameplay_cars_names()
+    {
+        var garage = Game.cars.CarCatalogue.Cars.Select(c => PrefKeys.GarageModel(c.TemplateName)).ToList();
+        Assert.Equal(garage.Count, garage.Distinct().Count());
+        Assert.Equal("Garage car 01", garage[0]);
+        foreach (var car in Game.cars.CarCatalogue.Cars)
+        {
+            // The gameplay clears its parked cars' marks, keyed by the parked objects' names, at every start.
+            Assert.DoesNotContain(car.TemplateName, garage);
+            Assert.DoesNotContain(car.SpawnedName, garage);
+            Assert.DoesNotContain(PrefKeys.CarAds(car.TemplateName), garage.Select(PrefKeys.CarAds));
+        }
+    }
+
+    [Fact]
     public void Distance_keys_use_the_cars_text_form_and_nothing_without_a_car()
     {
         using var game = TestGame.Empty();

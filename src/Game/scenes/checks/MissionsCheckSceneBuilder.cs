@@ -20,11 +20,11 @@ public static class MissionsCheckSceneBuilder
 
 /// <summary>
 /// The schedule of the missions check scene. Each screen is held for <see cref="HoldFrames"/>
-/// frames once it is up, then the next one is started: the incoming call (up at frame 40), the
-/// countdown's first shot (about 110), the running clock over the city (about 200), the mission
-/// complete card, the reward panel with its free box opened, then a second mission that runs out
-/// of time and its mission failed card. The outcome cards wait their real-time delays, so their
-/// frames depend on the frame rate (at 60 frames a second about 570, 640 and 880).
+/// frames once it is up, then the next one is started: the incoming call, the countdown's first
+/// shot, the running clock over the city, the mission complete title and card, the reward panel
+/// with a box opened, then a 1 km mission that runs out of time and its mission failed card. The
+/// game's own waits are in seconds; at 60 frames a second the screens are up from frames 11, 161,
+/// 222, 464 (title), 584, 645 and 856.
 /// </summary>
 public sealed class MissionsCheckDirector : Behaviour
 {

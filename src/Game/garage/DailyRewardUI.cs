@@ -1,0 +1,76 @@
+using System.Globalization;
+using CityDrive.Engine.Animation;
+using CityDrive.Engine.Ui;
+using CityDrive.Game.menu;
+
+namespace CityDrive.Game.garage;
+
+/// <summary>One day tile of the calendar: its day, amount and picture, and which of its three states shows.</summary>
+public sealed class DailyRewardUI : Behaviour
+{
+    public const string ClaimAvailable = "ClaimAvailable";
+
+    public bool showRewardName;
+    public Text? textDay;
+    public Text? textReward;
+    public Image? imageRewardBackground;
+    public Image? imageReward;
+    public GameObject? imageAvailableReward;
+    public GameObject? imageNotAvailableReward;
+    public GameObject? imageClaimedReward;
+
+    public int day;
+    public Reward? reward;
+    public DailyRewardState state = DailyRewardState.UNCLAIMED_UNAVAILABLE;
+    public Animator? animator;
+
+    public override void OnEnable() => Refresh();
+
+    public void Initialize()
+    {
+        if (animator.IsAlive()) animator.SetBool(ClaimAvailable, false);
+        if (textDay.IsAlive()) textDay.Value = string.Format(CultureInfo.InvariantCulture, "Day {0}", day);
+        if (reward is null) return;
+        if (textReward.IsAlive())
+            textReward.Value = reward.reward >= 1
+                ? reward.reward.ToString("N0", CultureInfo.InvariantCulture) + (showRewardName ? " " + reward.unit : "")
+                : reward.unit;
+        if (imageReward.IsAlive()) imageReward.Sprite = reward.sprite;
+    }
+
+    public void Refresh()
+    {
+        SetActive(imageAvailableReward, state == DailyRewardState.UNCLAIMED_AVAILABLE);
+        SetActive(imageNotAvailableReward, state == DailyRewardState.UNCLAIMED_UNAVAILABLE);
+        SetActive(imageClaimedReward, state == DailyRewardState.CLAIMED);
+        if (animator.IsAlive()) animator.SetBool(ClaimAvailable, state == DailyRewardState.UNCLAIMED_AVAILABLE);
+        if (state != DailyRewardState.UNCLAIMED_AVAILABLE) transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The waiting tile breathes so the eye finds it.</summary>
+    public override void Update()
+    {
+        if (state != DailyRewardState.UNCLAIMED_AVAILABLE) return;
+        var s = 1f + 0.045f * MathF.Sin(Time.UnscaledTime * 5f);
+        transform.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    /// <summary>The waiting tile pressed: the menu's reward pop-up with the amount waiting.</summary>
+    public void GreenCurrentBtnClicked()
+    {
+        if (state != DailyRewardState.UNCLAIMED_AVAILABLE) return;
+        if (uiControl.instance is { } menu && menu.IsAlive())
+        {
+            menu.CurrentRewardCliced();
+            if (menu.FivexBtn.IsAlive()) menu.FivexBtn.SetActive(DailyRewards.instance is { multipliedDay: 0 });
+            if (menu.FiveX_Text.IsAlive() && DailyRewards.instance is { multipliedDay: 0 }) menu.FiveX_Text.Value = "Watch a video for five times as much";
+        }
+        DailyRewards.instance?.ShowText();
+        Analytics.LogEvent("ClaimDailyReward_DayNumber" + day.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void SetActive(GameObject? go, bool on)
+    {
+        if (go.IsAlive()) go.SetActive(on);
+    }
+}
