@@ -129,8 +129,8 @@ public static class LevelsPickupsBuilder
     private static void BuildCheckPoint(GameObject env, Transform hud)
     {
         var go = new GameObject(CheckPointName) { Layer = CityLayers.StreetLights };
-        Draw(go, MissionObjectMeshes.CheckpointGate(RoadEdgeLane * 1.6f), new Material { Name = "CheckpointGate", Emission = 0.15f });
-        Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(RoadEdgeLane * 1.6f, 3f, 3f));
+        Draw(go, MissionObjectMeshes.CheckpointGate(RoadEdge.LaneWidth * 1.6f), new Material { Name = "CheckpointGate", Emission = 0.15f });
+        Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(RoadEdge.LaneWidth * 1.6f, 3f, 3f));
         var reach = go.AddComponent<collideLimit>();
         reach.rewardImage = PopUp(hud, "CheckPointReward", new Vector2(0f, 200f), "+" + collideLimit.Cash, "CHECKPOINT!");
 
@@ -139,8 +139,6 @@ public static class LevelsPickupsBuilder
         if (env.transform.Find(CityBuilder.PlacesName + "/" + ReservedPlaces.CheckPoints) is { } list)
             for (var i = 0; i < list.ChildCount; i++) places.checkInPoints.Add(list.GetChild(i));
     }
-
-    private const float RoadEdgeLane = RoadEdge.LaneWidth;
 
     /// <summary>A gold pop-up over the HUD, hidden: a coin, the amount and a word.</summary>
     public static GameObject PopUp(Transform hud, string name, Vector2 position, string amount, string caption)

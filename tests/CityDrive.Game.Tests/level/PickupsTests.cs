@@ -107,7 +107,6 @@ public sealed class PickupsTests
         for (var visit = 1; visit <= 2; visit++)
         {
             var at = game.Do(() => gate.transform.Position);
-            var before = gate.lastCheckPoint;
             game.PlaceCar(at, game.Do(() => gate.transform.Forward), 25f);
             Assert.True(game.DriveTowards(at, 30f, () => reach.coinsAdded == visit * collideLimit.Cash, 15f), $"visit {visit} was not paid ({reach.coinsAdded} paid)");
             Assert.True(reach.rewardImage!.ActiveSelf, "the reward pop-up shows");
@@ -119,7 +118,6 @@ public sealed class PickupsTests
             game.Stop();
             game.StepSeconds(1f);
             Assert.False(reach.rewardImage.ActiveSelf, "the pop-up goes after 0.9 s");
-            _ = before;
         }
         game.Do(() =>
         {

@@ -40,12 +40,10 @@ public sealed class MissionWinsTests
         Assert.True(game.StepUntil(() => mission.PhonePanel!.ActiveSelf, 2f), "the phone never rang");
         Assert.Equal(missionType, mission.MissionType);
         game.Press(Accept);
-        Assert.True(game.StepUntil(() => mission.IsMissionActive && mission.CanCheckMission && Time0(game), 15f), "the mission never started");
+        Assert.True(game.StepUntil(() => mission.IsMissionActive && mission.CanCheckMission && game.Clock.TimeScale == 1f, 15f), "the mission never started");
         Assert.True(mission.timer!.IsTimer, "the mission clock runs");
         return mission;
     }
-
-    private static bool Time0(TestGame game) => game.Clock.TimeScale == 1f;
 
     /// <summary>The goal met: the completion card comes, and claiming opens the reward panel.</summary>
     private static void AssertWon(TestGame game, PhoneMission mission)
@@ -145,13 +143,12 @@ public sealed class MissionWinsTests
     {
         using var game = Boot(entry: 13);
         var mission = Call(game, 14);
-        var rings = game.Object(LevelsPickupsBuilder.RampRingsName).transform;
+        Assert.True(game.Object(LevelsPickupsBuilder.RampRingsName).ActiveSelf, "the ramp's rings are out");
         var ramp = Plan.Ramps[0];
         var beyond = ramp.TopEdge + ramp.Pose.Forward * 60f;
         const float top = 68f; // km/h: the speed the flight rings are laid out for
         game.DriveTowards(beyond, top, () => mission.IsMissionSuccess, 20f);
         Assert.True(mission.IsMissionSuccess, $"{game.Missions().RingsCollectValue} of the 10 ramp rings");
-        _ = rings;
         AssertWon(game, mission);
     }
 

@@ -112,7 +112,6 @@ public sealed class ParkingSpotTests
     {
         using var game = MissionObjectsGame.BootDriving();
         var generator = game.Find<RandomGenerateParking>();
-        var original = CityDrive.Game.city.CityPlan.Create();
         Assert.True(generator.parkingPoints.Count >= 10, $"only {generator.parkingPoints.Count} free bays");
         Assert.False(generator.finalPoint!.gameObject.ActiveSelf, "the template is hidden");
         var copy = Assert.Single(generator.finalPoints);
@@ -128,7 +127,6 @@ public sealed class ParkingSpotTests
         });
         Assert.Contains(spot, firstTen);
         Assert.Equal(CityDrive.Game.profile.ModeTypes.FreeMode, game.Do(() => CityDrive.Game.profile.Constants.gameMode));
-        _ = original;
 
         var freeSpot = copy.GetComponent<carCollider>()!;
         var (centre, forward) = game.Do(() => (copy.Position, copy.Forward));
