@@ -51,7 +51,8 @@ public sealed partial class TestGame
             if (focused is null)
                 throw new TestGameException($"Nothing has the focus on the way to \"{path}\".");
             var delta = ScreenCenterOf(path) - ScreenCenterOf(focused.gameObject.Path);
-            var horizontal = MathF.Abs(delta.X) > MathF.Abs(delta.Y);
+            // Left and right change a slider, so a player leaves one up or down.
+            var horizontal = MathF.Abs(delta.X) > MathF.Abs(delta.Y) && focused is not Slider;
             if (gamepad)
                 TapPad(horizontal ? delta.X > 0f ? GamepadButton.DPadRight : GamepadButton.DPadLeft
                     : delta.Y > 0f ? GamepadButton.DPadDown : GamepadButton.DPadUp);

@@ -59,6 +59,7 @@ public sealed class WindowHost : IDisposable
         // Esc belongs to the game (pause); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        WindowIcon.Apply();
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return new WindowHost(runtime, options);
     }
@@ -118,6 +119,8 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         _focus.Observe(Raylib.IsWindowFocused());
         _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
+        // The UI lays out and routes the pointer for the window as it is now, so the first click after a resize lands on what is drawn.
+        _ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _runtime.Frame(Raylib.GetFrameTime(), _draw);
         FrameCount++;
         return true;

@@ -38,6 +38,22 @@ public sealed class UiRenderer : IDisposable
         if (Raylib.IsWindowReady()) _fonts.Load();
     }
 
+    /// <summary>
+    /// Tells the UI the window's size; the host calls it before each frame runs, so layout and the
+    /// pointer use the size the frame is drawn at. A new size is laid out at once.
+    /// </summary>
+    public void SetScreenSize(int screenWidth, int screenHeight)
+    {
+        if (_disposed || screenWidth <= 0 || screenHeight <= 0) return;
+        _runtime.MakeCurrent();
+        var ui = _runtime.System<UiSystem>();
+        var screen = new Vector2(screenWidth, screenHeight);
+        ui.ScreenSize = screen;
+        if (screen == _lastScreen) return;
+        _lastScreen = screen;
+        ui.UpdateLayout();
+    }
+
     /// <summary>Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.</summary>
     public void Draw(int screenWidth, int screenHeight)
     {
@@ -46,13 +62,7 @@ public sealed class UiRenderer : IDisposable
         if (!_fonts.Loaded) _fonts.Load();
         var ui = _runtime.System<UiSystem>();
         var screen = new Vector2(screenWidth, screenHeight);
-        ui.ScreenSize = screen;
-        if (screen != _lastScreen)
-        {
-            // A resized window needs this frame's layout at the new size.
-            _lastScreen = screen;
-            ui.UpdateLayout();
-        }
+        SetScreenSize(screenWidth, screenHeight);
 
         Rlgl.DrawRenderBatchActive();
         // Fans and turned quads come in either winding.

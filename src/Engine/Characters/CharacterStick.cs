@@ -10,7 +10,7 @@ namespace CityDrive.Engine.Characters;
 
 /// <summary>
 /// The walking character's on-screen stick: drag the knob away from the centre of its base, or
-/// hold W/A/S/D or the arrows. Hidden, it reads zero and the character stands still.
+/// hold the walking keys, or push the gamepad's stick. Hidden, it reads zero and the character stands still.
 /// </summary>
 public sealed class CharacterStick : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInitializePotentialDragHandler
 {
@@ -48,9 +48,10 @@ public sealed class CharacterStick : Behaviour, IPointerDownHandler, IPointerUpH
     {
         if (ReadKeyboard)
         {
+            var actions = KeyInput.Actions;
             var target = new Vector2(
-                (KeyInput.GetKey(Key.D) || KeyInput.GetKey(Key.Right) ? 1f : 0f) - (KeyInput.GetKey(Key.A) || KeyInput.GetKey(Key.Left) ? 1f : 0f),
-                (KeyInput.GetKey(Key.W) || KeyInput.GetKey(Key.Up) ? 1f : 0f) - (KeyInput.GetKey(Key.S) || KeyInput.GetKey(Key.Down) ? 1f : 0f));
+                actions.Value(InputActionNames.TurnRight) - actions.Value(InputActionNames.TurnLeft),
+                actions.Value(InputActionNames.WalkForward) - actions.Value(InputActionNames.WalkBack));
             if (target.LengthSquared() > 1f) target = Vector2.Normalize(target);
             var step = KeyboardRate * Time.UnscaledDeltaTime;
             var gap = target - _keyValue;

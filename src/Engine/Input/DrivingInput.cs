@@ -1,9 +1,8 @@
 namespace CityDrive.Engine.Input;
 
 /// <summary>
-/// The driving controls of the keyboard and gamepad, read once per frame: W or Up (right
-/// trigger) gas, S or Down (left trigger) brake, A/D or Left/Right (left stick) steer, Space
-/// (South) handbrake, Shift (West) nitro, E (North) get in or out, Esc (Start) pause.
+/// The driving controls of the keyboard and gamepad as the game's bound actions give them:
+/// gas, brake, steer, handbrake, nitro, and the get in or out and pause presses.
 /// </summary>
 public readonly record struct DrivingInput(
     float Gas,

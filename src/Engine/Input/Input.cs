@@ -38,6 +38,9 @@ public static class Input
 
     public static DrivingInput Driving => System.Driving;
 
+    /// <summary>The game's named actions: held, pressed this frame, or how far (0 to 1).</summary>
+    public static InputActions Actions => System.Actions;
+
     public static bool HasGamepad => System.HasGamepad;
 
     public static float GetGamepadAxis(GamepadAxis axis) => System.GetGamepadAxis(axis);

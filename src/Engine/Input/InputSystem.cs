@@ -29,6 +29,11 @@ public sealed class InputSystem : IRuntimeSystem
     private bool _firstSample = true;
 
     /// <summary>The devices read; a new source starts afresh, so the switch is not seen as a pointer move.</summary>
+    public InputSystem() => Actions = new InputActions(this);
+
+    /// <summary>The game's actions and their bindings; engine components read actions, not keys.</summary>
+    public InputActions Actions { get; }
+
     public IInputSource Source
     {
         get => _source;
@@ -130,15 +135,15 @@ public sealed class InputSystem : IRuntimeSystem
 
     private DrivingInput ReadDriving()
     {
-        var keySteer = (AnyHeld(Key.D, Key.Right) ? 1f : 0f) - (AnyHeld(Key.A, Key.Left) ? 1f : 0f);
+        var a = Actions;
         return new DrivingInput(
-            Gas: MathF.Max(AnyHeld(Key.W, Key.Up) ? 1f : 0f, Math.Clamp(_padAxes[(int)GamepadAxis.RightTrigger], 0f, 1f)),
-            Brake: MathF.Max(AnyHeld(Key.S, Key.Down) ? 1f : 0f, Math.Clamp(_padAxes[(int)GamepadAxis.LeftTrigger], 0f, 1f)),
-            Steer: Math.Clamp(keySteer + _padAxes[(int)GamepadAxis.LeftX], -1f, 1f),
-            Handbrake: GetKey(Key.Space) || GetGamepadButton(GamepadButton.South),
-            Nitro: AnyHeld(Key.LeftShift, Key.RightShift) || GetGamepadButton(GamepadButton.West),
-            EnterExitPressed: GetKeyDown(Key.E) || GetGamepadButtonDown(GamepadButton.North),
-            PausePressed: GetKeyDown(Key.Escape) || GetGamepadButtonDown(GamepadButton.Start));
+            Gas: a.Value(InputActionNames.Gas),
+            Brake: a.Value(InputActionNames.Brake),
+            Steer: Math.Clamp(a.Value(InputActionNames.SteerRight) - a.Value(InputActionNames.SteerLeft), -1f, 1f),
+            Handbrake: a.Held(InputActionNames.Handbrake),
+            Nitro: a.Held(InputActionNames.Nitro),
+            EnterExitPressed: a.Pressed(InputActionNames.EnterExit),
+            PausePressed: a.Pressed(InputActionNames.Pause));
     }
 
     private float NextTilt(float dt)
@@ -150,7 +155,7 @@ public sealed class InputSystem : IRuntimeSystem
         }
         var stick = _padAxes[(int)GamepadAxis.LeftX];
         if (stick != 0f) return stick;
-        var target = (AnyHeld(Key.D, Key.Right) ? 1f : 0f) - (AnyHeld(Key.A, Key.Left) ? 1f : 0f);
+        var target = (Actions.Held(InputActionNames.SteerRight) ? 1f : 0f) - (Actions.Held(InputActionNames.SteerLeft) ? 1f : 0f);
         var step = KeyboardTiltRate * MathF.Max(0f, dt);
         return Tilt < target ? MathF.Min(Tilt + step, target) : MathF.Max(Tilt - step, target);
     }

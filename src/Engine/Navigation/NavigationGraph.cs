@@ -15,7 +15,7 @@ public sealed class NavigationGraph
     private readonly List<List<int>> _outgoing = new();
     private readonly List<NavigationEdge> _edges = new();
     private readonly NodeGrid _grid;
-    private readonly NodeHeap _open = new();
+    private readonly PriorityQueue<int, float> _open = new(); // nodes by estimated route cost; keeps its array between searches
     private readonly List<int> _route = new();
     private float[] _cost = [];
     private int[] _cameFrom = [];
@@ -136,10 +136,10 @@ public sealed class NavigationGraph
         _cost[start] = 0f;
         _cameFrom[start] = -1;
         var target = _positions[goal];
-        _open.Push(start, Vector3.Distance(_positions[start], target));
+        _open.Enqueue(start, Vector3.Distance(_positions[start], target));
         while (_open.Count > 0)
         {
-            var node = _open.Pop();
+            var node = _open.Dequeue();
             if (_closed[node] == stamp) continue;
             _closed[node] = stamp;
             if (node == goal)
@@ -157,7 +157,7 @@ public sealed class NavigationGraph
                 _seen[e.To] = stamp;
                 _cost[e.To] = cost;
                 _cameFrom[e.To] = node;
-                _open.Push(e.To, cost + Vector3.Distance(_positions[e.To], target));
+                _open.Enqueue(e.To, cost + Vector3.Distance(_positions[e.To], target));
             }
         }
         return false;

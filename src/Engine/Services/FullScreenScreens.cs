@@ -17,6 +17,7 @@ internal sealed class FullScreenScreens
     private readonly Text _videoStatus;
     private readonly RectTransform _videoCar;
     private readonly GameObject _videoClose;
+    private readonly FocusScope _videoFocus;
     private readonly GameObject _interstitial;
     private readonly Text _interstitialCountdown;
     private readonly GameObject _interstitialClose;
@@ -65,7 +66,9 @@ internal sealed class FullScreenScreens
         _videoProgress.FillAmount = 0f;
         _videoProgress.RaycastTarget = false;
         _videoClose = CloseButton(video, close);
-        Closable(_video, _videoClose);
+        _videoFocus = Closable(_video, _videoClose);
+        // Closing early loses the reward: the focus goes to the close button only once it is earned (Esc still closes).
+        _videoFocus.Main = null;
         _video.SetActive(false);
 
         // Interstitial.
@@ -114,10 +117,10 @@ internal sealed class FullScreenScreens
     private static void Fill(RectTransform rect, string hex) => UiFactory.Image(rect, Color.FromHex(hex)).RaycastTarget = false;
 
     /// <summary>The screen's close control takes the focus as soon as it shows, and Esc presses it.</summary>
-    private static void Closable(GameObject screen, GameObject closeControl)
+    private static FocusScope Closable(GameObject screen, GameObject closeControl)
     {
         var button = closeControl.GetComponent<Button>();
-        FocusScope.On(screen, button, button);
+        return FocusScope.On(screen, button, button);
     }
 
     private static GameObject CloseButton(RectTransform parent, Action close)
@@ -146,6 +149,7 @@ internal sealed class FullScreenScreens
                 _videoProgress.FillAmount = ad.Progress;
                 _videoCar.AnchoredPosition = new Vector2(-220f + ad.Progress * 1500f, -110f);
                 SetActive(_videoClose, ad.CanClose);
+                _videoFocus.Main = ad.RewardEarned ? _videoClose.GetComponent<Button>() : null;
                 SetActive(_videoCountdown.gameObject.transform.Parent!.gameObject, !ad.RewardEarned);
                 if (secondsLeft != _shownSeconds || ad.RewardEarned != _shownEarned)
                 {

@@ -7,12 +7,14 @@ namespace CityDrive.Engine.Ui;
 /// The controls the focus can reach right now, with their places on screen: the visible,
 /// interactable, navigable selectables of the open panel, or of every canvas outside a
 /// <see cref="FocusSkip"/> when no panel is open. Finds the nearest one in a direction and the
-/// next one in reading order (rows top to bottom, left to right in a row).
+/// next one in reading order (rows top to bottom, left to right in a row). A control in line with
+/// the focused one (overlapping its row or column) wins over any off the line.
 /// </summary>
 internal sealed class FocusCandidates
 {
     private const float RowTolerance = 12f; // screen px: centres this close in height share a row
     private const float SideWeight = 2f; // a step sideways counts this much more than one straight on
+    private const float OffLineCost = 100000f; // a control in line (same row or column) always beats one off it
 
     private static readonly Comparison<Entry> ReadingOrder = CompareReading;
 
@@ -68,7 +70,8 @@ internal sealed class FocusCandidates
             var step = move == FocusMove.Next ? 1 : _entries.Count - 1;
             return _entries[(index + step) % _entries.Count].Selectable;
         }
-        var origin = index >= 0 ? _entries[index].Center : CenterOf(from);
+        var fromRect = index >= 0 ? _entries[index].Rect : RectOf(from);
+        var origin = fromRect.Center;
         var direction = move switch
         {
             FocusMove.Up => new Vector2(0f, -1f),
@@ -85,7 +88,11 @@ internal sealed class FocusCandidates
             var along = Vector2.Dot(delta, direction);
             if (along < 1f) continue;
             var side = MathF.Abs(delta.X * direction.Y - delta.Y * direction.X);
-            var score = along + side * SideWeight;
+            var r = _entries[i].Rect;
+            var inLine = direction.X != 0f
+                ? r.Y < fromRect.YMax && r.YMax > fromRect.Y
+                : r.X < fromRect.XMax && r.XMax > fromRect.X;
+            var score = along + side * SideWeight + (inLine ? 0f : OffLineCost);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -102,7 +109,7 @@ internal sealed class FocusCandidates
         return -1;
     }
 
-    private Vector2 CenterOf(Selectable s) => s.transform is RectTransform rt ? rt.GetScreenRect(_ui.ScreenSize).Center : Vector2.Zero;
+    private Rect RectOf(Selectable s) => s.transform is RectTransform rt ? rt.GetScreenRect(_ui.ScreenSize) : default;
 
     private void Walk(Transform t, float alpha, bool skipMarked)
     {
@@ -126,7 +133,7 @@ internal sealed class FocusCandidates
             if (components[i] is Selectable { IsActiveAndEnabled: true, Navigable: true } s && s.IsInteractable() && t is RectTransform rt)
             {
                 var rect = rt.GetScreenRect(_ui.ScreenSize);
-                if (rect.Width > 0f && rect.Height > 0f) _entries.Add(new Entry(s, rect.Center));
+                if (rect.Width > 0f && rect.Height > 0f) _entries.Add(new Entry(s, rect));
                 break;
             }
         }
@@ -140,5 +147,8 @@ internal sealed class FocusCandidates
         return a.Center.X.CompareTo(b.Center.X);
     }
 
-    private readonly record struct Entry(Selectable Selectable, Vector2 Center);
+    private readonly record struct Entry(Selectable Selectable, Rect Rect)
+    {
+        public Vector2 Center => Rect.Center;
+    }
 }

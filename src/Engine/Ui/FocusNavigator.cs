@@ -45,6 +45,9 @@ public sealed class FocusNavigator
     /// <summary>The focus is drawn: false from a pointer move until the next navigation key.</summary>
     public bool HighlightVisible { get; private set; } = true;
 
+    /// <summary>True while a screen reads the keys itself (a key being rebound): the focus stays put and nothing is pressed.</summary>
+    public bool Suspended { get; set; }
+
     /// <summary>The open panel: the topmost active scope, or null.</summary>
     public FocusScope? OpenScope
     {
@@ -97,6 +100,7 @@ public sealed class FocusNavigator
         if (Focused is not null && !IsCandidate(Focused)) Focused = null;
         if (Focused is null && _top?.Main is { } main && IsCandidate(main)) Focused = main;
 
+        if (Suspended) return;
         if (BackPressed(input) && _top?.Back is { } back && IsCandidate(back))
         {
             input.Consume(Key.Escape);
@@ -134,15 +138,8 @@ public sealed class FocusNavigator
 
     private void Submit(InputSystem input)
     {
-        var focused = Focused;
-        if (focused is null)
-        {
-            if (_candidates.Collect(_top).Count == 0) return;
-            ConsumeSubmit(input);
-            HighlightVisible = true;
-            Focused = _candidates.First();
-            return;
-        }
+        // With nothing focused the press is the game's: only a move picks a control.
+        if (Focused is not { } focused) return;
         ConsumeSubmit(input);
         if (!HighlightVisible)
         {

@@ -23,6 +23,7 @@ public sealed class MobileVehicleInput : Behaviour
     public float TiltFullLock = 0.7f; // lean of the device (−1 to 1) that gives full lock
     public float TiltDeadZone = 0.05f; // lean below this steers nothing, so a phone held roughly flat drives straight
     public bool ReadKeyboard = true;
+    public bool KeyboardNitro = true; // false where the nitro control runs a burst of its own, which the nitro key only starts
 
     /// <summary>The car fed; null feeds whichever car is the active player vehicle.</summary>
     public VehicleController? Vehicle;
@@ -34,6 +35,7 @@ public sealed class MobileVehicleInput : Behaviour
     [NotCloned] private float _keyRight;
     [NotCloned] private float _keyHandbrake;
     [NotCloned] private float _keyNitro;
+    [NotCloned] private bool _awaitRelease;
 
     public float Throttle { get; private set; }
     public float BrakeValue { get; private set; }
@@ -41,7 +43,13 @@ public sealed class MobileVehicleInput : Behaviour
     public float HandbrakeValue { get; private set; }
     public float NitroValue { get; private set; }
 
-    public override void OnEnable() => _shownMode = null;
+    public override void OnEnable()
+    {
+        _shownMode = null;
+        // Getting in starts with every pedal up: keys still held from walking wait to be let go.
+        _keyGas = _keyBrake = _keyLeft = _keyRight = _keyHandbrake = _keyNitro = 0f;
+        _awaitRelease = true;
+    }
 
     public override void Update()
     {
@@ -78,6 +86,11 @@ public sealed class MobileVehicleInput : Behaviour
     private void MergeKeyboard()
     {
         var keys = KeyInput.Driving;
+        if (_awaitRelease)
+        {
+            if (keys.Gas > 0f || keys.Brake > 0f || keys.Steer != 0f || keys.Handbrake || keys.Nitro) return;
+            _awaitRelease = false;
+        }
         var settings = VehicleSettings.Current;
         var dt = Time.DeltaTime;
         _keyGas = ButtonAxis.Step(_keyGas, keys.Gas > 0.5f, dt, settings);
@@ -85,7 +98,7 @@ public sealed class MobileVehicleInput : Behaviour
         _keyLeft = ButtonAxis.Step(_keyLeft, keys.Steer < -0.5f, dt, settings);
         _keyRight = ButtonAxis.Step(_keyRight, keys.Steer > 0.5f, dt, settings);
         _keyHandbrake = ButtonAxis.Step(_keyHandbrake, keys.Handbrake, dt, settings);
-        _keyNitro = ButtonAxis.Step(_keyNitro, keys.Nitro, dt, settings);
+        _keyNitro = ButtonAxis.Step(_keyNitro, KeyboardNitro && keys.Nitro, dt, settings);
         Throttle = MathF.Max(Throttle, _keyGas);
         BrakeValue = MathF.Max(BrakeValue, _keyBrake);
         HandbrakeValue = MathF.Max(HandbrakeValue, _keyHandbrake);

@@ -30,6 +30,7 @@ public sealed partial class LevelController
         GetIn_CarBtn?.SetActive(false);
         // The car that touched a parked one is going, and with it any switch it was offered.
         Switch_Car?.SetActive(false);
+        PedalButton.EndBurstIn(VehicleControls);
         VehicleControls?.SetActive(false);
         VehicleCamera?.SetActive(false);
         Player_Character?.SetActive(true);

@@ -1,5 +1,6 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
+using CityDrive.Game.controls;
 using CityDrive.Engine.Ui.Sprites;
 
 namespace CityDrive.Game.menu;
@@ -56,9 +57,25 @@ public static class SettingsPanelsBuilder
         var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", 410f));
         back.OnClick.AddListener(controls.settingBackBtn);
         FocusScope.On(root.gameObject, volume.volumeSlider, back);
+        BuildKeysButton(root);
 
         root.gameObject.SetActive(true);
         return new SettingsPanels(root, volume, graphics, controls, back);
+    }
+
+    /// <summary>The top-right button that opens the keyboard and gamepad bindings over the settings.</summary>
+    private static void BuildKeysButton(RectTransform root)
+    {
+        var page = ControlsPageBuilder.Build(root);
+        var rt = UiFactory.Rect(root, "Keys", new Vector2(1f, 0f), new Vector2(-32f, 32f), new Vector2(250f, 76f));
+        var keys = UiFactory.Button(rt, Option);
+        Icon(rt, "Icon", SettingsIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        keys.OnClick.AddListener(() => page.gameObject.SetActive(true));
+        keys.OnClick.AddListener(PlayClick);
+        // Over everything else of the settings.
+        page.transform.SetAsLastSibling();
     }
 
     /// <summary>The volume panel inside <paramref name="panel"/>: effects and music sliders and a save button.</summary>

@@ -45,6 +45,9 @@ public static class PrefKeys
     /// </summary>
     public static string GarageModel(string templateName) => "Garage " + templateName;
 
+    /// <summary>The keys of one action of the binding table: "KeyBinding" and the action's name, valued "W Up".</summary>
+    public static string KeyBinding(string action) => "KeyBinding" + action;
+
     /// <summary>A garage car is owned: the garage model object's name alone.</summary>
     public static string CarOwned(string modelName) => modelName;
 

@@ -45,11 +45,12 @@ public static class LevelsHudBuilder
 
     private static void BuildTopBar(Transform root, LevelController level, gameController commands)
     {
-        level.scoreDuringGame = CashPill(root, "Cash", TopLeft, V(40f, 22f), out var pill);
+        // Everything the player reads or presses starts below the strip the two top banners take.
+        level.scoreDuringGame = CashPill(root, "Cash", TopLeft, V(40f, BannerStrip), out var pill);
         level.scoreImage = pill.transform.Find("Coin")?.GetComponent<Image>();
         level.CashText = level.scoreDuringGame;
 
-        var damage = UiFactory.Rect(root, "DamagePanel", TopLeft, V(30f, 98f), V(280f, 50f));
+        var damage = UiFactory.Rect(root, "DamagePanel", TopLeft, V(30f, BannerStrip + 76f), V(280f, 50f));
         UiFactory.RoundedImage(damage, Glass, 25f);
         var icon = UiFactory.Rect(damage, "Icon", V(0f, 0.5f), V(8f, 0f), V(40f, 40f));
         UiFactory.Image(icon, Red, Sprites.Car).PreserveRatio = true;
@@ -64,7 +65,7 @@ public static class LevelsHudBuilder
         level.freeModeUI = mode.gameObject;
         mode.gameObject.SetActive(false);
 
-        var pause = BigButton(root, "Pause", TopRight, V(-30f, 22f), V(84f, 84f), Blue, Sprites.Pause, null);
+        var pause = BigButton(root, "Pause", TopRight, V(-30f, BannerStrip), V(84f, 84f), Blue, Sprites.Pause, null);
         pause.OnClick.AddListener(commands.pause_Ad);
     }
 
@@ -101,13 +102,14 @@ public static class LevelsHudBuilder
     {
         var panel = UiFactory.Panel(root, VehicleControlsName);
         var input = panel.gameObject.AddComponent<MobileVehicleInput>();
+        input.KeyboardNitro = false; // the nitro button runs the five-second burst; the nitro key only starts it
 
-        var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, Sprites.GasPedal);
-        var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, Sprites.BrakePedal);
+        var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, Sprites.GasPedal, "GAS");
+        var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, Sprites.BrakePedal, "BRAKE");
         var left = Pedal(panel, "Left", BottomLeft, V(50f, -50f), V(130f, 130f), Blue, Sprites.ArrowLeft);
         var right = Pedal(panel, "Right", BottomLeft, V(200f, -50f), V(130f, 130f), Blue, Sprites.ArrowRight);
-        var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "BRAKE");
-        var nitro = Pedal(panel, "Nitro", BottomRight, V(-60f, -236f), V(110f, 110f), Teal, Sprites.Nitro);
+        var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "HANDBRAKE");
+        var nitro = Pedal(panel, "Nitro", BottomRight, V(-195f, -210f), V(110f, 110f), Teal, Sprites.Nitro);
         var gauge = UiFactory.Rect(nitro.transform, "Gauge", Center, Vector2.Zero, V(124f, 124f));
         var fill = UiFactory.Image(gauge, Gold, Sprites.Ring);
         fill.Type = ImageType.Filled;
@@ -136,7 +138,7 @@ public static class LevelsHudBuilder
         commands.Left = left;
         commands.Right = right;
 
-        var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, 150f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
+        var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, BannerStrip + 128f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
         outBtn.OnClick.AddListener(level.CarOut);
         level.Out_CarBtn = outBtn.gameObject;
 
@@ -146,11 +148,11 @@ public static class LevelsHudBuilder
         level.Switch_Car = sw.gameObject;
         level.Switch_Car.SetActive(false);
 
-        var stunt = IconButton(panel, "Stunt", TopRight, V(-40f, 240f), Purple, MenuSprites.Flag, "STUNT");
+        var stunt = IconButton(panel, "Stunt", TopRight, V(-40f, BannerStrip + 212f), Purple, MenuSprites.Flag, "STUNT");
         level.StuntSpawn = stunt.gameObject;
-        var jump = IconButton(panel, "Jump", TopRight, V(-150f, 240f), Pink, Sprites.ArrowUp, "JUMP");
+        var jump = IconButton(panel, "Jump", TopRight, V(-150f, BannerStrip + 212f), Pink, Sprites.ArrowUp, "JUMP");
         level.JumpCar = jump;
-        var respawn = IconButton(panel, "Respawn", TopRight, V(-120f, 22f), Gold, MenuSprites.Road, "RESPAWN");
+        var respawn = IconButton(panel, "Respawn", TopRight, V(-124f, BannerStrip), Gold, MenuSprites.Road, "RESPAWN");
         respawn.OnClick.AddListener(level.RespawnClicked);
         level.reSpawnButton = respawn;
         return panel.gameObject;

@@ -17,6 +17,9 @@ public static class DrivableCars
     public static readonly string[] WheelColliderNames = ["WheelCollider FL", "WheelCollider FR", "WheelCollider RL", "WheelCollider RR"];
     private static readonly Color Flame = Color.FromHex("#4FC3FF");
 
+    /// <summary>The redline is this much above the revs at the top speed in top gear.</summary>
+    private const float TopSpeedRevShare = 1.08f;
+
     /// <summary>Makes a car template drivable; the template keeps its model, colliders, wheel zones and exit point.</summary>
     public static void Attach(GameObject car, CarEntry entry)
     {
@@ -43,10 +46,14 @@ public static class DrivableCars
         controller.Tyres.Grip = h.Grip;
         controller.Steering.MaxAngleDeg = h.MaxSteerDegrees;
         var top = h.TopSpeedKmh / 3.6f;
-        // Drag that uses up the engine's power at the top speed, and gearing that reaches it just before the redline.
-        controller.DragCoefficient = h.EnginePowerKw * 1000f / (top * top * top);
+        // Gearing that reaches the top speed just before the redline, and drag that takes exactly
+        // what the engine pushes there (less the rolling loss), so flat out the car levels off at it.
         var topGear = controller.Gearbox.Ratios[^1];
-        controller.Gearbox.FinalDrive = controller.Engine.RedlineRpm / 60f * 2f * MathF.PI * d.WheelRadius / (topGear * top * 1.08f);
+        var topRpm = controller.Engine.RedlineRpm / TopSpeedRevShare;
+        controller.Gearbox.FinalDrive = topRpm / 60f * 2f * MathF.PI * d.WheelRadius / (topGear * top);
+        var pushAtTop = controller.Engine.Torque(topRpm) * topGear * controller.Gearbox.FinalDrive * controller.Gearbox.Efficiency / d.WheelRadius;
+        var rolling = controller.RollingResistance * (h.MassKg * Physics.Gravity.Length() + controller.DownforceCoefficient * top * top);
+        controller.DragCoefficient = MathF.Max(0.05f, (pushAtTop - rolling) / (top * top));
         controller.NitroForce = h.NitroBoost * h.MassKg * 4f;
         controller.BrakeForce = h.MassKg * 13f;
 

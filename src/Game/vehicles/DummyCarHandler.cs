@@ -99,12 +99,19 @@ public sealed class DummyCarHandler : Behaviour
         var car = level.selectedCar;
         if (car.IsAlive())
         {
+            var carBody = car.GetComponent<Rigidbody>();
             if (level.Player_Character.IsAlive())
             {
-                var exit = car.transform.Find(CarModelBuilder.ExitPointName);
-                level.Player_Character.transform.Position = exit is not null ? exit.Position : car.transform.Position;
+                var character = level.Player_Character;
+                var door = car.transform.Find(CarModelBuilder.ExitPointName)?.LocalPosition ?? new Vector3(2f, 0f, 0f);
+                var endReach = GetComponent<BoxCollider>() is { } box ? box.Size.Z * 0.5f : 3.2f;
+                var spot = CarExitSpot.Find(car.transform, door, endReach, carBody, character.GetComponent<Rigidbody>());
+                CarExitSpot.Place(character, spot);
             }
-            transform.SetPositionAndRotation(car.transform.Position, car.transform.Rotation);
+            // The left car stands on its wheels on the ground under it, facing the way it was heading.
+            var rest = car.transform.Position;
+            if (CarExitSpot.GroundBelow(rest, carBody, null, rest.Y, 3f) is { } ground) rest.Y = ground;
+            transform.SetPositionAndRotation(rest, CarExitSpot.Yaw(car.transform.Rotation));
             Destroy(car);
         }
         level.selectedCar = null;

@@ -105,6 +105,25 @@ public sealed class PedalButton : Behaviour, IVehicleInputControl, IPointerDownH
         if (NosFill.IsAlive()) NosFill.FillAmount = 1f;
     }
 
+    /// <summary>Ends a running burst of the nitro button among <paramref name="controls"/>' children: the view and the wheels go back, the gas is let go.</summary>
+    public static void EndBurstIn(GameObject? controls)
+    {
+        if (!controls.IsAlive()) return;
+        foreach (var child in controls.transform.Children)
+        {
+            if (child.GetComponent<PedalButton>() is not { isNos: true, NosActive: true } nitro) continue;
+            nitro.pressing = false;
+            nitro.input = 0f;
+            if (nitro.gas.IsAlive() && !nitro.IsGasPressingByBtn)
+            {
+                nitro.gas.pressing = false;
+                nitro.gas.input = 0f;
+            }
+            nitro.DeactiveNos();
+            if (nitro.NosFill.IsAlive()) nitro.NosFill.FillAmount = 1f;
+        }
+    }
+
     public void ActiveNos()
     {
         if (LevelController.instance is not { } level) return;

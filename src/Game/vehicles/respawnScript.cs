@@ -1,9 +1,13 @@
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Physics;
+using CityDrive.Game.controls;
 
 namespace CityDrive.Game.vehicles;
 
-/// <summary>The K key: the car is lifted where it stands and set down upright, facing the way it faced.</summary>
+/// <summary>
+/// The respawn key (K, or the gamepad's Back, through the binding table): the car is lifted where
+/// it stands and set down upright, facing the way it faced.
+/// </summary>
 public sealed class respawnScript : Behaviour
 {
     public static readonly Vector3 Lift = new(0.5f, 3f, 0.5f);
@@ -13,7 +17,7 @@ public sealed class respawnScript : Behaviour
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(Key.K) || spawnPosition is null || carPos is null) return;
+        if (!Input.Actions.Pressed(ControlActions.Respawn) || spawnPosition is null || carPos is null) return;
         spawnPosition.SetPositionAndRotation(carPos.Position, Upright(carPos.Forward));
         var at = spawnPosition.Position + Lift;
         if (carPos.GetComponent<Rigidbody>() is { } body)

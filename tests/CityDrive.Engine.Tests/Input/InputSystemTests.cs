@@ -5,6 +5,14 @@ namespace CityDrive.Engine.Tests.Inputs;
 
 public class InputSystemTests
 {
+    /// <summary>An empty game with the game's binding table in force, as every playing scene has it.</summary>
+    private static TestGame BoundGame()
+    {
+        var game = TestGame.Empty();
+        game.Do(() => Game.controls.ControlBindings.Install());
+        return game;
+    }
+
     /// <summary>Records what a behaviour sees of one key each Update.</summary>
     private sealed class KeyWatcher : Behaviour
     {
@@ -42,7 +50,7 @@ public class InputSystemTests
     }
 
     [Theory]
-    // keys held -> gas, brake, steer, handbrake, nitro
+    // keys held -> gas, brake, steer, handbrake, nitro, by the game's default table
     [InlineData(new[] { Key.W }, 1f, 0f, 0f, false, false)]
     [InlineData(new[] { Key.Up, Key.D }, 1f, 0f, 1f, false, false)]
     [InlineData(new[] { Key.S, Key.A }, 0f, 1f, -1f, false, false)]
@@ -51,7 +59,7 @@ public class InputSystemTests
     [InlineData(new[] { Key.RightShift }, 0f, 0f, 0f, false, true)]
     public void Driving_keys_map_to_the_driving_controls(Key[] keys, float gas, float brake, float steer, bool handbrake, bool nitro)
     {
-        using var game = TestGame.Empty();
+        using var game = BoundGame();
         foreach (var k in keys) game.Input.Press(k);
         game.Step();
         var d = game.Do(() => CityDrive.Engine.Input.Input.Driving);
@@ -61,7 +69,7 @@ public class InputSystemTests
     [Fact]
     public void Get_in_and_pause_are_edges_not_held_states()
     {
-        using var game = TestGame.Empty();
+        using var game = BoundGame();
         var input = game.Runtime.System<InputSystem>();
         game.Input.Press(Key.E);
         game.Input.Press(Key.Escape);
@@ -74,7 +82,7 @@ public class InputSystemTests
     [Fact]
     public void Gamepad_triggers_and_stick_drive_with_a_dead_zone()
     {
-        using var game = TestGame.Empty();
+        using var game = BoundGame();
         var pad = game.Input;
         pad.HasGamepad = true;
         pad.SetGamepadAxis(GamepadAxis.RightTrigger, 0.6f);
@@ -96,7 +104,7 @@ public class InputSystemTests
     [Fact]
     public void Keyboard_tilt_leans_over_at_its_rate_and_comes_back()
     {
-        using var game = TestGame.Empty();
+        using var game = BoundGame();
         var input = game.Runtime.System<InputSystem>();
         input.KeyboardTiltRate = 2f;
         game.HoldKey(Key.D, seconds: 0.25f);

@@ -19,7 +19,7 @@ public static class MenuCheckSceneBuilder
 /// <summary>
 /// The schedule of the menu check scene, by frame: home at 40, settings at 100, mode selection at
 /// 160, challenge levels at 220, exit confirmation at 280, cash pop-up at 340, ad-loading overlay
-/// at 400 (each screen opens 30 frames earlier).
+/// at 400, the controls page at 460 (each screen opens 30 frames earlier).
 /// </summary>
 public sealed class MenuCheckDirector : Behaviour
 {
@@ -34,6 +34,12 @@ public sealed class MenuCheckDirector : Behaviour
         static m => { m.levelSelectionBackBtn(); m.ExitBtn_NO(); m.exitBtn(); },
         static m => { m.ExitBtn_NO(); m.CashRewardPanel!.SetActive(true); },
         static m => { m.CollectCash(); m.AD_Show_Laading(); },
+        static m =>
+        {
+            m.AdLoadingPanel!.SetActive(false);
+            m.settingsBtn();
+            m.settings!.transform.Find(Game.controls.ControlsPageBuilder.Name)!.gameObject.SetActive(true);
+        },
     ];
 
     private int _frames;

@@ -272,6 +272,8 @@ public static class TestTrackSceneBuilder
 
         public bool Walking { get; private set; }
 
+        public override void Awake() => Game.controls.ControlBindings.Install();
+
         public override void Update()
         {
             if (KeyInput.Driving.EnterExitPressed) SetWalking(!Walking);
