@@ -73,7 +73,7 @@ public sealed class ObjectsCheckDirector : Behaviour
                 var checker = camera.GetComponent<SpeedChecker>()!;
                 checker.speed = 200f;
                 var along = Vector3.Cross(camera.Forward, Vector3.UnitY);
-                Place(level, camera.Position + camera.Forward * 8f, along, 22f, 6f);
+                Place(level, camera.Position + camera.Forward * 8f, along, 28f, 3f);
                 break;
             case 4:
                 var goal = data.ParkingPoint4!;
