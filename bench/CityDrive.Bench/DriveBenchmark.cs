@@ -12,7 +12,8 @@ namespace CityDrive.Bench;
 
 /// <summary>
 /// Headless frames of the gameplay scene while driving: into the start car with the game's own
-/// get-in command, the autopilot on the pedal and keys, the scene's traffic round the car.
+/// get-in command, the autopilot on the pedal and keys, the scene's traffic round the car, and
+/// the route line to a parking goal recomputed as the car goes.
 /// </summary>
 public static class DriveBenchmark
 {
@@ -32,6 +33,7 @@ public static class DriveBenchmark
         if (options.Cars is { } cars) traffic.MaxActiveVehicles = cars;
         level.Current_DummY_Car_ID = LevelController.carIndex;
         level.DriveCar();
+        ShowRoute(level);
         var pilot = new GameObject("DriveAutopilot").AddComponent<DriveAutopilot>();
         pilot.Keys = keys;
         pilot.Roads = CityPlan.Create().Roads;
@@ -47,6 +49,15 @@ public static class DriveBenchmark
             Console.WriteLine(string.Format(inv, "  mission {0}, {1:F0} s left on its clock", running.IsMissionActive ? "running" : "ended", Game.level.Timer.Instance?.time ?? 0f));
         FrameBenchmark.Print(times, allocated, collections);
         return 0;
+    }
+
+    /// <summary>The route line of a parking mission, on: from the driven car to the first park-the-car goal, found again every step.</summary>
+    private static void ShowRoute(LevelController level)
+    {
+        if (PhoneMission.Instance?.Manager.ParkingPoint4 is not { } goal || level.mapLine is not { } line) return;
+        goal.SetActive(true);
+        line.endPoint = goal.transform.GetChild(LevelsParkingBuilder.RouteEndChild).gameObject;
+        line.gameObject.SetActive(true);
     }
 
     /// <summary>The phone rings with offer <paramref name="entry"/>; it is accepted and its countdown played out.</summary>

@@ -19,6 +19,7 @@ public sealed class ProceduralTextures : IDisposable
         Add("water", 128, Water);
         Add("window", 64, Window);
         Add("arrow", 64, Arrow);
+        Add("route", 64, Route);
         Add("sidewalk", 64, Sidewalk);
         Particle = Add("particle", 32, SoftDisc, mipmaps: false);
     }
@@ -151,6 +152,15 @@ public sealed class ProceduralTextures : IDisposable
         var shape = v - (0.75f - d);
         var inside = shape is > -0.25f and < 0f && d < 0.42f;
         return inside ? (1f, 1f, 1f, 1f) : (1f, 1f, 1f, 0f);
+    }
+
+    /// <summary>A route painted on the road: a tinted band with darker edges and a bright chevron pointing along +V.</summary>
+    private static (float, float, float, float) Route(float u, float v)
+    {
+        var (_, _, _, chevron) = Arrow(u, v);
+        if (chevron > 0f) return (1f, 1f, 1f, 1f);
+        var edge = u < 0.1f || u > 0.9f;
+        return edge ? (0.35f, 0.35f, 0.35f, 0.95f) : (0.6f, 0.6f, 0.6f, 0.8f);
     }
 
     private static (float, float, float, float) SoftDisc(float u, float v)

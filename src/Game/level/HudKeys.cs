@@ -9,8 +9,9 @@ namespace CityDrive.Game.level;
 /// <summary>
 /// The keyboard's and gamepad's way to the HUD, through the binding table: get in or out takes
 /// whichever of get in, switch and get out is on show, pause pauses and resumes, nitro starts a
-/// burst as a press of the nitro button would, and respawn, the car jump, the stunt ramp and the
-/// ball throw press their buttons while those are on show.
+/// burst as a press of the nitro button would, and the car jump, the stunt ramp and the ball throw
+/// press their buttons while those are on show. The respawn key belongs to the driven car's
+/// respawnScript, which lifts the car and sets it upright; the respawn button stays for the pointer.
 /// </summary>
 public sealed class HudKeys : Behaviour
 {
@@ -28,7 +29,6 @@ public sealed class HudKeys : Behaviour
         }
         if (Paused) return;
         if (actions.Pressed(Nitro)) StartNitro(level);
-        if (actions.Pressed(ControlActions.Respawn)) Click(level.reSpawnButton);
         if (actions.Pressed(ControlActions.CarJump)) Click(level.JumpCar);
         if (actions.Pressed(ControlActions.StuntRamp)) Click(level.StuntSpawn?.GetComponent<Button>());
         if (actions.Pressed(ControlActions.ThrowBall)) Click(level.BallThrow_BTN?.GetComponent<Button>());

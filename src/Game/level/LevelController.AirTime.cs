@@ -25,9 +25,11 @@ public sealed partial class LevelController
     public bool firstEffectTriggered;
     public float effectDisplayDuration = 2f; // s per effect
 
+    /// <summary>Every frame: the air-time step while there is a car, then the parking hold.</summary>
     public override void Update()
     {
         if (selectedCar.IsAlive()) AirTimeStep();
+        ParkingHoldStep();
     }
 
     private void AirTimeStep()

@@ -20,6 +20,7 @@ public sealed partial class LevelController
         if (vehicleController.IsAlive()) vehicleController.EngineRunning = true;
         if (selectedCar.IsAlive()) FollowWithMarkers(selectedCar.transform, driving: true);
         FuelAndDamageCheck();
+        if (mapLine.IsAlive()) mapLine.startPoint = selectedCar;
         if (CheckFindCar()) Analytics.LogEvent("CarDriveIN_Click");
     }
 
@@ -40,6 +41,7 @@ public sealed partial class LevelController
         CharacterCamera?.SetActive(true);
         if (Player_Character.IsAlive()) FollowWithMarkers(Player_Character.transform, driving: false);
         CurrentHandler?.Instantiate_PlayerCharacter();
+        if (mapLine.IsAlive()) mapLine.startPoint = Player_Character;
         Analytics.LogEvent("CarDriveOut_Click");
     }
 
@@ -51,6 +53,7 @@ public sealed partial class LevelController
         CurrentHandler?.Instantiate_SwitchCar();
         if (selectedCar.IsAlive()) FollowWithMarkers(selectedCar.transform, driving: true);
         FuelAndDamageCheck();
+        if (mapLine.IsAlive()) mapLine.startPoint = selectedCar;
         CheckFindCar();
         ShowInterstitial();
         Switch_Car?.SetActive(false);

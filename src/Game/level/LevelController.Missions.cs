@@ -59,7 +59,12 @@ public sealed partial class LevelController
         {
             var goal = type switch { 11 => mission.Manager.ParkingPoint1, 12 => mission.Manager.ParkingPoint2, _ => mission.Manager.ParkingPoint3 };
             goal?.SetActive(true);
-            if (mission.Mapline.IsAlive() && goal.IsAlive()) mission.Mapline.SetActive(true);
+            if (mission.Mapline.IsAlive() && goal.IsAlive())
+            {
+                // The first two goals are the route's end themselves, the third its child 5.
+                if (mapLine.IsAlive()) mapLine.endPoint = type == 13 && goal.transform.ChildCount > PhoneMission.RouteEndChild ? goal.transform.GetChild(PhoneMission.RouteEndChild).gameObject : goal;
+                mission.Mapline.SetActive(true);
+            }
             if (timer is not null)
             {
                 if (timer.ParkText.IsAlive())

@@ -208,7 +208,9 @@ public sealed partial class PhoneMission
     /// <summary>The route line is shown only where the scene has one, and only toward a goal that is there.</summary>
     private void ShowRoute(GameObject? end)
     {
-        if (Mapline.IsAlive() && end.IsAlive()) Mapline.SetActive(true);
+        if (!Mapline.IsAlive() || !end.IsAlive()) return;
+        if (Mapline.GetComponent<MapLine>() is { } line) line.endPoint = end;
+        Mapline.SetActive(true);
     }
 
     /// <summary>Puts the walking player into a fresh copy of the garage car, at <paramref name="t"/> or beside the walker.</summary>

@@ -121,9 +121,12 @@ public sealed partial class PhoneMission : Behaviour
         if (_FuelTank.IsAlive() && _FuelTank.currentFuel <= LowFuel) _FuelTank.currentFuel += FuelTopUp;
     }
 
+    /// <summary>The driven car's meter starts again from 0, and with it the distance the missions see.</summary>
     private void ResetDrivenDistance()
     {
-        if (DrivenCar is not null) Manager.TotalCarDistance = 0f;
+        if (DrivenCar is not { } car) return;
+        if (car.GetComponent<DistanceCover>() is { } meter) meter.totalDistanceMeters = 0f;
+        Manager.TotalCarDistance = 0f;
     }
 
     /// <summary>The ad manager, looked up afresh at every ad step; null when the scene has none.</summary>

@@ -45,6 +45,7 @@ public static class GameScenes
         list.AddExtra(LevelsCheckSceneBuilder.Unlock, LevelsCheckSceneBuilder.BuildUnlock);
         list.AddExtra(LevelsCheckSceneBuilder.Pause, LevelsCheckSceneBuilder.BuildPause);
         list.AddExtra(MissionsCheckSceneBuilder.Name, MissionsCheckSceneBuilder.Build);
+        list.AddExtra(ObjectsCheckSceneBuilder.Name, ObjectsCheckSceneBuilder.Build);
         list.AddExtra(InPlayCheckSceneBuilder.Name, InPlayCheckSceneBuilder.Build);
         return list;
     }

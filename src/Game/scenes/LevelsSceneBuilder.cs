@@ -70,6 +70,7 @@ public static class LevelsSceneBuilder
         var rig = BuildCameras(level, character);
         LevelsHudBuilder.Build(level, commands, character, rig);
         LevelsMissionsBuilder.Build(plan, level, phoneMission);
+        LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
         LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
     }
 

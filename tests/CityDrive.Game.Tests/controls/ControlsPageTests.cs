@@ -60,11 +60,15 @@ public class ControlsPageTests
         game.Relaunch(GameScenes.LevelsScene);
         game.Step(2);
         game.GetIntoStartCar();
-        var button = game.Level().reSpawnButton!;
+        game.StepSeconds(1f);
+        var car = game.Level().selectedCar!.transform;
+        var standing = game.Do(() => car.Position.Y);
         game.Tap(Key.K);
-        Assert.True(button.gameObject.ActiveSelf, "the old key still respawns");
-        game.Tap(Key.L);
-        Assert.False(button.gameObject.ActiveSelf, "the new key did not press respawn after the restart");
+        Assert.True(game.Do(() => car.Position.Y) - standing < 1f, "the old key still respawns");
+        game.Input.Press(Key.L);
+        game.Step();
+        game.Input.Release(Key.L);
+        Assert.True(game.Do(() => car.Position.Y) - standing > 2.5f, "the new key did not lift the car after the restart");
     }
 
     [Fact]

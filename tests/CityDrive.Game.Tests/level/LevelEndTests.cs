@@ -23,10 +23,10 @@ public sealed class LevelEndTests
         game.Do(() =>
         {
             Assert.Equal(1500, Prefs.GetInt(PrefKeys.CashValue));
-            Assert.Equal((int)LevelStateToShow.Cleared, Prefs.GetInt("ClassicModeLevel0"));
-            Assert.Equal((int)LevelStateToShow.Unlocked, Prefs.GetInt("ClassicModeLevel1"));
+            Assert.Equal((int)LevelStateToShow.Cleared, Prefs.GetInt("FreeModeLevel0"));
+            Assert.Equal((int)LevelStateToShow.Unlocked, Prefs.GetInt("FreeModeLevel1"));
         });
-        Assert.Equal(2, game.EventsNamed("ClassicMode_LevelNumber_0").Count());
+        Assert.Equal(2, game.EventsNamed("FreeMode_LevelNumber_0").Count());
 
         game.Do(level.GameLose);
         Assert.False(level.losePanel!.ActiveSelf); // a win cleared the loss latch
@@ -37,7 +37,7 @@ public sealed class LevelEndTests
     {
         using var game = LevelsGame.Boot(before: g => g.Do(() =>
         {
-            Prefs.SetInt("ClassicModeLevel1", 2);
+            Prefs.SetInt("FreeModeLevel1", 2);
             Prefs.SetInt(PrefKeys.CashValue, 1000);
         }));
         var level = game.Level();
@@ -50,7 +50,7 @@ public sealed class LevelEndTests
         game.Do(() =>
         {
             Assert.Equal(1250, Prefs.GetInt(PrefKeys.CashValue));
-            Assert.Equal(2, Prefs.GetInt("ClassicModeLevel1")); // a cleared level stays cleared
+            Assert.Equal(2, Prefs.GetInt("FreeModeLevel1")); // a cleared level stays cleared
         });
     }
 

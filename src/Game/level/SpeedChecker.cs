@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Globalization;
+using CityDrive.Engine.Audio;
+using CityDrive.Engine.Physics;
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
+
+namespace CityDrive.Game.level;
+
+/// <summary>
+/// A speed camera by the road: it shows its target; a car passing faster gets a moment of slow
+/// motion and the speed panel, a slower one a red reading for 3 s.
+/// </summary>
+public sealed class SpeedChecker : Behaviour
+{
+    public const float LowReadingSeconds = 3f;
+
+    public Text? speedText;
+    public float speed = 50f; // km/h
+    public Color originalColor;
+
+    public override void Start()
+    {
+        if (speedText.IsAlive()) speedText.Value = speed.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (PlayerTags.IsDrivenCar(other)) SpeedCheck();
+    }
+
+    public void SpeedCheck()
+    {
+        if (LevelController.instance is not { } level || !level.selectedCar.IsAlive()) return;
+        var v = level.vehicleController.IsAlive() ? level.vehicleController.Speed : 0f;
+        if (v > speed)
+        {
+            MissionTexts.Number(speedText, "", speed, "F0", " KM/H");
+            level.SetSpeedText(speed, true);
+            StartCoroutine(ShowSpeedChecker());
+        }
+        else
+        {
+            if (speedText.IsAlive())
+            {
+                originalColor = speedText.Color;
+                speedText.Color = new Color(1f, 0f, 0f, 1f);
+            }
+            MissionTexts.Number(speedText, "Too Low Speed: ", v, "F0", " KM/H");
+            level.SetSpeedText(v, false);
+            Invoke(ShowSpeed, LowReadingSeconds);
+        }
+    }
+
+    public void ShowSpeed()
+    {
+        if (speedText.IsAlive()) speedText.Color = originalColor;
+        MissionTexts.Number(speedText, "", speed, "F1", " KM/H");
+    }
+
+    /// <summary>A tenth of a second, a second of slow motion, then play freezes behind the panel.</summary>
+    public IEnumerator ShowSpeedChecker()
+    {
+        yield return new WaitForSeconds(0.1f);
+        Time.TimeScale = 0.1f;
+        yield return new WaitForSeconds(0.1f);
+        Time.TimeScale = 1f;
+        AudioSystem.MasterVolume = 0f;
+        if (LevelController.instance is { } level) level.SpeedChecker_Panel?.SetActive(true);
+        Time.TimeScale = 0f;
+    }
+}
