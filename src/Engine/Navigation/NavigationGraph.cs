@@ -17,6 +17,11 @@ public sealed class NavigationGraph
     private readonly NodeGrid _grid;
     private readonly PriorityQueue<int, float> _open = new(); // nodes by estimated route cost; keeps its array between searches
     private readonly List<int> _route = new();
+
+    // The last route found: a line that follows a moving player asks for the same nodes again
+    // most steps, and the search is then skipped. Any new node or edge forgets it.
+    private int _routeStart = -1, _routeGoal = -1;
+    private NavigationArea _routeAreas;
     private float[] _cost = [];
     private int[] _cameFrom = [];
     private int[] _seen = [];
@@ -67,6 +72,7 @@ public sealed class NavigationGraph
         _nodeAreas.Add(NavigationArea.None);
         _outgoing.Add(new List<int>());
         _indexDirty = true;
+        _routeStart = -1;
         return _positions.Count - 1;
     }
 
@@ -87,6 +93,7 @@ public sealed class NavigationGraph
         _nodeAreas[from] |= area;
         _nodeAreas[to] |= area;
         _indexDirty = true;
+        _routeStart = -1;
         return _edges.Count - 1;
     }
 
@@ -115,7 +122,13 @@ public sealed class NavigationGraph
         ArgumentNullException.ThrowIfNull(path);
         var start = NearestNode(from, areas);
         var goal = NearestNode(to, areas);
-        if (start < 0 || goal < 0 || !Search(start, goal, areas)) return false;
+        if (start < 0 || goal < 0) return false;
+        if (start != _routeStart || goal != _routeGoal || areas != _routeAreas)
+        {
+            _routeStart = -1;
+            if (!Search(start, goal, areas)) return false;
+            (_routeStart, _routeGoal, _routeAreas) = (start, goal, areas);
+        }
 
         var corners = path.CornerList;
         corners.Clear();

@@ -49,6 +49,7 @@ internal sealed class ContactTracker
 
     private readonly PhysicsWorld _world;
     private readonly Dictionary<(Collider, Rigidbody), TriggerPair> _triggerPairs = new();
+    private JBoundingBox[] _bodyBoxes = [];
     private readonly Dictionary<(ulong, ulong), ContactPair> _contactPairs = new();
     private readonly Stack<TriggerPair> _freeTriggerPairs = new();
     private readonly Stack<ContactPair> _freeContactPairs = new();
@@ -86,14 +87,19 @@ internal sealed class ContactTracker
     {
         var triggers = _world.Triggers;
         var bodies = _world.Bodies;
+        // Most triggers are nowhere near most bodies: one box round each body's solid shapes
+        // turns those pairs away before the pair lookup and the shape tests.
+        if (_bodyBoxes.Length < bodies.Count) _bodyBoxes = new JBoundingBox[Math.Max(bodies.Count, _bodyBoxes.Length * 2)];
+        for (var j = 0; j < bodies.Count; j++) _bodyBoxes[j] = SolidBounds(bodies[j].Body);
         for (var i = 0; i < triggers.Count; i++)
         {
             var trigger = triggers[i];
             if (trigger.Shapes is null) continue;
+            var triggerBox = Bounds(trigger.Shapes);
             for (var j = 0; j < bodies.Count; j++)
             {
                 var owner = bodies[j];
-                if (ReferenceEquals(owner, trigger.Owner) || owner.Body is null) continue;
+                if (ReferenceEquals(owner, trigger.Owner) || owner.Body is null || !Touches(triggerBox, _bodyBoxes[j])) continue;
                 var key = (trigger, owner);
                 _triggerPairs.TryGetValue(key, out var pair);
                 if (pair is not null && pair.Seen == _stamp) continue;
@@ -137,6 +143,23 @@ internal sealed class ContactTracker
             if (ReferenceEquals(collider.gameObject, root)) break;
         }
         return found;
+    }
+
+    private static JBoundingBox SolidBounds(JBody? body)
+    {
+        var box = JBoundingBox.SmallBox;
+        if (body is null) return box;
+        var shapes = body.Shapes;
+        for (var k = 0; k < shapes.Count; k++)
+            if (shapes[k] is IColliderShape { IsTrigger: false }) box = JBoundingBox.CreateMerged(box, shapes[k].WorldBoundingBox);
+        return box;
+    }
+
+    private static JBoundingBox Bounds(List<RigidBodyShape> shapes)
+    {
+        var box = JBoundingBox.SmallBox;
+        for (var k = 0; k < shapes.Count; k++) box = JBoundingBox.CreateMerged(box, shapes[k].WorldBoundingBox);
+        return box;
     }
 
     private static bool Overlaps(Collider trigger, RigidBodyShape shape, JBody body)

@@ -19,8 +19,14 @@ public sealed class CoinsCollection : Behaviour
 
     [NotCloned] private LevelController? _popUpOwner;
 
-    public override void Update() =>
-        transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * MathF.PI * Time.DeltaTime);
+    /// <summary>What spins: the note's model, so that its pickup box stands still and costs the physics nothing.</summary>
+    public Transform? model;
+
+    public override void Update()
+    {
+        var spun = model ?? transform;
+        spun.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * MathF.PI * Time.DeltaTime);
+    }
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -100,9 +100,11 @@ public static class LevelsPickupsBuilder
             var go = new GameObject($"Cash {i:00}") { Layer = CityLayers.StreetLights };
             go.transform.SetParent(root, worldPositionStays: false);
             go.transform.SetPositionAndRotation(poses[i].Position + Vector3.UnitY * 0.35f, poses[i].Rotation);
-            Draw(go, mesh, material);
+            var model = new GameObject("Model") { Layer = CityLayers.StreetLights };
+            model.transform.SetParent(go.transform, worldPositionStays: false);
+            Draw(model, mesh, material);
             Trigger(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
-            go.AddComponent<CoinsCollection>();
+            go.AddComponent<CoinsCollection>().model = model.transform;
             huds.Add(HudMarker(go.transform, Sprites.Cash, MissionObjectMeshes.CashGreen, Vector3.UnitY * 1.4f));
         }
     }

@@ -13,7 +13,6 @@ public sealed class FuelTank : Behaviour
     public const float BurnPerSecond = 0.6667f; // a full tank lasts 150 s of driving
     public const float VideoRefill = 100f;
     public const float CanFuel = 5f;
-    public const float StoreEverySeconds = 5f; // game time while burning
 
     public static FuelTank? instance
     {
@@ -27,7 +26,6 @@ public sealed class FuelTank : Behaviour
     public float currentFuel;
     public bool ConsumeFuelStart;
     public PhoneMission? phoneMission;
-    private float _sinceStored;
     private string? _keyFor;
     private string? _key;
 
@@ -44,12 +42,19 @@ public sealed class FuelTank : Behaviour
     {
         if (MissionRunning || !ConsumeFuelStart || !Driving) return;
         currentFuel = MathF.Max(currentFuel - BurnPerSecond * Time.DeltaTime, 0f);
-        // Each write while burning would have the profile flushed to disk every second; the
-        // car's level is stored every few seconds instead, and whenever the car is left.
-        _sinceStored += Time.DeltaTime;
-        var store = _sinceStored >= StoreEverySeconds || currentFuel == 0f;
-        if (store) _sinceStored = 0f;
-        UpdateFuelUI(store);
+        // Stored when the car is left, the tank runs dry or the game pauses, not while burning:
+        // each write would have the profile flushed to disk on the main thread every second.
+        UpdateFuelUI(store: currentFuel == 0f);
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused && Driving) EachCarFuelSet();
+    }
+
+    public override void OnApplicationQuit()
+    {
+        if (Driving) EachCarFuelSet();
     }
 
     // A mission pauses the burn; so does walking, or the tank of the car left behind would drain under a walker.

@@ -47,6 +47,26 @@ public class PathFindingTests
     }
 
     [Fact]
+    public void A_route_asked_again_follows_moved_ends_and_a_street_added_since()
+    {
+        var graph = NavigationGraph.Build(Grid(wall: true));
+        var path = new NavigationPath();
+        Assert.True(graph.FindPath(P(0, 0), P(0, 4), path));
+        Assert.Equal(120f, path.Length, 3);
+
+        // Same nodes, ends moved a little: the same streets, with the new ends.
+        var from = P(0, 0) + new Vector3(1f, 0f, -1f);
+        Assert.True(graph.FindPath(from, P(0, 4), path));
+        Assert.Equal(from, path.Corners[0]);
+        Assert.Equal(120f + Vector3.Distance(from, P(0, 0)), path.Length, 3);
+
+        // A street through the wall makes the same question's answer shorter.
+        graph.AddEdge(graph.NearestNode(P(0, 2)), graph.NearestNode(P(0, 3)));
+        Assert.True(graph.FindPath(P(0, 0), P(0, 4), path));
+        Assert.Equal(40f, path.Length, 3);
+    }
+
+    [Fact]
     public void Points_off_the_streets_begin_and_end_the_route_at_their_nearest_nodes()
     {
         var graph = NavigationGraph.Build(Grid());

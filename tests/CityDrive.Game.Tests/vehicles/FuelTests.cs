@@ -27,9 +27,6 @@ public sealed class FuelTests
         game.StepSeconds(6f);
         var burnt = before - tank.currentFuel;
         Assert.True(MathF.Abs(burnt - 6f * FuelTank.BurnPerSecond) < 0.05f, $"{burnt} burnt in 6 s of driving");
-        var stored = game.Do(() => Prefs.GetFloat(PrefKeys.FuelSet(name)));
-        Assert.True(stored - tank.currentFuel is >= 0f and < FuelTank.StoreEverySeconds * FuelTank.BurnPerSecond + 0.01f,
-            $"{stored} stored for a tank at {tank.currentFuel}");
         Assert.Equal(tank.currentFuel / 100f, game.Level().Fuel_Tank!.fillImage!.FillAmount, 3);
 
         game.Press(LevelsGame.GetOut);
