@@ -8,11 +8,12 @@ public sealed class BenchGame : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "citydrive-bench-" + Guid.NewGuid().ToString("N"));
 
-    public BenchGame(string scene, bool headless)
+    /// <param name="memoryMb">The device memory the game is told, as --memory-mb does; null for the machine's own.</param>
+    public BenchGame(string scene, bool headless, int? memoryMb = null)
     {
         var buildList = GameScenes.Create();
         if (buildList.Get(scene) is null) throw new ArgumentException($"There is no scene \"{scene}\".");
-        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless });
+        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless, MemoryMbOverride = memoryMb });
         Runtime.Scenes.LoadNow(scene);
     }
 

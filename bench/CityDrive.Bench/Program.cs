@@ -15,8 +15,11 @@ public static class Program
           drive    headless frame times of the gameplay scene driving the start car with its traffic
                    --warmup N --frames N --cars N (traffic cars, default the scene's 20)
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
-          render   frames per second of the window at 1280x720, median of per-second counts
-                   --scene NAME (default showcase) --seconds N (default 10) --width N --height N --quality 0|1|2
+          render   frames per second of the window at 1280x720, median of per-second counts, and the
+                   ratio of the frame time to an empty frame of the same window
+                   --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
+                   --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
+                   --screenshot FILE (the view as the run ends)
                    --warmup-seconds N (default 1; the gameplay scene fills its traffic in about 3)
         """;
 
@@ -62,6 +65,21 @@ public static class Program
                 options = options with { Scene = value };
                 continue;
             }
+            if (name == "--screenshot")
+            {
+                options = options with { Screenshot = value };
+                continue;
+            }
+            if (name == "--view")
+            {
+                if (Array.IndexOf(BenchViews.Names, value) < 0)
+                {
+                    error = $"--view is one of {string.Join(", ", BenchViews.Names)}, not \"{value}\"";
+                    return false;
+                }
+                options = options with { View = value };
+                continue;
+            }
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
             {
                 error = $"{name} takes a whole number, not \"{value}\"";
@@ -77,6 +95,7 @@ public static class Program
                 case "--height": options = options with { Height = Math.Max(240, n) }; break;
                 case "--cars": options = options with { Cars = n }; break;
                 case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
+                case "--memory-mb": options = options with { MemoryMb = n }; break;
                 default:
                     error = $"unknown option \"{name}\"";
                     return false;
@@ -97,4 +116,7 @@ public sealed record BenchOptions
     public int Height { get; init; } = 720;
     public int Quality { get; init; } = 2;
     public int? Cars { get; init; }
+    public string? View { get; init; }
+    public string? Screenshot { get; init; }
+    public int? MemoryMb { get; init; }
 }

@@ -20,8 +20,14 @@ public sealed partial class CityBuilder
     public const string PlayerCarStartName = "PlayerCarStartPoint";
     public const string PlayerCharacterStartName = "PlayerCharacterStartPoint";
 
+    /// <summary>Scenery groups a device with little memory goes without, each one object under the root.</summary>
+    public const string TreesName = "Trees";
+    public const string PropsName = "Props";
+    public const string FlowerPotsName = "FlowerPots";
+    public const string RocksName = "Rocks";
+
     // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
-    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps"];
+    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps", "Props", "FlowerPots", "Rocks"];
 
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();
@@ -51,8 +57,17 @@ public sealed partial class CityBuilder
         AddStreetTrees();
         AddStreetLights();
         AddBeachUmbrellas();
+        AddBeachRocks();
+        AddFlowerPots();
         AddLighthouse();
-        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters);
+        var groups = new Dictionary<string, Transform>
+        {
+            [TreesName] = Child(root.transform, TreesName),
+            [PropsName] = Child(root.transform, PropsName),
+            [FlowerPotsName] = Child(root.transform, FlowerPotsName),
+            [RocksName] = Child(root.transform, RocksName),
+        };
+        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters, groups);
         EmitColliders(Child(root.transform, CollidersName));
         AddRamps(Child(root.transform, RampsName));
         AddShoreTriggers(Child(root.transform, ShoreName));

@@ -56,13 +56,17 @@ internal sealed class CityMeshSink
         return meshes;
     }
 
-    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>; only the kinds named cast shadows.</summary>
-    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters)
+    /// <summary>
+    /// One object with a renderer per merged mesh, under <paramref name="parent"/> or, for a kind
+    /// in <paramref name="groups"/>, under its group (so the group can be switched as a whole);
+    /// only the kinds named cast shadows.
+    /// </summary>
+    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters, IReadOnlyDictionary<string, Transform> groups)
     {
         foreach (var (kind, layer, material, mesh) in Finish())
         {
             var go = new GameObject(mesh.Name) { Layer = layer };
-            go.transform.SetParent(parent, worldPositionStays: false);
+            go.transform.SetParent(groups.TryGetValue(kind, out var group) ? group : parent, worldPositionStays: false);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;

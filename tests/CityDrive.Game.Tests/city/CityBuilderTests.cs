@@ -13,8 +13,10 @@ public sealed class CityBuilderTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    /// <summary>The merged meshes, whether loose under Static or in a scenery group.</summary>
     private List<MeshRenderer> StaticRenderers() =>
-        _game.Object(CityBuilder.RootName + "/" + CityBuilder.StaticName).transform.Children
+        new[] { CityBuilder.StaticName, CityBuilder.TreesName, CityBuilder.PropsName, CityBuilder.FlowerPotsName, CityBuilder.RocksName }
+            .SelectMany(g => _game.Object(CityBuilder.RootName + "/" + g).transform.Children)
             .Select(c => c.gameObject.GetComponent<MeshRenderer>()!).ToList();
 
     [Theory]
@@ -25,6 +27,9 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData("Towers", 26)]
     [InlineData("TowerGlass", 26)]
     [InlineData("Trees", 27)]
+    [InlineData("Props", 27)]
+    [InlineData("Rocks", 27)]
+    [InlineData("FlowerPots", 28)]
     [InlineData("Lamps", 28)]
     [InlineData("LampLights", 28)]
     public void Each_kind_of_city_geometry_is_on_its_culling_layer(string kind, int layer)
