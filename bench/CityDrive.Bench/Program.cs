@@ -20,6 +20,9 @@ public static class Program
                    --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
                    --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
                    --screenshot FILE (the view as the run ends)
+          roundtrip  trips menu -> free mode -> city -> pause -> home in the window, with the
+                   process's memory in the city and back in the menu after each trip
+                   --trips N (default 10) --memory-mb N
                    --warmup-seconds N (default 1; the gameplay scene fills its traffic in about 3)
         """;
 
@@ -37,6 +40,7 @@ public static class Program
             "drive" => DriveBenchmark.Run(options),
             "traffic" => TrafficBenchmark.Run(options),
             "render" => RenderBenchmark.Run(options, args),
+            "roundtrip" => RoundTripBenchmark.Run(options, args),
             _ => Fail($"unknown mode \"{args[0]}\""),
         };
     }
@@ -96,6 +100,7 @@ public static class Program
                 case "--cars": options = options with { Cars = n }; break;
                 case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
                 case "--memory-mb": options = options with { MemoryMb = n }; break;
+                case "--trips": options = options with { Trips = n }; break;
                 default:
                     error = $"unknown option \"{name}\"";
                     return false;
@@ -119,4 +124,5 @@ public sealed record BenchOptions
     public string? View { get; init; }
     public string? Screenshot { get; init; }
     public int? MemoryMb { get; init; }
+    public int Trips { get; init; } = 10;
 }

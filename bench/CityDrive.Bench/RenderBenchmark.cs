@@ -20,8 +20,7 @@ public static class RenderBenchmark
 
     public static int Run(BenchOptions options, string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable(UnderXvfbVariable) is null)
-            return RunUnderXvfb(options, args);
+        if (NeedsXvfb()) return RunUnderXvfb(options, args);
 
         var scene = options.View is { } view ? BenchViews.SceneOf(view) : options.Scene;
         using var game = new BenchGame(scene, headless: false, options.MemoryMb);
@@ -112,7 +111,12 @@ public static class RenderBenchmark
         return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 
-    private static int RunUnderXvfb(BenchOptions options, string[] args)
+    /// <summary>True when there is no display and this is not already the run under xvfb-run.</summary>
+    public static bool NeedsXvfb() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable(UnderXvfbVariable) is null;
+
+    /// <summary>Runs this benchmark again, with the same arguments, under xvfb-run at the requested size.</summary>
+    public static int RunUnderXvfb(BenchOptions options, string[] args)
     {
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {options.Width}x{options.Height}x24", "dotnet", typeof(RenderBenchmark).Assembly.Location })

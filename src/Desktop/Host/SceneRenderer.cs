@@ -40,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _shadowMaterial;
     private RenderTargetHandle? _screenCopy;
     private int _renderersUploaded = -1;
+    private Scene? _shownScene;
 
     public SceneRenderer()
     {
@@ -79,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
         DrawnVertices = 0;
         var world = runtime.FindSystem<RenderWorld>();
         _meshes.NextFrame(world?.MeshRenderers);
+        if (!ReferenceEquals(_shownScene, runtime.Scenes.ActiveScene)) LetGoOfLastScene(runtime.Scenes.ActiveScene, world);
         if (world is not null) UploadNewMeshes(world.MeshRenderers);
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
@@ -110,6 +112,18 @@ public sealed class SceneRenderer : IDisposable
             }
             else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
         }
+        // The lists would otherwise hold the last view's renderers, and their scene, until the next one.
+        _visible.Clear();
+        _transparent.Clear();
+    }
+
+    /// <summary>A scene change frees what the scene just left had on the GPU: its meshes and its render targets.</summary>
+    private void LetGoOfLastScene(Scene shown, RenderWorld? world)
+    {
+        _shownScene = shown;
+        _meshes.FreeUnheld(world?.MeshRenderers);
+        _targets.ReleaseTextures();
+        _renderersUploaded = -1;
     }
 
     /// <summary>

@@ -98,7 +98,11 @@ public sealed class UiSystem : IRuntimeSystem
 
     void IRuntimeSystem.AfterLateUpdate() => UpdateLayout();
 
-    void IRuntimeSystem.SceneUnloading(Scene scene) => _router.Forget(scene);
+    void IRuntimeSystem.SceneUnloading(Scene scene)
+    {
+        _router.Forget(scene);
+        if (LastClicked?.Scene == scene) LastClicked = null;
+    }
 
     /// <summary>Fits content sizes and lays out every active layout group, parents before children.</summary>
     public void UpdateLayout()

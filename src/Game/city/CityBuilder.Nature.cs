@@ -107,6 +107,8 @@ public sealed partial class CityBuilder
         }
     }
 
+    private Vector3 _lighthouseLamp;
+
     /// <summary>A red and white lighthouse on the coast furthest from the middle, a landmark from anywhere.</summary>
     private void AddLighthouse()
     {
@@ -127,6 +129,7 @@ public sealed partial class CityBuilder
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(5f, 0.4f, 5f) * Matrix4x4.CreateTranslation(p.X, band * 6f + 0.2f, p.Z), CityPalette.LampPost, 10);
         _meshes.At("LampLights", CityLayers.StreetLights, _palette.Glow, p).AddPrimitive(PrimitiveType.Cylinder,
             Matrix4x4.CreateScale(2.4f, 2.2f, 2.4f) * Matrix4x4.CreateTranslation(p.X, band * 6f + 1.5f, p.Z), CityPalette.LampLight, 8);
+        _lighthouseLamp = new Vector3(p.X, band * 6f + 1.5f, p.Z);
         mb.AddPrimitive(PrimitiveType.Cone, Matrix4x4.CreateScale(3.4f, 2f, 3.4f) * Matrix4x4.CreateTranslation(p.X, band * 6f + 3.6f, p.Z), Color.FromHex("#E63946"), 10);
         SolidBox(PlanRect.Around(inland, 2.4f, 2.4f), 0f, band * 6f);
     }

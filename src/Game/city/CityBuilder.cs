@@ -20,6 +20,9 @@ public sealed partial class CityBuilder
     public const string PlayerCarStartName = "PlayerCarStartPoint";
     public const string PlayerCharacterStartName = "PlayerCharacterStartPoint";
 
+    /// <summary>An empty object at the middle of the lighthouse's lamp, for what turns up there.</summary>
+    public const string LighthouseLampName = "LighthouseLamp";
+
     /// <summary>Scenery groups a device with little memory goes without, each one object under the root.</summary>
     public const string TreesName = "Trees";
     public const string PropsName = "Props";
@@ -103,6 +106,7 @@ public sealed partial class CityBuilder
     {
         Marker(root, PlayerCarStartName, _plan.PlayerCarStart);
         Marker(root, PlayerCharacterStartName, _plan.PlayerCharacterStart);
+        Marker(root, LighthouseLampName, new CityPose(_lighthouseLamp, 0f));
     }
 
     /// <summary>Places/&lt;list&gt;/&lt;list&gt; NN: empty objects the gameplay fills with pickups, rings and goals.</summary>

@@ -11,12 +11,12 @@ public sealed class SliderAutoValueSet : Behaviour
 
     private Slider? _slider;
 
-    public override void Awake() => _slider = GetComponent<Slider>();
-
+    /// <summary>Bound to the slider's value change. Float noise (60.000004) is rounded off at hundredths.</summary>
     public void ValueChange()
     {
+        _slider ??= GetComponent<Slider>();
         if (labelShow is null || _slider is null) return;
         var inv = CultureInfo.InvariantCulture;
-        labelShow.Value = (MaxValue * _slider.Value).ToString(inv) + " / " + MaxValue.ToString(inv);
+        labelShow.Value = MathF.Round(MaxValue * _slider.Value, 2).ToString(inv) + " / " + MaxValue.ToString(inv);
     }
 }

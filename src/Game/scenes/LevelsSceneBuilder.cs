@@ -34,6 +34,7 @@ public static class LevelsSceneBuilder
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
         var env = CityBuilder.Build(plan);
+        LevelsTouchesBuilder.Build(plan, env);
 
         var level = new GameObject("LevelController").AddComponent<LevelController>();
         var commands = new GameObject("gameController").AddComponent<gameController>();

@@ -60,6 +60,7 @@ public static class MainMenuSceneBuilder
                      menu.dailyreward, menu.RewardPanel, menu.watchVideo, menu.spinWheel, menu.objectives, menu.PrivacyPanel,
                      menu.CashRewardPanel, menu.exitPanel, menu.AdLoadingPanel })
             hidden!.SetActive(false);
+        MenuTouchesBuilder.Build(menu);
     }
 
     private static Action CloseWheel(uiControl menu) => () =>

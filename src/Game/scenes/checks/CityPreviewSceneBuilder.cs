@@ -17,7 +17,7 @@ public static class CityPreviewSceneBuilder
     {
         var plan = CityPlan.Create();
         CityDaylight.Apply(RenderSettings.Of(scene));
-        CityBuilder.Build(plan);
+        LevelsTouchesBuilder.Build(plan, CityBuilder.Build(plan));
         var row = ParkCars(plan);
         AddCamera(plan, row);
     }
