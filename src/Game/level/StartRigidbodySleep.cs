@@ -7,9 +7,9 @@ public sealed class StartRigidbodySleep : Behaviour
 {
     public Rigidbody? rb;
 
-    public override void Awake()
-    {
-        rb = GetComponent<Rigidbody>();
-        rb?.Sleep();
-    }
+    public override void Awake() => rb = GetComponent<Rigidbody>();
+
+    // The body and its colliders settle into their world as the scene wakes, which wakes the body
+    // again; so the sleep is asked for as play starts, before the first step it would move in.
+    public override void Start() => rb?.Sleep();
 }
