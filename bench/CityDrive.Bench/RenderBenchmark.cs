@@ -41,6 +41,7 @@ public static class RenderBenchmark
         var drawCalls = 0;
         var culled = 0;
         var vertices = 0;
+        var mostVertices = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
         while (perSecond.Count < options.Seconds && window.Step())
@@ -50,6 +51,7 @@ public static class RenderBenchmark
             drawCalls = window.Renderer.DrawCalls;
             culled = window.Renderer.CulledRenderers;
             vertices = window.Renderer.DrawnVertices;
+            if (warmedUp) mostVertices = Math.Max(mostVertices, vertices);
             if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
             if (warmedUp) perSecond.Add(framesThisSecond);
             else if (++warmupSeconds >= options.WarmupSeconds)
@@ -78,7 +80,8 @@ public static class RenderBenchmark
             what, options.Width, options.Height, options.Quality, game.Runtime.Device.MemoryMb, sorted.Length, options.WarmupSeconds));
         Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3:F1}x the empty frame ({4} fps in the same window)",
             median, sorted[0], sorted[^1], (double)emptyMedian / Math.Max(1, median), emptyMedian));
-        Console.WriteLine(string.Format(inv, "  {0} mesh draws, {1} vertices and {2} culled renderers in the last frame", drawCalls, vertices, culled));
+        Console.WriteLine(string.Format(inv, "  {0} mesh draws, {1} vertices and {2} culled renderers in the last frame; at most {3} vertices in a measured frame",
+            drawCalls, vertices, culled, mostVertices));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame after warm-up (game, renderer and UI)", (double)allocated / Math.Max(1, measuredFrames)));
         return 0;

@@ -262,15 +262,17 @@ public sealed class SceneRenderer : IDisposable
             if (!camera.DrawsLayer(layer)) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
-            if (!camera.InDrawDistance(eye, layer, min, max, scale) || !frustum.Intersects(min, max))
+            var reach = camera.CullDistanceFor(layer);
+            if (r.CullDistance > 0f && r.CullDistance < reach) reach = r.CullDistance;
+            reach *= scale;
+            if (Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye) > reach * reach || !frustum.Intersects(min, max))
             {
                 CulledRenderers++;
                 continue;
             }
-            // A layer that stops short of the far plane dissolves towards its distance instead of
+            // What stops short of the far plane dissolves towards its distance instead of
             // popping; only draws that reach into that band pay for it.
             float fadeStart = 0f, fadeEnd = 0f;
-            var reach = camera.CullDistanceFor(layer) * scale;
             if (reach < farReach)
             {
                 var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));

@@ -30,6 +30,20 @@ public sealed partial class CityBuilder
     public const string RocksName = "Rocks";
 
     // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
+    /// <summary>Small detail, merged apart from what it sits on, is drawn only this near (m): from further it is a pixel.</summary>
+    public const float DetailDistance = 450f;
+
+    /// <summary>Kinds of small detail: lit windows, shop awnings, roof boxes, lane dashes and zebra stripes.</summary>
+    public const string WindowsKind = "Windows", AwningsKind = "Awnings", RoofBoxesKind = "RoofBoxes", MarkingsKind = "Markings";
+
+    private static readonly Dictionary<string, float> DetailDistances = new()
+    {
+        [WindowsKind] = DetailDistance,
+        [AwningsKind] = DetailDistance,
+        [RoofBoxesKind] = DetailDistance,
+        [MarkingsKind] = DetailDistance,
+    };
+
     private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps", "Props", "FlowerPots", "Rocks"];
 
     private readonly CityPlan _plan;
@@ -70,7 +84,7 @@ public sealed partial class CityBuilder
             [FlowerPotsName] = Child(root.transform, FlowerPotsName),
             [RocksName] = Child(root.transform, RocksName),
         };
-        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters, groups);
+        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters, groups, DetailDistances);
         EmitColliders(Child(root.transform, CollidersName));
         AddRamps(Child(root.transform, RampsName));
         AddShoreTriggers(Child(root.transform, ShoreName));

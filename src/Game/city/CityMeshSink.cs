@@ -12,7 +12,7 @@ internal sealed class CityMeshSink
     public const float CellSize = 400f;
 
     /// <summary>Drawn geometry comes in smaller areas than collision, so per-layer draw distances cull close to the edge.</summary>
-    public const float DrawnCellSize = 200f;
+    public const float DrawnCellSize = 100f;
 
     private readonly float _cellSize;
 
@@ -61,7 +61,8 @@ internal sealed class CityMeshSink
     /// in <paramref name="groups"/>, under its group (so the group can be switched as a whole);
     /// only the kinds named cast shadows.
     /// </summary>
-    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters, IReadOnlyDictionary<string, Transform> groups)
+    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters, IReadOnlyDictionary<string, Transform> groups,
+        IReadOnlyDictionary<string, float> drawDistances)
     {
         foreach (var (kind, layer, material, mesh) in Finish())
         {
@@ -72,6 +73,7 @@ internal sealed class CityMeshSink
             r.Material = material;
             // Flat ground under the shadow plane would smear across it.
             r.CastShadows = shadowCasters.Contains(kind);
+            r.CullDistance = drawDistances.TryGetValue(kind, out var distance) ? distance : 0f;
         }
     }
 

@@ -52,12 +52,12 @@ public sealed class CityBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_city_draws_in_a_few_hundred_merged_meshes_each_within_16_bit_indices()
+    public void The_city_draws_in_a_couple_of_thousand_merged_meshes_each_within_16_bit_indices()
     {
         var renderers = new List<MeshRenderer>();
         _game.Object(CityBuilder.RootName).GetComponentsInChildren(renderers);
-        // Small draw areas so distance culling bites: a frame draws about a hundred of these.
-        Assert.InRange(renderers.Count, 20, 600);
+        // Small draw areas (100 m) so distance culling bites: a gameplay frame draws under a hundred of these.
+        Assert.InRange(renderers.Count, 20, 2500);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.gameObject.Name} has {r.Mesh.VertexCount} vertices"));
         var vertices = renderers.Sum(r => r.Mesh!.VertexCount);
         Assert.True(vertices < 2_000_000, $"{vertices} vertices");

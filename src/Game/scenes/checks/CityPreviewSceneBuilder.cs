@@ -12,6 +12,7 @@ namespace CityDrive.Game.scenes.checks;
 public static class CityPreviewSceneBuilder
 {
     public const string CarRowName = "Cars";
+    public const float TreesDistance = 650f, StreetLightsDistance = 400f; // m
 
     public static void Build(Scene scene)
     {
@@ -51,6 +52,10 @@ public static class CityPreviewSceneBuilder
         camera.FieldOfView = 55f;
         camera.NearClip = 0.5f;
         camera.FarClip = 6000f;
+        // From the air trees and lamps are a few pixels long before they are far: they dissolve
+        // out at these distances and leave the software rasteriser their vertices.
+        camera.LayerCullDistances[CityLayers.Trees] = TreesDistance;
+        camera.LayerCullDistances[CityLayers.StreetLights] = StreetLightsDistance;
         camera.ClearColor = new Color(0.8f, 0.9f, 0.99f);
         var downtown = plan.Roads.Nodes[plan.Boulevard[plan.Boulevard.Count / 2].From].Position3;
         var boulevardWest = plan.Roads.Nodes[plan.Boulevard[0].From].Position3;
