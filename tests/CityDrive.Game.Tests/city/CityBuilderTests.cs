@@ -30,6 +30,9 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData("Props", 27)]
     [InlineData("Rocks", 27)]
     [InlineData("FlowerPots", 28)]
+    [InlineData("Windows", 25)]
+    [InlineData("Awnings", 25)]
+    [InlineData("Markings", 3)]
     [InlineData("Lamps", 28)]
     [InlineData("LampLights", 28)]
     public void Each_kind_of_city_geometry_is_on_its_culling_layer(string kind, int layer)
@@ -37,6 +40,18 @@ public sealed class CityBuilderTests : IDisposable
         var meshes = StaticRenderers().Where(r => r.gameObject.Name.StartsWith(kind + " ", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(meshes);
         Assert.All(meshes, r => Assert.Equal(layer, r.gameObject.Layer));
+    }
+
+    [Fact]
+    public void Only_small_detail_stops_short_of_its_layer_s_distance()
+    {
+        string[] detail = [CityBuilder.WindowsKind, CityBuilder.AwningsKind, CityBuilder.RoofBoxesKind, CityBuilder.MarkingsKind];
+        foreach (var r in StaticRenderers())
+        {
+            var kind = r.gameObject.Name[..r.gameObject.Name.IndexOf(' ')];
+            var expected = detail.Contains(kind) ? CityBuilder.DetailDistance : 0f;
+            Assert.True(expected == r.CullDistance, $"{r.gameObject.Name} is drawn to {r.CullDistance} m of its own");
+        }
     }
 
     [Fact]
