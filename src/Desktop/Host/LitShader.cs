@@ -46,16 +46,15 @@ public sealed class LitShader : IDisposable
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragLight;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
-            fragLight = (unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission);
+            // The light goes out with the colour: one value fewer for every vertex to hand on.
+            fragColor = vec4(vertexColor.rgb * ((unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission)), vertexColor.a);
             fragUv = vertexTexCoord * uvScale + uvOffset;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -65,7 +64,6 @@ public sealed class LitShader : IDisposable
         in vec3 fragWorld;
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
@@ -94,7 +92,7 @@ public sealed class LitShader : IDisposable
 
     private const string FragmentTail = """
             float fog = fogParams.z * min(1.0, (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001))) / 0.9502129);
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 
@@ -138,9 +136,14 @@ public sealed class LitShader : IDisposable
         Set(_cameraPos, cameraPosition);
     }
 
-    /// <summary>Per draw: what the material adds beyond its colour and texture.</summary>
+    /// <summary>
+    /// Per draw: what the material adds beyond its colour and texture. A program keeps its
+    /// uniforms, so only what changed since its last draw is sent: most draws share a material.
+    /// </summary>
     public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit)
     {
+        if (_material is { } m && m.Offset == uvOffset && m.Scale == uvScale && m.Emission == emission && m.Unlit == unlit) return;
+        _material = (uvOffset, uvScale, emission, unlit);
         Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
@@ -148,8 +151,16 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Per draw of the fading pass: the distances where pixels start to go and where the last is gone.</summary>
-    public void SetFade(float start, float end) =>
-        Raylib.SetShaderValue(Shader, _fade, new Vector2(start, end), ShaderUniformDataType.Vec2);
+    public void SetFade(float start, float end)
+    {
+        var fade = new Vector2(start, end);
+        if (_fadeSent == fade) return;
+        _fadeSent = fade;
+        Raylib.SetShaderValue(Shader, _fade, fade, ShaderUniformDataType.Vec2);
+    }
+
+    private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit)? _material;
+    private Vector2? _fadeSent;
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

@@ -195,12 +195,11 @@ public sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         // The haze is solid before the far plane (a shorter draw distance brings it in), so
         // nothing pops in at the edge of the view.
-        var scale = quality.DrawDistanceScale;
         var (fogStart, fogEnd) = settings.FogRange(far);
-        _opaque.SetScene(settings, eye, fogStart * scale, fogEnd * scale);
-        _fading.SetScene(settings, eye, fogStart * scale, fogEnd * scale);
-        _blended.SetScene(settings, eye, fogStart * scale, fogEnd * scale);
-        CollectVisible(world, camera, frustum, eye, quality);
+        _opaque.SetScene(settings, eye, fogStart, fogEnd);
+        _fading.SetScene(settings, eye, fogStart, fogEnd);
+        _blended.SetScene(settings, eye, fogStart, fogEnd);
+        CollectVisible(world, camera, frustum, eye);
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
@@ -247,13 +246,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, QualityProfile quality)
+    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye)
     {
         _visible.Clear();
         _transparent.Clear();
         var renderers = world.MeshRenderers;
-        var scale = quality.DrawDistanceScale;
-        var farReach = camera.FarClip * scale;
+        var farReach = camera.FarClip;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -262,10 +260,7 @@ public sealed class SceneRenderer : IDisposable
             if (!camera.DrawsLayer(layer)) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
-            var reach = camera.CullDistanceFor(layer);
-            if (r.CullDistance > 0f && r.CullDistance < reach) reach = r.CullDistance;
-            reach *= scale;
-            if (Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye) > reach * reach || !frustum.Intersects(min, max))
+            if (!camera.InDrawDistance(eye, layer, min, max, r.CullDistance) || !frustum.Intersects(min, max))
             {
                 CulledRenderers++;
                 continue;
@@ -273,6 +268,7 @@ public sealed class SceneRenderer : IDisposable
             // What stops short of the far plane dissolves towards its distance instead of
             // popping; only draws that reach into that band pay for it.
             float fadeStart = 0f, fadeEnd = 0f;
+            var reach = camera.CullDistanceFor(layer, r.CullDistance);
             if (reach < farReach)
             {
                 var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));

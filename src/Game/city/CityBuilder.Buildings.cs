@@ -51,6 +51,7 @@ public sealed partial class CityBuilder
         FlatShapes.Strip(mb, new Vector3(a.MinX + 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
         FlatShapes.Strip(mb, new Vector3(a.MaxX - 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
         // Striped bollards along the north, east and south edges; the west side stays open.
+        mb = Lit(MarkingsKind, CityLayers.Roads, At(a.Center));
         var k = 0;
         for (var x = a.MinX + 8f; x < a.MaxX; x += 6f, k++)
         {
@@ -87,7 +88,7 @@ public sealed partial class CityBuilder
         }
     }
 
-    private MeshBuilder TowerDetails(Vector3 where) => Lit("TowerGlass", CityLayers.Skyscrapers, where);
+    private MeshBuilder TowerDetails(Vector3 where) => Lit(TowerGlassKind, CityLayers.Skyscrapers, where);
 
     private void Bollard(MeshBuilder mb, Vector2 at, int k)
     {

@@ -33,11 +33,17 @@ public sealed partial class CityBuilder
     /// <summary>Small detail, merged apart from what it sits on, is drawn only this near (m): from further it is a pixel.</summary>
     public const float DetailDistance = 450f;
 
-    /// <summary>Kinds of small detail: lit windows, shop awnings, roof boxes, lane dashes and zebra stripes.</summary>
+    /// <summary>Kinds of small detail: lit windows, shop awnings, roof boxes, and road paint (lane dashes, zebras, bays) with bollards.</summary>
     public const string WindowsKind = "Windows", AwningsKind = "Awnings", RoofBoxesKind = "RoofBoxes", MarkingsKind = "Markings";
+
+    /// <summary>The towers' glass bands, a pixel apart from this far (m): beyond it the towers show their body colour.</summary>
+    public const float TowerGlassDistance = 700f;
+
+    public const string TowerGlassKind = "TowerGlass";
 
     private static readonly Dictionary<string, float> DetailDistances = new()
     {
+        [TowerGlassKind] = TowerGlassDistance,
         [WindowsKind] = DetailDistance,
         [AwningsKind] = DetailDistance,
         [RoofBoxesKind] = DetailDistance,

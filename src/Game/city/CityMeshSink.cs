@@ -12,7 +12,7 @@ internal sealed class CityMeshSink
     public const float CellSize = 400f;
 
     /// <summary>Drawn geometry comes in smaller areas than collision, so per-layer draw distances cull close to the edge.</summary>
-    public const float DrawnCellSize = 100f;
+    public const float DrawnCellSize = 200f;
 
     private readonly float _cellSize;
 

@@ -49,7 +49,7 @@ public sealed class CityBuilderTests : IDisposable
         foreach (var r in StaticRenderers())
         {
             var kind = r.gameObject.Name[..r.gameObject.Name.IndexOf(' ')];
-            var expected = detail.Contains(kind) ? CityBuilder.DetailDistance : 0f;
+            var expected = detail.Contains(kind) ? CityBuilder.DetailDistance : kind == CityBuilder.TowerGlassKind ? CityBuilder.TowerGlassDistance : 0f;
             Assert.True(expected == r.CullDistance, $"{r.gameObject.Name} is drawn to {r.CullDistance} m of its own");
         }
     }
@@ -67,12 +67,12 @@ public sealed class CityBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_city_draws_in_a_couple_of_thousand_merged_meshes_each_within_16_bit_indices()
+    public void The_city_draws_in_several_hundred_merged_meshes_each_within_16_bit_indices()
     {
         var renderers = new List<MeshRenderer>();
         _game.Object(CityBuilder.RootName).GetComponentsInChildren(renderers);
-        // Small draw areas (100 m) so distance culling bites: a gameplay frame draws under a hundred of these.
-        Assert.InRange(renderers.Count, 20, 2500);
+        // Small draw areas so distance culling bites: a gameplay frame draws under a hundred of these.
+        Assert.InRange(renderers.Count, 20, 1000);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.gameObject.Name} has {r.Mesh.VertexCount} vertices"));
         var vertices = renderers.Sum(r => r.Mesh!.VertexCount);
         Assert.True(vertices < 2_000_000, $"{vertices} vertices");
