@@ -117,13 +117,18 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
     }
 
-    /// <summary>A scene change frees what the scene just left had on the GPU: its meshes and its render targets.</summary>
+    /// <summary>
+    /// A scene change frees what the scene just left had on the GPU (its meshes and its render
+    /// targets) and gives the memory back to the system.
+    /// </summary>
     private void LetGoOfLastScene(Scene shown, RenderWorld? world)
     {
+        var first = _shownScene is null;
         _shownScene = shown;
         _meshes.FreeUnheld(world?.MeshRenderers);
         _targets.ReleaseTextures();
         _renderersUploaded = -1;
+        if (!first) SceneMemory.GiveBack();
     }
 
     /// <summary>

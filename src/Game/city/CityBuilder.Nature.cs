@@ -101,7 +101,7 @@ public sealed partial class CityBuilder
                 var mb = Lit(FlowerPotsName, CityLayers.StreetLights, p);
                 mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(1.3f, 0.8f, 1.3f) * Matrix4x4.CreateTranslation(p.X, p.Y + 0.4f, p.Z), CityPalette.Pot, 8);
                 var flowers = CityPalette.Flowers[_detail.Next(CityPalette.Flowers.Length)];
-                mb.AddPrimitive(PrimitiveType.Sphere, Matrix4x4.CreateScale(1.2f, 0.8f, 1.2f) * Matrix4x4.CreateTranslation(p.X, p.Y + 1f, p.Z), Color.Lerp(CityPalette.Hedge, flowers, 0.5f), 6);
+                mb.AddPrimitive(PrimitiveType.Sphere, Matrix4x4.CreateScale(1.2f, 0.8f, 1.2f) * Matrix4x4.CreateTranslation(p.X, p.Y + 1f, p.Z), Color.Lerp(flowers, CityPalette.Hedge, 0.25f), 6);
                 SolidBox(PlanRect.Around(at, 0.65f, 0.65f), Top, Top + 0.8f);
             }
         }
