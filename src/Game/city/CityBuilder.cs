@@ -31,13 +31,13 @@ public sealed partial class CityBuilder
 
     // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
     /// <summary>Small detail, merged apart from what it sits on, is drawn only this near (m): from further it is a pixel.</summary>
-    public const float DetailDistance = 450f;
+    public const float DetailDistance = 300f;
 
     /// <summary>Kinds of small detail: lit windows, shop awnings, roof boxes, and road paint (lane dashes, zebras, bays) with bollards.</summary>
     public const string WindowsKind = "Windows", AwningsKind = "Awnings", RoofBoxesKind = "RoofBoxes", MarkingsKind = "Markings";
 
     /// <summary>The towers' glass bands, a pixel apart from this far (m): beyond it the towers show their body colour.</summary>
-    public const float TowerGlassDistance = 700f;
+    public const float TowerGlassDistance = 500f;
 
     public const string TowerGlassKind = "TowerGlass";
 

@@ -12,7 +12,7 @@ namespace CityDrive.Game.scenes.checks;
 public static class CityPreviewSceneBuilder
 {
     public const string CarRowName = "Cars";
-    public const float TreesDistance = 500f, StreetLightsDistance = 300f; // m
+    public const float TreesDistance = 350f, StreetLightsDistance = 200f; // m
 
     public static void Build(Scene scene)
     {
