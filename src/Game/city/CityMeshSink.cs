@@ -39,7 +39,7 @@ internal sealed class CityMeshSink
             builder.Clear();
             return builder;
         }
-        builder = new MeshBuilder(4096);
+        builder = new MeshBuilder();
         _open.Add(key, builder);
         return builder;
     }
