@@ -9,11 +9,13 @@ public sealed class BenchGame : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "citydrive-bench-" + Guid.NewGuid().ToString("N"));
 
-    public BenchGame(string scene, bool headless)
+    /// <param name="memoryMb">The device memory the game is told, as --memory-mb does; null for the machine's own.</param>
+    /// <param name="adsFill">Share of ad requests that fill; null for the services' own default.</param>
+    public BenchGame(string scene, bool headless, int? memoryMb = null, float? adsFill = null)
     {
         var buildList = GameScenes.Create();
         if (buildList.Get(scene) is null) throw new ArgumentException($"There is no scene \"{scene}\".");
-        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless, PrefsRules = ProfileRules.Create() });
+        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless, MemoryMbOverride = memoryMb, AdsFill = adsFill, PrefsRules = ProfileRules.Create() });
         Runtime.Scenes.LoadNow(scene);
     }
 

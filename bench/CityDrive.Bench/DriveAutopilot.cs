@@ -79,9 +79,21 @@ public sealed class DriveAutopilot : Behaviour
         else Keys!.Release(key);
     }
 
+    /// <summary>Puts the car at the start of <paramref name="lane"/>, facing along it, and follows that lane from there.</summary>
+    public void StartOn(GameObject car, RoadLane lane)
+    {
+        _lane = lane;
+        Place(car, lane);
+    }
+
     private void Reset(GameObject car, RoadLane lane)
     {
         Resets++;
+        Place(car, lane);
+    }
+
+    private void Place(GameObject car, RoadLane lane)
+    {
         _stalled = 0f;
         var rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(lane.Direction.X, lane.Direction.Z), 0f, 0f);
         var spot = lane.Start + Vector3.UnitY * 0.3f;

@@ -16,8 +16,14 @@ public static class Program
                    --warmup N --frames N --cars N (traffic cars, default the scene's 20)
                    --mission N (take phone offer N, 0-16, before the warm-up and drive with its clock running)
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
-          render   frames per second of the window at 1280x720, median of per-second counts
-                   --scene NAME (default showcase) --seconds N (default 10) --width N --height N --quality 0|1|2
+          render   frames per second of the window at 1280x720, median of per-second counts, and the
+                   ratio of the frame time to an empty frame of the same window
+                   --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
+                   --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
+                   --screenshot FILE (the view as the run ends)
+          roundtrip  trips menu -> free mode -> city -> pause -> home in the window, with the
+                   process's memory in the city and back in the menu after each trip
+                   --trips N (default 10) --memory-mb N
                    --warmup-seconds N (default 1; the gameplay scene fills its traffic in about 3)
         """;
 
@@ -35,6 +41,7 @@ public static class Program
             "drive" => DriveBenchmark.Run(options),
             "traffic" => TrafficBenchmark.Run(options),
             "render" => RenderBenchmark.Run(options, args),
+            "roundtrip" => RoundTripBenchmark.Run(options, args),
             _ => Fail($"unknown mode \"{args[0]}\""),
         };
     }
@@ -63,6 +70,21 @@ public static class Program
                 options = options with { Scene = value };
                 continue;
             }
+            if (name == "--screenshot")
+            {
+                options = options with { Screenshot = value };
+                continue;
+            }
+            if (name == "--view")
+            {
+                if (Array.IndexOf(BenchViews.Names, value) < 0)
+                {
+                    error = $"--view is one of {string.Join(", ", BenchViews.Names)}, not \"{value}\"";
+                    return false;
+                }
+                options = options with { View = value };
+                continue;
+            }
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
             {
                 error = $"{name} takes a whole number, not \"{value}\"";
@@ -79,6 +101,8 @@ public static class Program
                 case "--cars": options = options with { Cars = n }; break;
                 case "--mission": options = options with { Mission = n }; break;
                 case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
+                case "--memory-mb": options = options with { MemoryMb = n }; break;
+                case "--trips": options = options with { Trips = n }; break;
                 default:
                     error = $"unknown option \"{name}\"";
                     return false;
@@ -100,4 +124,8 @@ public sealed record BenchOptions
     public int Quality { get; init; } = 2;
     public int? Cars { get; init; }
     public int? Mission { get; init; }
+    public string? View { get; init; }
+    public string? Screenshot { get; init; }
+    public int? MemoryMb { get; init; }
+    public int Trips { get; init; } = 10;
 }

@@ -2,29 +2,36 @@ using System.Diagnostics;
 using System.Globalization;
 using CityDrive.Desktop;
 using CityDrive.Desktop.Host;
+using Raylib_cs;
 
 namespace CityDrive.Bench;
 
 /// <summary>
 /// Frames per second of the real window and renderer with vsync off, counted per wall-clock
-/// second after the warm-up seconds; the median second is the result. Without a display it
-/// runs itself again under xvfb-run at the requested size.
+/// second after the warm-up seconds; the median second is the result. Beside it, the ratio of
+/// the frame time to an empty frame of the same window, measured in the same run (before and
+/// after the scene), so the figure says little about how busy the machine was. Without a
+/// display it runs itself again under xvfb-run at the requested size.
 /// </summary>
 public static class RenderBenchmark
 {
     private const string UnderXvfbVariable = "CITYDRIVE_BENCH_UNDER_XVFB";
+    private const int EmptySeconds = 2;
 
     public static int Run(BenchOptions options, string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable(UnderXvfbVariable) is null)
-            return RunUnderXvfb(options, args);
+        if (NeedsXvfb()) return RunUnderXvfb(options, args);
 
-        using var game = new BenchGame(options.Scene, headless: false);
+        var scene = options.View is { } view ? BenchViews.SceneOf(view) : options.Scene;
+        using var game = new BenchGame(scene, headless: false, options.MemoryMb);
         game.Runtime.Quality.SetLevel(options.Quality);
-        var command = new CommandLine { Width = options.Width, Height = options.Height, DataDir = game.DataFolder };
+        var command = new CommandLine { Width = options.Width, Height = options.Height, DataDir = game.DataFolder, Screenshot = options.Screenshot };
         using var window = WindowHost.Open(game.Runtime, command, vsync: false);
         if (window is null) return 1;
+        if (options.View is { } v) BenchViews.Enter(game.Runtime, v);
 
+        var empty = new List<int>();
+        EmptyFrames(EmptySeconds, empty);
         var perSecond = new List<int>();
         var clock = Stopwatch.StartNew();
         var secondStart = clock.Elapsed;
@@ -33,6 +40,8 @@ public static class RenderBenchmark
         var warmupSeconds = 0;
         var drawCalls = 0;
         var culled = 0;
+        var vertices = 0;
+        var mostVertices = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
         while (perSecond.Count < options.Seconds && window.Step())
@@ -41,6 +50,8 @@ public static class RenderBenchmark
             if (warmedUp) measuredFrames++;
             drawCalls = window.Renderer.DrawCalls;
             culled = window.Renderer.CulledRenderers;
+            vertices = window.Renderer.DrawnVertices;
+            if (warmedUp) mostVertices = Math.Max(mostVertices, vertices);
             if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
             if (warmedUp) perSecond.Add(framesThisSecond);
             else if (++warmupSeconds >= options.WarmupSeconds)
@@ -52,6 +63,7 @@ public static class RenderBenchmark
             secondStart = clock.Elapsed;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        EmptyFrames(EmptySeconds, empty);
         window.Finish();
         if (perSecond.Count == 0)
         {
@@ -60,15 +72,54 @@ public static class RenderBenchmark
         }
         var sorted = perSecond.ToArray();
         Array.Sort(sorted);
+        var median = sorted[sorted.Length / 2];
+        var emptyMedian = Median(empty);
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "scene {0}: {1}x{2}, quality {3}, vsync off, {4} s measured after {5} s", options.Scene, options.Width, options.Height, options.Quality, sorted.Length, options.WarmupSeconds));
-        Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3} mesh draws and {4} culled renderers per frame", sorted[sorted.Length / 2], sorted[0], sorted[^1], drawCalls, culled));
+        var what = options.View is { } shown ? $"view {shown} ({scene})" : $"scene {scene}";
+        Console.WriteLine(string.Format(inv, "{0}: {1}x{2}, quality {3}, {4} MB, vsync off, {5} s measured after {6} s",
+            what, options.Width, options.Height, options.Quality, game.Runtime.Device.MemoryMb, sorted.Length, options.WarmupSeconds));
+        Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3:F1}x the empty frame ({4} fps in the same window)",
+            median, sorted[0], sorted[^1], (double)emptyMedian / Math.Max(1, median), emptyMedian));
+        Console.WriteLine(string.Format(inv, "  {0} mesh draws, {1} vertices and {2} culled renderers in the last frame; at most {3} vertices in a measured frame",
+            drawCalls, vertices, culled, mostVertices));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame after warm-up (game, renderer and UI)", (double)allocated / Math.Max(1, measuredFrames)));
         return 0;
     }
 
-    private static int RunUnderXvfb(BenchOptions options, string[] args)
+    /// <summary>Frames that only clear the window and show it, counted per second.</summary>
+    private static void EmptyFrames(int seconds, List<int> perSecond)
+    {
+        var clock = Stopwatch.StartNew();
+        var frames = 0;
+        var secondStart = clock.Elapsed;
+        for (var done = 0; done < seconds;)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Raylib.EndDrawing();
+            frames++;
+            if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
+            perSecond.Add(frames);
+            frames = 0;
+            secondStart = clock.Elapsed;
+            done++;
+        }
+    }
+
+    private static int Median(List<int> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
+    }
+
+    /// <summary>True when there is no display and this is not already the run under xvfb-run.</summary>
+    public static bool NeedsXvfb() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && Environment.GetEnvironmentVariable(UnderXvfbVariable) is null;
+
+    /// <summary>Runs this benchmark again, with the same arguments, under xvfb-run at the requested size.</summary>
+    public static int RunUnderXvfb(BenchOptions options, string[] args)
     {
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {options.Width}x{options.Height}x24", "dotnet", typeof(RenderBenchmark).Assembly.Location })

@@ -5,8 +5,9 @@ namespace CityDrive.Desktop.Host;
 
 /// <summary>
 /// Uploads each mesh once per version, frees uploads that no frame has drawn for a while and no
-/// enabled renderer holds (the meshes of an unloaded scene), and frees the rest when the window
-/// closes. A district out of sight keeps its upload, so driving back into it uploads nothing.
+/// enabled renderer holds, frees every upload no enabled renderer holds as soon as another scene
+/// is shown (the meshes of the scene just left), and frees the rest when the window closes. A
+/// district out of sight keeps its upload, so driving back into it uploads nothing.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -48,12 +49,17 @@ public sealed class GpuMeshCache : IDisposable
         _live.Clear();
     }
 
-    private void FreeUnused(RenderList<MeshRenderer>? renderers)
+    /// <summary>Frees every upload that no enabled renderer holds now, however recently it was drawn.</summary>
+    public void FreeUnheld(RenderList<MeshRenderer>? renderers) => Free(renderers, unusedFrames: -1);
+
+    private void FreeUnused(RenderList<MeshRenderer>? renderers) => Free(renderers, UnusedFramesBeforeFree);
+
+    private void Free(RenderList<MeshRenderer>? renderers, long unusedFrames)
     {
         for (var i = 0; renderers is not null && i < renderers.Count; i++)
             if (renderers[i].Mesh?.GpuHandle is GpuMesh held && _live.Contains(held)) held.LastUsedFrame = _frame;
         foreach (var g in _live)
-            if (_frame - g.LastUsedFrame > UnusedFramesBeforeFree) _stale.Add(g);
+            if (g.LastUsedFrame < _frame && _frame - g.LastUsedFrame > unusedFrames) _stale.Add(g);
         foreach (var g in _stale)
         {
             _live.Remove(g);

@@ -4,9 +4,22 @@ using Raylib_cs;
 
 namespace CityDrive.Desktop.Host;
 
+/// <summary>How a draw of the lit shader treats its pixels.</summary>
+public enum LitPass
+{
+    /// <summary>Every pixel is kept: a discard in the shader slows every pixel of a software rasteriser.</summary>
+    Opaque,
+
+    /// <summary>Pixels dissolve away, dithered, across a band of distance: a layer fading out at its draw distance.</summary>
+    Fading,
+
+    /// <summary>See-through materials: nearly clear pixels are dropped so they leave the depth alone.</summary>
+    Blended,
+}
+
 /// <summary>
-/// The one shader for scene geometry: a directional sun, sky/ground ambient, exponential fog,
-/// vertex colours, a texture with offset and scale, and emission.
+/// The shader for scene geometry: a directional sun, sky/ground ambient, exponential fog solid at
+/// its end, vertex colours, a texture with offset and scale, and emission; one program per pass.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -33,47 +46,67 @@ public sealed class LitShader : IDisposable
         out vec3 fragWorld;
         out vec2 fragUv;
         out vec4 fragColor;
-        out vec3 fragLight;
         void main()
         {
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
-            fragLight = (unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission);
+            // The light goes out with the colour: one value fewer for every vertex to hand on.
+            fragColor = vec4(vertexColor.rgb * ((unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission)), vertexColor.a);
             fragUv = vertexTexCoord * uvScale + uvOffset;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentHead = """
         #version 330
         in vec3 fragWorld;
         in vec2 fragUv;
         in vec4 fragColor;
-        in vec3 fragLight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec3 cameraPos;
+        uniform vec2 fade;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
-            if (base.a < 0.02) discard;
             float d = length(fragWorld - cameraPos);
-            float fog = fogParams.z * (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001)));
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fog), base.a);
+
+        """;
+
+    // A fixed noise over the screen's pixels decides which pixels of the band are already gone.
+    private const string FadingStep = """
+            float keep = 1.0 - clamp((d - fade.x) / max(fade.y - fade.x, 0.001), 0.0, 1.0);
+            if (keep < fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))))) discard;
+
+        """;
+
+    private const string BlendedStep = """
+            if (base.a < 0.02) discard;
+
+        """;
+
+    private const string FragmentTail = """
+            float fog = fogParams.z * min(1.0, (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001))) / 0.9502129);
+            finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 
-    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit;
+    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade;
 
-    public LitShader()
+    public LitShader(LitPass pass)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var step = pass switch
+        {
+            LitPass.Fading => FadingStep,
+            LitPass.Blended => BlendedStep,
+            _ => "",
+        };
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentHead + step + FragmentTail);
         _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
         _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");
@@ -85,12 +118,13 @@ public sealed class LitShader : IDisposable
         _cameraPos = Raylib.GetShaderLocation(Shader, "cameraPos");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _fade = Raylib.GetShaderLocation(Shader, "fade");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Per camera pass: light, fog and the eye.</summary>
-    public void SetScene(RenderSettings settings, Vector3 cameraPosition, float fogScale)
+    /// <summary>Per camera pass: light, the camera's fog range and the eye.</summary>
+    public void SetScene(RenderSettings settings, Vector3 cameraPosition, float fogStart, float fogEnd)
     {
         var sun = settings.SunColor * settings.SunIntensity;
         Set(_sunDir, settings.SunDirection);
@@ -98,18 +132,35 @@ public sealed class LitShader : IDisposable
         Set(_skyAmbient, Rgb(settings.AmbientSkyColor));
         Set(_groundAmbient, Rgb(settings.AmbientGroundColor));
         Set(_fogColor, Rgb(settings.FogColor));
-        Set(_fogParams, new Vector3(settings.FogStart * fogScale, settings.FogEnd * fogScale, settings.Fog ? 1f : 0f));
+        Set(_fogParams, new Vector3(fogStart, fogEnd, settings.Fog ? 1f : 0f));
         Set(_cameraPos, cameraPosition);
     }
 
-    /// <summary>Per draw: what the material adds beyond its colour and texture.</summary>
+    /// <summary>
+    /// Per draw: what the material adds beyond its colour and texture. A program keeps its
+    /// uniforms, so only what changed since its last draw is sent: most draws share a material.
+    /// </summary>
     public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit)
     {
+        if (_material is { } m && m.Offset == uvOffset && m.Scale == uvScale && m.Emission == emission && m.Unlit == unlit) return;
+        _material = (uvOffset, uvScale, emission, unlit);
         Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Per draw of the fading pass: the distances where pixels start to go and where the last is gone.</summary>
+    public void SetFade(float start, float end)
+    {
+        var fade = new Vector2(start, end);
+        if (_fadeSent == fade) return;
+        _fadeSent = fade;
+        Raylib.SetShaderValue(Shader, _fade, fade, ShaderUniformDataType.Vec2);
+    }
+
+    private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit)? _material;
+    private Vector2? _fadeSent;
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

@@ -20,6 +20,8 @@ public sealed class ProceduralTextures : IDisposable
         Add("window", 64, Window);
         Add("arrow", 64, Arrow);
         Add("route", 64, Route);
+        // The arrow turned to point along u, for strips whose texture slides along their length.
+        Add("chevron", 64, static (u, v) => Arrow(v, u));
         Add("sidewalk", 64, Sidewalk);
         Particle = Add("particle", 32, SoftDisc, mipmaps: false);
     }

@@ -1,17 +1,19 @@
 namespace CityDrive.Desktop.Host;
 
 /// <summary>
-/// What each quality level lets the renderer draw. Objects cast shadows only while the middle of
-/// their bounds is within <see cref="ShadowDistance"/> metres: far shadows are a few pixels of
-/// the picture and a full pass of their geometry.
+/// What each quality level lets the renderer draw. How far the cameras see is the scene's (the
+/// gameplay scene sizes it to the device's memory), so a level does not shorten it again.
+/// Objects cast shadows only while the middle of their bounds is within
+/// <see cref="ShadowDistance"/> metres: far shadows are a few pixels of the picture and a full
+/// pass of their geometry.
 /// </summary>
-public readonly record struct QualityProfile(float DrawDistanceScale, ShadowMode Shadows, bool Msaa, float ParticleShare, float ShadowDistance)
+public readonly record struct QualityProfile(ShadowMode Shadows, bool Msaa, float ParticleShare, float ShadowDistance)
 {
     public static QualityProfile For(int level) => level switch
     {
-        <= 0 => new QualityProfile(0.6f, ShadowMode.None, Msaa: false, ParticleShare: 0.5f, ShadowDistance: 0f),
-        1 => new QualityProfile(0.8f, ShadowMode.MovingOnly, Msaa: false, ParticleShare: 1f, ShadowDistance: 100f),
-        _ => new QualityProfile(1f, ShadowMode.All, Msaa: true, ParticleShare: 1f, ShadowDistance: 110f),
+        <= 0 => new QualityProfile(ShadowMode.None, Msaa: false, ParticleShare: 0.5f, ShadowDistance: 0f),
+        1 => new QualityProfile(ShadowMode.MovingOnly, Msaa: false, ParticleShare: 1f, ShadowDistance: 100f),
+        _ => new QualityProfile(ShadowMode.All, Msaa: true, ParticleShare: 1f, ShadowDistance: 110f),
     };
 }
 

@@ -11,17 +11,36 @@ public sealed class RenderTargetHandle(RenderTexture2D target)
     public Texture2D Texture => Target.Texture;
 }
 
-/// <summary>Creates render targets on first use and frees them all when the window closes.</summary>
+/// <summary>
+/// Creates render targets on first use, frees those of the scene's render textures when another
+/// scene is shown, and frees them all when the window closes.
+/// </summary>
 public sealed class RenderTargets : IDisposable
 {
     private readonly List<RenderTargetHandle> _live = new();
+    private readonly List<EngineRenderTexture> _textures = new();
 
     public RenderTargetHandle For(EngineRenderTexture texture)
     {
         if (texture.GpuHandle is RenderTargetHandle h && _live.Contains(h)) return h;
         h = Create(texture.Width, texture.Height);
         texture.GpuHandle = h;
+        _textures.Add(texture);
         return h;
+    }
+
+    /// <summary>
+    /// Frees the targets of every render texture drawn so far; a texture still in use gets a new
+    /// one on its next draw (its camera fills it again each frame).
+    /// </summary>
+    public void ReleaseTextures()
+    {
+        foreach (var texture in _textures)
+        {
+            if (texture.GpuHandle is RenderTargetHandle h) Release(h);
+            texture.GpuHandle = null;
+        }
+        _textures.Clear();
     }
 
     public RenderTargetHandle Create(int width, int height)

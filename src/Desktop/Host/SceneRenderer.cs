@@ -16,7 +16,13 @@ namespace CityDrive.Desktop.Host;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader _shader;
+    /// <summary>A layer with a draw distance of its own dissolves over this last share of it.</summary>
+    public const float FadeShare = 0.2f;
+
+    private readonly LitShader _opaque;
+    private readonly LitShader _fading;
+    private readonly LitShader _blended;
+    private readonly ShadowShader _shadowShader;
     private readonly ProceduralTextures _textures;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderTargets _targets = new();
@@ -28,18 +34,34 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Visible> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly LineRibbons _lines;
-    private RlMaterial _material;
+    private RlMaterial _opaqueMaterial;
+    private RlMaterial _fadingMaterial;
+    private RlMaterial _blendedMaterial;
+    private RlMaterial _shadowMaterial;
     private RenderTargetHandle? _screenCopy;
     private int _renderersUploaded = -1;
+    private Scene? _shownScene;
 
     public SceneRenderer()
     {
-        _shader = new LitShader();
+        _opaque = new LitShader(LitPass.Opaque);
+        _fading = new LitShader(LitPass.Fading);
+        _blended = new LitShader(LitPass.Blended);
+        _shadowShader = new ShadowShader();
         _textures = new ProceduralTextures();
         _post = new PostFilters();
         _lines = new LineRibbons(_textures);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _opaqueMaterial = MaterialWith(_opaque.Shader);
+        _fadingMaterial = MaterialWith(_fading.Shader);
+        _blendedMaterial = MaterialWith(_blended.Shader);
+        _shadowMaterial = MaterialWith(_shadowShader.Shader);
+    }
+
+    private static RlMaterial MaterialWith(Shader shader)
+    {
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        return material;
     }
 
     /// <summary>Mesh draws issued in the last frame, for the benchmark and the log.</summary>
@@ -48,12 +70,17 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers left out in the last frame for distance or being outside the view.</summary>
     public int CulledRenderers { get; private set; }
 
+    /// <summary>Vertices sent to be drawn in the last frame, shadows included: on a software rasteriser the main cost.</summary>
+    public int DrawnVertices { get; private set; }
+
     public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality)
     {
         DrawCalls = 0;
         CulledRenderers = 0;
+        DrawnVertices = 0;
         var world = runtime.FindSystem<RenderWorld>();
         _meshes.NextFrame(world?.MeshRenderers);
+        if (!ReferenceEquals(_shownScene, runtime.Scenes.ActiveScene)) LetGoOfLastScene(runtime.Scenes.ActiveScene, world);
         if (world is not null) UploadNewMeshes(world.MeshRenderers);
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
@@ -85,6 +112,23 @@ public sealed class SceneRenderer : IDisposable
             }
             else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
         }
+        // The lists would otherwise hold the last view's renderers, and their scene, until the next one.
+        _visible.Clear();
+        _transparent.Clear();
+    }
+
+    /// <summary>
+    /// A scene change frees what the scene just left had on the GPU (its meshes and its render
+    /// targets) and gives the memory back to the system.
+    /// </summary>
+    private void LetGoOfLastScene(Scene shown, RenderWorld? world)
+    {
+        var first = _shownScene is null;
+        _shownScene = shown;
+        _meshes.FreeUnheld(world?.MeshRenderers);
+        _targets.ReleaseTextures();
+        _renderersUploaded = -1;
+        if (!first) SceneMemory.GiveBack();
     }
 
     /// <summary>
@@ -105,7 +149,10 @@ public sealed class SceneRenderer : IDisposable
         _targets.Dispose();
         _post.Dispose();
         _textures.Dispose();
-        _shader.Dispose();
+        _opaque.Dispose();
+        _fading.Dispose();
+        _blended.Dispose();
+        _shadowShader.Dispose();
     }
 
     private RenderTargetHandle ScreenCopy(int width, int height)
@@ -151,16 +198,20 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
-        // A shorter draw distance brings the fog in with it, so far objects fade instead of popping.
-        _shader.SetScene(settings, eye, quality.DrawDistanceScale);
-        CollectVisible(world, camera, frustum, eye, quality);
+        // The haze is solid before the far plane (a shorter draw distance brings it in), so
+        // nothing pops in at the edge of the view.
+        var (fogStart, fogEnd) = settings.FogRange(far);
+        _opaque.SetScene(settings, eye, fogStart, fogEnd);
+        _fading.SetScene(settings, eye, fogStart, fogEnd);
+        _blended.SetScene(settings, eye, fogStart, fogEnd);
+        CollectVisible(world, camera, frustum, eye);
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
-            DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World);
+            DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd);
         }
         // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
         if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
@@ -170,7 +221,7 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var v = _transparent[i];
-                DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World);
+                DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, LitPass.Blended, 0f, 0f);
             }
         }
         _lines.Draw(world.Lines, camera, eye);
@@ -200,11 +251,12 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, QualityProfile quality)
+    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye)
     {
         _visible.Clear();
         _transparent.Clear();
         var renderers = world.MeshRenderers;
+        var farReach = camera.FarClip;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -213,12 +265,25 @@ public sealed class SceneRenderer : IDisposable
             if (!camera.DrawsLayer(layer)) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
-            if (!camera.InDrawDistance(eye, layer, min, max, quality.DrawDistanceScale) || !frustum.Intersects(min, max))
+            if (!camera.InDrawDistance(eye, layer, min, max, r.CullDistance) || !frustum.Intersects(min, max))
             {
                 CulledRenderers++;
                 continue;
             }
-            var item = new Visible(r, matrix, moving, Vector3.DistanceSquared((min + max) * 0.5f, eye));
+            // What stops short of the far plane dissolves towards its distance instead of
+            // popping; only draws that reach into that band pay for it.
+            float fadeStart = 0f, fadeEnd = 0f;
+            var reach = camera.CullDistanceFor(layer, r.CullDistance);
+            if (reach < farReach)
+            {
+                var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));
+                if (farthest.LengthSquared() > reach * reach * (1f - FadeShare) * (1f - FadeShare))
+                {
+                    fadeStart = reach * (1f - FadeShare);
+                    fadeEnd = reach;
+                }
+            }
+            var item = new Visible(r, matrix, moving, Vector3.DistanceSquared((min + max) * 0.5f, eye), fadeStart, fadeEnd);
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -255,20 +320,28 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world)
+    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd)
     {
         var gpu = _meshes.For(mesh);
+        var (shader, rl) = pass switch
+        {
+            LitPass.Fading => (_fading, _fadingMaterial),
+            LitPass.Blended => (_blended, _blendedMaterial),
+            _ => (_opaque, _opaqueMaterial),
+        };
         // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
         var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
-        _shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
+        rl.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
+        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
+        if (pass == LitPass.Fading) shader.SetFade(fadeStart, fadeEnd);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
         for (var i = 0; i < pieces.Length; i++)
         {
-            Raylib.DrawMesh(pieces[i], _material, transform);
+            Raylib.DrawMesh(pieces[i], rl, transform);
             DrawCalls++;
+            DrawnVertices += pieces[i].VertexCount;
         }
     }
 
@@ -287,9 +360,7 @@ public sealed class SceneRenderer : IDisposable
             -l.X / l.Y, 0.001f, -l.Z / l.Y, 0,
             0, 0, 1, 0,
             h * l.X / l.Y, h, h * l.Z / l.Y, 1);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
-        _shader.SetMaterial(Vector2.Zero, Vector2.One, 0f, unlit: true);
+        _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var reach = quality.ShadowDistance * quality.ShadowDistance;
@@ -303,8 +374,9 @@ public sealed class SceneRenderer : IDisposable
             var pieces = gpu.Pieces;
             for (var p = 0; p < pieces.Length; p++)
             {
-                Raylib.DrawMesh(pieces[p], _material, transform);
+                Raylib.DrawMesh(pieces[p], _shadowMaterial, transform);
                 DrawCalls++;
+                DrawnVertices += pieces[p].VertexCount;
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -335,8 +407,10 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance);
+    /// <summary>
+    /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.
+    /// A fade band (metres, end above 0) marks a draw that dissolves towards its layer's distance.</summary>
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance, float FadeStart, float FadeEnd);
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink

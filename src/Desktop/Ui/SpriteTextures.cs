@@ -26,7 +26,9 @@ public sealed unsafe class SpriteTextures : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(&texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // The nearest mipmap, filtered: half the texel reads of blending two, which a software
+        // rasteriser pays on every pixel of every button.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Shapes that touch the box's edge must not bleed in from the opposite side.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures[sprite] = texture;

@@ -70,20 +70,24 @@ public sealed class Camera : Behaviour
 
     public override void OnDisable() => RenderWorld.Current.RemoveCamera(this);
 
-    /// <summary>The distance beyond which objects on <paramref name="layer"/> are not drawn.</summary>
-    public float CullDistanceFor(int layer)
+    /// <summary>
+    /// The distance beyond which objects on <paramref name="layer"/> are not drawn; an object
+    /// with a shorter distance of its own (<paramref name="ownDistance"/> above 0) stops there.
+    /// </summary>
+    public float CullDistanceFor(int layer, float ownDistance = 0f)
     {
         var d = (uint)layer < (uint)LayerCullDistances.Length ? LayerCullDistances[layer] : 0f;
-        return d > 0f && d < FarClip ? d : FarClip;
+        var reach = d > 0f && d < FarClip ? d : FarClip;
+        return ownDistance > 0f && ownDistance < reach ? ownDistance : reach;
     }
 
     /// <summary>
     /// True when some part of a world box on <paramref name="layer"/> lies within that layer's
-    /// draw distance of <paramref name="eye"/>, the distance multiplied by <paramref name="scale"/> (the quality level's share).
+    /// draw distance of <paramref name="eye"/> (or the object's own, when shorter; see <see cref="CullDistanceFor"/>).
     /// </summary>
-    public bool InDrawDistance(Vector3 eye, int layer, Vector3 boundsMin, Vector3 boundsMax, float scale = 1f)
+    public bool InDrawDistance(Vector3 eye, int layer, Vector3 boundsMin, Vector3 boundsMax, float ownDistance = 0f)
     {
-        var reach = CullDistanceFor(layer) * scale;
+        var reach = CullDistanceFor(layer, ownDistance);
         return Vector3.DistanceSquared(Vector3.Clamp(eye, boundsMin, boundsMax), eye) <= reach * reach;
     }
 

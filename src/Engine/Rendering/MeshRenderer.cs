@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Behaviour, IRenderListItem
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// Metres beyond which this renderer is not drawn even where its layer still is (small
+    /// detail that is a pixel from afar); 0 leaves it to its layer's distance.
+    /// </summary>
+    public float CullDistance { get; set; }
+
     [NotCloned] private int _slot;
 
     int IRenderListItem.RenderListSlot { get => _slot; set => _slot = value; }

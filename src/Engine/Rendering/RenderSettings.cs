@@ -36,8 +36,14 @@ public sealed class RenderSettings
     /// <summary>Metres from the camera where fog begins.</summary>
     public float FogStart { get; set; } = 60f;
 
-    /// <summary>Metres from the camera where fog all but hides everything (about 95 %).</summary>
+    /// <summary>Metres from the camera where fog hides everything.</summary>
     public float FogEnd { get; set; } = 400f;
+
+    /// <summary>How far before a camera's draw distance its haze is solid, as a share of that distance.</summary>
+    public const float FogEndShareOfReach = 0.92f;
+
+    /// <summary>A camera's haze begins no later than this share of the way to its end.</summary>
+    public const float FogStartShareOfEnd = 0.4f;
 
     /// <summary>Height of the ground that shadows fall on, in metres.</summary>
     public float ShadowPlaneHeight { get; set; }
@@ -45,14 +51,30 @@ public sealed class RenderSettings
     /// <summary>Shadows darken the ground by this colour's alpha.</summary>
     public Color ShadowColor { get; set; } = new(0.12f, 0.14f, 0.24f, 0.34f);
 
-    /// <summary>How much fog lies over a point this far away, 0 to 1: exponential beyond the start.</summary>
-    public float FogAmount(float distance)
+    /// <summary>
+    /// The fog a camera drawing to <paramref name="reach"/> metres uses: the scene's, drawn in so
+    /// that it is solid before the far plane, and nothing pops in at the edge of the view.
+    /// </summary>
+    public (float Start, float End) FogRange(float reach)
     {
-        if (!Fog || distance <= FogStart) return 0f;
-        var span = MathF.Max(1e-3f, FogEnd - FogStart);
-        // exp(-3) ≈ 0.05, so the fog reaches 95 % at FogEnd.
-        return 1f - MathF.Exp(-3f * (distance - FogStart) / span);
+        var end = MathF.Min(FogEnd, reach * FogEndShareOfReach);
+        return (MathF.Min(FogStart, end * FogStartShareOfEnd), end);
     }
+
+    /// <summary>How much fog lies over a point this far away, 0 to 1: exponential beyond the start, solid at the end.</summary>
+    public float FogAmount(float distance) => FogAmount(distance, FogStart, FogEnd);
+
+    /// <summary>The same curve over a camera's own range (<see cref="FogRange"/>); the shader draws it the same way.</summary>
+    public float FogAmount(float distance, float start, float end)
+    {
+        if (!Fog || distance <= start) return 0f;
+        var span = MathF.Max(1e-3f, end - start);
+        // 1 - exp(-3) ≈ 0.95 at the end, scaled up to exactly 1 there.
+        return MathF.Min(1f, (1f - MathF.Exp(-3f * (distance - start) / span)) / FogCurveAtEnd);
+    }
+
+    /// <summary>1 - exp(-3): the bare exponential's value at the fog's end.</summary>
+    public const float FogCurveAtEnd = 0.9502129f;
 
     public static RenderSettings Of(Scene scene) => scene.GetService(static _ => new RenderSettings());
 

@@ -106,6 +106,16 @@ public sealed class GameRuntime : IDisposable
         _slots[slot] = value;
     }
 
+    /// <summary>
+    /// Empties the slots that still name a destroyed object (a scene's controller after the scene
+    /// went): such a slot already reads as unset, and would otherwise keep the whole scene alive.
+    /// </summary>
+    internal void ReleaseDestroyedSlots()
+    {
+        for (var i = 0; i < _slots.Length; i++)
+            if (_slots[i] is Core.EngineObject { IsDestroyed: true }) _slots[i] = null;
+    }
+
     /// <summary>Runs one frame: everything but the drawing, then the drawing, then the end of the frame.</summary>
     public void Frame(float realDelta, Action? draw = null)
     {

@@ -135,6 +135,7 @@ public sealed class SceneRegistry
         foreach (var root in scene.RootObjects.ToArray()) _runtime.Destruction.DestroyNow(root);
         scene.IsLoaded = false;
         scene.DisposeServices();
+        _runtime.ReleaseDestroyedSlots();
     }
 
     internal void MoveToPersistent(GameObject root)

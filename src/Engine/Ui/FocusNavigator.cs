@@ -140,12 +140,14 @@ public sealed class FocusNavigator
     {
         // With nothing focused the press is the game's: only a move picks a control.
         if (Focused is not { } focused) return;
-        ConsumeSubmit(input);
         if (!HighlightVisible)
         {
+            // After the pointer the first key only shows the focus; the game still hears it (a
+            // typing text's skip, say).
             HighlightVisible = true;
             return;
         }
+        ConsumeSubmit(input);
         Press(focused);
     }
 

@@ -116,6 +116,7 @@ public sealed class UiSystem : IRuntimeSystem
     {
         _router.Forget(scene);
         Focus.Forget(scene);
+        if (LastClicked?.Scene == scene) LastClicked = null;
     }
 
     /// <summary>Fits content sizes and lays out every active layout group, parents before children.</summary>

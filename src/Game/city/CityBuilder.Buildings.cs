@@ -51,6 +51,7 @@ public sealed partial class CityBuilder
         FlatShapes.Strip(mb, new Vector3(a.MinX + 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
         FlatShapes.Strip(mb, new Vector3(a.MaxX - 3f, Top + 0.02f, a.Center.Y), Vector3.UnitZ, a.Depth - 6f, 0.8f, CityPalette.Paint);
         // Striped bollards along the north, east and south edges; the west side stays open.
+        mb = Lit(MarkingsKind, CityLayers.Roads, At(a.Center));
         var k = 0;
         for (var x = a.MinX + 8f; x < a.MaxX; x += 6f, k++)
         {
@@ -63,7 +64,7 @@ public sealed partial class CityBuilder
     /// <summary>Striped shop awnings over the ground floor on every side of a low downtown building.</summary>
     private void Awnings(BuildingPlan b)
     {
-        var mb = Lit("Houses", CityLayers.SmallBuildings, At(b.Footprint.Center));
+        var mb = Lit(AwningsKind, CityLayers.SmallBuildings, At(b.Footprint.Center));
         var colours = CityPalette.Awnings;
         var stripe = colours[_detail.Next(colours.Length)];
         foreach (var (normal, width) in Faces(b.Footprint))
@@ -72,17 +73,22 @@ public sealed partial class CityBuilder
             var face = FaceCentre(b.Footprint, normal, 0.6f) + Vector3.UnitY * (Top + 3.4f);
             var count = Math.Max(1, (int)(width / 1.6f));
             var piece = width / count;
+            // Each stripe a sloping sheet seen from above and below: a box's ends and edges are
+            // too thin to see and would triple its vertices.
+            var down = Vector3.Normalize(normal * MathF.Cos(0.35f) - Vector3.UnitY * MathF.Sin(0.35f));
             for (var k = 0; k < count; k++)
             {
                 var at = face + right * (-width * 0.5f + piece * (k + 0.5f));
-                var turn = Matrix4x4.CreateRotationY(MathF.Atan2(normal.X, normal.Z));
-                var tilt = Matrix4x4.CreateRotationX(0.35f);
-                mb.AddBox(Matrix4x4.CreateScale(piece, 0.08f, 1.3f) * tilt * turn * Matrix4x4.CreateTranslation(at), (k & 1) == 0 ? stripe : CityPalette.Paint);
+                var colour = (k & 1) == 0 ? stripe : CityPalette.Paint;
+                var half = right * (piece * 0.5f);
+                var slope = down * 0.65f;
+                FlatShapes.QuadFacing(mb, at - half - slope, at + half - slope, at + half + slope, at - half + slope, Vector3.Cross(down, right) * -1f + Vector3.UnitY * 0.01f, colour);
+                FlatShapes.QuadFacing(mb, at - half - slope, at + half - slope, at + half + slope, at - half + slope, Vector3.Cross(down, right) - Vector3.UnitY * 0.01f, colour);
             }
         }
     }
 
-    private MeshBuilder TowerDetails(Vector3 where) => Lit("TowerGlass", CityLayers.Skyscrapers, where);
+    private MeshBuilder TowerDetails(Vector3 where) => Lit(TowerGlassKind, CityLayers.Skyscrapers, where);
 
     private void Bollard(MeshBuilder mb, Vector2 at, int k)
     {
@@ -107,7 +113,7 @@ public sealed partial class CityBuilder
         }
         else
         {
-            Facade(_meshes.At("Facades", layer, _palette.Facade, where), mb, f, Top, bodyHeight, bodyFloors, b.Body);
+            Facade(_meshes.At("Facades", layer, _palette.Facade, where), Lit(WindowsKind, layer, where), f, Top, bodyHeight, bodyFloors, b.Body);
         }
         SolidBox(f, Top, Top + b.Height);
         // A plinth in the trim colour grounds the building.
@@ -133,7 +139,7 @@ public sealed partial class CityBuilder
                 break;
             default:
                 FlatShapes.Slab(mb, f.Inset(-0.3f), roofY, roofY + 0.6f, b.RoofColor);
-                RoofBoxes(mb, f, roofY + 0.6f, b.Trim);
+                RoofBoxes(Lit(RoofBoxesKind, layer, where), f, roofY + 0.6f, b.Trim);
                 break;
         }
     }

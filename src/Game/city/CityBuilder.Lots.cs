@@ -8,7 +8,7 @@ public sealed partial class CityBuilder
         foreach (var lot in _plan.Lots)
         {
             Marker(parent, $"Lot {lot.Id:00}", lot.Entrance);
-            var mb = Lit("Roads", CityLayers.Roads, At(lot.Area.Center));
+            var mb = Lit(MarkingsKind, CityLayers.Roads, At(lot.Area.Center));
             const float paintY = 0.03f;
             foreach (var spot in lot.Spots)
             {

@@ -50,7 +50,7 @@ public sealed partial class CityBuilder
                 var into = Range(3f, 7f);
                 var ground = -CityPlan.BeachDrop * into / CityPlan.BeachWidth;
                 var p = At(Vector2.Lerp(a, b, t) + n * into, ground);
-                var mb = Lit("Trees", CityLayers.Trees, p);
+                var mb = Lit(PropsName, CityLayers.Trees, p);
                 mb.AddBox(new Vector3(p.X, p.Y + 1.1f, p.Z), new Vector3(0.08f, 2.2f, 0.08f), CityPalette.Paint);
                 var colour = CityPalette.Awnings[_detail.Next(CityPalette.Awnings.Length)];
                 mb.AddPrimitive(PrimitiveType.Cone, Matrix4x4.CreateScale(2.6f, 0.7f, 2.6f) * Matrix4x4.CreateTranslation(p.X, p.Y + 2.35f, p.Z), colour, 8);
@@ -58,6 +58,56 @@ public sealed partial class CityBuilder
             }
         }
     }
+
+    /// <summary>Grey boulders where the sand meets the sea, a few to a stretch of coast.</summary>
+    private void AddBeachRocks()
+    {
+        var pts = _plan.Outline.Points;
+        for (var i = 0; i < pts.Count; i++)
+        {
+            if (_detail.NextDouble() < 0.5) continue;
+            var a = pts[i];
+            var b = pts[(i + 1) % pts.Count];
+            var n = _plan.Outline.OutwardNormal(i);
+            var count = 2 + _detail.Next(3);
+            var t = Range(0.1f, 0.8f);
+            for (var k = 0; k < count; k++)
+            {
+                var into = CityPlan.BeachWidth * Range(0.75f, 0.95f);
+                var ground = -CityPlan.BeachDrop * into / CityPlan.BeachWidth;
+                var p = At(Vector2.Lerp(a, b, Math.Clamp(t + k * 0.012f, 0f, 1f)) + n * into, ground);
+                var size = Range(0.8f, 2f);
+                var grey = Color.Lerp(CityPalette.Rock, CityPalette.Paint, Range(0f, 0.25f));
+                var shape = Matrix4x4.CreateScale(size * Range(1.1f, 1.6f), size * Range(0.6f, 0.9f), size) * Matrix4x4.CreateRotationY(Range(0f, MathF.PI))
+                    * Matrix4x4.CreateTranslation(p.X, p.Y + size * 0.2f, p.Z);
+                Lit(RocksName, CityLayers.Trees, p).AddPrimitive(PrimitiveType.Sphere, shape, grey, 5);
+            }
+        }
+    }
+
+    /// <summary>Round planters with a bush of flowers at the corners of downtown pavements.</summary>
+    private void AddFlowerPots()
+    {
+        foreach (var b in _plan.Blocks)
+        {
+            if (b.Kind != BlockKind.Downtown) continue;
+            var a = b.Area;
+            Span<Vector2> corners = [new(a.MinX, a.MinZ), new(a.MaxX, a.MinZ), new(a.MinX, a.MaxZ), new(a.MaxX, a.MaxZ)];
+            foreach (var corner in corners)
+            {
+                var outward = Vector2.Normalize(corner - a.Center);
+                var at = corner + outward * 1.4f;
+                var p = At(at, Top);
+                var mb = Lit(FlowerPotsName, CityLayers.StreetLights, p);
+                mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(1.3f, 0.8f, 1.3f) * Matrix4x4.CreateTranslation(p.X, p.Y + 0.4f, p.Z), CityPalette.Pot, 8);
+                var flowers = CityPalette.Flowers[_detail.Next(CityPalette.Flowers.Length)];
+                mb.AddPrimitive(PrimitiveType.Sphere, Matrix4x4.CreateScale(1.2f, 0.8f, 1.2f) * Matrix4x4.CreateTranslation(p.X, p.Y + 1f, p.Z), Color.Lerp(flowers, CityPalette.Hedge, 0.25f), 6);
+                SolidBox(PlanRect.Around(at, 0.65f, 0.65f), Top, Top + 0.8f);
+            }
+        }
+    }
+
+    private Vector3 _lighthouseLamp;
 
     /// <summary>A red and white lighthouse on the coast furthest from the middle, a landmark from anywhere.</summary>
     private void AddLighthouse()
@@ -79,6 +129,7 @@ public sealed partial class CityBuilder
         mb.AddPrimitive(PrimitiveType.Cylinder, Matrix4x4.CreateScale(5f, 0.4f, 5f) * Matrix4x4.CreateTranslation(p.X, band * 6f + 0.2f, p.Z), CityPalette.LampPost, 10);
         _meshes.At("LampLights", CityLayers.StreetLights, _palette.Glow, p).AddPrimitive(PrimitiveType.Cylinder,
             Matrix4x4.CreateScale(2.4f, 2.2f, 2.4f) * Matrix4x4.CreateTranslation(p.X, band * 6f + 1.5f, p.Z), CityPalette.LampLight, 8);
+        _lighthouseLamp = new Vector3(p.X, band * 6f + 1.5f, p.Z);
         mb.AddPrimitive(PrimitiveType.Cone, Matrix4x4.CreateScale(3.4f, 2f, 3.4f) * Matrix4x4.CreateTranslation(p.X, band * 6f + 3.6f, p.Z), Color.FromHex("#E63946"), 10);
         SolidBox(PlanRect.Around(inland, 2.4f, 2.4f), 0f, band * 6f);
     }

@@ -54,14 +54,15 @@ public sealed partial class CityBuilder
                 FlatShapes.Strip(mb, centre - across * 0.15f, along, length, 0.12f, CityPalette.YellowPaint);
                 break;
             default:
-                Dashes(mb, centre, along, length, CityPalette.YellowPaint);
+                Dashes(Lit(MarkingsKind, CityLayers.Roads, where), centre, along, length, CityPalette.YellowPaint);
                 break;
         }
+        var dashes = Lit(MarkingsKind, CityLayers.Roads, where);
         for (var k = 1; k < e.LanesEachWay; k++)
         {
             var offset = e.MedianWidth * 0.5f + RoadEdge.LaneWidth * k;
-            Dashes(mb, centre + across * offset, along, length, CityPalette.Paint);
-            Dashes(mb, centre - across * offset, along, length, CityPalette.Paint);
+            Dashes(dashes, centre + across * offset, along, length, CityPalette.Paint);
+            Dashes(dashes, centre - across * offset, along, length, CityPalette.Paint);
         }
     }
 
@@ -76,7 +77,7 @@ public sealed partial class CityBuilder
     /// <summary>Zebra stripes run with the traffic, side by side across the road, with a stop line before them.</summary>
     private void AddCrossing(Crossing c)
     {
-        var mb = Lit("Roads", CityLayers.Roads, c.Pose.Position);
+        var mb = Lit(MarkingsKind, CityLayers.Roads, c.Pose.Position);
         var along = c.Pose.Forward;
         var across = c.Pose.Right;
         var centre = c.Pose.Position + Vector3.UnitY * PaintY;

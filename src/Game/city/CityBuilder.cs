@@ -20,8 +20,37 @@ public sealed partial class CityBuilder
     public const string PlayerCarStartName = "PlayerCarStartPoint";
     public const string PlayerCharacterStartName = "PlayerCharacterStartPoint";
 
+    /// <summary>An empty object at the middle of the lighthouse's lamp, for what turns up there.</summary>
+    public const string LighthouseLampName = "LighthouseLamp";
+
+    /// <summary>Scenery groups a device with little memory goes without, each one object under the root.</summary>
+    public const string TreesName = "Trees";
+    public const string PropsName = "Props";
+    public const string FlowerPotsName = "FlowerPots";
+    public const string RocksName = "Rocks";
+
     // Walls, tower bodies, trees and posts; window bands, roofs and trim would darken their shadows twice.
-    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps"];
+    /// <summary>Small detail, merged apart from what it sits on, is drawn only this near (m): from further it is a pixel.</summary>
+    public const float DetailDistance = 300f;
+
+    /// <summary>Kinds of small detail: lit windows, shop awnings, roof boxes, and road paint (lane dashes, zebras, bays) with bollards.</summary>
+    public const string WindowsKind = "Windows", AwningsKind = "Awnings", RoofBoxesKind = "RoofBoxes", MarkingsKind = "Markings";
+
+    /// <summary>The towers' glass bands, a pixel apart from this far (m): beyond it the towers show their body colour.</summary>
+    public const float TowerGlassDistance = 500f;
+
+    public const string TowerGlassKind = "TowerGlass";
+
+    private static readonly Dictionary<string, float> DetailDistances = new()
+    {
+        [TowerGlassKind] = TowerGlassDistance,
+        [WindowsKind] = DetailDistance,
+        [AwningsKind] = DetailDistance,
+        [RoofBoxesKind] = DetailDistance,
+        [MarkingsKind] = DetailDistance,
+    };
+
+    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps", "Props", "FlowerPots", "Rocks"];
 
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();
@@ -51,8 +80,17 @@ public sealed partial class CityBuilder
         AddStreetTrees();
         AddStreetLights();
         AddBeachUmbrellas();
+        AddBeachRocks();
+        AddFlowerPots();
         AddLighthouse();
-        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters);
+        var groups = new Dictionary<string, Transform>
+        {
+            [TreesName] = Child(root.transform, TreesName),
+            [PropsName] = Child(root.transform, PropsName),
+            [FlowerPotsName] = Child(root.transform, FlowerPotsName),
+            [RocksName] = Child(root.transform, RocksName),
+        };
+        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters, groups, DetailDistances);
         EmitColliders(Child(root.transform, CollidersName));
         AddRamps(Child(root.transform, RampsName));
         AddShoreTriggers(Child(root.transform, ShoreName));
@@ -88,6 +126,7 @@ public sealed partial class CityBuilder
     {
         Marker(root, PlayerCarStartName, _plan.PlayerCarStart);
         Marker(root, PlayerCharacterStartName, _plan.PlayerCharacterStart);
+        Marker(root, LighthouseLampName, new CityPose(_lighthouseLamp, 0f));
     }
 
     /// <summary>Places/&lt;list&gt;/&lt;list&gt; NN: empty objects the gameplay fills with pickups, rings and goals.</summary>

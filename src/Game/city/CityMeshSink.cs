@@ -39,7 +39,7 @@ internal sealed class CityMeshSink
             builder.Clear();
             return builder;
         }
-        builder = new MeshBuilder(4096);
+        builder = new MeshBuilder();
         _open.Add(key, builder);
         return builder;
     }
@@ -56,18 +56,24 @@ internal sealed class CityMeshSink
         return meshes;
     }
 
-    /// <summary>One object with a renderer per merged mesh, under <paramref name="parent"/>; only the kinds named cast shadows.</summary>
-    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters)
+    /// <summary>
+    /// One object with a renderer per merged mesh, under <paramref name="parent"/> or, for a kind
+    /// in <paramref name="groups"/>, under its group (so the group can be switched as a whole);
+    /// only the kinds named cast shadows.
+    /// </summary>
+    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters, IReadOnlyDictionary<string, Transform> groups,
+        IReadOnlyDictionary<string, float> drawDistances)
     {
         foreach (var (kind, layer, material, mesh) in Finish())
         {
             var go = new GameObject(mesh.Name) { Layer = layer };
-            go.transform.SetParent(parent, worldPositionStays: false);
+            go.transform.SetParent(groups.TryGetValue(kind, out var group) ? group : parent, worldPositionStays: false);
             var r = go.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
             // Flat ground under the shadow plane would smear across it.
             r.CastShadows = shadowCasters.Contains(kind);
+            r.CullDistance = drawDistances.TryGetValue(kind, out var distance) ? distance : 0f;
         }
     }
 

@@ -29,6 +29,8 @@ internal sealed class CityPalette
     public static readonly Color LampPost = Color.FromHex("#34495E");
     public static readonly Color LampLight = Color.FromHex("#FFF3B0");
     public static readonly Color Hedge = Color.FromHex("#3DAA4A");
+    public static readonly Color Rock = Color.FromHex("#8A8F99");
+    public static readonly Color Pot = Color.FromHex("#C8643B");
     public static readonly Color Bollard = Color.FromHex("#FF3B5C");
     public static readonly Color[] Awnings = [Color.FromHex("#FF5A5F"), Color.FromHex("#2EC4B6"), Color.FromHex("#FFB400"), Color.FromHex("#7B61FF")];
     public static readonly Color[] Flowers = [Color.FromHex("#FF4F79"), Color.FromHex("#FFD23F"), Color.FromHex("#B388FF"), Color.FromHex("#FF8A3D")];

@@ -1,3 +1,4 @@
+using CityDrive.Game.level;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Game.controls;
@@ -181,8 +182,23 @@ public static class SettingsPanelsBuilder
         slider.FillRect = fill;
         slider.HandleRect = handle;
         slider.Value = 1f;
+        VolumeLabel(row, slider);
         return slider;
     }
+
+    /// <summary>The slider's setting out of 100, right of the row's label, kept up to date as the slider moves.</summary>
+    private static void VolumeLabel(RectTransform row, Slider slider)
+    {
+        var value = UiFactory.Text(UiFactory.Rect(row, "Value", new Vector2(1f, 0f), Vector2.Zero, new Vector2(262f, 40f)), "", 24f, Label, TextAnchor.MiddleRight);
+        var auto = slider.gameObject.AddComponent<SliderAutoValueSet>();
+        auto.MaxValue = VolumeLabelMax;
+        auto.labelShow = value;
+        slider.OnValueChanged.AddListener(_ => auto.ValueChange());
+        auto.ValueChange();
+    }
+
+    /// <summary>The volume sliders read out of this.</summary>
+    public const float VolumeLabelMax = 100f;
 
     /// <summary>A wide option button with an icon, a label and a hidden "Highlight" frame with a check mark.</summary>
     private static Button OptionButton(RectTransform panel, string name, string label, Sprite icon, float y)

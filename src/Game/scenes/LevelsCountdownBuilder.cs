@@ -60,8 +60,9 @@ public static class LevelsCountdownBuilder
         camera.Depth = CameraDepth;
         camera.NearClip = 0.3f;
         camera.FieldOfView = 55f;
-        camera.FarClip = LevelsSceneBuilder.CameraFarClip;
-        foreach (var (layer, distance) in LevelsSceneBuilder.CullDistances) camera.LayerCullDistances[layer] = distance;
+        // The shots see the city as far as the chase camera does on this device.
+        var detail = DetailLevel.For(Device.MemoryMb);
+        LevelsDetailBuilder.ApplyTo(camera, detail, detail.VehicleFarClip);
         go.SetActive(false);
         return go;
     }

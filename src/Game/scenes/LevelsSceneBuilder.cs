@@ -22,20 +22,9 @@ public static class LevelsSceneBuilder
     public const string VehicleCameraName = "VehicleCamera";
     public const string CharacterCameraName = "CharacterCamera";
     public const string PhoneMissionName = "PhoneMission";
-    public const float CameraFarClip = 1500f; // m, where the fog has swallowed everything
 
-    /// <summary>Gameplay haze: thin at street level, thick by the time houses and trees are culled.</summary>
-    public const float FogStart = 150f, FogEnd = 1300f; // m
-
-    /// <summary>How far each city layer is drawn from the gameplay cameras, in metres.</summary>
-    public static readonly (int Layer, float Distance)[] CullDistances =
-    [
-        (CityLayers.Roads, 380f),
-        (CityLayers.SmallBuildings, 340f),
-        (CityLayers.Skyscrapers, CameraFarClip),
-        (CityLayers.Trees, 220f),
-        (CityLayers.StreetLights, 160f),
-    ];
+    /// <summary>Gameplay haze: clear along the street, solid before each camera's far plane (drawn in to fit it).</summary>
+    public const float FogStart = 90f, FogEnd = 1300f; // m
 
     public static void Build(Scene scene)
     {
@@ -45,6 +34,7 @@ public static class LevelsSceneBuilder
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
         var env = CityBuilder.Build(plan);
+        LevelsTouchesBuilder.Build(plan, env);
 
         var level = new GameObject("LevelController").AddComponent<LevelController>();
         var commands = new GameObject("gameController").AddComponent<gameController>();
@@ -65,9 +55,10 @@ public static class LevelsSceneBuilder
         var character = CharacterBuilder.Build(CharacterName, Color.FromHex("#2E86C1"), start.Position, start.Rotation);
         character.gameObject.Tag = DummyCarHandler.PlayerCharacterTag;
         level.Player_Character = character.gameObject;
-        LevelsTrafficBuilder.Build(plan, level);
+        var traffic = LevelsTrafficBuilder.Build(plan, level);
 
         var rig = BuildCameras(level, character);
+        LevelsDetailBuilder.Build(env, traffic, level.VehicleCamera!.GetComponent<Camera>()!, rig.GetComponentInChildren<Camera>(true)!);
         LevelsHudBuilder.Build(level, commands, character, rig);
         LevelsMissionsBuilder.Build(plan, level, phoneMission);
         LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
@@ -144,7 +135,6 @@ public static class LevelsSceneBuilder
     {
         var vehicle = new GameObject(VehicleCameraName) { Tag = Camera.MainCameraTag };
         var camera = vehicle.AddComponent<Camera>();
-        CullCity(camera);
         camera.NearClip = 0.3f;
         vehicle.AddComponent<VehicleCamera>();
         level.waterVehicle = Filter<WaterLightFilter>(vehicle);
@@ -159,7 +149,7 @@ public static class LevelsSceneBuilder
         rig.Target = character;
         var view = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         view.transform.SetParent(rigObject.transform, false);
-        CullCity(view.AddComponent<Camera>());
+        view.AddComponent<Camera>();
         level.waterCharacter = Filter<WaterLightFilter>(view);
         level.colorCharacter = Filter<ColorClampFilter>(view);
         level.colorCharacter.Min = level.colorVehicle.Min;
@@ -167,12 +157,6 @@ public static class LevelsSceneBuilder
         character.CameraRig = rig;
         level.CharacterCamera = rigObject;
         return rig;
-    }
-
-    private static void CullCity(Camera camera)
-    {
-        camera.FarClip = CameraFarClip;
-        foreach (var (layer, distance) in CullDistances) camera.LayerCullDistances[layer] = distance;
     }
 
     private static T Filter<T>(GameObject camera) where T : ScreenFilter, new()

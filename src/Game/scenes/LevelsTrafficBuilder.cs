@@ -14,8 +14,6 @@ namespace CityDrive.Game.scenes;
 public static class LevelsTrafficBuilder
 {
     public const string TrafficName = "Traffic";
-    public const int MaxActiveVehicles = 20;
-    public const float SpawnRadius = 250f; // m
     public const float CruiseSpeed = 11f; // m/s, about 40 km/h
 
     /// <summary>Catalogue cars that drive in traffic: none a mission asks the player to find.</summary>
@@ -29,8 +27,6 @@ public static class LevelsTrafficBuilder
         follow.Level = level;
         var spawner = go.AddComponent<TrafficSpawner>();
         follow.Spawner = spawner;
-        spawner.MaxActiveVehicles = MaxActiveVehicles;
-        spawner.SpawnRadius = SpawnRadius;
         spawner.Lanes = LaneGraph(plan.Roads);
         foreach (var name in TrafficCarNames)
             if (CarCatalogue.Find(name) is { } entry) spawner.Templates.Add(TrafficTemplate(entry));

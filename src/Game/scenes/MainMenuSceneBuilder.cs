@@ -53,6 +53,7 @@ public static class MainMenuSceneBuilder
                      menu.dailyreward, menu.RewardPanel, menu.watchVideo, menu.spinWheel, menu.objectives, menu.PrivacyPanel,
                      menu.CashRewardPanel, menu.exitPanel, menu.AdLoadingPanel })
             hidden!.SetActive(false);
+        MenuTouchesBuilder.Build(menu);
     }
 
     private static void BuildHome(Transform root, uiControl menu)

@@ -88,12 +88,26 @@ public class CameraProjectionTests
     [Theory]
     [InlineData(10f, 0f)]
     [InlineData(60f, 0f)]
-    [InlineData(400f, 0.95f)]
-    public void Fog_is_clear_before_its_start_and_nearly_solid_at_its_end(float distance, float expected)
+    [InlineData(400f, 1f)]
+    [InlineData(900f, 1f)]
+    public void Fog_is_clear_before_its_start_and_solid_from_its_end(float distance, float expected)
     {
         var settings = new RenderSettings { FogStart = 60f, FogEnd = 400f };
         Assert.Equal(expected, settings.FogAmount(distance), 2);
         settings.Fog = false;
         Assert.Equal(0f, settings.FogAmount(distance));
+    }
+
+    [Theory]
+    [InlineData(6000f, 60f, 400f)]   // a far camera keeps the scene's haze
+    [InlineData(200f, 60f, 184f)]    // a near one has it solid before its far plane
+    [InlineData(100f, 36.8f, 92f)]   // and begins it sooner, so it still thickens gradually
+    public void A_camera_s_haze_is_solid_before_its_draw_distance(float reach, float start, float end)
+    {
+        var settings = new RenderSettings { FogStart = 60f, FogEnd = 400f };
+        var range = settings.FogRange(reach);
+        Assert.Equal(start, range.Start, 2);
+        Assert.Equal(end, range.End, 2);
+        Assert.Equal(1f, settings.FogAmount(reach, range.Start, range.End));
     }
 }

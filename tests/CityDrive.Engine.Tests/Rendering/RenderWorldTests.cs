@@ -74,12 +74,13 @@ public class RenderWorldTests
     }
 
     [Theory]
-    [InlineData(8, 95f, 1f, true)]    // layer 8 reaches 100 m
-    [InlineData(8, 105f, 1f, false)]
-    [InlineData(8, 95f, 0.8f, false)] // a lower quality draws 80 m of it
-    [InlineData(0, 450f, 1f, true)]   // layer 0 has no distance of its own: the far clip, 500 m
-    [InlineData(0, 510f, 1f, false)]
-    public void A_box_is_drawn_while_its_nearest_side_is_within_its_layers_distance(int layer, float nearestSide, float scale, bool drawn)
+    [InlineData(8, 95f, 0f, true)]    // layer 8 reaches 100 m
+    [InlineData(8, 105f, 0f, false)]
+    [InlineData(8, 95f, 80f, false)]  // an object with a shorter distance of its own stops there
+    [InlineData(8, 105f, 300f, false)] // and a longer one does not outlast its layer
+    [InlineData(0, 450f, 0f, true)]   // layer 0 has no distance of its own: the far clip, 500 m
+    [InlineData(0, 510f, 0f, false)]
+    public void A_box_is_drawn_while_its_nearest_side_is_within_its_layers_distance(int layer, float nearestSide, float ownDistance, bool drawn)
     {
         using var game = TestGame.Empty();
         game.Do(() =>
@@ -90,7 +91,7 @@ public class RenderWorldTests
             // A 10 m box whose near face is nearestSide ahead of the eye.
             var min = new Vector3(-5, -5, nearestSide);
             var max = new Vector3(5, 5, nearestSide + 10);
-            Assert.Equal(drawn, cam.InDrawDistance(Vector3.Zero, layer, min, max, scale));
+            Assert.Equal(drawn, cam.InDrawDistance(Vector3.Zero, layer, min, max, ownDistance));
         });
     }
 

@@ -13,8 +13,10 @@ public sealed class CityBuilderTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    /// <summary>The merged meshes, whether loose under Static or in a scenery group.</summary>
     private List<MeshRenderer> StaticRenderers() =>
-        _game.Object(CityBuilder.RootName + "/" + CityBuilder.StaticName).transform.Children
+        new[] { CityBuilder.StaticName, CityBuilder.TreesName, CityBuilder.PropsName, CityBuilder.FlowerPotsName, CityBuilder.RocksName }
+            .SelectMany(g => _game.Object(CityBuilder.RootName + "/" + g).transform.Children)
             .Select(c => c.gameObject.GetComponent<MeshRenderer>()!).ToList();
 
     [Theory]
@@ -25,6 +27,12 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData("Towers", 26)]
     [InlineData("TowerGlass", 26)]
     [InlineData("Trees", 27)]
+    [InlineData("Props", 27)]
+    [InlineData("Rocks", 27)]
+    [InlineData("FlowerPots", 28)]
+    [InlineData("Windows", 25)]
+    [InlineData("Awnings", 25)]
+    [InlineData("Markings", 3)]
     [InlineData("Lamps", 28)]
     [InlineData("LampLights", 28)]
     public void Each_kind_of_city_geometry_is_on_its_culling_layer(string kind, int layer)
@@ -32,6 +40,18 @@ public sealed class CityBuilderTests : IDisposable
         var meshes = StaticRenderers().Where(r => r.gameObject.Name.StartsWith(kind + " ", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(meshes);
         Assert.All(meshes, r => Assert.Equal(layer, r.gameObject.Layer));
+    }
+
+    [Fact]
+    public void Only_small_detail_stops_short_of_its_layer_s_distance()
+    {
+        string[] detail = [CityBuilder.WindowsKind, CityBuilder.AwningsKind, CityBuilder.RoofBoxesKind, CityBuilder.MarkingsKind];
+        foreach (var r in StaticRenderers())
+        {
+            var kind = r.gameObject.Name[..r.gameObject.Name.IndexOf(' ')];
+            var expected = detail.Contains(kind) ? CityBuilder.DetailDistance : kind == CityBuilder.TowerGlassKind ? CityBuilder.TowerGlassDistance : 0f;
+            Assert.True(expected == r.CullDistance, $"{r.gameObject.Name} is drawn to {r.CullDistance} m of its own");
+        }
     }
 
     [Fact]
@@ -47,12 +67,12 @@ public sealed class CityBuilderTests : IDisposable
     }
 
     [Fact]
-    public void The_city_draws_in_a_few_hundred_merged_meshes_each_within_16_bit_indices()
+    public void The_city_draws_in_several_hundred_merged_meshes_each_within_16_bit_indices()
     {
         var renderers = new List<MeshRenderer>();
         _game.Object(CityBuilder.RootName).GetComponentsInChildren(renderers);
-        // Small draw areas so distance culling bites: a frame draws about a hundred of these.
-        Assert.InRange(renderers.Count, 20, 600);
+        // Small draw areas so distance culling bites: a gameplay frame draws under a hundred of these.
+        Assert.InRange(renderers.Count, 20, 1000);
         Assert.All(renderers, r => Assert.True(r.Mesh!.VertexCount <= 65535, $"{r.gameObject.Name} has {r.Mesh.VertexCount} vertices"));
         var vertices = renderers.Sum(r => r.Mesh!.VertexCount);
         Assert.True(vertices < 2_000_000, $"{vertices} vertices");

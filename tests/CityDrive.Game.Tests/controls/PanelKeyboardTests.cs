@@ -151,7 +151,9 @@ public class PanelKeyboardTests
         Assert.Equal(LevelsGame.Hud + main, game.FocusedPath);
         var scope = game.Do(() => panel.GetComponent<FocusScope>()!);
         Assert.Equal(LevelsGame.Hud + back, scope.Back!.gameObject.Path);
+        var pressed = false;
+        game.Do(() => scope.Back.GetComponent<Button>()!.OnClick.AddListener(() => pressed = true));
         game.Tap(Key.Escape);
-        Assert.Equal(LevelsGame.Hud + back, game.Ui.LastClicked!.Path);
+        Assert.True(pressed, $"Esc did not press {back}");
     }
 }

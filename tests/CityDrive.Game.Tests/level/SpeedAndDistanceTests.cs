@@ -88,7 +88,12 @@ public sealed class SpeedAndDistanceTests
         var meter = game.Do(() => level.selectedCar!.GetComponent<DistanceCover>()!);
         Assert.True(meter.totalDistanceMeters < 2f, $"a new car's meter starts at its own place, not the origin: {meter.totalDistanceMeters:F1} m");
 
-        game.Do(() => PhoneMission.Instance!.IsMissionActive = true); // a running mission keeps the speed cameras away
+        game.Do(() =>
+        {
+            PhoneMission.Instance!.IsMissionActive = true; // a running mission keeps the speed cameras away
+            PhoneMission.Instance.IsMissionTimer = false; // and no call comes to reset the meter
+        });
+        game.NoTraffic(); // a kilometre of boulevard without a crash on the way
         var plan = CityPlan.Create();
         var west = plan.Roads.Nodes[plan.Boulevard[0].From].Position3;
         var east = plan.Roads.Nodes[plan.Boulevard[^1].To].Position3;

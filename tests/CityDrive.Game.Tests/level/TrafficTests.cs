@@ -1,3 +1,4 @@
+using CityDrive.Game.level;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.scenes;
@@ -35,7 +36,7 @@ public sealed class TrafficTests
         using var game = LevelsGame.Boot();
         var traffic = Traffic(game);
         var level = game.Level();
-        Assert.Equal(LevelsTrafficBuilder.MaxActiveVehicles, traffic.MaxActiveVehicles);
+        Assert.Equal(DetailLevel.For(game.Do(() => Device.MemoryMb)).MaxActiveVehicles, traffic.MaxActiveVehicles);
         game.StepSeconds(4f); // cars appear a few at a time, away from the player
         Assert.Same(level.Player_Character!.transform, traffic.Player);
         Assert.Equal(traffic.MaxActiveVehicles, traffic.ActiveCars.Count);

@@ -12,12 +12,13 @@ namespace CityDrive.Game.scenes.checks;
 public static class CityPreviewSceneBuilder
 {
     public const string CarRowName = "Cars";
+    public const float TreesDistance = 350f, StreetLightsDistance = 200f; // m
 
     public static void Build(Scene scene)
     {
         var plan = CityPlan.Create();
         CityDaylight.Apply(RenderSettings.Of(scene));
-        CityBuilder.Build(plan);
+        LevelsTouchesBuilder.Build(plan, CityBuilder.Build(plan));
         var row = ParkCars(plan);
         AddCamera(plan, row);
     }
@@ -51,6 +52,10 @@ public static class CityPreviewSceneBuilder
         camera.FieldOfView = 55f;
         camera.NearClip = 0.5f;
         camera.FarClip = 6000f;
+        // From the air trees and lamps are a few pixels long before they are far: they dissolve
+        // out at these distances and leave the software rasteriser their vertices.
+        camera.LayerCullDistances[CityLayers.Trees] = TreesDistance;
+        camera.LayerCullDistances[CityLayers.StreetLights] = StreetLightsDistance;
         camera.ClearColor = new Color(0.8f, 0.9f, 0.99f);
         var downtown = plan.Roads.Nodes[plan.Boulevard[plan.Boulevard.Count / 2].From].Position3;
         var boulevardWest = plan.Roads.Nodes[plan.Boulevard[0].From].Position3;
