@@ -18,6 +18,7 @@ public sealed class MarkerSystem : Behaviour
     [NotCloned] private Dictionary<Marker, MarkerView> _views = new();
     [NotCloned] private List<Marker> _gone = new();
     [NotCloned] private List<MarkerView> _edge = new();
+    [NotCloned] private List<Rect> _clear = new();
 
     public Camera? PlayerCamera { get; set; }
 
@@ -35,6 +36,12 @@ public sealed class MarkerSystem : Behaviour
     /// <summary>How many marker heights (or label widths) an edge marker may slide either way to find room.</summary>
     public int EdgeSlots { get; set; } = 4;
 
+    /// <summary>
+    /// The HUD whose pieces edge markers keep clear of: its shown children, and the children of
+    /// those that fill the screen (layers of controls). None when null.
+    /// </summary>
+    public Transform? KeepClearOf { get; set; }
+
     /// <summary>The room one marker takes: its distance label's width, its icon and label's height.</summary>
     public Vector2 Footprint => new(IconSize.X * MarkerView.LabelWidths, IconSize.Y + MarkerView.LabelHeight);
 
@@ -43,6 +50,7 @@ public sealed class MarkerSystem : Behaviour
         _views ??= new Dictionary<Marker, MarkerView>();
         _gone ??= new List<Marker>();
         _edge ??= new List<MarkerView>();
+        _clear ??= new List<Rect>();
     }
 
     public override void LateUpdate()
@@ -60,7 +68,10 @@ public sealed class MarkerSystem : Behaviour
                 view.Frame = frame;
                 Place(marker, view, camera, container.GetScaleFactor(screen), screen);
             }
-            SpreadEdgeMarkers(screen / container.GetScaleFactor(screen));
+            var scale = container.GetScaleFactor(screen);
+            _clear.Clear();
+            if (_edge.Count > 0 && KeepClearOf.IsAlive()) CollectClearRects(KeepClearOf, screen, scale);
+            SpreadEdgeMarkers(screen / scale);
         }
         _edge.Clear();
         foreach (var (marker, view) in _views)
@@ -169,7 +180,7 @@ public sealed class MarkerSystem : Behaviour
                 var slot = (k + 1) / 2 * (k % 2 == 1 ? 1 : -1);
                 var at = from + axis * (slot * step);
                 var along = view.OnSideEdge ? at.Y : at.X;
-                if (along < low - 0.01f || along > high + 0.01f || Overlaps(at, kept, footprint)) continue;
+                if (along < low - 0.01f || along > high + 0.01f || Overlaps(at, kept, footprint) || OverHud(at)) continue;
                 placed = true;
                 _edge[kept++] = view;
                 if (!view.Root.gameObject.ActiveSelf) view.Root.gameObject.SetActive(true);
@@ -182,6 +193,33 @@ public sealed class MarkerSystem : Behaviour
             if (placed) continue;
             marker.State = marker.State with { Shown = false };
             if (view.Root.gameObject.ActiveSelf) view.Root.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The icon and the label under it would lie on a HUD piece.</summary>
+    private bool OverHud(Vector2 at)
+    {
+        var halfWidth = IconSize.X * 0.75f;
+        var top = at.Y - IconSize.Y * 0.5f;
+        var bottom = at.Y + IconSize.Y * 0.5f + MarkerView.LabelHeight;
+        for (var i = 0; i < _clear.Count; i++)
+        {
+            var r = _clear[i];
+            if (at.X + halfWidth > r.X && at.X - halfWidth < r.X + r.Width && bottom > r.Y && top < r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    private void CollectClearRects(Transform parent, Vector2 screen, float scale)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child == transform || !child.gameObject.ActiveSelf || child is not RectTransform rt) continue;
+            var r = rt.GetScreenRect(screen);
+            if (r.Width >= screen.X * 0.95f && r.Height >= screen.Y * 0.95f) CollectClearRects(child, screen, scale);
+            else _clear.Add(new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale));
         }
     }
 

@@ -75,7 +75,7 @@ public static class LevelsObjectsHudBuilder
         level.speedTextScreen = screen;
         screen.gameObject.SetActive(false);
 
-        var low = Label(hud, "SpeedLowText", Top, V(0f, ReadingTop), V(MiddleWidth, 80f), "", 30f, Red);
+        var low = Label(hud, "SpeedLowText", Top, V(0f, ReadingTop), V(MiddleWidth, 80f), "", 26f, Red);
         low.Wrap = true;
         low.Outline = true;
         low.OutlineColor = Color.Black;

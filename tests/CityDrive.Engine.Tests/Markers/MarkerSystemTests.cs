@@ -137,6 +137,34 @@ public class MarkerSystemTests
     }
 
     [Fact]
+    public void An_edge_marker_slides_off_a_hud_piece_it_would_cover_and_back_once_the_piece_is_hidden()
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(Vector3.Zero));
+        var card = game.Do(() =>
+        {
+            var hud = s.System.transform.Parent!;
+            s.System.KeepClearOf = hud;
+            var eye = s.Camera.transform;
+            s.Marker.transform.Position = eye.Position - eye.Right * 700f + eye.Forward * 10f;
+            // A panel on the left edge, across the spot the target's direction gives.
+            return UiFactory.Rect(hud, "Card", Vector2.Zero, new Vector2(0f, 300f), new Vector2(200f, 120f)).gameObject;
+        });
+        game.Step(2);
+
+        var at = s.Marker.State.CanvasPosition;
+        Assert.True(s.Marker.State.Shown, "the marker found no room");
+        Assert.Equal(48f, at.X, 1);
+        var iconTop = at.Y - 22f;
+        var labelBottom = at.Y + 22f + 24f;
+        Assert.True(labelBottom <= 300f || iconTop >= 420f, $"the marker at {at} lies on the panel from 300 to 420");
+
+        game.Do(() => card.SetActive(false));
+        game.Step();
+        Assert.Equal(new Vector2(48f, Height / 2f), s.Marker.State.CanvasPosition);
+    }
+
+    [Fact]
     public void Edge_markers_of_targets_different_ways_keep_their_own_spots()
     {
         using var game = TestGame.Empty();
