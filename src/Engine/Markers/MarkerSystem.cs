@@ -17,6 +17,8 @@ public sealed class MarkerSystem : Behaviour
 
     [NotCloned] private Dictionary<Marker, MarkerView> _views = new();
     [NotCloned] private List<Marker> _gone = new();
+    [NotCloned] private List<MarkerView> _edge = new();
+    [NotCloned] private List<Rect> _clear = new();
 
     public Camera? PlayerCamera { get; set; }
 
@@ -31,10 +33,24 @@ public sealed class MarkerSystem : Behaviour
 
     public Vector2 IconSize { get; set; } = new(44f, 44f);
 
+    /// <summary>How many marker heights (or label widths) an edge marker may slide either way to find room.</summary>
+    public int EdgeSlots { get; set; } = 4;
+
+    /// <summary>
+    /// The HUD whose pieces edge markers keep clear of: its shown children, and the children of
+    /// those that fill the screen (layers of controls). None when null.
+    /// </summary>
+    public Transform? KeepClearOf { get; set; }
+
+    /// <summary>The room one marker takes: its distance label's width, its icon and label's height.</summary>
+    public Vector2 Footprint => new(IconSize.X * MarkerView.LabelWidths, IconSize.Y + MarkerView.LabelHeight);
+
     public override void Awake()
     {
         _views ??= new Dictionary<Marker, MarkerView>();
         _gone ??= new List<Marker>();
+        _edge ??= new List<MarkerView>();
+        _clear ??= new List<Rect>();
     }
 
     public override void LateUpdate()
@@ -52,7 +68,12 @@ public sealed class MarkerSystem : Behaviour
                 view.Frame = frame;
                 Place(marker, view, camera, container.GetScaleFactor(screen), screen);
             }
+            var scale = container.GetScaleFactor(screen);
+            _clear.Clear();
+            if (_edge.Count > 0 && KeepClearOf.IsAlive()) CollectClearRects(KeepClearOf, screen, scale);
+            SpreadEdgeMarkers(screen / scale);
         }
+        _edge.Clear();
         foreach (var (marker, view) in _views)
         {
             if (view.Frame == frame) continue;
@@ -102,12 +123,16 @@ public sealed class MarkerSystem : Behaviour
             position = centre + d * t;
             // Screen Y runs down; UI rotation turns counterclockwise as seen.
             arrowDegrees = MathF.Atan2(-d.Y, d.X) * (180f / MathF.PI);
+            view.OnSideEdge = MathF.Abs(d.X) * t >= half.X - 0.01f;
         }
 
         var canvasPosition = position / scale;
         marker.State = new MarkerState(true, onScreen, canvasPosition, arrowDegrees, distance);
-        if (!view.Root.gameObject.ActiveSelf) view.Root.gameObject.SetActive(true);
+        // An edge marker is shown once it has found room on its edge.
+        if (onScreen && !view.Root.gameObject.ActiveSelf) view.Root.gameObject.SetActive(true);
         view.Root.AnchoredPosition = canvasPosition;
+        view.Marker = marker;
+        if (!onScreen) _edge.Add(view);
         view.Icon.Sprite = marker.Icon;
         view.Icon.Color = marker.Color;
         // Switching the component, not the object: object activation does more work than a marker crossing the edge needs.
@@ -120,5 +145,91 @@ public sealed class MarkerSystem : Behaviour
             view.ShownMetres = metres;
             view.Distance.SetValue(metres, MetresFormat);
         }
+    }
+
+    /// <summary>
+    /// Edge markers of targets that lie the same way would sit on one another: the nearest keeps its
+    /// place, each further one slides along its edge to the nearest free slot, and one that finds no
+    /// free slot within <see cref="EdgeSlots"/> steps is left out.
+    /// </summary>
+    private void SpreadEdgeMarkers(Vector2 canvas)
+    {
+        // Nearest first; an insertion sort, as the list is short and nearly in order from frame to frame.
+        for (var i = 1; i < _edge.Count; i++)
+        {
+            var view = _edge[i];
+            var j = i - 1;
+            for (; j >= 0 && _edge[j].Marker!.State.Distance > view.Marker!.State.Distance; j--) _edge[j + 1] = _edge[j];
+            _edge[j + 1] = view;
+        }
+        var footprint = Footprint;
+        var kept = 0;
+        for (var i = 0; i < _edge.Count; i++)
+        {
+            var view = _edge[i];
+            var marker = view.Marker!;
+            var from = marker.State.CanvasPosition;
+            var axis = view.OnSideEdge ? new Vector2(0f, 1f) : new Vector2(1f, 0f);
+            var step = view.OnSideEdge ? footprint.Y : footprint.X;
+            var low = EdgeMargin;
+            var high = (view.OnSideEdge ? canvas.Y : canvas.X) - EdgeMargin;
+            var placed = false;
+            for (var k = 0; k <= 2 * EdgeSlots && !placed; k++)
+            {
+                // 0, +1, -1, +2, -2 … slots from where the target's direction meets the edge.
+                var slot = (k + 1) / 2 * (k % 2 == 1 ? 1 : -1);
+                var at = from + axis * (slot * step);
+                var along = view.OnSideEdge ? at.Y : at.X;
+                if (along < low - 0.01f || along > high + 0.01f || Overlaps(at, kept, footprint) || OverHud(at)) continue;
+                placed = true;
+                _edge[kept++] = view;
+                if (!view.Root.gameObject.ActiveSelf) view.Root.gameObject.SetActive(true);
+                if (slot != 0)
+                {
+                    view.Root.AnchoredPosition = at;
+                    marker.State = marker.State with { CanvasPosition = at };
+                }
+            }
+            if (placed) continue;
+            marker.State = marker.State with { Shown = false };
+            if (view.Root.gameObject.ActiveSelf) view.Root.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The icon and the label under it would lie on a HUD piece.</summary>
+    private bool OverHud(Vector2 at)
+    {
+        var halfWidth = IconSize.X * 0.75f;
+        var top = at.Y - IconSize.Y * 0.5f;
+        var bottom = at.Y + IconSize.Y * 0.5f + MarkerView.LabelHeight;
+        for (var i = 0; i < _clear.Count; i++)
+        {
+            var r = _clear[i];
+            if (at.X + halfWidth > r.X && at.X - halfWidth < r.X + r.Width && bottom > r.Y && top < r.Y + r.Height) return true;
+        }
+        return false;
+    }
+
+    private void CollectClearRects(Transform parent, Vector2 screen, float scale)
+    {
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child == transform || !child.gameObject.ActiveSelf || child is not RectTransform rt) continue;
+            var r = rt.GetScreenRect(screen);
+            if (r.Width >= screen.X * 0.95f && r.Height >= screen.Y * 0.95f) CollectClearRects(child, screen, scale);
+            else _clear.Add(new Rect(r.X / scale, r.Y / scale, r.Width / scale, r.Height / scale));
+        }
+    }
+
+    private bool Overlaps(Vector2 at, int kept, Vector2 footprint)
+    {
+        for (var i = 0; i < kept; i++)
+        {
+            var d = _edge[i].Marker!.State.CanvasPosition - at;
+            if (MathF.Abs(d.X) < footprint.X - 0.01f && MathF.Abs(d.Y) < footprint.Y - 0.01f) return true;
+        }
+        return false;
     }
 }

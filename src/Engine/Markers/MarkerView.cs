@@ -15,6 +15,12 @@ internal sealed class MarkerView
     public readonly Text Distance;
     public int Frame = -1;
     public int ShownMetres = -1;
+    public const float LabelWidths = 3f;
+    public const float LabelHeight = 24f;
+
+    /// <summary>This frame's marker, and whether it was clamped to the left or right edge (else the top or bottom).</summary>
+    public Marker? Marker;
+    public bool OnSideEdge;
 
     public MarkerView(RectTransform parent, Marker marker, Vector2 iconSize)
     {
@@ -31,7 +37,7 @@ internal sealed class MarkerView
         arrowImage.RectTransform.AnchorMin = new Vector2(0.72f, 0.3f);
         arrowImage.RectTransform.AnchorMax = new Vector2(1f, 0.7f);
         arrowImage.RectTransform.SizeDelta = Vector2.Zero;
-        var label = UiFactory.Rect(Root, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, iconSize.Y * 0.5f), new Vector2(iconSize.X * 3f, 24f));
+        var label = UiFactory.Rect(Root, "Distance", new Vector2(0.5f, 1f), new Vector2(0f, iconSize.Y * 0.5f), new Vector2(iconSize.X * LabelWidths, LabelHeight));
         Distance = UiFactory.Text(label, "", 20f, CityDrive.Engine.Rendering.Color.White);
         Distance.Outline = true;
     }

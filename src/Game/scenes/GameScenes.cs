@@ -47,6 +47,7 @@ public static class GameScenes
         list.AddExtra(MissionsCheckSceneBuilder.Name, MissionsCheckSceneBuilder.Build);
         list.AddExtra(ObjectsCheckSceneBuilder.Name, ObjectsCheckSceneBuilder.Build);
         list.AddExtra(InPlayCheckSceneBuilder.Name, InPlayCheckSceneBuilder.Build);
+        list.AddExtra(CrashCountCheckSceneBuilder.Name, CrashCountCheckSceneBuilder.Build);
         return list;
     }
 }

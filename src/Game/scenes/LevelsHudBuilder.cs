@@ -60,7 +60,7 @@ public static class LevelsHudBuilder
         level.DamageCountPanel = damage.gameObject;
         damage.gameObject.SetActive(false);
 
-        var mode = Label(root, "FreeRoam", Top, V(0f, 26f), V(420f, 46f), "FREE ROAM", 34f, Color.White);
+        var mode = Label(root, "FreeRoam", Top, V(0f, 18f), V(420f, 44f), "FREE ROAM", 34f, Color.White);
         mode.Outline = true;
         mode.OutlineColor = Ink;
         level.freeModeUI = mode.gameObject;

@@ -53,7 +53,7 @@ public static class LevelsInPlayHudBuilder
     private static void BuildAirTime(Transform root, LevelController level)
     {
         // Under the mission clock, which a ramp mission shows while the car flies.
-        var air = UiFactory.Rect(root, AirTimeName, Top, V(0f, 164f), V(300f, 96f));
+        var air = UiFactory.Rect(root, AirTimeName, Top, V(0f, LevelsObjectsHudBuilder.ReadingTop), V(300f, 96f));
         UiFactory.RoundedImage(air, Glass, 30f);
         var caption = Label(air, "Caption", Top, V(0f, 6f), V(280f, 24f), "AIR TIME", 20f, Gold);
         caption.Outline = true;
@@ -70,14 +70,15 @@ public static class LevelsInPlayHudBuilder
         var effects = new GameObject[EffectWords.Length];
         for (var i = 0; i < effects.Length; i++)
         {
-            var effect = UiFactory.Rect(root, "AirEffect " + i, Center, V(0f, -10f), V(720f, 130f));
+            // Over the flying car, under the mission card and clear of the nitro button.
+            var effect = UiFactory.Rect(root, "AirEffect " + i, Center, V(0f, 80f), V(600f, 120f));
             for (var k = 0; k < 2; k++)
             {
-                var star = UiFactory.Rect(effect, "Star " + k, Center, V(k == 0 ? -300f : 300f, 0f), V(86f, 86f));
+                var star = UiFactory.Rect(effect, "Star " + k, Center, V(k == 0 ? -250f : 250f, 0f), V(86f, 86f));
                 star.RotationDegrees = k == 0 ? -14f : 14f;
                 UiFactory.Image(star, colours[i], Sprites.Star).RaycastTarget = false;
             }
-            var word = Label(effect, "Word", Center, Vector2.Zero, V(520f, 120f), EffectWords[i], 84f, colours[i]);
+            var word = Label(effect, "Word", Center, Vector2.Zero, V(420f, 110f), EffectWords[i], 76f, colours[i]);
             word.Outline = true;
             word.OutlineColor = Ink;
             word.OutlineWidth = 5f;
@@ -91,9 +92,9 @@ public static class LevelsInPlayHudBuilder
     private static void BuildPopUps(Transform root, LevelController level)
     {
         // Where the air-time counter was: it goes as the car lands.
-        level.CashEffect = PopUp(root, "CashEffect", V(0f, 184f), Gold, Sprites.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        level.CashEffect = PopUp(root, "CashEffect", V(0f, LevelsObjectsHudBuilder.ReadingTop + 20f), Gold, Sprites.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         level.CashEffect.AddComponent<HideAfterSeconds>();
-        level.FUELImage = PopUp(root, "FuelPopUp", V(0f, 244f), Orange, Sprites.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
+        level.FUELImage = PopUp(root, "FuelPopUp", V(0f, LevelsObjectsHudBuilder.PopUpTop), Orange, Sprites.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
     }
 
     private static GameObject PopUp(Transform root, string name, Vector2 at, Color colour, Sprite icon, string text)

@@ -19,6 +19,9 @@ public static class LevelsMissionHudBuilder
     public const string TimerUiName = "MissionClock";
     public const string CollectionUiName = "MissionCard";
 
+    public const float CardTop = BannerStrip + 140f;
+    public const float CardWidth = 360f;
+
     private static readonly Color Glass = Color.FromHex("#10162E").WithAlpha(0.8f);
 
     public static Timer Build(Transform hud, PhoneMission mission)
@@ -67,7 +70,8 @@ public static class LevelsMissionHudBuilder
 
     private static void BuildCard(Transform hud, Timer timer, PhoneMission mission)
     {
-        var card = UiFactory.Rect(hud, CollectionUiName, TopLeft, V(30f, 162f), V(380f, 150f));
+        // The left column, top down: cash and fuel, the damage bar, then this card.
+        var card = UiFactory.Rect(hud, CollectionUiName, TopLeft, V(30f, CardTop), V(CardWidth, 150f));
         UiFactory.RoundedImage(card, Glass, 22f).RaycastTarget = false;
         var stripe = UiFactory.Rect(card, "Stripe", V(0f, 0.5f), V(0f, 0f), V(8f, 118f));
         UiFactory.RoundedImage(stripe, Gold, 4f).RaycastTarget = false;
@@ -79,17 +83,17 @@ public static class LevelsMissionHudBuilder
         icon.RaycastTarget = false;
         timer.Icon = icon;
 
-        var title = Label(card, "Title", TopLeft, V(98f, 14f), V(270f, 30f), "MISSION", 24f, Gold);
+        var title = Label(card, "Title", TopLeft, V(98f, 14f), V(250f, 30f), "MISSION", 24f, Gold);
         title.Alignment = TextAnchor.MiddleLeft;
         title.Outline = true;
         title.OutlineColor = Color.Black;
         title.Wrap = false;
         timer.TitleText = title;
-        var description = Label(card, "Description", TopLeft, V(98f, 46f), V(270f, 46f), "", 17f, Color.White, bold: false);
+        var description = Label(card, "Description", TopLeft, V(98f, 46f), V(250f, 46f), "", 17f, Color.White, bold: false);
         description.Alignment = TextAnchor.UpperLeft;
         timer.DescriptionText = description;
 
-        var counterRow = UiFactory.Rect(card, "Counter", BottomLeft, V(20f, -14f), V(346f, 40f));
+        var counterRow = UiFactory.Rect(card, "Counter", BottomLeft, V(20f, -14f), V(CardWidth - 34f, 40f));
         UiFactory.RoundedImage(counterRow, Color.White.WithAlpha(0.12f), 20f).RaycastTarget = false;
         timer.CashCollectionText = Counter(counterRow, "CashCollectionText");
         timer.FuelCollectionText = Counter(counterRow, "FuelCollectionText");

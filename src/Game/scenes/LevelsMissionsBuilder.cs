@@ -43,6 +43,7 @@ public static class LevelsMissionsBuilder
         markers.SetSiblingIndex(1); // over the look area, under every button
         var system = markers.gameObject.AddComponent<MarkerSystem>();
         system.IndicatorRadius = MissionOffer.NearRadius;
+        system.KeepClearOf = hud; // edge markers never hide the cash, the mission card or a button
         level.hud = system;
         mission.hud = system;
         if (level.Player_Character.IsAlive()) system.PlayerBody = level.Player_Character.transform;

@@ -16,9 +16,15 @@ public static class LevelsObjectsHudBuilder
 {
     public const string SpeedPanelName = "SpeedCheckerPanel";
 
+    // The middle of the screen's top, between the left column (cash, fuel, damage, mission card) and
+    // the right one (pause, respawn, get-out): readings go under the mission clock, pop-ups under them.
+    public const float ReadingTop = BannerStrip + 104f;
+    public const float PopUpTop = BannerStrip + 210f;
+    public const float MiddleWidth = 480f;
+
     public static void Build(Transform hud, LevelController level, PhoneMission phoneMission)
     {
-        level.CashImage = LevelsPickupsBuilder.PopUp(hud, "CashPopUp", V(0f, 120f), "+" + CoinsCollection.Cash, "CASH");
+        level.CashImage = LevelsPickupsBuilder.PopUp(hud, "CashPopUp", V(0f, PopUpTop), "+" + CoinsCollection.Cash, "CASH");
         BuildParkingFill(hud, level);
         BuildWrongCar(hud, level);
         BuildSpeedTexts(hud, level);
@@ -40,7 +46,7 @@ public static class LevelsObjectsHudBuilder
         level.parkingImage = fill;
         rt.gameObject.SetActive(false);
 
-        var label = Label(hud, "ParkingText", Center, V(0f, 250f), V(600f, 44f), "HOLD STILL TO PARK", 30f, Color.White);
+        var label = Label(hud, "ParkingText", Center, V(0f, 250f), V(380f, 44f), "HOLD STILL TO PARK", 30f, Color.White);
         label.Outline = true;
         label.OutlineColor = Ink;
         level.parkingImagePText = label.gameObject;
@@ -49,11 +55,11 @@ public static class LevelsObjectsHudBuilder
 
     private static void BuildWrongCar(Transform hud, LevelController level)
     {
-        var rt = UiFactory.Rect(hud, "WrongCarText", Center, V(0f, -130f), V(760f, 96f));
+        var rt = UiFactory.Rect(hud, "WrongCarText", Top, V(0f, ReadingTop), V(MiddleWidth, 110f));
         UiFactory.RoundedImage(rt, Red.WithAlpha(0.9f), 30f).RaycastTarget = false;
         var icon = UiFactory.Rect(rt, "Icon", V(0f, 0.5f), V(18f, 0f), V(64f, 64f));
         UiFactory.Image(icon, Color.White, Sprites.Car).PreserveRatio = true;
-        var text = MenuUi.Label(rt, "Text", V(0f, 0.5f), V(96f, 0f), V(650f, 80f), "WRONG CAR! PARK THE CAR YOU WERE ASKED TO FIND", 26f, Color.White);
+        var text = MenuUi.Label(rt, "Text", V(0f, 0.5f), V(90f, 0f), V(MiddleWidth - 104f, 100f), "WRONG CAR! PARK THE CAR YOU WERE ASKED TO FIND", 24f, Color.White);
         text.Wrap = true;
         level.WrongCarText = rt.gameObject;
         rt.gameObject.SetActive(false);
@@ -61,7 +67,7 @@ public static class LevelsObjectsHudBuilder
 
     private static void BuildSpeedTexts(Transform hud, LevelController level)
     {
-        var screen = Label(hud, "SpeedTextScreen", Top, V(0f, 115f), V(1000f, 90f), "", 34f, Gold);
+        var screen = Label(hud, "SpeedTextScreen", Top, V(0f, ReadingTop), V(MiddleWidth, 96f), "", 28f, Gold);
         screen.Wrap = true;
         screen.Outline = true;
         screen.OutlineColor = Ink;
@@ -69,7 +75,8 @@ public static class LevelsObjectsHudBuilder
         level.speedTextScreen = screen;
         screen.gameObject.SetActive(false);
 
-        var low = Label(hud, "SpeedLowText", Top, V(0f, 120f), V(900f, 56f), "", 38f, Red);
+        var low = Label(hud, "SpeedLowText", Top, V(0f, ReadingTop), V(MiddleWidth, 80f), "", 26f, Red);
+        low.Wrap = true;
         low.Outline = true;
         low.OutlineColor = Color.Black;
         low.OutlineWidth = 3f;

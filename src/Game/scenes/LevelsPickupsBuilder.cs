@@ -134,7 +134,7 @@ public static class LevelsPickupsBuilder
         Draw(go, MissionObjectMeshes.CheckpointGate(RoadEdge.LaneWidth * 1.6f), new Material { Name = "CheckpointGate", Emission = 0.15f });
         Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(RoadEdge.LaneWidth * 1.6f, 3f, 3f));
         var reach = go.AddComponent<collideLimit>();
-        reach.rewardImage = PopUp(hud, "CheckPointReward", new Vector2(0f, 200f), "+" + collideLimit.Cash, "CHECKPOINT!");
+        reach.rewardImage = PopUp(hud, "CheckPointReward", new Vector2(0f, LevelsObjectsHudBuilder.PopUpTop), "+" + collideLimit.Cash, "CHECKPOINT!");
 
         var places = go.AddComponent<CheckPoints>();
         places.currentCheckInPosition = go.transform;

@@ -22,7 +22,9 @@ public sealed class FuelTank : Behaviour
 
     public LevelController? GameManager;
     public Image? fillImage;
-    public float maxFuel = 100f;
+    public const float FullTank = 100f;
+
+    public float maxFuel = FullTank;
     public float currentFuel;
     public bool ConsumeFuelStart;
     public PhoneMission? phoneMission;

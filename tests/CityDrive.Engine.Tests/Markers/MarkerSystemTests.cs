@@ -90,6 +90,100 @@ public class MarkerSystemTests
     }
 
     [Theory]
+    [InlineData(-1f, 3)]
+    [InlineData(1f, 3)]
+    [InlineData(-1f, 12)]
+    public void Markers_clamped_to_one_edge_spread_along_it_nearest_first_without_overlapping(float side, int count)
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(Vector3.Zero));
+        var markers = new List<Marker>();
+        game.Do(() =>
+        {
+            EngineObject.Destroy(s.Marker.gameObject);
+            // Targets well off one side, one metre apart, so every one clamps to the same spot of that edge.
+            for (var i = 0; i < count; i++)
+            {
+                var target = new GameObject("Cash " + i);
+                var eye = s.Camera.transform;
+                target.transform.Position = eye.Position + eye.Right * (side * (700f + i)) + eye.Forward * 10f;
+                markers.Add(target.AddComponent<Marker>());
+            }
+        });
+        game.Step(2);
+
+        var footprint = game.Do(() => s.System.Footprint);
+        var shown = markers.Where(m => m.State.Shown).ToList();
+        var edge = side < 0f ? 48f : Width - 48f;
+        Assert.Equal(Math.Min(count, 2 * s.System.EdgeSlots + 1), shown.Count);
+        // The nearest ones are kept, and the nearest keeps the spot its direction gives.
+        Assert.Equal(markers.Take(shown.Count), shown);
+        Assert.Equal(Height / 2f, markers[0].State.CanvasPosition.Y, 1);
+        foreach (var m in shown)
+        {
+            Assert.False(m.State.OnScreen);
+            Assert.True(MathF.Abs(m.State.CanvasPosition.X - edge) < 0.5f, $"{m.Name} left its edge: {m.State.CanvasPosition}");
+            Assert.InRange(m.State.CanvasPosition.Y, 48f - 0.5f, Height - 48f + 0.5f);
+            Assert.Equal(m.State.CanvasPosition, game.Do(() => ((RectTransform)s.System.transform.Find(m.Name + " Marker")!).AnchoredPosition));
+        }
+        for (var i = 0; i < shown.Count; i++)
+            for (var j = i + 1; j < shown.Count; j++)
+            {
+                var d = shown[i].State.CanvasPosition - shown[j].State.CanvasPosition;
+                Assert.True(MathF.Abs(d.Y) >= footprint.Y - 0.5f, $"{shown[i].Name} at {shown[i].State.CanvasPosition} and {shown[j].Name} at {shown[j].State.CanvasPosition} overlap");
+            }
+        foreach (var m in markers.Except(shown))
+            Assert.False(game.Do(() => s.System.transform.Find(m.Name + " Marker")!.gameObject.ActiveSelf), $"{m.Name} has no room but is shown");
+    }
+
+    [Fact]
+    public void An_edge_marker_slides_off_a_hud_piece_it_would_cover_and_back_once_the_piece_is_hidden()
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(Vector3.Zero));
+        var card = game.Do(() =>
+        {
+            var hud = s.System.transform.Parent!;
+            s.System.KeepClearOf = hud;
+            var eye = s.Camera.transform;
+            s.Marker.transform.Position = eye.Position - eye.Right * 700f + eye.Forward * 10f;
+            // A panel on the left edge, across the spot the target's direction gives.
+            return UiFactory.Rect(hud, "Card", Vector2.Zero, new Vector2(0f, 300f), new Vector2(200f, 120f)).gameObject;
+        });
+        game.Step(2);
+
+        var at = s.Marker.State.CanvasPosition;
+        Assert.True(s.Marker.State.Shown, "the marker found no room");
+        Assert.Equal(48f, at.X, 1);
+        var iconTop = at.Y - 22f;
+        var labelBottom = at.Y + 22f + 24f;
+        Assert.True(labelBottom <= 300f || iconTop >= 420f, $"the marker at {at} lies on the panel from 300 to 420");
+
+        game.Do(() => card.SetActive(false));
+        game.Step();
+        Assert.Equal(new Vector2(48f, Height / 2f), s.Marker.State.CanvasPosition);
+    }
+
+    [Fact]
+    public void Edge_markers_of_targets_different_ways_keep_their_own_spots()
+    {
+        using var game = TestGame.Empty();
+        var s = game.Do(() => Build(Vector3.Zero));
+        var right = game.Do(() =>
+        {
+            var eye = s.Camera.transform;
+            s.Marker.transform.Position = eye.Position - eye.Right * 700f + eye.Forward * 10f;
+            var target = new GameObject("Right");
+            target.transform.Position = eye.Position + eye.Right * 701f + eye.Forward * 10f;
+            return target.AddComponent<Marker>();
+        });
+        game.Step(2);
+
+        Assert.Equal(new Vector2(48f, Height / 2f), s.Marker.State.CanvasPosition);
+        Assert.Equal(new Vector2(Width - 48f, Height / 2f), right.State.CanvasPosition);
+    }
+
+    [Theory]
     [InlineData(30f, true, false)]
     [InlineData(19f, true, true)]
     [InlineData(30f, false, true)]

@@ -1,5 +1,6 @@
 using CityDrive.Engine.Ui;
 using CityDrive.Game.Tests.menu;
+using CityDrive.Game.Tests.missions;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.Tests.level;
@@ -8,7 +9,7 @@ namespace CityDrive.Game.Tests.level;
 public sealed class HudBannerLayoutTests
 {
     [Fact]
-    public void No_hud_control_or_text_lies_under_a_top_banner_walking_or_driving()
+    public void No_hud_control_or_text_lies_under_a_top_banner_walking_driving_or_on_a_mission()
     {
         using var game = new TestGame();
         SceneFlowTests.ReachMenu(game);
@@ -24,6 +25,12 @@ public sealed class HudBannerLayoutTests
         game.GetIntoStartCar();
         game.Step(2);
         Check(game, banners, "driving");
+        // The mission clock and card come up with a running mission.
+        game.RingNow(0);
+        game.AcceptAndWaitForStart();
+        SceneFlowTests.CloseAnyAd(game);
+        Assert.True(game.Do(() => game.Mission().timer!.CollectionUI!.ActiveInHierarchy), "the mission card is not up");
+        Check(game, banners, "driving, a cash mission running");
     }
 
     private static List<RectTransform> Shown(Transform banners) =>

@@ -92,14 +92,33 @@ public class DamagedDataFolderTests
     }
 
     /// <summary>One value edited by hand; the rest of the profile must survive it.</summary>
+    private const string Hatch = "car 01(Clone)";
+
+    public static TheoryData<string, string, string, int> BadValues => new()
+    {
+        // section of the profile file, key, the bad value as JSON, the cash the menu then shows
+        { "ints", PrefKeys.CashValue, "-50", PrefKeys.StartingCash },
+        { "ints", PrefKeys.CashValue, "\"lots\"", PrefKeys.StartingCash },
+        { "ints", PrefKeys.CashValue, "9999999999", PrefKeys.StartingCash },
+        { "floats", PrefKeys.Music, "\"NaN\"", EarnedCash },
+        { "floats", PrefKeys.Music, "3.5", EarnedCash },
+        { "floats", PrefKeys.Volume, "\"Infinity\"", EarnedCash },
+        { "strings", PrefKeys.FakeLoading, "7", EarnedCash },
+        // A car's fuel runs from empty to a full tank, its hit count from none up.
+        { "floats", PrefKeys.FuelSet(Hatch), "250", EarnedCash },
+        { "floats", PrefKeys.FuelSet(Hatch), "-1", EarnedCash },
+        { "floats", PrefKeys.DamageSet(Hatch), "-3", EarnedCash },
+        { "ints", PrefKeys.DamageSet(Hatch), "4", EarnedCash },
+        { "ints", PrefKeys.CarOwned(PrefKeys.GarageModel("car 02")), "7", EarnedCash },
+        { "ints", PrefKeys.CarAds(PrefKeys.GarageModel("car 02")), "-2", EarnedCash },
+        { "strings", PrefKeys.TotalFreeSpins, "\"two\"", EarnedCash },
+        { "ints", PrefKeys.LastRewardTime, "12", EarnedCash },
+        { "ints", PrefKeys.LastReward, "-1", EarnedCash },
+        { "ints", PrefKeys.KeyBinding(Game.controls.ControlActions.ThrowBall), "5", EarnedCash },
+    };
+
     [Theory]
-    [InlineData("ints", PrefKeys.CashValue, "-50", PrefKeys.StartingCash)]
-    [InlineData("ints", PrefKeys.CashValue, "\"lots\"", PrefKeys.StartingCash)]
-    [InlineData("ints", PrefKeys.CashValue, "9999999999", PrefKeys.StartingCash)]
-    [InlineData("floats", PrefKeys.Music, "\"NaN\"", EarnedCash)]
-    [InlineData("floats", PrefKeys.Music, "3.5", EarnedCash)]
-    [InlineData("floats", PrefKeys.Volume, "\"Infinity\"", EarnedCash)]
-    [InlineData("strings", PrefKeys.FakeLoading, "7", EarnedCash)]
+    [MemberData(nameof(BadValues))]
     public void One_bad_value_falls_back_to_its_default_and_the_rest_of_the_profile_is_kept(string section, string key, string json, int cash)
     {
         using var game = Played();
