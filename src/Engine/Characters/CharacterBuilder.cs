@@ -52,7 +52,8 @@ public static class CharacterBuilder
         return character;
     }
 
-    private static Transform Part(Transform parent, string name, Mesh mesh, Vector3 pivot)
+    /// <summary>A drawn part of a figure: its own object under <paramref name="parent"/>, turning about <paramref name="pivot"/>.</summary>
+    public static Transform Part(Transform parent, string name, Mesh mesh, Vector3 pivot)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

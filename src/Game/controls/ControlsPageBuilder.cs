@@ -15,12 +15,13 @@ public static class ControlsPageBuilder
     public const string Name = "ControlsPage";
 
     private static readonly Color Backdrop = new(0.03f, 0.05f, 0.09f);
-    private static readonly Color Card = new(0.12f, 0.15f, 0.22f);
-    private static readonly Color CardEdge = new(0.25f, 0.31f, 0.42f);
-    private static readonly Color Header = new(0.16f, 0.46f, 0.86f);
-    private static readonly Color Option = new(0.2f, 0.25f, 0.35f);
-    private static readonly Color Accent = new(1f, 0.78f, 0.16f);
-    private static readonly Color Label = new(0.86f, 0.9f, 0.97f);
+    // The settings' own palette, so the page reads as one of their panels.
+    private static readonly Color Card = SettingsPanelsBuilder.Card;
+    private static readonly Color CardEdge = SettingsPanelsBuilder.CardEdge;
+    private static readonly Color Header = SettingsPanelsBuilder.Header;
+    private static readonly Color Option = SettingsPanelsBuilder.Option;
+    private static readonly Color Accent = SettingsPanelsBuilder.Accent;
+    private static readonly Color Label = SettingsPanelsBuilder.Label;
     private static readonly Color Dim = new(0.6f, 0.66f, 0.78f);
     private static readonly Color Reset = new(0.85f, 0.33f, 0.25f);
 

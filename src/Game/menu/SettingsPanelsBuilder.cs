@@ -26,14 +26,14 @@ public static class SettingsPanelsBuilder
     public const string RootName = "SettingsPanels";
 
     private static readonly Color Backdrop = new(0.03f, 0.05f, 0.09f, 0.88f);
-    private static readonly Color Card = new(0.12f, 0.15f, 0.22f);
-    private static readonly Color CardEdge = new(0.25f, 0.31f, 0.42f);
-    private static readonly Color Header = new(0.16f, 0.46f, 0.86f);
-    private static readonly Color Option = new(0.2f, 0.25f, 0.35f);
-    private static readonly Color Accent = new(1f, 0.78f, 0.16f);
+    internal static readonly Color Card = new(0.12f, 0.15f, 0.22f);
+    internal static readonly Color CardEdge = new(0.25f, 0.31f, 0.42f);
+    internal static readonly Color Header = new(0.16f, 0.46f, 0.86f);
+    internal static readonly Color Option = new(0.2f, 0.25f, 0.35f);
+    internal static readonly Color Accent = new(1f, 0.78f, 0.16f);
     private static readonly Color Track = new(0.06f, 0.08f, 0.12f);
     private static readonly Color SaveGreen = new(0.16f, 0.68f, 0.36f);
-    private static readonly Color Label = new(0.86f, 0.9f, 0.97f);
+    internal static readonly Color Label = new(0.86f, 0.9f, 0.97f);
 
     private static readonly Vector2 CardSize = new(380f, 470f);
 

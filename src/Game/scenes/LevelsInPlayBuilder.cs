@@ -1,7 +1,6 @@
 using CityDrive.Engine.Animation;
 using CityDrive.Engine.Audio;
 using CityDrive.Engine.Characters;
-using CityDrive.Engine.Markers;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
@@ -68,14 +67,7 @@ public static class LevelsInPlayBuilder
             box.Center = new Vector3(0f, CanTriggerSize.Y * 0.5f - CanHeight + CanTriggerClearance, 0f);
             can.AddComponent<FuelLogics>().model = model.transform;
 
-            var marker = new GameObject("Marker");
-            marker.transform.SetParent(can.transform, false);
-            var pin = marker.AddComponent<Marker>();
-            pin.Icon = Sprites.Fuel;
-            pin.Color = CanMarkerColour;
-            pin.Offset = Vector3.UnitY * 1.2f;
-            marker.SetActive(false);
-            markers[i] = marker;
+            markers[i] = MissionMarkers.Hidden(can.transform, "Marker", Sprites.Fuel, CanMarkerColour, Vector3.UnitY * 1.2f);
         }
         return markers;
     }

@@ -92,12 +92,7 @@ public static class LevelsParkingBuilder
         fill.AddQuad(new Vector3(0f, 0.025f, 0f), halfX, halfZ, Color.White);
         fill.AddQuad(new Vector3(0f, 0.025f, 0f), halfX, -halfZ, Color.White); // whichever way it winds, one faces up
         Draw(Child(outline.transform, "Fill", Vector3.Zero), fill.ToMesh("BayFill"), new Material { Name = "BayFill " + name, Unlit = true, Color = color.WithAlpha(0.3f) }).CastShadows = false;
-        var markerGo = Child(go.transform, GoalChildren[2], Vector3.Zero);
-        var marker = markerGo.AddComponent<Marker>();
-        marker.Icon = Sprites.Parking;
-        marker.Color = color;
-        marker.Offset = Vector3.UnitY * 4.2f;
-        markerGo.SetActive(false);
+        var markerGo = MissionMarkers.Hidden(go.transform, GoalChildren[2], Sprites.Parking, color, Vector3.UnitY * 4.2f);
         huds?.Add(markerGo);
         var sign = Child(go.transform, GoalChildren[3], new Vector3(GoalWidth * 0.5f + 0.3f, 0f, GoalLength * 0.5f));
         var signMesh = new MeshBuilder(64);

@@ -1,4 +1,3 @@
-using CityDrive.Engine.Markers;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
@@ -78,18 +77,6 @@ public static class LevelsPickupsBuilder
         box.IsTrigger = true;
     }
 
-    /// <summary>A mission marker on the object, hidden until its mission shows the set.</summary>
-    private static GameObject HudMarker(Transform parent, Sprite icon, Color color, Vector3 offset)
-    {
-        var go = Child(parent, "Marker", Vector3.Zero, CityLayers.Default);
-        var marker = go.AddComponent<Marker>();
-        marker.Icon = icon;
-        marker.Color = color;
-        marker.Offset = offset;
-        go.SetActive(false);
-        return go;
-    }
-
     private static void BuildCash(IReadOnlyList<CityPose> poses, List<GameObject?> huds)
     {
         var root = Root(CashName);
@@ -105,7 +92,7 @@ public static class LevelsPickupsBuilder
             Draw(model, mesh, material);
             Trigger(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
             go.AddComponent<CoinsCollection>().model = model.transform;
-            huds.Add(HudMarker(go.transform, Sprites.Cash, MissionObjectMeshes.CashGreen, Vector3.UnitY * 1.4f));
+            huds.Add(MissionMarkers.Hidden(go.transform, "Marker", Sprites.Cash, MissionObjectMeshes.CashGreen, Vector3.UnitY * 1.4f));
         }
     }
 
@@ -123,7 +110,7 @@ public static class LevelsPickupsBuilder
             // The hole, deep enough that a car at any speed is inside it for a physics step.
             Trigger(go, Vector3.Zero, new Vector3(RingRadius * 1.6f, RingRadius * 1.8f, 2.5f));
             go.AddComponent<RingOllect>();
-            huds.Add(HudMarker(go.transform, Sprites.Ring, color, Vector3.UnitY * (RingRadius + 0.8f)));
+            huds.Add(MissionMarkers.Hidden(go.transform, "Marker", Sprites.Ring, color, Vector3.UnitY * (RingRadius + 0.8f)));
         }
         return root.gameObject;
     }

@@ -1,3 +1,4 @@
+using CityDrive.Engine.Characters;
 using CityDrive.Engine.Animation;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
@@ -34,17 +35,17 @@ public static class DogModelBuilder
         var model = new GameObject("Model");
         model.transform.SetParent(dog.transform, false);
         model.transform.LocalScale = new Vector3(Scale);
-        var body = Part(model.transform, "Body", BodyMesh(), new Vector3(0f, LegLength + 0.05f, 0f));
+        var body = CharacterBuilder.Part(model.transform, "Body", BodyMesh(), new Vector3(0f, LegLength + 0.05f, 0f));
         pose.Body = body;
-        pose.Head = Part(body, "Head", HeadMesh(), new Vector3(0f, 0.16f, 0.33f));
-        pose.Tail = Part(body, "Tail", TailMesh(), new Vector3(0f, 0.07f, -0.31f));
+        pose.Head = CharacterBuilder.Part(body, "Head", HeadMesh(), new Vector3(0f, 0.16f, 0.33f));
+        pose.Tail = CharacterBuilder.Part(body, "Tail", TailMesh(), new Vector3(0f, 0.07f, -0.31f));
         var leg = LegMesh();
-        pose.FrontLeft = Part(body, "FrontLeftLeg", leg, new Vector3(0.1f, -0.02f, 0.22f));
-        pose.FrontRight = Part(body, "FrontRightLeg", leg, new Vector3(-0.1f, -0.02f, 0.22f));
-        pose.BackLeft = Part(body, "BackLeftLeg", leg, new Vector3(0.1f, -0.02f, -0.22f));
-        pose.BackRight = Part(body, "BackRightLeg", leg, new Vector3(-0.1f, -0.02f, -0.22f));
+        pose.FrontLeft = CharacterBuilder.Part(body, "FrontLeftLeg", leg, new Vector3(0.1f, -0.02f, 0.22f));
+        pose.FrontRight = CharacterBuilder.Part(body, "FrontRightLeg", leg, new Vector3(-0.1f, -0.02f, 0.22f));
+        pose.BackLeft = CharacterBuilder.Part(body, "BackLeftLeg", leg, new Vector3(0.1f, -0.02f, -0.22f));
+        pose.BackRight = CharacterBuilder.Part(body, "BackRightLeg", leg, new Vector3(-0.1f, -0.02f, -0.22f));
 
-        var mouthBall = Part(pose.Head, "MouthBall", BallMesh(), new Vector3(0f, -0.06f, 0.2f));
+        var mouthBall = CharacterBuilder.Part(pose.Head, "MouthBall", BallMesh(), new Vector3(0f, -0.06f, 0.2f));
         mouthBall.gameObject.SetActive(false);
         return dog;
     }
@@ -62,15 +63,6 @@ public static class DogModelBuilder
         body.AngularDamping = 2f;
         body.Restitution = 0.5f;
         return ball;
-    }
-
-    private static Transform Part(Transform parent, string name, Mesh mesh, Vector3 pivot)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.LocalPosition = pivot;
-        go.AddComponent<MeshRenderer>().Mesh = mesh;
-        return go.transform;
     }
 
     private static Mesh BodyMesh()
