@@ -6,6 +6,7 @@ namespace CityDrive.Game.city;
 /// <summary>The island's daylight: sun, sky, ambient light and the far haze every city view shares.</summary>
 public static class CityDaylight
 {
+    /// <summary>A clear midday: soft blue shadows, haze only far out over the sea.</summary>
     public static void Apply(RenderSettings s)
     {
         s.SunDirection = new Vector3(0.45f, -1f, 0.35f);

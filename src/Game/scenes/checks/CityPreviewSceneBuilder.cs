@@ -23,7 +23,6 @@ public static class CityPreviewSceneBuilder
         AddCamera(plan, row);
     }
 
-    /// <summary>A clear midday: soft blue shadows, haze only far out over the sea.</summary>
     /// <summary>The cars in catalogue order, in the first row of bays of the car park nearest the car start.</summary>
     private static Vector3 ParkCars(CityPlan plan)
     {
