@@ -23,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader _fading;
     private readonly LitShader _blended;
     private readonly ShadowShader _shadowShader;
+    private readonly ShadowShader _fadingShadowShader;
     private readonly ProceduralTextures _textures;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderTargets _targets = new();
@@ -38,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _fadingMaterial;
     private RlMaterial _blendedMaterial;
     private RlMaterial _shadowMaterial;
+    private RlMaterial _fadingShadowMaterial;
     private RenderTargetHandle? _screenCopy;
     private int _renderersUploaded = -1;
     private Scene? _shownScene;
@@ -48,6 +50,7 @@ public sealed class SceneRenderer : IDisposable
         _fading = new LitShader(LitPass.Fading);
         _blended = new LitShader(LitPass.Blended);
         _shadowShader = new ShadowShader();
+        _fadingShadowShader = new ShadowShader(fading: true);
         _textures = new ProceduralTextures();
         _post = new PostFilters();
         _lines = new LineRibbons(_textures);
@@ -55,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         _fadingMaterial = MaterialWith(_fading.Shader);
         _blendedMaterial = MaterialWith(_blended.Shader);
         _shadowMaterial = MaterialWith(_shadowShader.Shader);
+        _fadingShadowMaterial = MaterialWith(_fadingShadowShader.Shader);
     }
 
     private static RlMaterial MaterialWith(Shader shader)
@@ -153,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
         _fading.Dispose();
         _blended.Dispose();
         _shadowShader.Dispose();
+        _fadingShadowShader.Dispose();
     }
 
     private RenderTargetHandle ScreenCopy(int width, int height)
@@ -214,7 +219,7 @@ public sealed class SceneRenderer : IDisposable
             DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd);
         }
         // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
-        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality);
+        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye);
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
@@ -349,7 +354,7 @@ public sealed class SceneRenderer : IDisposable
     /// Casters flattened onto the ground along the sun, in a see-through dark colour. Back faces
     /// are culled, so a closed shape darkens its footprint once.
     /// </summary>
-    private unsafe void DrawShadows(RenderSettings settings, QualityProfile quality)
+    private unsafe void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye)
     {
         var l = settings.SunDirection;
         if (l.Y > -0.05f) return; // sun at the horizon: shadows would stretch forever
@@ -361,6 +366,8 @@ public sealed class SceneRenderer : IDisposable
             0, 0, 1, 0,
             h * l.X / l.Y, h, h * l.Z / l.Y, 1);
         _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
+        _fadingShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
+        _fadingShadowShader.SetEye(eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var reach = quality.ShadowDistance * quality.ShadowDistance;
@@ -371,10 +378,13 @@ public sealed class SceneRenderer : IDisposable
             if (v.Renderer.Material.Unlit) continue;
             var gpu = _meshes.For(v.Renderer.Mesh!);
             var transform = Matrix4x4.Transpose(v.World * flatten);
+            var fading = v.FadeEnd > 0f;
+            if (fading) _fadingShadowShader.SetFade(v.FadeStart, v.FadeEnd);
+            var material = fading ? _fadingShadowMaterial : _shadowMaterial;
             var pieces = gpu.Pieces;
             for (var p = 0; p < pieces.Length; p++)
             {
-                Raylib.DrawMesh(pieces[p], _shadowMaterial, transform);
+                Raylib.DrawMesh(pieces[p], material, transform);
                 DrawCalls++;
                 DrawnVertices += pieces[p].VertexCount;
             }
