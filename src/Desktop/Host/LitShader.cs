@@ -85,7 +85,9 @@ public sealed class LitShader : IDisposable
 
         """;
 
+    // A draw with a fade band thins out to clear across it.
     private const string BlendedStep = """
+            if (fade.y > 0.0) base.a *= 1.0 - clamp((d - fade.x) / max(fade.y - fade.x, 0.001), 0.0, 1.0);
             if (base.a < 0.02) discard;
 
         """;
@@ -150,7 +152,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Per draw of the fading pass: the distances where pixels start to go and where the last is gone.</summary>
+    /// <summary>Per draw of the fading and blended passes: the distances where pixels start to go and where the last is gone.</summary>
     public void SetFade(float start, float end)
     {
         var fade = new Vector2(start, end);

@@ -18,6 +18,7 @@ public sealed class ProceduralTextures : IDisposable
         Add("grass", 128, Grass);
         Add("water", 128, Water);
         Add("window", 64, Window);
+        Add("glassbands", 64, GlassBand);
         Add("arrow", 64, Arrow);
         Add("route", 64, Route);
         // The arrow turned to point along u, for strips whose texture slides along their length.
@@ -127,6 +128,10 @@ public sealed class ProceduralTextures : IDisposable
     }
 
     /// <summary>One window with its sill on a plain wall; a facade repeats it per storey and bay.</summary>
+    /// <summary>One floor in v: a band of glass from a quarter up to 0.85, clear above and below.</summary>
+    private static (float, float, float, float) GlassBand(float u, float v) =>
+        v is > 0.25f and < 0.85f ? (1f, 1f, 1f, 1f) : (1f, 1f, 1f, 0f);
+
     private static (float, float, float, float) Window(float u, float v)
     {
         var inWindow = u is > 0.2f and < 0.8f && v is > 0.3f and < 0.85f;

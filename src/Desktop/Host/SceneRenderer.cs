@@ -19,6 +19,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>A layer with a draw distance of its own dissolves over this last share of it.</summary>
     public const float FadeShare = 0.2f;
 
+    /// <summary>Renderers whose bounds would cover fewer pixels across than this are left out.</summary>
+    public const float SmallestDrawnPixels = 4f;
+
     private readonly LitShader _opaque;
     private readonly LitShader _fading;
     private readonly LitShader _blended;
@@ -209,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
         _opaque.SetScene(settings, eye, fogStart, fogEnd);
         _fading.SetScene(settings, eye, fogStart, fogEnd);
         _blended.SetScene(settings, eye, fogStart, fogEnd);
-        CollectVisible(world, camera, frustum, eye);
+        CollectVisible(world, camera, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)));
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
@@ -226,7 +229,7 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < _transparent.Count; i++)
             {
                 var v = _transparent[i];
-                DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, LitPass.Blended, 0f, 0f);
+                DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, LitPass.Blended, v.FadeStart, v.FadeEnd);
             }
         }
         _lines.Draw(world.Lines, camera, eye);
@@ -256,7 +259,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
     }
 
-    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye)
+    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, float pixelsPerRadian)
     {
         _visible.Clear();
         _transparent.Clear();
@@ -270,7 +273,9 @@ public sealed class SceneRenderer : IDisposable
             if (!camera.DrawsLayer(layer)) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
-            if (!camera.InDrawDistance(eye, layer, min, max, r.CullDistance) || !frustum.Intersects(min, max))
+            var centreDistance = Vector3.DistanceSquared((min + max) * 0.5f, eye);
+            if (!camera.InDrawDistance(eye, layer, min, max, r.CullDistance) || !frustum.Intersects(min, max)
+                || TooSmallToSee(min, max, centreDistance, pixelsPerRadian))
             {
                 CulledRenderers++;
                 continue;
@@ -288,10 +293,21 @@ public sealed class SceneRenderer : IDisposable
                     fadeEnd = reach;
                 }
             }
-            var item = new Visible(r, matrix, moving, Vector3.DistanceSquared((min + max) * 0.5f, eye), fadeStart, fadeEnd);
+            var item = new Visible(r, matrix, moving, centreDistance, fadeStart, fadeEnd);
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
+    }
+
+    /// <summary>
+    /// True when bounds this far (squared, to their centre) would cover fewer than
+    /// <see cref="SmallestDrawnPixels"/> across: a car's wheel or a bollard from the air, all its
+    /// vertices for a pixel or two that the mesh it belongs to already covers.
+    /// </summary>
+    private static bool TooSmallToSee(Vector3 min, Vector3 max, float distanceSquared, float pixelsPerRadian)
+    {
+        var across = Vector3.Distance(min, max) * pixelsPerRadian;
+        return across * across < SmallestDrawnPixels * SmallestDrawnPixels * distanceSquared;
     }
 
     /// <summary>The renderer's world matrix, moved to its body's interpolated pose when it rides one.</summary>
@@ -339,7 +355,7 @@ public sealed class SceneRenderer : IDisposable
         rl.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
-        if (pass == LitPass.Fading) shader.SetFade(fadeStart, fadeEnd);
+        if (pass != LitPass.Opaque) shader.SetFade(fadeStart, fadeEnd);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
         for (var i = 0; i < pieces.Length; i++)

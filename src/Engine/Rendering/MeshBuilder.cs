@@ -104,18 +104,19 @@ public sealed class MeshBuilder
             center - halfRight + halfUp, color, Vector2.Zero, uvMax);
     }
 
-    /// <summary>An axis-aligned box; see <see cref="AddBox(in Matrix4x4, Color, float)"/> for the texture.</summary>
-    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, float uvPerMetre = 0f) =>
-        AddBox(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, uvPerMetre);
+    /// <summary>An axis-aligned box; see <see cref="AddBox(in Matrix4x4, Color, float, bool)"/> for the texture and the bottom.</summary>
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color color, float uvPerMetre = 0f, bool bottom = true) =>
+        AddBox(Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), color, uvPerMetre, bottom);
 
     /// <summary>
     /// The unit cube under <paramref name="transform"/>. Each face gets the texture once, or with
     /// <paramref name="uvPerMetre"/> above 0 repeated per metre of the transformed face (facades,
-    /// roads); the texture's up is the face's up for walls.
+    /// roads); the texture's up is the face's up for walls. Without <paramref name="bottom"/> the
+    /// face that looks down (the last) is left out: a box standing on the ground never shows it.
     /// </summary>
-    public MeshBuilder AddBox(in Matrix4x4 transform, Color color, float uvPerMetre = 0f)
+    public MeshBuilder AddBox(in Matrix4x4 transform, Color color, float uvPerMetre = 0f, bool bottom = true)
     {
-        for (var f = 0; f < 6; f++)
+        for (var f = 0; f < (bottom ? 6 : 5); f++)
         {
             var (normal, right, up) = BoxFaces[f];
             var c = Vector3.Transform(normal * 0.5f, transform);

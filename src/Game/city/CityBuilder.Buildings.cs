@@ -90,6 +90,8 @@ public sealed partial class CityBuilder
 
     private MeshBuilder TowerDetails(Vector3 where) => Lit(TowerGlassKind, CityLayers.Skyscrapers, where);
 
+    private MeshBuilder TowerGlass(Vector3 where) => _meshes.At(TowerGlassKind, CityLayers.Skyscrapers, _palette.GlassBands, where);
+
     private void Bollard(MeshBuilder mb, Vector2 at, int k)
     {
         var post = PlanRect.Around(at, 0.18f, 0.18f);
@@ -109,7 +111,7 @@ public sealed partial class CityBuilder
         if (b.IsSkyscraper)
         {
             FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
-            GlassBands(TowerDetails(where), f, Top, bodyHeight, bodyFloors);
+            GlassBands(TowerGlass(where), f, Top, bodyHeight, bodyFloors);
         }
         else
         {
@@ -129,7 +131,7 @@ public sealed partial class CityBuilder
                 var upperHeight = b.Height - bodyHeight;
                 FlatShapes.Slab(TowerDetails(where), f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
                 FlatShapes.Slab(mb, upper, roofY, roofY + upperHeight, b.Body);
-                GlassBands(TowerDetails(where), upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors));
+                GlassBands(TowerGlass(where), upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors));
                 FlatShapes.Slab(mb, upper.Inset(-0.3f), roofY + upperHeight, roofY + upperHeight + 0.6f, b.RoofColor);
                 var c = upper.Center;
                 mb.AddPrimitive(PrimitiveType.Cylinder,
@@ -182,20 +184,18 @@ public sealed partial class CityBuilder
         }
     }
 
-    /// <summary>A band of glass round a tower at every floor.</summary>
+    /// <summary>
+    /// A band of glass round a tower at every floor: one quad a face, the bands cut out by the
+    /// texture (one floor a tile), so a tall tower costs its four faces and not a quad a floor.
+    /// </summary>
     private static void GlassBands(MeshBuilder mb, PlanRect f, float baseY, float height, int floors)
     {
-        var floorHeight = height / floors;
         foreach (var (normal, width) in Faces(f))
         {
-            var right = Vector3.Cross(Vector3.UnitY, normal);
-            var face = FaceCentre(f, normal, 0.04f);
-            for (var k = 0; k < floors; k++)
-            {
-                var y = baseY + floorHeight * (k + 0.55f);
-                if (y + floorHeight * 0.3f > baseY + height - 0.2f) break;
-                mb.AddQuad(face + Vector3.UnitY * y, right * (width * 0.5f - 0.8f), Vector3.UnitY * (floorHeight * 0.3f), CityPalette.TowerGlass);
-            }
+            var right = Vector3.Cross(Vector3.UnitY, normal) * (width * 0.5f - 0.8f);
+            var foot = FaceCentre(f, normal, 0.04f) + Vector3.UnitY * baseY;
+            var up = Vector3.UnitY * height;
+            mb.AddQuad(foot - right, foot + right, foot + right + up, foot - right + up, CityPalette.TowerGlass, Vector2.Zero, new Vector2(1f, floors));
         }
     }
 

@@ -51,4 +51,11 @@ internal sealed class CityPalette
 
     /// <summary>House walls: the renderer's window texture, one window per tile, tinted by the wall colour.</summary>
     public readonly Material Facade = new() { Name = "Facade", Texture = "window" };
+
+    /// <summary>
+    /// Tower glass: the renderer's band texture, clear between the floors' bands. A trace of
+    /// see-through puts it in the blended pass, where the clear rows are dropped and the bands
+    /// thin out evenly with distance.
+    /// </summary>
+    public readonly Material GlassBands = new() { Name = "TowerGlass", Texture = "glassbands", Color = new Color(1f, 1f, 1f, 0.998f) };
 }

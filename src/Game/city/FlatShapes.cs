@@ -17,9 +17,13 @@ internal static class FlatShapes
         mb.AddQuad(center, right * (width * 0.5f), along * (length * 0.5f), color);
     }
 
-    /// <summary>A box standing on a ground rectangle from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    /// <summary>
+    /// A box standing on a ground rectangle from <paramref name="bottom"/> to <paramref name="top"/>;
+    /// one that stands on the ground or the pavement has no bottom face, as nothing sees it.
+    /// </summary>
     public static void Slab(MeshBuilder mb, PlanRect r, float bottom, float top, Color color) =>
-        mb.AddBox(new Vector3(r.Center.X, (bottom + top) * 0.5f, r.Center.Y), new Vector3(r.Width, top - bottom, r.Depth), color);
+        mb.AddBox(new Vector3(r.Center.X, (bottom + top) * 0.5f, r.Center.Y), new Vector3(r.Width, top - bottom, r.Depth), color,
+            bottom: bottom > CityPlan.KerbHeight + 0.01f);
 
     /// <summary>
     /// A triangle with a colour per corner, turned to face up whichever way its corners run. With

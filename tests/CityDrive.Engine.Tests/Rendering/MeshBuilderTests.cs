@@ -80,6 +80,18 @@ public class MeshBuilderTests
     }
 
     [Fact]
+    public void A_box_without_its_bottom_keeps_the_five_faces_that_can_be_seen()
+    {
+        var mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(2, 3, 4), Color.White, bottom: false).ToMesh("standing");
+        Assert.Equal(20, mesh.VertexCount);
+        Assert.Equal(10, mesh.TriangleCount);
+        Assert.DoesNotContain(mesh.Normals, n => n.Y < -0.5f);
+        Assert.Contains(mesh.Normals, n => n.Y > 0.5f);
+        // Still the whole box's extent: culling sees it as before.
+        Assert.Equal(new Vector3(-1f, -1.5f, -2f), mesh.BoundsMin);
+    }
+
+    [Fact]
     public void Texture_repeats_per_metre_when_asked()
     {
         var mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(8, 3, 2), Color.White, uvPerMetre: 0.5f).ToMesh("wall");

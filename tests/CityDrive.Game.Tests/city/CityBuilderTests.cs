@@ -55,6 +55,23 @@ public sealed class CityBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Tower_glass_is_one_banded_see_through_quad_a_face_with_a_texture_row_a_floor()
+    {
+        var glass = StaticRenderers().Where(r => r.gameObject.Name.StartsWith(CityBuilder.TowerGlassKind + " ", StringComparison.Ordinal)
+            && r.Material.Texture == "glassbands").ToList();
+        Assert.NotEmpty(glass);
+        // Blended, so the clear rows between the bands drop out rather than painting over the body.
+        Assert.All(glass, r => Assert.True(r.Material.Color.A < 1f, $"{r.gameObject.Name} is drawn opaque"));
+        var towers = _plan.Blocks.SelectMany(b => b.Buildings).Where(b => b.IsSkyscraper).ToList();
+        var faces = 4 * towers.Sum(b => b.Roof == RoofStyle.Tiered ? 2 : 1);
+        var vertices = glass.Sum(r => r.Mesh!.VertexCount);
+        Assert.True(vertices == 4 * faces, $"{vertices} glass vertices for {faces} tower faces");
+        var tallest = towers.MaxBy(b => b.Floors)!;
+        var rows = glass.Max(r => r.Mesh!.Uvs.Max(uv => uv.Y));
+        Assert.True(MathF.Abs(rows - tallest.Floors) <= tallest.Floors * 0.2f + 1f, $"the tallest tower has {tallest.Floors} floors, its glass {rows} rows");
+    }
+
+    [Fact]
     public void Skyscrapers_and_small_buildings_are_split_by_height()
     {
         var renderers = StaticRenderers();
