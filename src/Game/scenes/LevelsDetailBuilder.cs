@@ -20,14 +20,14 @@ public static class LevelsDetailBuilder
         detail._TrafficSpawner = traffic;
         detail.vehicleCamera = vehicleCamera;
         detail.characterCamera = characterCamera;
-        detail.cullDistance = Cull(vehicleCamera);
-        detail.cullDistance2 = Cull(characterCamera);
         detail.trees = Group(city, CityBuilder.TreesName);
         detail.props = Group(city, CityBuilder.PropsName);
         detail.flowerPots = Group(city, CityBuilder.FlowerPotsName);
         detail.Rocks = Group(city, CityBuilder.RocksName);
 
         var level = DetailLevel.For(Device.MemoryMb);
+        detail.cullDistance = Cull(vehicleCamera, level);
+        detail.cullDistance2 = Cull(characterCamera, level);
         traffic.MaxActiveVehicles = level.MaxActiveVehicles;
         traffic.SpawnRadius = level.SpawnRadius;
         ApplyTo(vehicleCamera, level, level.VehicleFarClip);
@@ -35,10 +35,10 @@ public static class LevelsDetailBuilder
         return detail;
     }
 
-    private static CullDistance Cull(Camera camera)
+    private static CullDistance Cull(Camera camera, in DetailLevel level)
     {
         var cull = camera.gameObject.AddComponent<CullDistance>();
-        cull.Set(DetailLevel.For(Device.MemoryMb));
+        cull.Set(level);
         return cull;
     }
 

@@ -87,9 +87,7 @@ public sealed class FuelTests
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
-        game.GetIntoStartCar();
-        game.StepSeconds(1.5f);
-        game.Do(() => game.Tank().ConsumeFuel(100f));
+        RunDry(game);
         Assert.True(level.fuelFillingScreen!.ActiveSelf);
         game.Press(InPlayMoves.GiveUp);
         Assert.False(level.fuelFillingScreen.ActiveSelf);
@@ -201,14 +199,20 @@ public sealed class FuelTests
     {
         using var game = LevelsGame.Boot();
         var level = game.Level();
-        game.GetIntoStartCar();
-        game.StepSeconds(1.5f);
-        game.Do(() => game.Tank().ConsumeFuel(100f));
+        RunDry(game);
         Assert.True(level.fuelFillingScreen!.ActiveSelf);
         game.Tap(Engine.Input.Key.Escape);
         Assert.False(level.fuelFillingScreen.ActiveSelf, "Esc left the fuel screen up");
         Assert.False(level.losePanel!.ActiveSelf, "Esc gave the level up");
         Assert.True(game.Tank().currentFuel > 99.9f, $"the tank holds {game.Tank().currentFuel} after the refill"); // the burn goes on at once
         Assert.Equal(1f, game.Do(() => Time.TimeScale));
+    }
+
+    /// <summary>Into the start car, past its one-second start, and the tank emptied at once.</summary>
+    private static void RunDry(TestGame game)
+    {
+        game.GetIntoStartCar();
+        game.StepSeconds(1.5f);
+        game.Do(() => game.Tank().ConsumeFuel(100f));
     }
 }
