@@ -1,5 +1,6 @@
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
+using CityDrive.Game.ads;
 
 namespace CityDrive.Game.scenes;
 

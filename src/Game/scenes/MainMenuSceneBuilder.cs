@@ -3,7 +3,8 @@ using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
-using static CityDrive.Game.scenes.MenuUi;
+using static CityDrive.Game.menu.MenuUi;
+using CityDrive.Game.garage;
 
 namespace CityDrive.Game.scenes;
 

@@ -4,7 +4,6 @@ using CityDrive.Engine.Characters;
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Tests.Vehicles;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Engine.Tests.Characters;
 

@@ -2,7 +2,6 @@ using CityDrive.Game.scenes.checks;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Vehicles;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Engine.Tests.Vehicles;
 

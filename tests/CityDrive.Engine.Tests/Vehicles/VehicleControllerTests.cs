@@ -1,6 +1,5 @@
 using CityDrive.Game.scenes.checks;
 using CityDrive.Engine.Vehicles;
-using CityDrive.Game.scenes;
 using static CityDrive.Engine.Tests.Vehicles.TestTrackDriving;
 
 namespace CityDrive.Engine.Tests.Vehicles;

@@ -1,7 +1,6 @@
 using CityDrive.Game.scenes.checks;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Vehicles;
-using CityDrive.Game.scenes;
 using static CityDrive.Engine.Tests.Vehicles.TestTrackDriving;
 
 namespace CityDrive.Engine.Tests.Vehicles;

@@ -3,6 +3,7 @@ using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
 using static CityDrive.Game.Tests.garage.MenuRewards;
+using CityDrive.Game.garage;
 
 namespace CityDrive.Game.Tests.garage;
 

@@ -1,6 +1,5 @@
 using CityDrive.Game.ads;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -1,6 +1,5 @@
 using CityDrive.Game.scenes.checks;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.Tests.level;
 

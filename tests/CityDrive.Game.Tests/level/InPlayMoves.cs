@@ -1,6 +1,5 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.Tests.level;

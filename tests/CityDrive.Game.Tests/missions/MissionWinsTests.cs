@@ -3,7 +3,6 @@ using CityDrive.Game.cars;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 using CityDrive.Game.vehicles;
 

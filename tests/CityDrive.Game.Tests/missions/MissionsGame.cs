@@ -1,7 +1,6 @@
 using CityDrive.Game.ads;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 
 namespace CityDrive.Game.Tests.missions;

@@ -1,5 +1,5 @@
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
+using CityDrive.Game.missions;
 
 namespace CityDrive.Game.Tests.missions;
 

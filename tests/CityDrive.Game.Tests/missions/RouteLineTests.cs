@@ -2,7 +2,6 @@ using CityDrive.Engine.Input;
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.city;
 using CityDrive.Game.missions;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 
 namespace CityDrive.Game.Tests.missions;

@@ -1,7 +1,6 @@
 using CityDrive.Engine.Markers;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 
 namespace CityDrive.Game.Tests.vehicles;

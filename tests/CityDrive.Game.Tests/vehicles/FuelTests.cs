@@ -6,6 +6,7 @@ using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 using CityDrive.Game.Tests.menu;
 using CityDrive.Game.vehicles;
+using CityDrive.Game.level;
 
 namespace CityDrive.Game.Tests.vehicles;
 

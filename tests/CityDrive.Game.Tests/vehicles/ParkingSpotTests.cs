@@ -1,7 +1,6 @@
 using CityDrive.Engine.Input;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 using CityDrive.Game.vehicles;
 

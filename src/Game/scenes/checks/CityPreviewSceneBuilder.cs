@@ -1,6 +1,7 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
+using CityDrive.Game.level;
 
 namespace CityDrive.Game.scenes.checks;
 

@@ -80,11 +80,11 @@ public sealed class ObjectsCheckDirector : Behaviour
                 goal.SetActive(true);
                 // Up the aisle towards the bay's open end, the goal ahead on one side.
                 var bay = goal.transform;
-                var aisle = bay.Position - bay.Forward * (scenes.LevelsParkingBuilder.GoalLength * 0.5f + 3.5f);
+                var aisle = bay.Position - bay.Forward * (LevelsParkingBuilder.GoalLength * 0.5f + 3.5f);
                 Place(level, aisle + bay.Right * 2f, bay.Right, 16f, 0f);
                 break;
             case 5:
-                var end = data.ParkingPoint4!.transform.GetChild(scenes.LevelsParkingBuilder.RouteEndChild).gameObject;
+                var end = data.ParkingPoint4!.transform.GetChild(LevelsParkingBuilder.RouteEndChild).gameObject;
                 if (level.mapLine is { } line)
                 {
                     line.endPoint = end;
