@@ -208,7 +208,7 @@ public sealed class SceneRenderer : IDisposable
         var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
         // The haze is solid before the far plane (a shorter draw distance brings it in), so
         // nothing pops in at the edge of the view.
-        var (fogStart, fogEnd) = settings.FogRange(far);
+        var (fogStart, fogEnd) = camera.DrawsHaze ? settings.FogRange(far) : (float.MaxValue, float.MaxValue);
         _opaque.SetScene(settings, eye, fogStart, fogEnd);
         _fading.SetScene(settings, eye, fogStart, fogEnd);
         _blended.SetScene(settings, eye, fogStart, fogEnd);

@@ -218,8 +218,24 @@ public sealed class UiRenderer : IDisposable
         // Render targets are stored bottom-up: the top of the picture is at v = 1.
         var uv = raw.UvRect;
         var flipped = new UiRect(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
-        Quad(target.Texture, rect, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
+        if (!raw.Round)
+        {
+            Quad(target.Texture, rect, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
+            return;
+        }
+        // The disc inside the rectangle: its centre, then the rim all the way round and back to its start.
+        Span<Vector2> disc = stackalloc Vector2[DiscSegments + 2];
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        disc[0] = centre;
+        for (var i = 0; i <= DiscSegments; i++)
+        {
+            var a = i * MathF.Tau / DiscSegments;
+            disc[i + 1] = centre + new Vector2(MathF.Cos(a) * rect.Width * 0.5f, MathF.Sin(a) * rect.Height * 0.5f);
+        }
+        Fan(target.Texture, disc, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
     }
+
+    private const int DiscSegments = 48;
 
     private static UiRect ShapesUv()
     {

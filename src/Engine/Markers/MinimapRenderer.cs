@@ -16,6 +16,17 @@ public sealed class MinimapRenderer : Behaviour
 
     public override void Awake() => Display ??= GetComponent<RawImage>();
 
+    // The camera draws only while its picture is on screen: a hidden HUD costs no map.
+    public override void OnEnable()
+    {
+        if (ShownCamera.IsAlive()) ShownCamera.Enabled = true;
+    }
+
+    public override void OnDisable()
+    {
+        if (ShownCamera.IsAlive()) ShownCamera.Enabled = false;
+    }
+
     /// <summary>Points the display at <paramref name="camera"/>'s picture, giving the camera a texture to draw into if it has none.</summary>
     public void Show(Camera camera)
     {
@@ -24,5 +35,6 @@ public sealed class MinimapRenderer : Behaviour
         Display ??= GetComponent<RawImage>();
         if (Display is not null) Display.Texture = camera.TargetTexture;
         ShownCamera = camera;
+        camera.Enabled = IsActiveAndEnabled;
     }
 }

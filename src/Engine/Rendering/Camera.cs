@@ -26,8 +26,17 @@ public sealed class Camera : Behaviour
     /// <summary>Per layer, how far away objects on that layer are still drawn, in metres; 0 means up to the far clip.</summary>
     public float[] LayerCullDistances { get; set; } = new float[32];
 
-    /// <summary>Bit per layer; only objects on set layers are drawn.</summary>
-    public int CullingMask { get; set; } = -1;
+    /// <summary>
+    /// Bit per layer; only objects on set layers are drawn. Every layer but the minimap's by default:
+    /// the flat map lies on the ground and only its own camera should see it.
+    /// </summary>
+    public int CullingMask { get; set; } = ~(1 << MapLayer);
+
+    /// <summary>The layer of what only a map camera draws (the minimap's flat picture of the streets).</summary>
+    public const int MapLayer = 31;
+
+    /// <summary>Off for a camera that looks straight down at flat ground, where the haze would only grey the picture.</summary>
+    public bool DrawsHaze { get; set; } = true;
 
     public Color ClearColor { get; set; } = new(0.53f, 0.75f, 0.95f);
 

@@ -12,4 +12,7 @@ public class RawImage : Graphic
 
     /// <summary>The part of the texture shown, as fractions from its top-left corner.</summary>
     public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
+
+    /// <summary>Drawn as the disc inside its rectangle (a round minimap), not the whole rectangle.</summary>
+    public bool Round { get; set; }
 }

@@ -63,6 +63,8 @@ public static class LevelsSceneBuilder
         LevelsMissionsBuilder.Build(plan, level, phoneMission);
         LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
         LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
+        var map = LevelsMinimapBuilder.Build(plan, level.Canvas!.transform, level, level.mapLine!.lineRenderer!);
+        if (phoneMission.Countdown?.GetComponent<CountDown>() is { } countdown) countdown.MiniMap = map.gameObject;
     }
 
     public const int CarsPerLot = 3;

@@ -11,8 +11,6 @@ public sealed class TrafficFollowsPlayer : Behaviour
     public override void Update()
     {
         if (!Spawner.IsAlive() || !Level.IsAlive()) return;
-        var player = !Level.IsCharacter && Level.selectedCar.IsAlive() ? Level.selectedCar
-            : Level.Player_Character.IsAlive() ? Level.Player_Character : null;
-        Spawner.Player = player?.transform;
+        Spawner.Player = Level.PlayerNow?.transform;
     }
 }
