@@ -87,6 +87,31 @@ public static class CarModelBuilder
 
     private static Material BodyMaterial(CarEntry car) => new() { Name = "Car " + car.TemplateName };
 
+    public const string TurnLampsName = "TurnLamps";
+    private static readonly Color TurnAmber = Color.FromHex("#FFA21F");
+
+    /// <summary>
+    /// The four amber turn lamps at the corners, beside the head and tail lights: a group under the
+    /// car with one child a side (left, then right), so each side can blink on its own.
+    /// </summary>
+    public static (GameObject Group, GameObject Left, GameObject Right) AddTurnLamps(GameObject car, CarEntry entry)
+    {
+        var d = entry.Dimensions;
+        var group = Child(car, TurnLampsName);
+        var material = new Material { Name = "TurnLamps", Emission = 1f };
+        GameObject Side(string name, float side)
+        {
+            var mb = new MeshBuilder(48);
+            mb.AddBox(new Vector3(side * (d.Width * 0.5f - 0.06f), d.NoseHeight * 0.78f, d.Length * 0.5f - 0.02f), new Vector3(0.12f, 0.1f, 0.06f), TurnAmber);
+            mb.AddBox(new Vector3(side * (d.Width * 0.5f - 0.04f), d.TailHeight * 0.82f, -d.Length * 0.5f + 0.02f), new Vector3(0.1f, 0.1f, 0.06f), TurnAmber);
+            var go = AddRenderer(group, name, mb.ToMesh(name + " " + entry.TemplateName), material);
+            go.GetComponent<MeshRenderer>()!.CastShadows = false;
+            return go;
+        }
+        // The car's right is -X in its own frame, as the wheel order has it.
+        return (group, Side("Left", 1f), Side("Right", -1f));
+    }
+
     private static Material LightsMaterial() => new() { Name = "CarLights", Emission = 1f };
 
     /// <summary>Wheel i in the order fl, fr, rl, rr.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using CityDrive.Engine.Animation;
 using CityDrive.Engine.Ui;
+using CityDrive.Game.ads;
 using CityDrive.Game.menu;
 
 namespace CityDrive.Game.garage;
@@ -23,6 +24,7 @@ public sealed class DailyRewardUI : Behaviour
     public Reward? reward;
     public DailyRewardState state = DailyRewardState.UNCLAIMED_UNAVAILABLE;
     public Animator? animator;
+    public GameObject? videoBadge; // the waiting tile's own five-times video, in its corner
 
     public override void OnEnable() => Refresh();
 
@@ -43,6 +45,7 @@ public sealed class DailyRewardUI : Behaviour
         SetActive(imageAvailableReward, state == DailyRewardState.UNCLAIMED_AVAILABLE);
         SetActive(imageNotAvailableReward, state == DailyRewardState.UNCLAIMED_UNAVAILABLE);
         SetActive(imageClaimedReward, state == DailyRewardState.CLAIMED);
+        SetActive(videoBadge, state == DailyRewardState.UNCLAIMED_AVAILABLE);
         if (animator.IsAlive()) animator.SetBool(ClaimAvailable, state == DailyRewardState.UNCLAIMED_AVAILABLE);
         if (state != DailyRewardState.UNCLAIMED_AVAILABLE) transform.LocalScale = Vector3.One;
     }
@@ -67,6 +70,32 @@ public sealed class DailyRewardUI : Behaviour
         }
         DailyRewards.instance?.ShowText();
         Analytics.LogEvent("ClaimDailyReward_DayNumber" + day.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The waiting tile's video badge: a rewarded video for five times the day's amount.</summary>
+    public void WatchVideoReward()
+    {
+        if (state != DailyRewardState.UNCLAIMED_AVAILABLE) return;
+        if (FindObjectOfType<AdsManager>() is { } ads && ads.IsAlive()) ads.ShowRewardedVideoWithPanel(FiveTimesReward, DailyRewards.FiveTimesQuestion);
+    }
+
+    /// <summary>
+    /// The reward of the tile's video: the day is claimed at five times its amount, so the tile that
+    /// turns to claimed has paid what it shows.
+    /// </summary>
+    public void FiveTimesReward()
+    {
+        if (state == DailyRewardState.UNCLAIMED_AVAILABLE && DailyRewards.instance is { } rewards && rewards.availableReward == day)
+        {
+            rewards.multipliedDay = day;
+            var amount = rewards.ClaimAmount(day);
+            Log.Info("Day" + day.ToString(CultureInfo.InvariantCulture) + " reward Claimed " + amount.ToString(CultureInfo.InvariantCulture));
+            if (textReward.IsAlive()) textReward.Value = amount.ToString("N0", CultureInfo.InvariantCulture);
+            rewards.ClaimPrize();
+            state = DailyRewardState.CLAIMED;
+            Refresh();
+        }
+        if (FindObjectOfType<AdsManager>() is { } ads && ads.IsAlive()) ads.AfterReward();
     }
 
     private static void SetActive(GameObject? go, bool on)

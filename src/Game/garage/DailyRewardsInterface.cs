@@ -136,6 +136,7 @@ public sealed class DailyRewardsInterface : Behaviour
             tile.Initialize();
             tile.gameObject.SetActive(true);
             if (tile.GetComponent<Button>() is { } press) press.OnClick.AddListener(tile.GreenCurrentBtnClicked);
+            if (tile.videoBadge?.GetComponent<Button>() is { } video) video.OnClick.AddListener(tile.WatchVideoReward);
             dailyRewardsUI.Add(tile);
         }
     }

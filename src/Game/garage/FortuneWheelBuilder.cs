@@ -122,6 +122,8 @@ public static class FortuneWheelBuilder
         var pointer = UiFactory.Rect(holder, "Pointer", Top, V(0f, -18f), V(64f, 84f));
         pointer.Pivot = V(0.5f, 0.25f);
         UiFactory.Image(pointer, Color.White, WheelSprites.Pointer).RaycastTarget = false;
+        // Over the wheel, its lamps and its hub, whatever is added to the holder later.
+        pointer.gameObject.AddComponent<SetSortOrder>();
         wheel.pointer = pointer;
     }
 

@@ -1,3 +1,4 @@
+using CityDrive.Engine.Vehicles;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
@@ -29,8 +30,16 @@ public static class LevelsMissionObjectsBuilder
     private static void EquipCars(LevelController level)
     {
         var respawnPoint = new GameObject(RespawnPointName).transform;
-        foreach (var template in level.Mission_Cars)
+        for (var i = 0; i < level.Mission_Cars.Length; i++)
         {
+            var template = level.Mission_Cars[i];
+            template.AddComponent<carControl>();
+            var (group, left, right) = CarModelBuilder.AddTurnLamps(template, CarCatalogue.Cars[i]);
+            var lamps = group.AddComponent<TurnLamps>();
+            lamps.Left = left;
+            lamps.Right = right;
+            lamps.Car = template.GetComponent<VehicleController>();
+            template.AddComponent<indicator>().indicatorLR = group;
             var meter = template.AddComponent<DistanceCover>();
             meter.carTransform = template.transform;
             meter.CarOutPoint = template.transform.Find(CarModelBuilder.ExitPointName);

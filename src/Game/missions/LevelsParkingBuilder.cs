@@ -101,6 +101,8 @@ public static class LevelsParkingBuilder
         signMesh.AddBox(new Vector3(0f, 2.3f, -0.05f), new Vector3(0.12f, 0.5f, 0.02f), Color.White);
         signMesh.AddBox(new Vector3(-0.08f, 2.45f, -0.05f), new Vector3(0.3f, 0.12f, 0.02f), Color.White);
         Draw(sign, signMesh.ToMesh("ParkingSign"), new Material { Name = "ParkingSign" });
+        // Its face is on its back (-Z): turning the back away from the car shows the car the P.
+        sign.AddComponent<playerLook>();
         var stop = new MeshBuilder(32);
         stop.AddBox(new Vector3(0f, 0.07f, 0f), new Vector3(1.6f, 0.14f, 0.25f), Color.FromHex("#FFD21F"));
         Draw(Child(go.transform, GoalChildren[4], new Vector3(0f, 0f, GoalLength * 0.5f - 0.4f)), stop.ToMesh("KerbStop"), new Material { Name = "KerbStop" });

@@ -58,11 +58,12 @@ public static class LevelsSceneBuilder
         var traffic = LevelsTrafficBuilder.Build(plan, level);
 
         var rig = BuildCameras(level, character);
-        LevelsDetailBuilder.Build(env, traffic, level.VehicleCamera!.GetComponent<Camera>()!, rig.GetComponentInChildren<Camera>(true)!);
+        var detail = LevelsDetailBuilder.Build(env, traffic, level.VehicleCamera!.GetComponent<Camera>()!, rig.GetComponentInChildren<Camera>(true)!);
         LevelsHudBuilder.Build(level, commands, character, rig);
         LevelsMissionsBuilder.Build(plan, level, phoneMission);
         LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
         LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
+        detail.OffroadCoins = LevelsPickupsBuilder.BuildOffroadCash(plan);
         var map = LevelsMinimapBuilder.Build(plan, level.Canvas!.transform, level, level.mapLine!.lineRenderer!);
         if (phoneMission.Countdown?.GetComponent<CountDown>() is { } countdown) countdown.MiniMap = map.gameObject;
     }

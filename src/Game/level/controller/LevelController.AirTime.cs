@@ -15,6 +15,7 @@ public sealed partial class LevelController
     public GameObject? airUI;
     public Text? airTimeText;
     public GameObject? CashEffect;
+    public GameObject? LandingBurst; // a template: a puff of dust where a flight comes down, gone a second later
     public GameObject[] effects = [];
 
     public bool isCarInAir;
@@ -68,6 +69,7 @@ public sealed partial class LevelController
     private void PayLandingBonus()
     {
         CashEffect!.SetActive(true);
+        if (LandingBurst.IsAlive() && selectedCar.IsAlive()) Instantiate(LandingBurst, selectedCar.transform.Position, Quaternion.Identity);
         CashCollected += LandingBonus;
         var cash = Prefs.GetInt(PrefKeys.CashValue) + LandingBonus;
         Prefs.SetInt(PrefKeys.CashValue, cash);

@@ -190,6 +190,7 @@ public static class LevelsHudBuilder
         reward.OutlineColor = Ink;
         var twice = BigButton(winCard, "DoubleReward", Bottom, V(-150f, -40f), V(260f, 80f), Purple, Sprites.Video, "DOUBLE", 28f);
         twice.OnClick.AddListener(level.DoubleReward);
+        AdCaption.On(twice);
         var next = BigButton(winCard, "Next", Bottom, V(150f, -40f), V(260f, 80f), Green, Sprites.Play, "NEXT", 28f);
         next.OnClick.AddListener(commands.nextLvl);
         FocusScope.On(win, next, next);

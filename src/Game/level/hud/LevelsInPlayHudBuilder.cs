@@ -94,6 +94,7 @@ public static class LevelsInPlayHudBuilder
         // Where the air-time counter was: it goes as the car lands.
         level.CashEffect = PopUp(root, "CashEffect", V(0f, LevelsObjectsHudBuilder.ReadingTop + 20f), Gold, Sprites.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         level.CashEffect.AddComponent<HideAfterSeconds>();
+        level.LandingBurst = LandingBurst();
         level.FUELImage = PopUp(root, "FuelPopUp", V(0f, LevelsObjectsHudBuilder.PopUpTop), Orange, Sprites.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
     }
 
@@ -119,6 +120,7 @@ public static class LevelsInPlayHudBuilder
         var tank = level.Fuel_Tank!;
         var refill = BigButton(card, "Refill", Bottom, V(-150f, -40f), V(270f, 80f), Green, Sprites.Video, "REFILL", 28f);
         refill.OnClick.AddListener(tank.RefillFuelByVideo);
+        AdCaption.On(refill);
         refill.OnClick.AddListener(level.WatchVideoRefillFuel);
         var giveUp = BigButton(card, "GiveUp", Bottom, V(150f, -40f), V(270f, 80f), Red, Sprites.Close, "GIVE UP", 28f);
         giveUp.OnClick.AddListener(tank.Cross);
@@ -160,5 +162,29 @@ public static class LevelsInPlayHudBuilder
         var scope = panel.AddComponent<FocusScope>();
         scope.Main = main;
         scope.Back = back;
+    }
+
+    /// <summary>The dust a landing throws up: one burst of soft grey puffs, removed with its object a second after it appears.</summary>
+    private static GameObject LandingBurst()
+    {
+        var template = GameObject.CreateTemplate("LandingBurst");
+        var dust = template.AddComponent<ParticleEffect>();
+        dust.Looping = false;
+        dust.EmissionRate = 0f;
+        dust.Bursts = [new ParticleBurst(0f, 36)];
+        dust.MaxParticles = 40;
+        dust.Lifetime = 0.9f;
+        dust.StartSpeed = 4.5f;
+        dust.Randomness = 0.5f;
+        dust.SpreadAngle = 75f;
+        dust.EmitterRadius = 1.2f;
+        dust.StartSize = 0.6f;
+        dust.EndSize = 1.8f;
+        dust.GravityModifier = 0.4f;
+        dust.Drag = 2f;
+        dust.StartColor = new Color(0.82f, 0.8f, 0.76f, 0.8f);
+        dust.EndColor = new Color(0.82f, 0.8f, 0.76f, 0f);
+        template.AddComponent<disableWhenActive>().particles = template;
+        return template;
     }
 }

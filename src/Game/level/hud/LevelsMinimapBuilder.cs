@@ -100,7 +100,7 @@ public static class LevelsMinimapBuilder
         var cells = new Dictionary<(int, int), MeshBuilder>();
         foreach (var block in plan.Blocks)
         {
-            var fill = block.Kind switch { BlockKind.Park or BlockKind.StuntPark => Park, BlockKind.ParkingLot => Lot, _ => Pavement };
+            var fill = block.Kind switch { BlockKind.Park => Park, BlockKind.ParkingLot or BlockKind.StuntPark => Lot, _ => Pavement };
             Rect(cells, block.Pavement, 0.02f, fill);
             foreach (var building in block.Buildings) Rect(cells, building.Footprint, 0.04f, Building);
         }

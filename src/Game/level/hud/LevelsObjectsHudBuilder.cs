@@ -14,6 +14,7 @@ namespace CityDrive.Game.level;
 /// </summary>
 public static class LevelsObjectsHudBuilder
 {
+    public const string CameraFlashName = "CameraFlash";
     public const string SpeedPanelName = "SpeedCheckerPanel";
 
     // The middle of the screen's top, between the left column (cash, fuel, damage, mission card) and
@@ -28,6 +29,7 @@ public static class LevelsObjectsHudBuilder
         BuildParkingFill(hud, level);
         BuildWrongCar(hud, level);
         BuildSpeedTexts(hud, level);
+        BuildCameraFlash(hud);
         BuildSpeedPanel(hud, level);
     }
 
@@ -84,6 +86,14 @@ public static class LevelsObjectsHudBuilder
         low.gameObject.SetActive(false);
     }
 
+    /// <summary>The speed camera's white flash over the whole screen, invisible until a fast pass fades it in and out.</summary>
+    private static void BuildCameraFlash(Transform hud)
+    {
+        var flash = UiFactory.Panel(hud, CameraFlashName);
+        UiFactory.Image(flash, Color.White).RaycastTarget = false;
+        flash.gameObject.AddComponent<Flash>();
+    }
+
     private static void BuildSpeedPanel(Transform hud, LevelController level)
     {
         var card = Frame(hud, SpeedPanelName, "SPEED CAMERA", V(760f, 460f), Teal, out var panel);
@@ -95,6 +105,10 @@ public static class LevelsObjectsHudBuilder
         level.speedText = text;
         var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(300f, 84f), Green, Sprites.Play, "CONTINUE", 30f);
         go.OnClick.AddListener(level.SpeedArchive_ContinueBtn);
+        // The button waits for its bar, which fills in real time while play stands frozen behind the card.
+        var delay = panel.AddComponent<activeBtn>();
+        delay.btn = go.gameObject;
+        delay.fillBar = Bar(card, "Wait", Bottom, V(0f, -74f), V(300f, 18f), Teal);
         var focus = panel.AddComponent<FocusScope>();
         focus.Main = go;
         focus.Back = go;

@@ -6,6 +6,7 @@ using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using CityDrive.Game.menu;
+using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.level;
 
@@ -85,16 +86,43 @@ public static class LevelsPickupsBuilder
         var material = new Material { Name = "Cash", Emission = 0.3f };
         for (var i = 0; i < poses.Count; i++)
         {
-            var go = new GameObject($"Cash {i:00}") { Layer = CityLayers.StreetLights };
-            go.transform.SetParent(root, worldPositionStays: false);
-            go.transform.SetPositionAndRotation(poses[i].Position + Vector3.UnitY * 0.35f, poses[i].Rotation);
-            var model = new GameObject("Model") { Layer = CityLayers.StreetLights };
-            model.transform.SetParent(go.transform, worldPositionStays: false);
-            Draw(model, mesh, material);
-            Trigger(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
-            go.AddComponent<CoinsCollection>().model = model.transform;
+            var go = CashNote(root, $"Cash {i:00}", poses[i], mesh, material);
             huds.Add(MissionMarkers.Hidden(go.transform, "Marker", Sprites.Cash, MissionObjectMeshes.CashGreen, Vector3.UnitY * 1.4f));
         }
+    }
+
+    public const string OffroadCashName = "OffroadCash";
+
+    /// <summary>
+    /// Cash for the driver who leaves the road: a note in the middle of each park's first path,
+    /// a group of its own that the device's detail level shows or leaves out.
+    /// </summary>
+    public static GameObject BuildOffroadCash(CityPlan plan)
+    {
+        var root = Root(OffroadCashName);
+        var mesh = MissionObjectMeshes.Cash();
+        var material = new Material { Name = "Cash", Emission = 0.3f };
+        var n = 0;
+        foreach (var park in plan.Parks)
+        {
+            if (park.Paths.Count == 0) continue;
+            var c = park.Paths[0].Center;
+            CashNote(root, $"Offroad Cash {n++:00}", new CityPose(new Vector3(c.X, CityPlan.KerbHeight, c.Y), 0f), mesh, material);
+        }
+        return root.gameObject;
+    }
+
+    private static GameObject CashNote(Transform root, string name, CityPose pose, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name) { Layer = CityLayers.StreetLights };
+        go.transform.SetParent(root, worldPositionStays: false);
+        go.transform.SetPositionAndRotation(pose.Position + Vector3.UnitY * 0.35f, pose.Rotation);
+        var model = new GameObject("Model") { Layer = CityLayers.StreetLights };
+        model.transform.SetParent(go.transform, worldPositionStays: false);
+        Draw(model, mesh, material);
+        Trigger(go, Vector3.Zero, new Vector3(2.6f, 2.6f, 2.6f));
+        go.AddComponent<CoinsCollection>().model = model.transform;
+        return go;
     }
 
     private static GameObject BuildRings(string name, IReadOnlyList<CityPose> poses, Color color, List<GameObject?> huds)
@@ -121,6 +149,7 @@ public static class LevelsPickupsBuilder
         var go = new GameObject(CheckPointName) { Layer = CityLayers.StreetLights };
         Draw(go, MissionObjectMeshes.CheckpointGate(RoadEdge.LaneWidth * 1.6f), new Material { Name = "CheckpointGate", Emission = 0.15f });
         Trigger(go, new Vector3(0f, 1.5f, 0f), new Vector3(RoadEdge.LaneWidth * 1.6f, 3f, 3f));
+        CheckPointSign(go.transform);
         var reach = go.AddComponent<collideLimit>();
         reach.rewardImage = PopUp(hud, "CheckPointReward", new Vector2(0f, LevelsObjectsHudBuilder.PopUpTop), "+" + collideLimit.Cash, "CHECKPOINT!");
 
@@ -128,6 +157,22 @@ public static class LevelsPickupsBuilder
         places.currentCheckInPosition = go.transform;
         if (env.transform.Find(CityBuilder.PlacesName + "/" + ReservedPlaces.CheckPoints) is { } list)
             for (var i = 0; i < list.ChildCount; i++) places.checkInPoints.Add(list.GetChild(i));
+    }
+
+    /// <summary>A flag board on a post beside the gate that turns its face to the coming car.</summary>
+    private static void CheckPointSign(Transform gate)
+    {
+        var go = new GameObject("Sign") { Layer = CityLayers.StreetLights };
+        go.transform.SetParent(gate, worldPositionStays: false);
+        go.transform.LocalPosition = new Vector3(RoadEdge.LaneWidth * 0.8f + 0.9f, 0f, 0f);
+        var mb = new MeshBuilder(96);
+        mb.AddBox(new Vector3(0f, 1.4f, 0f), new Vector3(0.12f, 2.8f, 0.12f), Color.FromHex("#AEB6C2"));
+        mb.AddBox(new Vector3(0f, 3f, 0f), new Vector3(1.1f, 0.8f, 0.08f), Color.FromHex("#FFC83A"));
+        // The flag on the face (+Z): a staff and a cloth.
+        mb.AddBox(new Vector3(-0.25f, 3f, 0.05f), new Vector3(0.06f, 0.6f, 0.02f), Color.White);
+        mb.AddBox(new Vector3(0f, 3.15f, 0.05f), new Vector3(0.44f, 0.28f, 0.02f), Color.White);
+        Draw(go, mb.ToMesh("CheckPointSign"), new Material { Name = "CheckPointSign" });
+        go.AddComponent<ParkLookPlayer>().IsCheckPoint = true;
     }
 
     /// <summary>A gold pop-up over the HUD, hidden: a coin, the amount and a word.</summary>
@@ -198,6 +243,7 @@ public static class LevelsPickupsBuilder
             var camera = go.AddComponent<SpeedChecker>();
             camera.speed = CameraTargets[i % CameraTargets.Length];
             camera.speedText = Display(displays, go.transform, i);
+            camera.cameraFlash = hud.Find(LevelsObjectsHudBuilder.CameraFlashName)?.GetComponent<Flash>();
         }
         return root.gameObject;
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using CityDrive.Engine.Audio;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Tweening;
 using CityDrive.Engine.Ui;
 
 namespace CityDrive.Game.level;
@@ -18,6 +19,10 @@ public sealed class SpeedChecker : Behaviour
     public Text? speedText;
     public float speed = 50f; // km/h
     public Color originalColor;
+    public Flash? cameraFlash; // the screen's white flash, fired by a fast pass
+
+    public const float FlashAlpha = 0.85f;
+    public const float FlashSeconds = 0.45f; // real time, so the slow motion does not stretch it
 
     public override void Start()
     {
@@ -37,6 +42,7 @@ public sealed class SpeedChecker : Behaviour
         {
             MissionTexts.Number(speedText, "", speed, "F0", " KM/H");
             level.SetSpeedText(speed, true);
+            FireFlash();
             StartCoroutine(ShowSpeedChecker());
         }
         else
@@ -50,6 +56,14 @@ public sealed class SpeedChecker : Behaviour
             level.SetSpeedText(v, false);
             Invoke(ShowSpeed, LowReadingSeconds);
         }
+    }
+
+    private void FireFlash()
+    {
+        if (!cameraFlash.IsAlive() || cameraFlash.flashImage is not { } image) return;
+        Tween.CancelAll(image);
+        image.Color = image.Color.WithAlpha(FlashAlpha);
+        Tween.FadeAlpha(image, 0f, FlashSeconds);
     }
 
     public void ShowSpeed()
