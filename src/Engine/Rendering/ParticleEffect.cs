@@ -192,6 +192,7 @@ public sealed class ParticleEffect : Behaviour, IRenderListItem
     {
         if (_rng == 0) _rng = (uint)GameRuntime.Current.Random.Range(1, int.MaxValue);
         var size = Math.Max(1, MaxParticles);
+        _pool ??= []; // a copy of a template starts without one
         if (_pool.Length == size) return;
         var pool = new Particle[size];
         _alive = Math.Min(_alive, size);

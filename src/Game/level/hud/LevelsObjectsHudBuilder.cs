@@ -106,9 +106,14 @@ public static class LevelsObjectsHudBuilder
         var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(300f, 84f), Green, Sprites.Play, "CONTINUE", 30f);
         go.OnClick.AddListener(level.SpeedArchive_ContinueBtn);
         // The button waits for its bar, which fills in real time while play stands frozen behind the card.
+        panel.AddComponent<bannerWhileActive>();
         var delay = panel.AddComponent<activeBtn>();
         delay.btn = go.gameObject;
         delay.fillBar = Bar(card, "Wait", Bottom, V(0f, -74f), V(300f, 18f), Teal);
+        delay.fillBar.RaycastTarget = false;
+        var track = delay.fillBar.transform.Parent!;
+        track.GetComponent<Image>()!.RaycastTarget = false;
+        track.SetSiblingIndex(go.transform.GetSiblingIndex()); // under the button once it shows
         var focus = panel.AddComponent<FocusScope>();
         focus.Main = go;
         focus.Back = go;

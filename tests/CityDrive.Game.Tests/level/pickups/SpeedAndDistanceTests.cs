@@ -10,7 +10,7 @@ namespace CityDrive.Game.Tests.level;
 public sealed class SpeedAndDistanceTests
 {
     /// <summary>Lines the car up on the road in front of camera 0 (on the boulevard), 120 m before it.</summary>
-    private static (SpeedChecker Camera, Vector3 Crossing) LineUp(TestGame game, float target)
+    internal static (SpeedChecker Camera, Vector3 Crossing) LineUp(TestGame game, float target)
     {
         var camera = game.Component<SpeedChecker>(LevelsPickupsBuilder.SpeedChecksName + "/SpeedCamera 00");
         var (at, facing) = game.Do(() => (camera.transform.Position, camera.transform.Forward));
@@ -44,8 +44,10 @@ public sealed class SpeedAndDistanceTests
         Assert.Equal(0f, game.Clock.TimeScale);
         Assert.Equal(0f, game.Do(() => AudioSystem.MasterVolume));
 
+        var continuePath = LevelsGame.Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue";
+        Assert.True(game.StepUntil(() => game.Object(continuePath).ActiveSelf, activeBtn.FillPerSecond > 0f ? 1.1f / activeBtn.FillPerSecond : 6f), "the continue button never came");
         game.Do(() => PhoneMission.Instance!.MissionTime = 12f);
-        game.Press(LevelsGame.Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
+        game.Press(continuePath);
         Assert.False(level.SpeedChecker_Panel!.ActiveSelf);
         Assert.Equal(1f, game.Clock.TimeScale);
         Assert.Equal(0.8f, game.Do(() => AudioSystem.MasterVolume));
