@@ -78,7 +78,8 @@ public static class LevelsHudBuilder
         UiFactory.Image(look, Color.Clear);
         look.gameObject.AddComponent<CameraTouchPad>().Rig = rig;
 
-        var stickBase = UiFactory.Rect(panel, "Stick", BottomLeft, V(70f, -60f), V(230f, 230f));
+        // Right of the minimap in the corner.
+        var stickBase = UiFactory.Rect(panel, "Stick", BottomLeft, V(182f, -56f), V(230f, 230f));
         UiFactory.Image(stickBase, Glass, Sprites.Circle);
         var ring = UiFactory.Rect(stickBase, "Ring", Center, Vector2.Zero, V(200f, 200f));
         UiFactory.Image(ring, Color.White.WithAlpha(0.12f), Sprites.Ring).RaycastTarget = false;
@@ -107,8 +108,9 @@ public static class LevelsHudBuilder
 
         var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, Sprites.GasPedal, "GAS");
         var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, Sprites.BrakePedal, "BRAKE");
-        var left = Pedal(panel, "Left", BottomLeft, V(50f, -50f), V(130f, 130f), Blue, Sprites.ArrowLeft);
-        var right = Pedal(panel, "Right", BottomLeft, V(200f, -50f), V(130f, 130f), Blue, Sprites.ArrowRight);
+        // Right of the minimap in the corner.
+        var left = Pedal(panel, "Left", BottomLeft, V(182f, -48f), V(124f, 124f), Blue, Sprites.ArrowLeft);
+        var right = Pedal(panel, "Right", BottomLeft, V(316f, -48f), V(124f, 124f), Blue, Sprites.ArrowRight);
         var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "HANDBRAKE");
         var nitro = Pedal(panel, "Nitro", BottomRight, V(-195f, -210f), V(110f, 110f), Teal, Sprites.Nitro);
         var gauge = UiFactory.Rect(nitro.transform, "Gauge", Center, Vector2.Zero, V(124f, 124f));
@@ -124,7 +126,7 @@ public static class LevelsHudBuilder
 
         var wheelRt = UiFactory.Rect(panel, "SteeringWheel", BottomLeft, V(60f, -40f), V(250f, 250f));
         wheelRt.Pivot = V(0.5f, 0.5f); // it turns about its middle
-        wheelRt.AnchoredPosition = V(185f, -165f);
+        wheelRt.AnchoredPosition = V(307f, -165f);
         UiFactory.Image(wheelRt, Color.White.WithAlpha(0.92f), Sprites.SteeringWheel).PreserveRatio = true;
         input.SteeringWheel = wheelRt.gameObject.AddComponent<SteeringWheelControl>();
 

@@ -8,7 +8,7 @@ using static CityDrive.Game.menu.MenuUi;
 namespace CityDrive.Game.level;
 
 /// <summary>
-/// The round minimap in the HUD's bottom-left corner, beside the steering buttons: a flat picture
+/// The round minimap in the HUD's bottom-left corner, left of the steering buttons: a flat picture
 /// of the island's streets, blocks and parks drawn once from the plan onto the map layer, a camera
 /// above the player that sees only that layer, the route line and mission targets on it, and an
 /// arrow for the player in the middle. Heading up: the map turns as the player does.
@@ -17,7 +17,7 @@ public static class LevelsMinimapBuilder
 {
     public const string MinimapName = "Minimap";
     public const string MapName = "MinimapGround";
-    public const float Diameter = 170f; // reference units on the HUD
+    public const float Diameter = 140f; // reference units on the HUD
     public const float Height = 170f; // m above the player; with the field of view, about 100 m either side
     public const float FieldOfView = 60f;
     public const float CellSize = 200f; // m: the picture is cut into cells the map camera can leave out
@@ -48,7 +48,7 @@ public static class LevelsMinimapBuilder
         camera.ClearColor = Sea;
 
         // A white edge round a dark ring round the picture.
-        var frame = UiFactory.Rect(hud, MinimapName, BottomLeft, V(350f, -24f), V(Diameter + 10f, Diameter + 10f));
+        var frame = UiFactory.Rect(hud, MinimapName, BottomLeft, V(22f, -20f), V(Diameter + 10f, Diameter + 10f));
         UiFactory.Image(frame, Color.White.WithAlpha(0.9f), Sprites.Circle).RaycastTarget = false;
         var ring = UiFactory.Rect(frame, "Ring", Center, Vector2.Zero, V(Diameter + 6f, Diameter + 6f));
         UiFactory.Image(ring, Ink, Sprites.Circle).RaycastTarget = false;
