@@ -7,53 +7,60 @@ using CityDrive.Game.scenes;
 namespace CityDrive.Game.menu;
 
 /// <summary>
-/// The main menu's controller: switches its panels, keeps every cash text equal to the balance,
-/// picks the graphics quality, opens the daily reward or the fortune wheel, runs the ad-loading
-/// overlay and starts play through the transit scene.
+/// The main menu's controller: the members its buttons call. Each concern lives in a part of its
+/// own on the same object (the panel switch, the ad-loading overlay, the first-visit choice, the
+/// free-cash pop-up, the quality pick) and the members here hand on to it; the controller itself
+/// keeps every cash text equal to the balance and starts play through the transit scene.
 /// </summary>
 public sealed class uiControl : Behaviour
 {
-    /// <summary>Overlay fill gained per second of game time: four seconds in all.</summary>
-    public const float OverlayFillPerSecond = 0.25f;
+    public const float OverlayFillPerSecond = MenuAdOverlay.FillPerSecond;
+    public const int LowQualityBelowMb = MenuQuality.LowQualityBelowMb;
+    public const int MediumQualityBelowMb = MenuQuality.MediumQualityBelowMb;
+    public const int CashRewardBase = MenuCashReward.CashRewardBase;
+    public const int CashRewardVideo = MenuCashReward.CashRewardVideo;
+    public const string CashRewardQuestion = MenuCashReward.CashRewardQuestion;
 
-    public const int LowQualityBelowMb = 3500;
-    public const int MediumQualityBelowMb = 5120;
+    [NotCloned] private MenuPanelSwitch? _panels;
+    [NotCloned] private MenuAdOverlay? _overlay;
+    [NotCloned] private MenuCashReward? _cash;
 
-    public const int CashRewardBase = 150;
-    public const int CashRewardVideo = 750;
-    public const string CashRewardQuestion = "WOULD YOU LIKE TO GET REWARD?";
+    /// <summary>The parts sit on the controller's object; the first use of one puts it there.</summary>
+    public MenuPanelSwitch Panels => _panels ??= GetComponent<MenuPanelSwitch>() ?? gameObject.AddComponent<MenuPanelSwitch>();
 
-    public GameObject? AdLoadingPanel;
-    public Image? fillBar;
-    public bool add;
-    public bool ToModeSelection;
+    public MenuAdOverlay Overlay => _overlay ??= GetComponent<MenuAdOverlay>() ?? gameObject.AddComponent<MenuAdOverlay>();
 
-    public GameObject? mainmenu;
-    public GameObject? dailyreward;
-    public GameObject? settings;
-    public GameObject? levelSelection;
-    public GameObject? store;
-    public GameObject? watchVideo;
-    public GameObject? exitPanel;
-    public GameObject? coins;
-    public GameObject? modeSelection;
-    public GameObject? carSelection;
-    public GameObject? garage;
-    public GameObject? objectives;
+    public MenuCashReward CashReward => _cash ??= GetComponent<MenuCashReward>() ?? gameObject.AddComponent<MenuCashReward>();
 
-    public GameObject? CompleteMenu;
-    public GameObject? spinWheel;
+    public GameObject? AdLoadingPanel { get => Overlay.Panel; set => Overlay.Panel = value; }
+    public Image? fillBar { get => Overlay.FillBar; set => Overlay.FillBar = value; }
+    public bool add { get => Overlay.Running; set => Overlay.Running = value; }
+    public bool ToModeSelection { get => Overlay.ToModeSelection; set => Overlay.ToModeSelection = value; }
 
-    public GameObject? RewardPanel;
+    public GameObject? mainmenu { get => Panels.mainmenu; set => Panels.mainmenu = value; }
+    public GameObject? dailyreward { get => Panels.dailyreward; set => Panels.dailyreward = value; }
+    public GameObject? settings { get => Panels.settings; set => Panels.settings = value; }
+    public GameObject? levelSelection { get => Panels.levelSelection; set => Panels.levelSelection = value; }
+    public GameObject? store { get => Panels.store; set => Panels.store = value; }
+    public GameObject? watchVideo { get => Panels.watchVideo; set => Panels.watchVideo = value; }
+    public GameObject? exitPanel { get => Panels.exitPanel; set => Panels.exitPanel = value; }
+    public GameObject? coins { get => Panels.coins; set => Panels.coins = value; }
+    public GameObject? modeSelection { get => Panels.modeSelection; set => Panels.modeSelection = value; }
+    public GameObject? carSelection { get => Panels.carSelection; set => Panels.carSelection = value; }
+    public GameObject? garage { get => Panels.garage; set => Panels.garage = value; }
+    public GameObject? objectives { get => Panels.objectives; set => Panels.objectives = value; }
+    public GameObject? CompleteMenu { get => Panels.CompleteMenu; set => Panels.CompleteMenu = value; }
+    public GameObject? spinWheel { get => Panels.spinWheel; set => Panels.spinWheel = value; }
+    public GameObject? RewardPanel { get => Panels.RewardPanel; set => Panels.RewardPanel = value; }
+    public GameObject? PrivacyPanel { get => Panels.PrivacyPanel; set => Panels.PrivacyPanel = value; }
+
     public Text? rewardGetText;
     public Text? FiveX_Text;
     public GameObject? FivexBtn;
 
-    public GameObject? PrivacyPanel;
-
-    public GameObject? CashRewardPanel;
-    public Text? CashText;
-    public GameObject? CashFivexBtn;
+    public GameObject? CashRewardPanel { get => CashReward.CashRewardPanel; set => CashReward.CashRewardPanel = value; }
+    public Text? CashText { get => CashReward.CashText; set => CashReward.CashText = value; }
+    public GameObject? CashFivexBtn { get => CashReward.CashFivexBtn; set => CashReward.CashFivexBtn = value; }
 
     public Text[] coinsText = [];
 
@@ -63,9 +70,6 @@ public sealed class uiControl : Behaviour
     /// <summary>Where the privacy button leads; a setting of the scene.</summary>
     public string privacyPolicyUrl = "";
 
-    private bool oneTime;
-    private bool single;
-    private float fill;
     private int shownCash = int.MinValue;
     private string shownCashText = "";
 
@@ -76,41 +80,24 @@ public sealed class uiControl : Behaviour
     }
 
     /// <summary>How far the ad-loading overlay's bar has run, 0 to 1.</summary>
-    public float OverlayFill => fill;
+    public float OverlayFill => Overlay.Fill;
 
     public override void Awake()
     {
+        CashReward.CashChanged = CoinUpdates;
         CoinUpdates();
         Prefs.SetInt(PrefKeys.TotalFreeSpins, 1);
-        ApplyQuality();
+        MenuQuality.Apply();
     }
 
     public override void Start()
     {
-        if (FindObjectOfType<AdsManager>() is { } ads)
-        {
-            ads.hidingMRECBanner();
-            ads.showingBanner();
-        }
         instance = this;
-        Show(mainmenu);
-        Hide(settings, levelSelection, carSelection, store, watchVideo, exitPanel);
-        Show(coins);
-        Hide(modeSelection);
-        oneTime = false;
-        single = true;
-        add = false;
-        SetFill(0f);
-        if (Prefs.GetInt(PrefKeys.Policy) != 0)
-        {
-            Show(spinWheel);
-            Hide(CompleteMenu);
-        }
-        else
-        {
-            Show(dailyreward);
-            Prefs.SetInt(PrefKeys.Policy, 2);
-        }
+        Panels.OpenHome();
+        Overlay.ResetOverlay();
+        var firstVisit = GetComponent<MenuFirstVisit>() ?? gameObject.AddComponent<MenuFirstVisit>();
+        firstVisit.Panels ??= Panels;
+        firstVisit.Choose();
         resetAllFuel();
     }
 
@@ -119,11 +106,7 @@ public sealed class uiControl : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    public override void Update()
-    {
-        CoinUpdates();
-        OverlayStep();
-    }
+    public override void Update() => CoinUpdates();
 
     public override void FixedUpdate()
     {
@@ -132,65 +115,7 @@ public sealed class uiControl : Behaviour
     }
 
     /// <summary>The quality level a device of this much memory starts on.</summary>
-    public static int QualityForMemory(int memoryMb) =>
-        memoryMb < LowQualityBelowMb ? 0 : memoryMb < MediumQualityBelowMb ? 1 : 2;
-
-    private static void ApplyQuality()
-    {
-        if (Prefs.HasKey(PrefKeys.QualitySettings))
-        {
-            var stored = Prefs.GetInt(PrefKeys.QualitySettings);
-            switch (stored)
-            {
-                case 0: Quality.SetLevel(0); Analytics.LogEvent("SetQualityLevel_Low"); break;
-                case 1: Quality.SetLevel(1); Analytics.LogEvent("SetQualityLevel_Medium"); break;
-                case 2: Quality.SetLevel(2); Analytics.LogEvent("SetQualityLevel_High"); break;
-                // Out of range: medium, and the stored value is left as it is.
-                default: Quality.SetLevel(1); break;
-            }
-            return;
-        }
-        var level = QualityForMemory(Device.MemoryMb);
-        Prefs.SetInt(PrefKeys.QualitySettings, level);
-        Quality.SetLevel(level);
-    }
-
-    private void OverlayStep()
-    {
-        if (!add) return;
-        if (fill >= 1f)
-        {
-            if (!single)
-            {
-                Hide(AdLoadingPanel);
-                single = true;
-                add = false;
-            }
-            return;
-        }
-        SetFill(fill + OverlayFillPerSecond * Time.DeltaTime);
-        if (fill >= TransitAdStep.At && !oneTime)
-        {
-            if (FindObjectOfType<AdsManager>() is { } ads)
-            {
-                TransitAdStep.ShowInterstitialIfOwed(ads);
-                if (!ToModeSelection)
-                {
-                    ads.hidingMRECBanner();
-                    ads.showingBanner();
-                }
-                ToModeSelection = false;
-            }
-            oneTime = true;
-            single = false;
-        }
-    }
-
-    private void SetFill(float value)
-    {
-        fill = value;
-        if (fillBar.IsAlive()) fillBar.FillAmount = value;
-    }
+    public static int QualityForMemory(int memoryMb) => MenuQuality.ForMemory(memoryMb);
 
     public void CoinUpdates()
     {
@@ -208,141 +133,78 @@ public sealed class uiControl : Behaviour
 
     // Panel buttons.
 
-    public void dailyRewardBtn()
-    {
-        Show(dailyreward);
-        Hide(mainmenu, settings, levelSelection, carSelection, store, watchVideo, exitPanel, coins, modeSelection);
-        Click();
-    }
+    public void dailyRewardBtn() => Panels.DailyReward();
 
-    public void CurrentRewardCliced() => Show(RewardPanel);
+    public void CurrentRewardCliced() => Panels.RewardPopup();
 
-    public void settingsBtn()
-    {
-        Show(settings);
-        Hide(coins);
-        Click();
-        if (FindObjectOfType<AdsManager>() is { } ads) ads.showingMRECBanner();
-    }
+    public void settingsBtn() => Panels.Settings();
 
-    public void settingbackbtn()
-    {
-        Show(coins);
-        Hide(settings);
-        Back();
-        BiggBannerHidee();
-    }
+    public void settingbackbtn() => Panels.SettingsBack();
 
     public void backBtn()
     {
         showAD();
-        Show(mainmenu, coins);
-        Hide(dailyreward, settings, levelSelection, carSelection, store, watchVideo, exitPanel, modeSelection, objectives);
-        Back();
+        Panels.Home();
         Analytics.LogEvent("CarSelectionBack_Click");
     }
 
     public void exitBtn()
     {
-        Show(exitPanel);
-        Hide(mainmenu, dailyreward, settings, levelSelection, carSelection, store, watchVideo, coins, modeSelection);
-        Click();
-        if (FindObjectOfType<AdsManager>() is { } ads) ads.showingMRECBanner();
+        Panels.ExitQuestion();
         Analytics.LogEvent("GameExit_Click");
     }
 
     public void ExitBtn_NO()
     {
-        Show(mainmenu, coins);
-        Hide(dailyreward, settings, levelSelection, carSelection, store, watchVideo, exitPanel, modeSelection, objectives);
-        Back();
-        if (FindObjectOfType<AdsManager>() is { } ads)
-        {
-            ads.showingBanner();
-            ads.hidingMRECBanner();
-        }
+        Panels.ExitNo();
         Analytics.LogEvent("GameExitNo_Click");
     }
 
     public void yesSurebtn()
     {
-        Click();
+        MenuPanelSwitch.Click();
         Analytics.LogEvent("GameExitYes_Click");
         Application.Quit();
     }
 
     public void loadingbtn()
     {
-        Hide(mainmenu, dailyreward, settings, carSelection, levelSelection, coins);
-        Click();
+        Panels.Leave();
         canLoadScene = true;
         canFill = true;
     }
 
     public void carSelectionBTn()
     {
-        Show(carSelection, garage, coins);
-        Hide(mainmenu, dailyreward, settings, levelSelection, modeSelection, store, watchVideo, exitPanel);
-        Click();
+        Panels.CarSelection();
         Analytics.LogEvent("CarSelection_Open");
     }
 
-    public void modeSelectionBackBtn()
-    {
-        Show(carSelection, garage);
-        Hide(modeSelection);
-        Back();
-    }
+    public void modeSelectionBackBtn() => Panels.ModeSelectionBack();
 
-    public void levelSelectionBackBtn()
-    {
-        Show(modeSelection);
-        Hide(levelSelection);
-        Back();
-    }
+    public void levelSelectionBackBtn() => Panels.LevelSelectionBack();
 
     public void modeSelectionBTn()
     {
-        Show(modeSelection, coins);
-        Hide(mainmenu, dailyreward, settings, levelSelection, carSelection, store, watchVideo, exitPanel);
-        Click();
+        Panels.ModeSelection();
         Analytics.LogEvent("ModeSelectionPanel_Open");
     }
 
-    public void levelSelectionBTn()
-    {
-        Show(levelSelection, coins);
-        Hide(mainmenu, dailyreward, settings, carSelection, store, watchVideo, exitPanel, modeSelection);
-        Click();
-    }
+    public void levelSelectionBTn() => Panels.LevelSelection();
 
-    public void carSelect()
-    {
-        Show(levelSelection);
-        Hide(mainmenu, dailyreward, settings, carSelection, modeSelection, coins);
-        Click();
-    }
+    public void carSelect() => Panels.CarChosen();
 
-    public void storebtn()
-    {
-        Show(store, coins);
-        Hide(mainmenu, dailyreward, settings, levelSelection, carSelection, watchVideo, exitPanel, modeSelection);
-        Click();
-    }
+    public void storebtn() => Panels.Store();
 
-    public void watchVideobtn()
-    {
-        Show(watchVideo);
-        Click();
-    }
+    public void watchVideobtn() => Panels.WatchVideo();
 
-    public void watchVideoBackBtn() => Hide(watchVideo);
+    public void watchVideoBackBtn() => MenuPanelSwitch.Hide(watchVideo);
 
-    public void dailogueBackBtn() => Hide(objectives);
+    public void dailogueBackBtn() => MenuPanelSwitch.Hide(objectives);
 
-    public void onetimepolicy() => Hide(PrivacyPanel);
+    public void onetimepolicy() => MenuPanelSwitch.Hide(PrivacyPanel);
 
-    public void CallReward() => Click();
+    public void CallReward() => MenuPanelSwitch.Click();
 
     // Play start and the overlay.
 
@@ -357,19 +219,7 @@ public sealed class uiControl : Behaviour
 
     public void TrueModeSelection() => ToModeSelection = true;
 
-    public void AD_Show_Laading()
-    {
-        Show(AdLoadingPanel);
-        if (FindObjectOfType<AdsManager>() is { } ads)
-        {
-            ads.showingBanner();
-            ads.showingMRECBanner();
-        }
-        SetFill(0f);
-        oneTime = false;
-        single = true;
-        add = true;
-    }
+    public void AD_Show_Laading() => Overlay.Open();
 
     public void LoadingWithoutAd()
     {
@@ -384,40 +234,17 @@ public sealed class uiControl : Behaviour
         Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
     }
 
-    public void BiggBannerHidee()
-    {
-        if (FindObjectOfType<AdsManager>() is not { } ads) return;
-        ads.hidingMRECBanner();
-        ads.showingBanner();
-    }
+    public void BiggBannerHidee() => Panels.SmallBanners();
 
     // The cash reward pop-up.
 
-    public void CollectCash()
-    {
-        if (CashText.IsAlive()) CashText.Value = CashRewardBase.ToString(CultureInfo.InvariantCulture);
-        Hide(CashRewardPanel);
-    }
+    public void CollectCash() => CashReward.CollectCash();
 
-    public void Cash5X()
-    {
-        if (FindObjectOfType<AdsManager>() is { } ads) ads.ShowRewardedVideoWithPanel(GiveCash, CashRewardQuestion);
-    }
+    public void Cash5X() => CashReward.Cash5X();
 
-    public void GiveCash()
-    {
-        Prefs.SetInt(PrefKeys.CashValue, Prefs.GetInt(PrefKeys.CashValue) + CashRewardVideo);
-        CoinUpdates();
-        if (CashText.IsAlive()) CashText.Value = CashRewardVideo.ToString(CultureInfo.InvariantCulture);
-        Hide(CashFivexBtn);
-        if (FindObjectOfType<AdsManager>() is { } ads) ads.AfterReward();
-    }
+    public void GiveCash() => CashReward.GiveCash();
 
-    public void StoreWatchVideoCoins()
-    {
-        if (SoundManager.instance.IsAlive()) SoundManager.instance.PlayGameEffect(EffectTypeMusic.BuyButton);
-        Prefs.SetInt(PrefKeys.CashValue, Prefs.GetInt(PrefKeys.CashValue) + CashRewardBase);
-    }
+    public void StoreWatchVideoCoins() => CashReward.StoreWatchVideoCoins();
 
     // Web pages and numbered loads.
 
@@ -428,26 +255,4 @@ public sealed class uiControl : Behaviour
     public void sceneLoading() => SceneManager.LoadScene(GameScenes.FakeLoadingBuildIndex);
 
     public void level2() => SceneManager.LoadScene(GameScenes.FakeLoadingBuildIndex);
-
-    private static void Click()
-    {
-        if (SoundManager.instance.IsAlive()) SoundManager.instance.PlayButtonClick();
-    }
-
-    private static void Back()
-    {
-        if (SoundManager.instance.IsAlive()) SoundManager.instance.PlayBackButtonClick();
-    }
-
-    private static void Show(params ReadOnlySpan<GameObject?> panels)
-    {
-        foreach (var p in panels)
-            if (p.IsAlive()) p.SetActive(true);
-    }
-
-    private static void Hide(params ReadOnlySpan<GameObject?> panels)
-    {
-        foreach (var p in panels)
-            if (p.IsAlive()) p.SetActive(false);
-    }
 }

@@ -23,7 +23,9 @@ public static class MainMenuSceneBuilder
         var root = canvas.transform;
         Backdrop(root, MenuSprites.Sky);
 
-        var menu = new GameObject("MenuController").AddComponent<uiControl>();
+        var controller = new GameObject("MenuController");
+        var menu = controller.AddComponent<uiControl>();
+        controller.AddComponent<MenuFirstVisit>().Panels = menu.Panels;
         menu.privacyPolicyUrl = MenuLinks.PrivacyPolicy;
 
         BuildHome(root, menu);
