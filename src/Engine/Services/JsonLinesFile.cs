@@ -7,7 +7,9 @@ namespace CityDrive.Engine.Services;
 /// An append-only log of one JSON object a line, in the data folder. At <see cref="MaxBytes"/> the
 /// file is renamed to "NAME.1" (replacing the older one) and a new file begins, so a long session
 /// holds at most twice that on disk. Lines are plain UTF-8 text: only what JSON itself requires
-/// is escaped. A write that fails is logged once; later records are then only kept in memory.
+/// is escaped. Only a regular file is written (a pipe under the name would block the game). A write
+/// that fails (a full disk) stops the file: it is logged once, later records are only kept in
+/// memory, and nothing reaches the caller.
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
@@ -39,7 +41,7 @@ public sealed class JsonLinesFile : IDisposable
         _line.WriteByte((byte)'\n');
         try
         {
-            _stream ??= new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            _stream ??= Platform.RegularFile.Open(_path, FileAccess.Write, FileMode.Append);
             if (_stream.Length > 0 && _stream.Length + _line.Length > MaxBytes) Rotate();
             _stream.Write(_line.GetBuffer(), 0, (int)_line.Length);
             _stream.Flush();
@@ -47,8 +49,7 @@ public sealed class JsonLinesFile : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _failed = true;
-            _stream?.Dispose();
-            _stream = null;
+            Close();
             _log.Error($"{_what} can no longer be written to {_path}: {ex.Message}. They are kept in memory.");
         }
     }
@@ -58,12 +59,17 @@ public sealed class JsonLinesFile : IDisposable
         _stream!.Dispose();
         _stream = null;
         File.Move(_path, _path + ".1", overwrite: true);
-        _stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _stream = Platform.RegularFile.Open(_path, FileAccess.Write, FileMode.Append);
     }
 
-    public void Dispose()
+    /// <summary>Lets go of the file; the stream is unbuffered, so closing writes nothing that could fail again.</summary>
+    private void Close()
     {
-        _stream?.Dispose();
+        var stream = _stream;
         _stream = null;
+        try { stream?.Dispose(); }
+        catch (IOException) { }
     }
+
+    public void Dispose() => Close();
 }
