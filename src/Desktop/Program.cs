@@ -74,6 +74,7 @@ public static class Program
 
         using (runtime)
         {
+            if (runtime.App.NotSaving is { } notSaving) Console.Error.WriteLine($"CityDrive: {notSaving}; the game starts, but progress will not be kept.");
             runtime.Scenes.LoadNow(startScene);
             if (options.Headless) return HeadlessLoop.Run(runtime, options);
             WindowHost? opened;

@@ -55,7 +55,13 @@ public static class RegularFile
         if (mode is FileMode.Append or FileMode.OpenOrCreate or FileMode.Create) flags |= Native.Create;
         if (mode == FileMode.Append) flags |= Native.Append;
         var fd = Native.open(path, flags, 0b110_100_100);
-        if (fd < 0) throw Native.Failure(path, Marshal.GetLastPInvokeError());
+        if (fd < 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            // A pipe nobody reads refuses a non-blocking open for writing with this one.
+            if (errno == Native.NoDeviceOrAddress) throw new NotARegularFileException(path, "a pipe or a device");
+            throw Native.Failure(path, errno);
+        }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
@@ -78,6 +84,7 @@ public static class RegularFile
         public const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2, Create = 0x40, Append = 0x400, NonBlocking = 0x800, CloseOnExec = 0x80000;
         public const int TypeMask = 0xF000, Fifo = 0x1000, CharDevice = 0x2000, Directory = 0x4000, BlockDevice = 0x6000, Regular = 0x8000, Socket = 0xC000;
         private const int AccessDenied = 13, NotPermitted = 1;
+        public const int NoDeviceOrAddress = 6;
 
         public static string Describe(int type) => type switch
         {

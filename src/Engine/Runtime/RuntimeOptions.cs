@@ -29,4 +29,7 @@ public sealed record RuntimeOptions
 
     /// <summary>Reads the profile's files; null for the file system. Tests pass one that fails.</summary>
     public Func<string, byte[]>? ProfileFileReader { get; init; }
+
+    /// <summary>Opens the analytics and attribution files for appending; null for the file system. Tests pass one that fails like a full disk.</summary>
+    public Func<string, Stream>? RecordFileOpener { get; init; }
 }

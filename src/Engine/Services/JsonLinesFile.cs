@@ -21,15 +21,18 @@ public sealed class JsonLinesFile : IDisposable
     private readonly string _what;
     private readonly Platform.LogSink _log;
     private readonly MemoryStream _line = new();
-    private FileStream? _stream;
+    private readonly Func<string, Stream> _open;
+    private Stream? _stream;
     private bool _failed;
 
     /// <param name="what">What the lines are, for the log message ("Analytics events").</param>
-    public JsonLinesFile(string path, string what, Platform.LogSink log)
+    /// <param name="open">Opens the file for appending; null for a regular file of the file system.</param>
+    public JsonLinesFile(string path, string what, Platform.LogSink log, Func<string, Stream>? open = null)
     {
         _path = path;
         _what = what;
         _log = log;
+        _open = open ?? (static p => Platform.RegularFile.Open(p, FileAccess.Write, FileMode.Append));
     }
 
     /// <summary>Writes one line built by <paramref name="write"/> on a JSON writer.</summary>
@@ -41,7 +44,7 @@ public sealed class JsonLinesFile : IDisposable
         _line.WriteByte((byte)'\n');
         try
         {
-            _stream ??= Platform.RegularFile.Open(_path, FileAccess.Write, FileMode.Append);
+            _stream ??= _open(_path);
             if (_stream.Length > 0 && _stream.Length + _line.Length > MaxBytes) Rotate();
             _stream.Write(_line.GetBuffer(), 0, (int)_line.Length);
             _stream.Flush();
@@ -59,16 +62,16 @@ public sealed class JsonLinesFile : IDisposable
         _stream!.Dispose();
         _stream = null;
         File.Move(_path, _path + ".1", overwrite: true);
-        _stream = Platform.RegularFile.Open(_path, FileAccess.Write, FileMode.Append);
+        _stream = _open(_path);
     }
 
-    /// <summary>Lets go of the file; the stream is unbuffered, so closing writes nothing that could fail again.</summary>
+    /// <summary>Lets go of the file; a stream that still holds the failed line would fail again on closing, and that stays here.</summary>
     private void Close()
     {
         var stream = _stream;
         _stream = null;
         try { stream?.Dispose(); }
-        catch (IOException) { }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public void Dispose() => Close();
