@@ -30,6 +30,8 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 _lock = DataFolder.Lock(folder, Log);
+                // Only the holder of the lock moves the older logs down.
+                if (options.KeepLogFile) Log.File = LogFile.Open(folder);
             }
             catch (DataFolderUnwritableException ex)
             {
@@ -57,6 +59,7 @@ public sealed class GameRuntime : IDisposable
         }
         catch
         {
+            Log.File?.Dispose();
             _lock?.Dispose();
             _current = previous;
             throw;
@@ -278,6 +281,8 @@ public sealed class GameRuntime : IDisposable
         }
         finally
         {
+            Log.File?.Dispose();
+            Log.File = null;
             _lock?.Dispose();
             _current = ReferenceEquals(previous, this) ? null : previous;
         }

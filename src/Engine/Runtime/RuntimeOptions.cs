@@ -21,6 +21,9 @@ public sealed record RuntimeOptions
     /// <summary>Where a developer reads the log (--log); null for a quiet game.</summary>
     public TextWriter? DeveloperConsole { get; init; }
 
+    /// <summary>Keeps the log in the data folder's citydrive.log (the executable does; tests need not).</summary>
+    public bool KeepLogFile { get; init; }
+
     /// <summary>Hears every log message from the first, before the profile is read.</summary>
     public Action<Platform.LogLevel, string>? LogListener { get; init; }
 

@@ -34,7 +34,12 @@ public static class ProfileRules
             .Int(PrefKeys.Pref)
             .String(PrefKeys.LastRewardTime)
             .Int(PrefKeys.LastReward, min: 0)
-            .Int(PrefKeys.DebugTime);
+            .Int(PrefKeys.DebugTime)
+            .Int(PrefKeys.WindowWidth, 320, 16384)
+            .Int(PrefKeys.WindowHeight, 240, 16384)
+            .Int(PrefKeys.WindowX)
+            .Int(PrefKeys.WindowY)
+            .Int(PrefKeys.WindowFullscreen, 0, 1);
         foreach (var car in CarProgressKeys.CarNames)
         {
             rules.Float(PrefKeys.FuelSet(car), 0f, FuelTank.FullTank);
