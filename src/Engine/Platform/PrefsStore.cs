@@ -185,8 +185,11 @@ public sealed class PrefsStore
         if (readOnly)
         {
             // Nothing can be moved aside or cleaned up: read what is there, the backup if need be.
-            if (!File.Exists(path) || TryRead(path, out var error)) return;
-            _log.Error($"The profile {path} could not be read ({error}); it is left as it is.");
+            if (File.Exists(path))
+            {
+                if (TryRead(path, out var error)) return;
+                _log.Error($"The profile {path} could not be read ({error}); it is left as it is.");
+            }
             if (File.Exists(backup) && TryRead(backup, out _)) _log.Warning($"The profile was read from {backup}.");
             return;
         }
