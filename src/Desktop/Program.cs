@@ -84,7 +84,8 @@ public static class Program
         using (runtime)
         {
             runtime.Log.Info($"CityDrive {GameVersion} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {runtime.App.DataFolder}");
-            if (runtime.App.NotSaving is { } notSaving) Console.Error.WriteLine($"CityDrive: {notSaving}; the game starts, but progress will not be kept.");
+            // With --log the log's own line has said it.
+            if (runtime.App.NotSaving is { } notSaving && !options.Log) Console.Error.WriteLine($"CityDrive: {notSaving}; the game starts, but progress will not be kept.");
             runtime.Scenes.LoadNow(startScene);
             if (options.Headless) return HeadlessLoop.Run(runtime, options);
             WindowHost? opened;

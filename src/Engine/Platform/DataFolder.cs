@@ -34,6 +34,11 @@ public static class DataFolder
             stream.Flush();
             return stream;
         }
+        catch (IOException ex) when (ex.HResult == SharingViolation)
+        {
+            // Elsewhere than Linux the exclusive open is the lock, and a held one fails it this way.
+            throw new DataFolderInUseException(folder);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException && ex is not DataFolderInUseException)
         {
             stream?.Dispose();
@@ -56,6 +61,7 @@ public static class DataFolder
     };
 
     private const int NoSpace = 28, ReadOnlyFileSystem = 30, QuotaExceeded = 122, WouldBlock = 11;
+    private const int SharingViolation = unchecked((int)0x80070020);
 
     /// <summary>A pipe, device or folder under the lock's name would hang or break the lock: it goes aside, never deleted.</summary>
     private static FileStream OpenLockFile(string path, LogSink log)

@@ -37,7 +37,7 @@ public sealed class GameRuntime : IDisposable
             {
                 // What is there can still be played; nothing of this session is kept.
                 notSaving = ex.Message;
-                Log.Error($"Progress will not be kept: {ex.Message}.");
+                Log.Error($"{ex.Message}; the game starts, but progress will not be kept.");
             }
         }
         var previous = _current;

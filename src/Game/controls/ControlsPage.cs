@@ -33,7 +33,7 @@ public sealed class ControlsPage : Behaviour
     {
         _bindings ??= ControlBindings.Install();
         Refresh();
-        Say("Choose a key to change it. Esc goes back.");
+        Say("Choose a key or a pad button to change it. Esc goes back.");
     }
 
     public override void OnDisable() => StopCapture();
