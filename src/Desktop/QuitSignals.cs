@@ -20,18 +20,28 @@ public static class QuitSignals
     /// <summary>Until disposed, the two signals only set <see cref="Requested"/>.</summary>
     public static IDisposable Install() => new Registrations([Catch(PosixSignal.SIGINT), Catch(PosixSignal.SIGTERM)]);
 
-    private static PosixSignalRegistration Catch(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+    private static PosixSignalRegistration? Catch(PosixSignal signal)
     {
-        // Cancel keeps the runtime from ending the process; the loop quits instead.
-        context.Cancel = true;
-        Volatile.Write(ref _requested, 1);
-    });
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                // Cancel keeps the runtime from ending the process; the loop quits instead.
+                context.Cancel = true;
+                Volatile.Write(ref _requested, 1);
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null; // a system without this signal ends the game its own way
+        }
+    }
 
-    private sealed class Registrations(PosixSignalRegistration[] all) : IDisposable
+    private sealed class Registrations(PosixSignalRegistration?[] all) : IDisposable
     {
         public void Dispose()
         {
-            foreach (var r in all) r.Dispose();
+            foreach (var r in all) r?.Dispose();
         }
     }
 }

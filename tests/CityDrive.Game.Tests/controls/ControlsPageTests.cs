@@ -128,7 +128,7 @@ public class ControlsPageTests
         using var game = OpenPage();
         game.Input.HasGamepad = true;
         var jump = $"{Page}/InCar/{ControlActions.CarJump}/Pad";
-        game.Choose(jump);
+        game.Choose(jump, gamepad: true); // the A that opens the cell is not taken as its button
         Assert.Equal("…", Shown(game, jump));
         game.TapPad(GamepadButton.North); // get in / get out, on foot and in a car
         Assert.Equal("RB", Shown(game, jump));
