@@ -23,6 +23,20 @@ public sealed class ControlBindings
         _actions = GameRuntime.Current.System<InputSystem>().Actions;
         // In table order, so of two actions on one key the later one goes back to its default.
         foreach (var action in ControlActions.All) Apply(action.Name, Stored(action));
+        // A stored binding can still hold the default of an action read after it, which the page
+        // would have refused: that one gives way, until no two clash.
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            foreach (var action in ControlActions.All)
+            {
+                var binding = _bindings[action.Name];
+                if (binding == action.Default || Refusal(action, binding) is not { } refusal) continue;
+                Log.Warning($"The binding stored for {action.Label} was refused ({refusal}); it is back to its default keys and button.");
+                Apply(action.Name, action.Default);
+                changed = true;
+            }
+        }
     }
 
     /// <summary>This game's bindings, in force from the first call on.</summary>
@@ -87,6 +101,10 @@ public sealed class ControlBindings
         return null;
     }
 
+    private string? Refusal(ControlAction action, InputBinding binding) =>
+        KeyRefusal(action, binding.Primary, binding.Secondary) ?? KeyRefusal(action, binding.Secondary, binding.Primary)
+        ?? (binding.Button is { } button ? PadRefusal(action, button) : null);
+
     private string? PadRefusal(ControlAction action, GamepadButton button)
     {
         foreach (var other in ControlActions.All)
@@ -108,7 +126,7 @@ public sealed class ControlBindings
                 Log.Warning($"The keys \"{keys}\" stored for {action.Label} are not keys; it is back to its default keys.");
             else if (primary == Key.None && secondary == Key.None)
                 Log.Warning($"{action.Label} had no key in the profile; it is back to its default keys.");
-            else if ((KeyRefusal(action, primary, secondary) ?? KeyRefusal(action, secondary, primary)) is { } refusal)
+            else if (Refusal(action, binding with { Primary = primary, Secondary = secondary, Button = null }) is { } refusal)
                 Log.Warning($"The keys stored for {action.Label} were refused ({refusal}); it is back to its default keys.");
             else binding = binding with { Primary = primary, Secondary = secondary };
         }

@@ -174,6 +174,8 @@ public class ControlsPageTests
         { InputActionNames.Gas, "J J", "W Up", "already bound to Gas" },
         // Nitro comes after Gas in the table: the later of the two goes back to its default.
         { InputActionNames.Nitro, "W None", "LeftShift RightShift", "already bound to Gas" },
+        // Handbrake comes before Car jump, whose default it takes: the stored one gives way.
+        { InputActionNames.Handbrake, "J None", "Space None", "already bound to Car jump" },
         // A key of a driving action is free on foot.
         { ControlActions.ThrowBall, "J None", "J None", "" },
     };
