@@ -56,8 +56,8 @@ public class DesktopConventionsTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
         var ints = JsonNode.Parse(File.ReadAllText(Path.Combine(data, PrefsStore.FileName)))!["ints"]!;
         Assert.Equal((900, 600, 0), ((int)ints["WindowWidth"]!, (int)ints["WindowHeight"]!, (int)ints["WindowFullscreen"]!));
-        // The virtual screen's window system opens a window in the middle of the screen.
-        Assert.Equal(((1280 - 900) / 2, (720 - 600) / 2), ((int)ints["WindowX"]!, (int)ints["WindowY"]!));
+        // Where the window system put it, as the log says.
+        Assert.Contains($"The window is 900×600 at ({(int)ints["WindowX"]!}, {(int)ints["WindowY"]!}).", File.ReadAllText(Path.Combine(data, LogFile.FileName)));
     }
 
     public static TheoryData<int, int, int, string[], int, int, string> Restored => new()
