@@ -20,6 +20,9 @@ public sealed record CommandLine
     public bool Offline { get; init; }
     public float? AdsFill { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Where to write the game's icon (.png or .ico) before exiting; for packaging.</summary>
+    public string? WriteIcon { get; init; }
 
     public const string Usage = """
         Usage: CityDrive.Desktop [options]
@@ -28,7 +31,8 @@ public sealed record CommandLine
           --height N          window height in pixels (default 720, at most the screen's)
           --fullscreen        start in fullscreen (F11 toggles)
           --seed N            seed for the game's random choices
-          --log               print the game's log to stderr
+          --log               print the game's log to stderr (it is always kept in
+                              citydrive.log in the data folder)
           --frames N          stop after N frames
           --headless          no window and no sound; fixed 1/60 s frames as fast as they run
           --screenshot FILE   write the last frame (the Nth with --frames N) as a PNG;
@@ -37,6 +41,8 @@ public sealed record CommandLine
           --memory-mb N       pretend the device has N MB of memory
           --offline           pretend there is no network
           --ads-fill F        share of ad requests that fill, 0 to 1 (0: no ad ever loads)
+          --version           print the game's version
+          --write-icon FILE   write the game's icon as FILE (.png or .ico) and exit
           --help              show this text
         """;
 
@@ -91,6 +97,8 @@ public sealed record CommandLine
                     "--offline" => result with { Offline = true },
                     "--ads-fill" => result with { AdsFill = Fraction(Next(), arg) },
                     "--help" or "-h" => result with { Help = true },
+                    "--version" => result with { Version = true },
+                    "--write-icon" => result with { WriteIcon = IconFile(Next(), arg) },
                     _ => throw new FormatException($"unknown option \"{arg}\""),
                 };
             }
@@ -102,6 +110,11 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    private static string IconFile(string text, string option) =>
+        text.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || text.EndsWith(".ico", StringComparison.OrdinalIgnoreCase)
+            ? text
+            : throw new FormatException($"{option} writes a .png or an .ico file, not \"{text}\"");
 
     private static int SignedInt(string text, string option) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)

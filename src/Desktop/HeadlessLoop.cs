@@ -10,7 +10,7 @@ public static class HeadlessLoop
     public static int Run(GameRuntime runtime, CommandLine options)
     {
         var frames = options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && !runtime.App.QuitRequested; i++) runtime.Frame(FrameTime);
+        for (var i = 0; i < frames && !runtime.App.QuitRequested && !QuitSignals.Take(); i++) runtime.Frame(FrameTime);
         if (!runtime.App.QuitRequested) runtime.App.Quit();
         return 0;
     }

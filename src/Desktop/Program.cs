@@ -1,3 +1,4 @@
+using System.Reflection;
 using CityDrive.Engine.Platform;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
@@ -26,6 +27,12 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"CityDrive {GameVersion}");
+            return 0;
+        }
+        if (options.WriteIcon is { } icon) return WindowIcon.Write(icon) is { } iconProblem ? Fail(iconProblem) : 0;
         if (ScreenshotProblem(options) is { } problem)
         {
             Console.Error.WriteLine($"CityDrive: {problem}.");
@@ -58,6 +65,7 @@ public static class Program
                 Offline = options.Offline,
                 AdsFill = options.AdsFill,
                 DeveloperConsole = options.Log ? Console.Error : null,
+                KeepLogFile = true,
                 PrefsRules = ProfileRules.Create(),
             });
         }
@@ -72,8 +80,12 @@ public static class Program
             return ExitFailure;
         }
 
+        using var signals = QuitSignals.Install();
         using (runtime)
         {
+            runtime.Log.Info($"CityDrive {GameVersion} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, data folder {runtime.App.DataFolder}");
+            // With --log the log's own line has said it.
+            if (runtime.App.NotSaving is { } notSaving && !options.Log) Console.Error.WriteLine($"CityDrive: {notSaving}; the game starts, but progress will not be kept.");
             runtime.Scenes.LoadNow(startScene);
             if (options.Headless) return HeadlessLoop.Run(runtime, options);
             WindowHost? opened;
@@ -96,6 +108,23 @@ public static class Program
             }
             return window.Run();
         }
+    }
+
+    /// <summary>The version the build was given (the project's Version), without its build metadata.</summary>
+    public static string GameVersion
+    {
+        get
+        {
+            var version = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? version : version[..plus];
+        }
+    }
+
+    private static int Fail(string problem)
+    {
+        Console.Error.WriteLine($"CityDrive: {problem}.");
+        return ExitFailure;
     }
 
     /// <summary>The launch loading scene, as on a phone; --scene starts elsewhere.</summary>

@@ -23,9 +23,11 @@ public sealed class WindowHost : IDisposable
     private bool _captureThisFrame;
     private bool _captured;
     private readonly FocusTracker _focus;
+    private readonly WindowPlacement _placement;
 
-    private WindowHost(GameRuntime runtime, CommandLine options)
+    private WindowHost(GameRuntime runtime, CommandLine options, WindowPlacement placement)
     {
+        _placement = placement;
         _runtime = runtime;
         _options = options;
         _renderer = new SceneRenderer();
@@ -54,14 +56,19 @@ public sealed class WindowHost : IDisposable
         }
         var quality = QualityProfile.For(runtime.Quality.Level);
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware())) return null;
-        FitToScreen(options);
+        var placement = new WindowPlacement(runtime.Prefs);
+        var remembered = placement.RememberedSize;
+        if (!InitWindow(options, vsync, quality.Msaa && !GraphicsDriver.LikelySoftware(), remembered)) return null;
+        FitToScreen(options, remembered, placement);
         // Esc belongs to the game (pause); the window closes from its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         WindowIcon.Apply();
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        return new WindowHost(runtime, options);
+        var position = Raylib.GetWindowPosition();
+        runtime.Log.Info($"The window is {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} at ({(int)position.X}, {(int)position.Y}).");
+        placement.Observe();
+        if (options.Fullscreen || placement.RememberedFullscreen) Raylib.ToggleBorderlessWindowed();
+        return new WindowHost(runtime, options, placement);
     }
 
     private static bool HasDisplay() =>
@@ -69,21 +76,21 @@ public sealed class WindowHost : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static bool InitWindow(CommandLine options, bool vsync, bool msaa)
+    private static bool InitWindow(CommandLine options, bool vsync, bool msaa, (int Width, int Height)? remembered)
     {
         // Hidden until the screen's size is known.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        var (width, height) = WindowSize.Requested(options);
+        var (width, height) = WindowSize.Requested(options, remembered);
         Raylib.InitWindow(width, height, Title);
         if (Raylib.IsWindowReady()) return true;
         Console.Error.WriteLine("CityDrive: cannot open a window (is there a display?). Use --headless to run without one.");
         return false;
     }
 
-    private static void FitToScreen(CommandLine options)
+    private static void FitToScreen(CommandLine options, (int Width, int Height)? remembered, WindowPlacement placement)
     {
         var monitor = Raylib.GetCurrentMonitor();
         var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -92,8 +99,9 @@ public sealed class WindowHost : IDisposable
             Raylib.CloseWindow();
             throw new WindowSizeRefusedException(refusal);
         }
-        var (width, height) = WindowSize.Fit(options, screenWidth, screenHeight);
-        if ((width, height) != WindowSize.Requested(options)) Raylib.SetWindowSize(width, height);
+        var (width, height) = WindowSize.Fit(options, screenWidth, screenHeight, remembered);
+        if ((width, height) != WindowSize.Requested(options, remembered)) Raylib.SetWindowSize(width, height);
+        placement.RestorePosition(monitor);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
@@ -111,12 +119,17 @@ public sealed class WindowHost : IDisposable
     {
         var frames = _options.Frames ?? long.MaxValue;
         if (_runtime.App.QuitRequested || FrameCount >= frames) return false;
-        if (Raylib.WindowShouldClose())
+        if (Raylib.WindowShouldClose() || QuitSignals.Take())
         {
+            _placement.Store();
             _runtime.App.Quit();
             return false;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            _placement.Observe(); // the windowed size and place, before fullscreen covers them
+            Raylib.ToggleBorderlessWindowed();
+        }
         _focus.Observe(Raylib.IsWindowFocused());
         _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
         // The UI lays out and routes the pointer for the window as it is now, so the first click after a resize lands on what is drawn.
@@ -135,6 +148,7 @@ public sealed class WindowHost : IDisposable
             _captureThisFrame = true;
             Draw();
         }
+        _placement.Store();
         if (!_runtime.App.QuitRequested) _runtime.App.Quit();
         return _options.Screenshot is not null && !_captured ? Program.ExitFailure : 0;
     }

@@ -54,6 +54,46 @@ public static unsafe class WindowIcon
         }
     }
 
+    /// <summary>Writes the icon as a PNG, or as an .ico holding that PNG (for the Windows executable); null when done, else why not.</summary>
+    public static string? Write(string path)
+    {
+        var png = Path.Combine(Path.GetTempPath(), $"citydrive-icon-{Guid.NewGuid():N}.png");
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var pixels = Pixels();
+            bool ok;
+            fixed (byte* p = pixels)
+                ok = Raylib.ExportImage(new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, png);
+            if (!ok) return $"could not make the icon's picture in {png}";
+            var bytes = File.ReadAllBytes(png);
+            File.WriteAllBytes(path, path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase) ? Ico(bytes) : bytes);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write the icon to {path}: {ex.Message}";
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    /// <summary>An icon file of one image stored as PNG, which Windows reads since Vista.</summary>
+    private static byte[] Ico(byte[] png)
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write((short)0); w.Write((short)1); w.Write((short)1); // reserved, type icon, one image
+        w.Write((byte)Size); w.Write((byte)Size); w.Write((byte)0); w.Write((byte)0); // size, no palette
+        w.Write((short)1); w.Write((short)32); // planes, bits a pixel
+        w.Write(png.Length); w.Write(6 + 16); // the image's length and where it starts
+        w.Write(png);
+        w.Flush();
+        return stream.ToArray();
+    }
+
     // How much of pixel (x, y) the rounded tile covers, 0 to 1, with a one-pixel soft edge.
     private static float TileCover(int x, int y)
     {

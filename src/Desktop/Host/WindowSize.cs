@@ -11,8 +11,9 @@ public static class WindowSize
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>The size before the screen is known.</summary>
-    public static (int Width, int Height) Requested(CommandLine options) => (options.Width ?? DefaultWidth, options.Height ?? DefaultHeight);
+    /// <summary>The size before the screen is known: the command line's, else the size the window was left at, else the default.</summary>
+    public static (int Width, int Height) Requested(CommandLine options, (int Width, int Height)? remembered = null) =>
+        (options.Width ?? remembered?.Width ?? DefaultWidth, options.Height ?? remembered?.Height ?? DefaultHeight);
 
     /// <summary>Why the asked-for size cannot be used on a screen this large; null when it can. A screen of 0 is unknown and holds anything.</summary>
     public static string? Refusal(CommandLine options, int screenWidth, int screenHeight)
@@ -24,10 +25,10 @@ public static class WindowSize
         return null;
     }
 
-    /// <summary>The size to open at: what was asked for, with defaulted sides cut to the screen.</summary>
-    public static (int Width, int Height) Fit(CommandLine options, int screenWidth, int screenHeight)
+    /// <summary>The size to open at: what was asked for, with defaulted or remembered sides cut to the screen.</summary>
+    public static (int Width, int Height) Fit(CommandLine options, int screenWidth, int screenHeight, (int Width, int Height)? remembered = null)
     {
-        var (width, height) = Requested(options);
+        var (width, height) = Requested(options, remembered);
         if (options.Width is null && screenWidth > 0) width = Math.Min(width, screenWidth);
         if (options.Height is null && screenHeight > 0) height = Math.Min(height, screenHeight);
         return (width, height);

@@ -11,14 +11,21 @@ public sealed class AppState
 {
     private readonly GameRuntime _runtime;
 
-    internal AppState(GameRuntime runtime, string? dataFolder)
+    internal AppState(GameRuntime runtime, string? dataFolder, string? notSaving)
     {
         _runtime = runtime;
         DataFolder = dataFolder;
+        NotSaving = notSaving;
     }
 
     /// <summary>The folder that holds the profile and the logs; null when nothing is persisted.</summary>
     public string? DataFolder { get; }
+
+    /// <summary>Why nothing of this session is written (a read-only folder, a full disk); null when saving works.</summary>
+    public string? NotSaving { get; }
+
+    /// <summary>The data folder when files may be written to it; null otherwise.</summary>
+    public string? WritableDataFolder => NotSaving is null ? DataFolder : null;
 
     public bool IsPaused { get; private set; }
 
@@ -120,4 +127,7 @@ public static class Application
     public static DateTime Now => App.Now;
 
     public static string? DataFolder => App.DataFolder;
+
+    /// <summary>Why this session's progress will not be kept; null when it will.</summary>
+    public static string? NotSaving => App.NotSaving;
 }

@@ -7,7 +7,8 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// One game's log. The game can switch it off (a released game writes nothing); listeners such as
 /// the test harness still hear every message. With a developer console attached (--log), messages
-/// reach stderr while the log is on, and errors reach it even when it is off.
+/// reach stderr while the log is on, and errors reach it even when it is off; the log file, when
+/// there is one, gets the same lines.
 /// </summary>
 public sealed class LogSink
 {
@@ -18,6 +19,9 @@ public sealed class LogSink
 
     /// <summary>Where a developer reads the log; null for none.</summary>
     public TextWriter? Console { get; set; }
+
+    /// <summary>The data folder's log file; null for none.</summary>
+    public LogFile? File { get; set; }
 
     /// <summary>Every message, whether or not the log is switched on.</summary>
     public event Action<LogLevel, string>? Message;
@@ -32,8 +36,14 @@ public sealed class LogSink
     {
         Message?.Invoke(level, message);
         var console = Console;
-        if (console is null || (!Enabled && level != LogLevel.Error)) return;
-        lock (_gate) console.WriteLine($"{Label(level)} {message}");
+        var file = File;
+        if (console is null && file is null || !Enabled && level != LogLevel.Error) return;
+        var line = $"{Label(level)} {message}";
+        lock (_gate)
+        {
+            console?.WriteLine(line);
+            file?.WriteLine(line);
+        }
     }
 
     private static string Label(LogLevel level) => level switch

@@ -30,18 +30,24 @@ public sealed class PrefsStore
     private readonly Func<string, byte[]> _readFile;
     private double _lastFlush = double.NegativeInfinity;
     private bool _savingBlocked;
+    private bool _saveFailing;
 
     /// <summary>Opens the store in <paramref name="folder"/>; null keeps everything in memory only.</summary>
     /// <param name="rules">The game's rules for its keys; null accepts any value.</param>
     /// <param name="readFile">Reads a file of the store; tests pass one that fails.</param>
-    public PrefsStore(string? folder, LogSink log, PrefsRules? rules = null, Func<string, byte[]>? readFile = null)
+    /// <param name="readOnly">The folder cannot be written: the profile is read and never saved.</param>
+    public PrefsStore(string? folder, LogSink log, PrefsRules? rules = null, Func<string, byte[]>? readFile = null, bool readOnly = false)
     {
         _folder = folder;
         _log = log;
         _rules = rules;
-        _readFile = readFile ?? File.ReadAllBytes;
-        if (folder is not null) Load(folder);
+        _readFile = readFile ?? (static f => RegularFile.ReadAll(f, MaxFileBytes));
+        _savingBlocked = readOnly;
+        if (folder is not null) Load(folder, readOnly);
     }
+
+    /// <summary>A real profile is a few KB; anything near this is not one, and reading it whole would cost the memory.</summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>Unsaved writes are waiting.</summary>
     public bool IsDirty { get; private set; }
@@ -116,7 +122,7 @@ public sealed class PrefsStore
             var bytes = Serialize();
             var path = Path.Combine(_folder, FileName);
             var temp = Path.Combine(_folder, TempFileName);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.Open(temp, FileAccess.Write, FileMode.Create))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -127,11 +133,15 @@ public sealed class PrefsStore
                 File.Move(temp, path);
             SyncFolder(_folder);
             IsDirty = false;
+            if (_saveFailing) _log.Info($"The profile is saved to {_folder} again.");
+            _saveFailing = false;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Could not save the profile to {_folder}: {ex.Message}. It stays in memory and is tried again.");
+            // Said once: on a full disk every later try would say it again each second.
+            if (!_saveFailing) _log.Error($"Could not save the profile to {_folder}: {DataFolder.WhyUnwritable(ex)} ({ex.Message}). It stays in memory and is tried again.");
+            _saveFailing = true;
             return false;
         }
     }
@@ -167,11 +177,22 @@ public sealed class PrefsStore
         w.WriteEndObject();
     }
 
-    private void Load(string folder)
+    private void Load(string folder, bool readOnly)
     {
         var path = Path.Combine(folder, FileName);
         var backup = Path.Combine(folder, BackupFileName);
         var temp = Path.Combine(folder, TempFileName);
+        if (readOnly)
+        {
+            // Nothing can be moved aside or cleaned up: read what is there, the backup if need be.
+            if (File.Exists(path))
+            {
+                if (TryRead(path, out var error)) return;
+                _log.Error($"The profile {path} could not be read ({error}); it is left as it is.");
+            }
+            if (File.Exists(backup) && TryRead(backup, out _)) _log.Warning($"The profile was read from {backup}.");
+            return;
+        }
         foreach (var name in (ReadOnlySpan<string>)[path, backup, temp]) MoveAsideFolder(name);
         try
         {
@@ -281,7 +302,9 @@ public sealed class PrefsStore
 
     private void Accept(string file, string key, Value value)
     {
-        if (_rules?.Problem(key, value.Kind, value.Kind == PrefsValueKind.Int ? value.Int : value.Float) is { } problem)
+        // A double holds every int exactly; through float, 2147483647 would read as 2147483648.
+        var number = value.Kind == PrefsValueKind.Int ? value.Int : (double)value.Float;
+        if (_rules?.Problem(key, value.Kind, number) is { } problem)
             _log.Error($"The profile {file} has \"{key}\" = {Describe(value)}, but {problem}; the key falls back to its default.");
         else _values[key] = value;
     }

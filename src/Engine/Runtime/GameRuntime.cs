@@ -24,7 +24,22 @@ public sealed class GameRuntime : IDisposable
         Options = options;
         Log = new LogSink { Console = options.DeveloperConsole };
         if (options.LogListener is { } listener) Log.Message += listener;
-        if (options.DataFolder is { } folder) _lock = DataFolder.Lock(folder);
+        string? notSaving = null;
+        if (options.DataFolder is { } folder)
+        {
+            try
+            {
+                _lock = DataFolder.Lock(folder, Log);
+                // Only the holder of the lock moves the older logs down.
+                if (options.KeepLogFile) Log.File = LogFile.Open(folder);
+            }
+            catch (DataFolderUnwritableException ex)
+            {
+                // What is there can still be played; nothing of this session is kept.
+                notSaving = ex.Message;
+                Log.Error($"{ex.Message}; the game starts, but progress will not be kept.");
+            }
+        }
         var previous = _current;
         _current = this;
         try
@@ -33,8 +48,8 @@ public sealed class GameRuntime : IDisposable
             Random = new RandomSource(options.Seed);
             Quality = new QualityState();
             Device = new DeviceInfo(options.MemoryMbOverride, options.Offline);
-            App = new AppState(this, options.DataFolder);
-            Prefs = new PrefsStore(options.DataFolder, Log, options.PrefsRules, options.ProfileFileReader);
+            App = new AppState(this, options.DataFolder, notSaving);
+            Prefs = new PrefsStore(options.DataFolder, Log, options.PrefsRules, options.ProfileFileReader, readOnly: notSaving is not null);
             Behaviours = new BehaviourRegistry();
             Scheduler = new Scheduler(this);
             Coroutines = new CoroutineRunner(this);
@@ -44,6 +59,7 @@ public sealed class GameRuntime : IDisposable
         }
         catch
         {
+            Log.File?.Dispose();
             _lock?.Dispose();
             _current = previous;
             throw;
@@ -265,6 +281,8 @@ public sealed class GameRuntime : IDisposable
         }
         finally
         {
+            Log.File?.Dispose();
+            Log.File = null;
             _lock?.Dispose();
             _current = ReferenceEquals(previous, this) ? null : previous;
         }

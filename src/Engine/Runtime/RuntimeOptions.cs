@@ -21,6 +21,9 @@ public sealed record RuntimeOptions
     /// <summary>Where a developer reads the log (--log); null for a quiet game.</summary>
     public TextWriter? DeveloperConsole { get; init; }
 
+    /// <summary>Keeps the log in the data folder's citydrive.log (the executable does; tests need not).</summary>
+    public bool KeepLogFile { get; init; }
+
     /// <summary>Hears every log message from the first, before the profile is read.</summary>
     public Action<Platform.LogLevel, string>? LogListener { get; init; }
 
@@ -29,4 +32,7 @@ public sealed record RuntimeOptions
 
     /// <summary>Reads the profile's files; null for the file system. Tests pass one that fails.</summary>
     public Func<string, byte[]>? ProfileFileReader { get; init; }
+
+    /// <summary>Opens the analytics and attribution files for appending; null for the file system. Tests pass one that fails like a full disk.</summary>
+    public Func<string, Stream>? RecordFileOpener { get; init; }
 }

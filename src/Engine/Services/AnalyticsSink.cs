@@ -46,7 +46,7 @@ public sealed class AnalyticsSink : IDisposable
     {
         var runtime = GameRuntime.Current;
         _app = runtime.App;
-        if (runtime.App.DataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Analytics events", runtime.Log);
+        if (runtime.App.WritableDataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Analytics events", runtime.Log, runtime.Options.RecordFileOpener);
     }
 
     /// <summary>A copy of the events kept, oldest first; safe to read from any thread.</summary>

@@ -65,7 +65,7 @@ public sealed class AttributionService : IRuntimeSystem, IDisposable
     {
         var runtime = GameRuntime.Current;
         _dispatcher = runtime.System<ServiceDispatcher>();
-        if (runtime.App.DataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Attribution records", runtime.Log);
+        if (runtime.App.WritableDataFolder is { } folder) _file = new JsonLinesFile(Path.Combine(folder, FileName), "Attribution records", runtime.Log, runtime.Options.RecordFileOpener);
     }
 
     public string? PreInitAppKey { get; private set; }

@@ -22,18 +22,25 @@ public sealed class ConsentStore
     private readonly LogSink _log;
     private Answers _answers = new();
 
-    public ConsentStore() : this(GameRuntime.Current.App.DataFolder, GameRuntime.Current.Log)
+    /// <summary>A few answers; a bigger file is not ours.</summary>
+    private const int MaxFileBytes = 64 * 1024;
+
+    private readonly bool _canWrite;
+
+    public ConsentStore() : this(GameRuntime.Current.App.DataFolder, GameRuntime.Current.Log, GameRuntime.Current.App.NotSaving is null)
     {
     }
 
-    public ConsentStore(string? folder, LogSink log)
+    /// <param name="canWrite">False when the data folder cannot be written: the answers are read and kept in memory.</param>
+    public ConsentStore(string? folder, LogSink log, bool canWrite = true)
     {
         _log = log;
+        _canWrite = canWrite;
         if (folder is null) return;
         _path = Path.Combine(folder, FileName);
         try
         {
-            if (File.Exists(_path)) _answers = JsonSerializer.Deserialize<Answers>(File.ReadAllText(_path)) ?? new Answers();
+            if (File.Exists(_path)) _answers = JsonSerializer.Deserialize<Answers>(RegularFile.ReadAllText(_path, MaxFileBytes)) ?? new Answers();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -55,11 +62,11 @@ public sealed class ConsentStore
 
     private void Write()
     {
-        if (_path is null) return;
+        if (_path is null || !_canWrite) return;
         var temporary = _path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(_answers));
+            using (var stream = RegularFile.Open(temporary, FileAccess.Write, FileMode.Create)) stream.Write(JsonSerializer.SerializeToUtf8Bytes(_answers));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -6,8 +6,9 @@ namespace CityDrive.Game.controls;
 
 /// <summary>
 /// The controls page of the settings: shows every action's keys and gamepad binding; pressing a
-/// key slot waits for the next key and binds it (Esc gives up), refusing a key that is already
-/// in use; reset puts every key back to its default.
+/// key slot waits for the next key and binds it (Esc gives up), a pad slot the same for the next
+/// pad button (B or Esc gives up), refusing one that is already in use; reset puts every key and
+/// button back to its default.
 /// </summary>
 public sealed class ControlsPage : Behaviour
 {
@@ -17,7 +18,10 @@ public sealed class ControlsPage : Behaviour
     [NotCloned] private KeySlot? _capturing;
     [NotCloned] private ControlBindings? _bindings;
 
-    /// <summary>One key cell: which action, which of its two keys, and the label that shows it.</summary>
+    /// <summary>The slot number of an action's pad button, after its two keys.</summary>
+    public const int PadSlot = 2;
+
+    /// <summary>One key cell: which action, which of its two keys (or its pad button), and the label that shows it.</summary>
     public sealed record KeySlot(string Action, int Slot, Button Button, Text Label);
 
     /// <summary>The slot waiting for a key, or null.</summary>
@@ -29,7 +33,7 @@ public sealed class ControlsPage : Behaviour
     {
         _bindings ??= ControlBindings.Install();
         Refresh();
-        Say("Choose a key to change it. Esc goes back.");
+        Say("Choose a key or a pad button to change it. Esc goes back.");
     }
 
     public override void OnDisable() => StopCapture();
@@ -39,7 +43,9 @@ public sealed class ControlsPage : Behaviour
         _capturing = slot;
         slot.Label.Value = "…";
         GameRuntime.Current.System<UiSystem>().Focus.Suspended = true;
-        Say($"Press a key for {LabelOf(slot.Action)} (Esc keeps {KeyNames.Of(_bindings![slot.Action].KeyAt(slot.Slot))}).");
+        Say(slot.Slot == PadSlot
+            ? $"Press a pad button for {LabelOf(slot.Action)} (B keeps {ShownIn(slot)})."
+            : $"Press a key for {LabelOf(slot.Action)} (Esc keeps {ShownIn(slot)}).");
     }
 
     public void ResetToDefaults()
@@ -55,6 +61,11 @@ public sealed class ControlsPage : Behaviour
     {
         if (_capturing is not { } slot) return;
         var input = GameRuntime.Current.System<InputSystem>();
+        if (slot.Slot == PadSlot)
+        {
+            CapturePad(slot, input);
+            return;
+        }
         for (var k = Key.A; k <= Key.F12; k++)
         {
             if (!input.GetKeyDown(k)) continue;
@@ -73,6 +84,27 @@ public sealed class ControlsPage : Behaviour
         }
     }
 
+    private void CapturePad(KeySlot slot, InputSystem input)
+    {
+        var cancelled = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
+        for (var b = GamepadButton.South; b <= GamepadButton.DPadRight && !cancelled; b++)
+        {
+            if (!input.GetGamepadButtonDown(b)) continue;
+            StopCapture();
+            input.Consume(b);
+            var refusal = _bindings!.TryRebindPad(slot.Action, b);
+            Refresh();
+            Say(refusal ?? $"{LabelOf(slot.Action)}: {KeyNames.Gamepad(b)}.");
+            Click();
+            return;
+        }
+        if (!cancelled) return;
+        StopCapture();
+        input.Consume(GamepadButton.East);
+        Refresh();
+        Say("Nothing changed.");
+    }
+
     private void StopCapture()
     {
         if (_capturing is null) return;
@@ -84,8 +116,11 @@ public sealed class ControlsPage : Behaviour
     {
         if (_bindings is null) return;
         foreach (var slot in slots)
-            if (slot.Label.IsAlive()) slot.Label.Value = KeyNames.Of(_bindings[slot.Action].KeyAt(slot.Slot));
+            if (slot.Label.IsAlive()) slot.Label.Value = ShownIn(slot);
     }
+
+    private string ShownIn(KeySlot slot) =>
+        slot.Slot == PadSlot ? KeyNames.Gamepad(_bindings![slot.Action]) : KeyNames.Of(_bindings![slot.Action].KeyAt(slot.Slot));
 
     private void Say(string text)
     {

@@ -112,16 +112,18 @@ public static class ControlsPageBuilder
         UiFactory.Text(UiFactory.Rect(row, "Label", Vector2.Zero, new Vector2(24f, 0f), new Vector2(206f, RowHeight)), action.Label, 21f, Label, TextAnchor.MiddleLeft).Bold = true;
         Slot(row, page, action, 0, 236f);
         Slot(row, page, action, 1, 360f);
-        UiFactory.Text(UiFactory.Rect(row, "Gamepad", Vector2.Zero, new Vector2(484f, 0f), new Vector2(110f, RowHeight)),
+        if (ControlBindings.HasPadButton(action)) Slot(row, page, action, ControlsPage.PadSlot, 484f);
+        else UiFactory.Text(UiFactory.Rect(row, "Gamepad", Vector2.Zero, new Vector2(484f, 0f), new Vector2(110f, RowHeight)),
             KeyNames.Gamepad(action.Default), 19f, Accent);
         y += RowHeight;
     }
 
     private static void Slot(RectTransform row, ControlsPage page, ControlAction action, int index, float x)
     {
-        var rt = UiFactory.Rect(row, index == 0 ? "Key" : "AltKey", Vector2.Zero, new Vector2(x, 4f), new Vector2(116f, RowHeight - 8f));
+        var pad = index == ControlsPage.PadSlot;
+        var rt = UiFactory.Rect(row, index switch { 0 => "Key", 1 => "AltKey", _ => "Pad" }, Vector2.Zero, new Vector2(x, 4f), new Vector2(pad ? 110f : 116f, RowHeight - 8f));
         var button = UiFactory.Button(rt, Option);
-        var label = UiFactory.Text(UiFactory.Panel(rt, "Text"), "", 20f, Color.White);
+        var label = UiFactory.Text(UiFactory.Panel(rt, "Text"), "", pad ? 19f : 20f, pad ? Accent : Color.White);
         label.Bold = true;
         var slot = new ControlsPage.KeySlot(action.Name, index, button, label);
         button.OnClick.AddListener(() => page.BeginCapture(slot));

@@ -27,22 +27,7 @@ public static class KeyNames
     /// <summary>The gamepad side of a binding: its button, else its axis, else a dash.</summary>
     public static string Gamepad(InputBinding binding)
     {
-        if (binding.Button is { } button)
-            return button switch
-            {
-                GamepadButton.South => "A",
-                GamepadButton.East => "B",
-                GamepadButton.West => "X",
-                GamepadButton.North => "Y",
-                GamepadButton.LeftShoulder => "LB",
-                GamepadButton.RightShoulder => "RB",
-                GamepadButton.Start => "Start",
-                GamepadButton.Select => "Back",
-                GamepadButton.DPadUp => "D-pad ↑",
-                GamepadButton.DPadDown => "D-pad ↓",
-                GamepadButton.DPadLeft => "D-pad ←",
-                _ => "D-pad →",
-            };
+        if (binding.Button is { } button) return Gamepad(button);
         return binding.Axis switch
         {
             GamepadAxis.LeftTrigger => "LT",
@@ -55,8 +40,29 @@ public static class KeyNames
         };
     }
 
+    /// <summary>A pad button as an Xbox pad labels it.</summary>
+    public static string Gamepad(GamepadButton button) => button switch
+    {
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.Start => "Start",
+        GamepadButton.Select => "Back",
+        GamepadButton.DPadUp => "D-pad ↑",
+        GamepadButton.DPadDown => "D-pad ↓",
+        GamepadButton.DPadLeft => "D-pad ←",
+        _ => "D-pad →",
+    };
+
     /// <summary>The profile's form: the two keys' names with a space between ("W Up", "K None").</summary>
     public static string Write(Key primary, Key secondary) => primary + " " + secondary;
+
+    /// <summary>Reads a stored pad button ("South"); false for anything else.</summary>
+    public static bool TryReadButton(string text, out GamepadButton button) =>
+        Enum.TryParse(text, out button) && Enum.IsDefined(button) && !int.TryParse(text, out _);
 
     /// <summary>Reads the profile's form back; false for anything else, so the default stands.</summary>
     public static bool TryRead(string text, out Key primary, out Key secondary)

@@ -48,6 +48,12 @@ public static class PrefKeys
     /// <summary>The keys of one action of the binding table: "KeyBinding" and the action's name, valued "W Up".</summary>
     public static string KeyBinding(string action) => "KeyBinding" + action;
 
+    /// <summary>The desktop window as it was last left: its size and position in pixels (when not fullscreen) and 1 for fullscreen.</summary>
+    public const string WindowWidth = "WindowWidth", WindowHeight = "WindowHeight", WindowX = "WindowX", WindowY = "WindowY", WindowFullscreen = "WindowFullscreen";
+
+    /// <summary>The gamepad button of one action: "PadBinding" and the action's name, valued "South".</summary>
+    public static string PadBinding(string action) => "PadBinding" + action;
+
     /// <summary>A garage car is owned: the garage model object's name alone.</summary>
     public static string CarOwned(string modelName) => modelName;
 

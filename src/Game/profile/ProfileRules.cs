@@ -34,11 +34,16 @@ public static class ProfileRules
             .Int(PrefKeys.Pref)
             .String(PrefKeys.LastRewardTime)
             .Int(PrefKeys.LastReward, min: 0)
-            .Int(PrefKeys.DebugTime);
+            .Int(PrefKeys.DebugTime)
+            .Int(PrefKeys.WindowWidth, 320, 16384)
+            .Int(PrefKeys.WindowHeight, 240, 16384)
+            .Int(PrefKeys.WindowX)
+            .Int(PrefKeys.WindowY)
+            .Int(PrefKeys.WindowFullscreen, 0, 1);
         foreach (var car in CarProgressKeys.CarNames)
         {
             rules.Float(PrefKeys.FuelSet(car), 0f, FuelTank.FullTank);
-            rules.Float(PrefKeys.DamageSet(car), min: 0f);
+            rules.Float(PrefKeys.DamageSet(car), 0f, CarRepairScript.MaxHits);
         }
         foreach (var car in CarCatalogue.Cars)
         {
@@ -46,7 +51,7 @@ public static class ProfileRules
             rules.Int(PrefKeys.CarOwned(model), 0, 1);
             rules.Int(PrefKeys.CarAds(model), min: 0);
         }
-        foreach (var action in ControlActions.All) rules.String(PrefKeys.KeyBinding(action.Name));
+        foreach (var action in ControlActions.All) rules.String(PrefKeys.KeyBinding(action.Name)).String(PrefKeys.PadBinding(action.Name));
         return rules;
     }
 }

@@ -1,6 +1,8 @@
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
 using CityDrive.Game.ads;
+using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
 
 namespace CityDrive.Game.scenes;
 
@@ -19,5 +21,17 @@ public static class LoadingSceneBuilder
         loading.loadingslider = bar;
         loading.loadingtext = counter;
         counter.Value = "0%";
+        BuildSavingNotice();
+    }
+
+    /// <summary>A card above the tip, shown only when nothing of the session can be saved.</summary>
+    private static void BuildSavingNotice()
+    {
+        var canvas = UiFactory.Canvas("NoticeCanvas", sortOrder: 1);
+        var card = UiFactory.Rect(canvas.transform, "SavingNotice", MenuUi.Center, MenuUi.V(0f, 118f), MenuUi.V(820f, 76f));
+        UiFactory.RoundedImage(card, new Color(0.55f, 0.12f, 0.1f, 0.9f), 24f);
+        var text = UiFactory.Text(UiFactory.Rect(card, "Text", MenuUi.Center, Vector2.Zero, MenuUi.V(780f, 68f)), "", 22f, Color.White);
+        text.Wrap = true;
+        card.gameObject.AddComponent<SavingNotice>().notice = text;
     }
 }

@@ -22,7 +22,10 @@ public sealed class CarRepairScript : Behaviour
     }
 
     public float collisionThreshold = 30f; // m/s of relative speed
-    public float maxHits = 10f;
+    /// <summary>The hits a car takes before it needs the repair; a stored count above it is not a car's.</summary>
+    public const float MaxHits = 10f;
+
+    public float maxHits = MaxHits;
     public float HitCount;
     public bool HasHit = true;
     private string? _keyFor;

@@ -41,7 +41,8 @@ public class ControlsPageTests
             var card = action.Context == ControlContext.InCar ? "InCar" : "OnFoot";
             Assert.Equal(KeyNames.Of(action.Default.Primary), Shown(game, SlotPath(card, action.Name)));
             Assert.Equal(KeyNames.Of(action.Default.Secondary), Shown(game, SlotPath(card, action.Name, alt: true)));
-            Assert.Equal(KeyNames.Gamepad(action.Default), game.Component<Engine.Ui.Text>($"{Page}/{card}/{action.Name}/Gamepad").Value);
+            var pad = ControlBindings.HasPadButton(action) ? $"{Page}/{card}/{action.Name}/Pad/Text" : $"{Page}/{card}/{action.Name}/Gamepad";
+            Assert.Equal(KeyNames.Gamepad(action.Default), game.Component<Engine.Ui.Text>(pad).Value);
         }
     }
 
@@ -119,6 +120,101 @@ public class ControlsPageTests
         Assert.Equal("Esc", Shown(game, pause));
         Assert.False(game.Prefs.HasKey(PrefKeys.KeyBinding(InputActionNames.Pause)));
         Assert.Equal(Key.Escape, game.Do(() => ControlBindings.Install()[InputActionNames.Pause].Primary));
+    }
+
+    [Fact]
+    public void A_pad_button_pressed_for_a_pad_slot_binds_it_a_clash_is_refused_and_the_binding_survives_a_restart()
+    {
+        using var game = OpenPage();
+        game.Input.HasGamepad = true;
+        var jump = $"{Page}/InCar/{ControlActions.CarJump}/Pad";
+        game.Choose(jump, gamepad: true); // the A that opens the cell is not taken as its button
+        Assert.Equal("…", Shown(game, jump));
+        game.TapPad(GamepadButton.North); // get in / get out, on foot and in a car
+        Assert.Equal("RB", Shown(game, jump));
+        Assert.Equal("Y is already bound to Get in / get out.", Message(game));
+
+        game.Choose(jump);
+        game.TapPad(GamepadButton.East);
+        Assert.Equal("RB", Shown(game, jump));
+        Assert.Equal("Nothing changed.", Message(game));
+
+        game.Choose(jump);
+        game.TapPad(GamepadButton.DPadUp);
+        Assert.Equal("D-pad ↑", Shown(game, jump));
+        Assert.Equal(jump, game.FocusedPath);
+
+        var respawn = $"{Page}/InCar/{ControlActions.Respawn}/Pad";
+        game.Choose(respawn);
+        game.TapPad(GamepadButton.DPadDown);
+        Assert.Equal("D-pad ↓", Shown(game, respawn));
+
+        game.Relaunch(GameScenes.LevelsScene);
+        game.Step(2);
+        game.GetIntoStartCar();
+        game.StepSeconds(1f);
+        Assert.Equal(GamepadButton.DPadUp, game.Do(() => ControlBindings.Install()[ControlActions.CarJump].Button));
+        var car = game.Level().selectedCar!.transform;
+        var standing = game.Do(() => car.Position.Y);
+        game.TapPad(GamepadButton.Select);
+        Assert.True(game.Do(() => car.Position.Y) - standing < 1f, "the old button still respawns");
+        game.Input.SetGamepadButton(GamepadButton.DPadDown, true);
+        game.Step();
+        game.Input.SetGamepadButton(GamepadButton.DPadDown, false);
+        Assert.True(game.Do(() => car.Position.Y) - standing > 2.5f, "the new button did not lift the car after the restart");
+    }
+
+    /// <summary>Bindings edited by hand into the profile; the page's rules apply when they are read.</summary>
+    public static TheoryData<string, string, string, string> OddStoredBindings => new()
+    {
+        // action, stored keys, what the action is bound to after loading ("Primary Secondary"), the log line's words
+        { InputActionNames.Gas, "F11 None", "W Up", "kept for fullscreen" },
+        { InputActionNames.Gas, "None None", "W Up", "had no key" },
+        { InputActionNames.Gas, "Banana Up", "W Up", "are not keys" },
+        { InputActionNames.Gas, "J J", "W Up", "already bound to Gas" },
+        // Nitro comes after Gas in the table: the later of the two goes back to its default.
+        { InputActionNames.Nitro, "W None", "LeftShift RightShift", "already bound to Gas" },
+        // Handbrake comes before Car jump, whose default it takes: the stored one gives way.
+        { InputActionNames.Handbrake, "J None", "Space None", "already bound to Car jump" },
+        // A key of a driving action is free on foot.
+        { ControlActions.ThrowBall, "J None", "J None", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddStoredBindings))]
+    public void A_stored_binding_is_held_to_the_pages_rules_when_the_game_starts(string action, string stored, string expected, string logWords)
+    {
+        using var game = new TestGame();
+        game.Relaunch(GameScenes.LevelsScene, whileClosed: folder => StoreBinding(folder, PrefKeys.KeyBinding(action), stored));
+        game.Step(2);
+        var binding = game.Do(() => ControlBindings.Install()[action]);
+        Assert.Equal(expected, KeyNames.Write(binding.Primary, binding.Secondary));
+        Assert.True(game.Do(() => GameRuntime.Current.System<InputSystem>().Actions.TryGet(action, out var b) && b == binding), "the engine's action differs from the table");
+        if (logWords.Length == 0) Assert.DoesNotContain(game.LogLines, l => l.Contains("back to its default"));
+        else Assert.Contains(game.LogLines, l => l.StartsWith("[Warning]") && l.Contains(logWords) && l.Contains("back to its default keys"));
+    }
+
+    [Theory]
+    [InlineData(ControlActions.CarJump, "North", GamepadButton.RightShoulder)] // Y gets in and out in a car too
+    [InlineData(ControlActions.CarJump, "Banana", GamepadButton.RightShoulder)]
+    [InlineData(InputActionNames.Gas, "South", null)] // the trigger drives the gas, not a button
+    [InlineData(ControlActions.CarJump, "DPadUp", GamepadButton.DPadUp)]
+    public void A_stored_pad_button_is_held_to_the_pages_rules_when_the_game_starts(string action, string stored, GamepadButton? expected)
+    {
+        using var game = new TestGame();
+        game.Relaunch(GameScenes.LevelsScene, whileClosed: folder => StoreBinding(folder, PrefKeys.PadBinding(action), stored));
+        Assert.Equal(expected, game.Do(() => ControlBindings.Install()[action].Button));
+        Assert.Equal(expected != GamepadButton.DPadUp, game.LogLines.Any(l => l.Contains("back to its default button")));
+    }
+
+    /// <summary>Writes one binding into the closed game's profile file, as a player's editor would.</summary>
+    private static void StoreBinding(string folder, string key, string value)
+    {
+        var path = Path.Combine(folder, PrefsStore.FileName);
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.Exists(path) ? File.ReadAllText(path) : """{ "version": 1 }""")!;
+        root["strings"] ??= new System.Text.Json.Nodes.JsonObject();
+        root["strings"]![key] = value;
+        File.WriteAllText(path, root.ToJsonString());
     }
 
     [Theory]

@@ -108,6 +108,7 @@ public class DamagedDataFolderTests
         { "floats", PrefKeys.FuelSet(Hatch), "250", EarnedCash },
         { "floats", PrefKeys.FuelSet(Hatch), "-1", EarnedCash },
         { "floats", PrefKeys.DamageSet(Hatch), "-3", EarnedCash },
+        { "floats", PrefKeys.DamageSet(Hatch), "1e30", EarnedCash },
         { "ints", PrefKeys.DamageSet(Hatch), "4", EarnedCash },
         { "ints", PrefKeys.CarOwned(PrefKeys.GarageModel("car 02")), "7", EarnedCash },
         { "ints", PrefKeys.CarAds(PrefKeys.GarageModel("car 02")), "-2", EarnedCash },

@@ -24,7 +24,7 @@ public sealed partial class LevelController
         if (Fuel_Tank.IsAlive())
         {
             var saved = Prefs.GetFloat(PrefKeys.FuelSet(name));
-            Fuel_Tank.currentFuel = saved > 0f ? saved : Fuel_Tank.maxFuel;
+            Fuel_Tank.currentFuel = saved > 0f ? MathF.Min(saved, Fuel_Tank.maxFuel) : Fuel_Tank.maxFuel;
             // The burn waits for the car to get going, even when the last car left it on.
             Fuel_Tank.ConsumeFuelStart = false;
             Fuel_Tank.RefillFuel(0f); // shows the restored level on the gauge
@@ -32,7 +32,7 @@ public sealed partial class LevelController
         Invoke(FuelRefillImage, FuelStartDelay);
         if (selectedCar.GetComponent<CarRepairScript>() is not { } damage) return;
         var hits = Prefs.GetFloat(PrefKeys.DamageSet(name));
-        if (hits > 0f) damage.HitCount = hits;
+        if (hits > 0f) damage.HitCount = MathF.Min(hits, damage.maxHits);
         if (CarDamage_FillBar.IsAlive()) CarDamage_FillBar.FillAmount = damage.HitCount / damage.maxHits;
     }
 
