@@ -61,5 +61,31 @@ public sealed class TrafficTests
         Assert.True(traffic.ActiveCars.Count >= traffic.MaxActiveVehicles / 2, $"only {traffic.ActiveCars.Count} cars round the moved car");
     }
 
+    [Fact]
+    public void A_car_left_standing_in_a_lane_is_not_moved_by_traffic_in_five_minutes_and_traffic_goes_round_it()
+    {
+        using var game = LevelsGame.Boot();
+        var level = game.Level();
+        var traffic = Traffic(game);
+        game.GetIntoStartCar();
+        var car = level.selectedCar!;
+        game.StepSeconds(2f); // settled on its wheels
+        var stood = game.Do(() => car.transform.Position);
+        var passed = new HashSet<TrafficCar>();
+        var went = 0f;
+        for (var second = 0; second < 300; second++)
+        {
+            game.StepSeconds(1f);
+            game.Do(() =>
+            {
+                foreach (var other in traffic.ActiveCars)
+                    if (other.IsPassing) passed.Add(other);
+                went = MathF.Max(went, Flat(car.transform.Position - stood));
+            });
+        }
+        Assert.True(went < 0.2f, $"the standing car was moved {went:F2} m");
+        Assert.NotEmpty(passed);
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }
