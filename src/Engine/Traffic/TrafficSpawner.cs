@@ -39,7 +39,7 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Metres above the player's origin that they look from, and above a spot that a car is seen at.</summary>
     public float EyeHeight { get; set; } = 1.6f;
 
-    /// <summary>Metres kept free around a new car's spot, from other cars and from obstacles.</summary>
+    /// <summary>Metres kept free around a new car's spot, and of obstacles down its lane.</summary>
     public float MinSpacing { get; set; } = 20f;
 
     /// <summary>Cars placed per frame while filling up, to spread the work.</summary>
@@ -143,6 +143,7 @@ public sealed class TrafficSpawner : Behaviour
             var outgoing = lanes.OutgoingEdges(node);
             if (outgoing.Length == 0) continue;
             edge = outgoing[GameRandom.Range(0, outgoing.Length)];
+            if (ObstacleOnLane(edge)) continue;
             return true;
         }
         return false;
@@ -153,11 +154,31 @@ public sealed class TrafficSpawner : Behaviour
         var limit = MinSpacing * MinSpacing;
         for (var i = 0; i < _active.Count; i++)
             if (Vector3.DistanceSquared(_active[i].transform.Position, position) < limit) return true;
-        var obstacles = GameRuntime.Current.System<TrafficRegistry>().Obstacles;
-        for (var i = 0; i < obstacles.Count; i++)
-            if (Vector3.DistanceSquared(obstacles[i].transform.Position, position) < limit) return true;
         return false;
     }
+
+    /// <summary>Whether an obstacle stands on the first <see cref="MinSpacing"/> metres of the lane <paramref name="edge"/>.</summary>
+    private bool ObstacleOnLane(int edge)
+    {
+        var lanes = Lanes!;
+        var e = lanes.GetEdge(edge);
+        var start = lanes.GetPosition(e.From);
+        var along = lanes.GetPosition(e.To) - start;
+        if (e.Length < 1e-3f) return false;
+        along /= e.Length;
+        var obstacles = GameRuntime.Current.System<TrafficRegistry>().Obstacles;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var delta = obstacles[i].WorldCenter - start;
+            var a = Vector3.Dot(delta, along);
+            if (a > -MinSpacing * 0.5f && a < MinSpacing && new Vector2(delta.X - along.X * a, delta.Z - along.Z * a).LengthSquared() < ObstacleLaneHalfWidth * ObstacleLaneHalfWidth)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Metres either side of a lane within which an obstacle keeps new cars off it.</summary>
+    private const float ObstacleLaneHalfWidth = 2f;
 
     /// <summary>Whether the player has a clear line of sight to a car at <paramref name="position"/>.</summary>
     private bool InSight(Vector3 position)
