@@ -21,6 +21,9 @@ public sealed class TrafficCar : Behaviour
 {
     private enum Passing : byte { None, Out, Back }
 
+    /// <summary>Metres an obstacle's box may reach from its origin (a parked car's half length and more).</summary>
+    private const float ObstacleReachLimit = 6f;
+
     [NotCloned] private NavigationGraph? _lanes;
     [NotCloned] private int _edge = -1;
     [NotCloned] private float _along;
@@ -326,9 +329,10 @@ public sealed class TrafficCar : Behaviour
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
+            // Most obstacles (a town's bollards) are far off: their own axes are looked at only when near.
+            if (Vector3.DistanceSquared(o.transform.Position, position) > (LookAhead + ObstacleReachLimit) * (LookAhead + ObstacleReachLimit)) continue;
             var delta = o.WorldCenter - position;
             var along = Vector3.Dot(delta, forward);
-            if (along <= -LookAhead || along >= LookAhead + HalfLength) continue;
             var reach = o.ReachAlong(forward);
             // Its near face, as if it were the centre of a car as long as this one.
             var face = along - reach + HalfLength;
