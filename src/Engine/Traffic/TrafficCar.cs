@@ -21,6 +21,9 @@ public sealed class TrafficCar : Behaviour
 {
     private enum Passing : byte { None, Out, Back }
 
+    /// <summary>Metres more a car keeps back from one coming at it in its lane while going round.</summary>
+    private const float RoomForPassing = 12f;
+
     /// <summary>Metres an obstacle's box may reach from its origin (a parked car's half length and more).</summary>
     private const float ObstacleReachLimit = 6f;
 
@@ -322,7 +325,11 @@ public sealed class TrafficCar : Behaviour
             var delta = other.transform.Position - position;
             var along = Vector3.Dot(delta, forward);
             if (along <= 0f || along >= LookAhead || along >= gap) continue;
-            if ((delta - forward * along).LengthSquared() < LaneHalfWidth * LaneHalfWidth) gap = along;
+            if ((delta - forward * along).LengthSquared() >= LaneHalfWidth * LaneHalfWidth) continue;
+            // A car coming at it out of its own lane, going round something, is given room to get back.
+            if (other._passing == Passing.Out && _passing == Passing.None && Vector3.Dot(other.Heading(), forward) < -0.5f)
+                along = MathF.Max(0f, along - RoomForPassing);
+            if (along < gap) gap = along;
         }
         var left = Left(forward);
         var obstacles = registry.Obstacles;

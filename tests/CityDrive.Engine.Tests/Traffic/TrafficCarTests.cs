@@ -157,6 +157,34 @@ public class TrafficCarTests
     }
 
     [Fact]
+    public void A_car_met_head_on_while_going_round_is_given_room_to_get_back_and_both_go_on()
+    {
+        using var game = TestGame.Empty();
+        var lanes = TrafficFixture.TwoWayStreet(600f);
+        var car = game.Do(() =>
+        {
+            TrafficFixture.Obstacle(new Vector3(0f, 0f, 125f));
+            var c = TrafficFixture.Car("Car");
+            c.PassLaneSpacing = 4f;
+            c.Place(lanes, 2, 0f, speed: 0f); // z = 100
+            return c;
+        });
+        Assert.True(game.StepUntil(() => car.IsPassing && car.transform.Position.X > 3.9f, 10f), "the car never went out round the obstacle");
+        // Out in the lane beside, a car comes the other way before the pass is done.
+        var oncoming = game.Do(() =>
+        {
+            var back = TrafficFixture.Car("Oncoming");
+            back.Place(lanes, 12 + 9, 0f, speed: 10f); // z = 150, turned in from a side street
+            return back;
+        });
+        game.StepSeconds(40f);
+        Assert.True(car.transform.Position.Z > 160f, $"the car is stuck at z = {car.transform.Position.Z}");
+        Assert.True(oncoming.transform.Position.Z < 90f, $"the oncoming car is stuck at z = {oncoming.transform.Position.Z}");
+        Assert.False(car.IsPassing);
+        Assert.Equal(0f, car.transform.Position.X, 2);
+    }
+
+    [Fact]
     public void Without_a_lane_beside_a_car_waits_behind_an_obstacle_and_goes_on_once_it_is_gone()
     {
         using var game = TestGame.Empty();
