@@ -1,15 +1,20 @@
 using System.Numerics;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Navigation;
+using CityDrive.Engine.Physics;
 using CityDrive.Engine.Platform;
+using CityDrive.Engine.Runtime;
 
 namespace CityDrive.Engine.Traffic;
+
+using Physics = CityDrive.Engine.Physics.Physics;
 
 /// <summary>
 /// Keeps up to <see cref="MaxActiveVehicles"/> traffic cars on the lanes within
 /// <see cref="SpawnRadius"/> of the player. A car that falls beyond the radius is moved to a
 /// fresh spot in the ring around the player rather than destroyed, and cars are copied from the
-/// templates only while the pool fills, so steady driving creates nothing.
+/// templates only while the pool fills, so steady driving creates nothing. A car never appears
+/// in the player's plain view: within <see cref="SightDistance"/> a spot the player can see is not used.
 /// </summary>
 public sealed class TrafficSpawner : Behaviour
 {
@@ -28,7 +33,13 @@ public sealed class TrafficSpawner : Behaviour
     /// <summary>Metres: cars appear no nearer the player than this, so none pops up in plain view.</summary>
     public float MinSpawnDistance { get; set; } = 80f;
 
-    /// <summary>Metres kept free around a new car's spot.</summary>
+    /// <summary>Metres the player sees (the camera's far clip); nearer spots need something standing in between. 0: unchecked.</summary>
+    public float SightDistance { get; set; }
+
+    /// <summary>Metres above the player's origin that they look from, and above a spot that a car is seen at.</summary>
+    public float EyeHeight { get; set; } = 1.6f;
+
+    /// <summary>Metres kept free around a new car's spot, and of obstacles down its lane.</summary>
     public float MinSpacing { get; set; } = 20f;
 
     /// <summary>Cars placed per frame while filling up, to spread the work.</summary>
@@ -128,10 +139,11 @@ public sealed class TrafficSpawner : Behaviour
         {
             var node = _candidates[GameRandom.Range(0, _candidates.Count)];
             var position = lanes.GetPosition(node);
-            if (FlatDistance(position, centre) < MinSpawnDistance || Crowded(position)) continue;
+            if (FlatDistance(position, centre) < MinSpawnDistance || Crowded(position) || InSight(position)) continue;
             var outgoing = lanes.OutgoingEdges(node);
             if (outgoing.Length == 0) continue;
             edge = outgoing[GameRandom.Range(0, outgoing.Length)];
+            if (ObstacleOnLane(edge)) continue;
             return true;
         }
         return false;
@@ -143,6 +155,39 @@ public sealed class TrafficSpawner : Behaviour
         for (var i = 0; i < _active.Count; i++)
             if (Vector3.DistanceSquared(_active[i].transform.Position, position) < limit) return true;
         return false;
+    }
+
+    /// <summary>Whether an obstacle stands on the first <see cref="MinSpacing"/> metres of the lane <paramref name="edge"/>.</summary>
+    private bool ObstacleOnLane(int edge)
+    {
+        var lanes = Lanes!;
+        var e = lanes.GetEdge(edge);
+        var start = lanes.GetPosition(e.From);
+        var along = lanes.GetPosition(e.To) - start;
+        if (e.Length < 1e-3f) return false;
+        along /= e.Length;
+        var obstacles = GameRuntime.Current.System<TrafficRegistry>().Obstacles;
+        for (var i = 0; i < obstacles.Count; i++)
+        {
+            var delta = obstacles[i].WorldCenter - start;
+            var a = Vector3.Dot(delta, along);
+            if (a > -MinSpacing * 0.5f && a < MinSpacing && new Vector2(delta.X - along.X * a, delta.Z - along.Z * a).LengthSquared() < ObstacleLaneHalfWidth * ObstacleLaneHalfWidth)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Metres either side of a lane within which an obstacle keeps new cars off it.</summary>
+    private const float ObstacleLaneHalfWidth = 2f;
+
+    /// <summary>Whether the player has a clear line of sight to a car at <paramref name="position"/>.</summary>
+    private bool InSight(Vector3 position)
+    {
+        var eye = Player!.Position + Vector3.UnitY * EyeHeight;
+        var to = position + Vector3.UnitY * EyeHeight - eye;
+        var distance = to.Length();
+        if (distance >= SightDistance || distance < 1e-3f) return false;
+        return !Physics.Raycast(eye, to, distance, ignore: Player.gameObject.GetComponent<Rigidbody>());
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();

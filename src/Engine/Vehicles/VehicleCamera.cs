@@ -10,7 +10,8 @@ namespace CityDrive.Engine.Vehicles;
 /// <summary>
 /// Third-person chase camera for the driven car. It swings round behind the car's heading,
 /// widens its view with speed up to <see cref="TpsMaximumFov"/>, and shortens its arm when a
-/// sphere cast from the car finds a wall or a building in the way. It follows in LateUpdate from
+/// sphere cast from the car finds a wall or a building in the way; where its spot is still inside
+/// something (leaves the car itself stands under) it comes in further, then down under it. It follows in LateUpdate from
 /// the car's drawn (interpolated) pose, so the car stays steady on screen at any frame rate.
 /// </summary>
 public sealed class VehicleCamera : Behaviour
@@ -36,6 +37,14 @@ public sealed class VehicleCamera : Behaviour
     [NotCloned] private float _fov;
     [NotCloned] private VehicleController? _snappedTo;
     [NotCloned] private Camera? _camera;
+    [NotCloned] private float _drop;
+    [NotCloned] private List<Collider> _overlaps = new();
+
+    /// <summary>m above the car's origin the camera comes down to, at the lowest, to get under what the car stands beneath.</summary>
+    public float LowestHeight = 0.3f;
+
+    /// <summary>m the arm, and half as much the height, are stepped by while looking for a free spot.</summary>
+    public float FreeSpotStep = 0.4f;
 
     /// <summary>The camera's field of view now, degrees.</summary>
     public float FieldOfView => _fov;
@@ -88,8 +97,44 @@ public sealed class VehicleCamera : Behaviour
         var pivot = new Vector3(carPosition.X, _height + TpsHeight, carPosition.Z);
         var arm = ClearArm(target, pivot, back);
         _arm = arm < _arm || snap ? arm : Smoothing.Damp(_arm, arm, ArmReturnSharpness, dt);
-        transform.SetPositionAndRotation(pivot + back * _arm, rotation);
+        _drop = snap ? 0f : Smoothing.Damp(_drop, 0f, ArmReturnSharpness, dt);
+        FreeSpot(target, pivot, back);
+        transform.SetPositionAndRotation(pivot + back * _arm - Vector3.UnitY * _drop, rotation);
         if (_camera is not null) _camera.FieldOfView = _fov;
+    }
+
+    /// <summary>
+    /// A cast that starts inside something (leaves over the car) does not see it: where the
+    /// camera's spot is inside anything but the car, the arm comes in step by step, then the camera
+    /// comes down, until the spot is free.
+    /// </summary>
+    private void FreeSpot(VehicleController target, Vector3 pivot, Vector3 back)
+    {
+        if (!Occupied(target, pivot + back * _arm - Vector3.UnitY * _drop)) return;
+        var shortest = MathF.Min(MinimumArm, _arm);
+        for (var a = _arm - FreeSpotStep; a > shortest; a -= FreeSpotStep)
+            if (!Occupied(target, pivot + back * a - Vector3.UnitY * _drop))
+            {
+                _arm = a;
+                return;
+            }
+        _arm = shortest;
+        for (var drop = _drop + FreeSpotStep * 0.5f; drop < TpsHeight - LowestHeight + 1e-3f; drop += FreeSpotStep * 0.5f)
+            if (!Occupied(target, pivot + back * _arm - Vector3.UnitY * drop))
+            {
+                _drop = drop;
+                return;
+            }
+    }
+
+    private bool Occupied(VehicleController target, Vector3 spot)
+    {
+        _overlaps ??= new List<Collider>();
+        _overlaps.Clear();
+        Physics.Physics.OverlapSphere(spot, CollisionRadius, _overlaps, CollisionMask);
+        for (var i = 0; i < _overlaps.Count; i++)
+            if (!ReferenceEquals(_overlaps[i].AttachedRigidbody, target.Body)) return true;
+        return false;
     }
 
     private float ClearArm(VehicleController target, Vector3 pivot, Vector3 back)

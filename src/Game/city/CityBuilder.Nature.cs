@@ -165,6 +165,7 @@ public sealed partial class CityBuilder
         }
         var trunk = PlanRect.Around(new Vector2(p.X, p.Z), 0.25f, 0.25f);
         SolidBox(trunk, p.Y, p.Y + t.Height);
+        _crowns.Add(TreeCrown.Bounds(t));
     }
 
     /// <summary>A post with an arm over the road and a glowing head; a double lamp has two arms.</summary>

@@ -33,6 +33,24 @@ public sealed partial class CityBuilder
             Child(parent, mesh.Name).gameObject.AddComponent<MeshCollider>().SharedMesh = mesh;
     }
 
+    /// <summary>
+    /// The trees' crowns, per area, with the trees' group: switched off with the trees. They
+    /// collide with no layer, so only a cast that asks for their layer (the cameras') meets them.
+    /// </summary>
+    private void EmitCrowns(Transform trees)
+    {
+        for (var layer = 0; layer < 32; layer++) Physics.IgnoreLayerCollision(TreeCrown.Layer, layer);
+        var cells = new Dictionary<(int X, int Z), GameObject>();
+        foreach (var (center, size) in _crowns)
+        {
+            var key = ((int)MathF.Floor(center.X / CityMeshSink.CellSize), (int)MathF.Floor(center.Z / CityMeshSink.CellSize));
+            if (!cells.TryGetValue(key, out var go)) cells[key] = go = Child(trees, $"Crowns {key.Item1},{key.Item2}", TreeCrown.Layer).gameObject;
+            var box = go.AddComponent<BoxCollider>();
+            box.Center = center;
+            box.Size = size;
+        }
+    }
+
     /// <summary>The slope and the back of a ramp as tilted boxes, children tagged like the ramp.</summary>
     private static void AddRampColliders(GameObject ramp, RampPlan plan)
     {

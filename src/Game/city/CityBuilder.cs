@@ -57,6 +57,7 @@ public sealed partial class CityBuilder
     private readonly CityMeshSink _meshes = new(CityMeshSink.DrawnCellSize);
     private readonly CityMeshSink _groundCollision = new();
     private readonly Dictionary<(int X, int Z), List<(Vector3 Center, Vector3 Size)>> _boxes = new();
+    private readonly List<(Vector3 Center, Vector3 Size)> _crowns = new();
     private readonly Random _detail;
 
     private CityBuilder(CityPlan plan)
@@ -92,6 +93,7 @@ public sealed partial class CityBuilder
         };
         _meshes.Emit(Child(root.transform, StaticName), ShadowCasters, groups, DetailDistances);
         EmitColliders(Child(root.transform, CollidersName));
+        EmitCrowns(groups[TreesName]);
         AddRamps(Child(root.transform, RampsName));
         AddShoreTriggers(Child(root.transform, ShoreName));
         AddStartPoints(root.transform);

@@ -10,6 +10,9 @@ public static class CityLayers
     public const int Trees = 27;
     public const int StreetLights = 28;
 
+    /// <summary>Colliders only the cameras' casts meet: left out of default rays, and set to collide with no layer.</summary>
+    public const int CameraOnly = CityDrive.Engine.Physics.Physics.IgnoreRaycastLayer;
+
     /// <summary>Ramps carry this tag; a landing off one is a jump, not a crash.</summary>
     public const string JumpsTag = "Jumps";
 

@@ -130,6 +130,7 @@ public static class LevelsMissionOutcomeBuilder
         var body = UiFactory.RoundedImage(rt, Color.FromHex("#E3E9FF"), 26f);
         var button = rt.gameObject.AddComponent<Button>();
         button.TargetGraphic = body;
+        item.Box = button;
         var gift = UiFactory.Rect(rt, "Gift", Top, V(0f, 18f), V(140f, 140f));
         var image = UiFactory.Image(gift, Pink, Sprites.Gift);
         image.PreserveRatio = true;
@@ -146,7 +147,7 @@ public static class LevelsMissionOutcomeBuilder
         item.Videoicon = video.gameObject;
         video.gameObject.SetActive(false);
 
-        // An opened box is covered, so its button takes no more presses.
+        // An opened box is covered; its button takes no more presses (RewardItem.Show).
         var cover = UiFactory.Panel(rt, "Lock");
         UiFactory.RoundedImage(cover, Ink.WithAlpha(0.72f), 26f);
         var check = UiFactory.Rect(cover, "Check", Center, V(0f, -24f), V(96f, 96f));

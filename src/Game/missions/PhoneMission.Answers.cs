@@ -237,6 +237,7 @@ public sealed partial class PhoneMission
         level.IsCharacter = false;
         level.Current_DummY_Car_ID = index;
         level.FollowWithMarkers(car.transform, driving: true);
+        if (level.mapLine.IsAlive()) level.mapLine.startPoint = car;
     }
 
     public void CashHudsSet(bool b) => SetAll(Manager.CashHuds, b);

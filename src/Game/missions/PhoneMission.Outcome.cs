@@ -139,6 +139,7 @@ public sealed partial class PhoneMission
     public void ContinueBtn()
     {
         TopUpFuel();
+        RelieveDamage();
         if (DrivenBody is { } body) body.IsKinematic = false;
         Mapline?.SetActive(false);
         Time.TimeScale = 1f;

@@ -92,6 +92,7 @@ public sealed partial class PhoneMission : Behaviour
         EveryThingOFF();
         if (_FuelTank.IsAlive()) _FuelTank.ConsumeFuelStart = false;
         TopUpFuel();
+        RelieveDamage();
         IsMissionTimer = false;
 
         var entry = MissionNumbers.Length == 0 ? 0 : MissionNumbers[GameRandom.Range(0, MissionNumbers.Length)];
@@ -120,6 +121,8 @@ public sealed partial class PhoneMission : Behaviour
     {
         if (_FuelTank.IsAlive() && _FuelTank.currentFuel <= LowFuel) _FuelTank.currentFuel += FuelTopUp;
     }
+
+    private void RelieveDamage() => DrivenCar?.GetComponent<CarRepairScript>()?.RelieveDamage();
 
     /// <summary>The driven car's meter starts again from 0, and with it the distance the missions see.</summary>
     private void ResetDrivenDistance()

@@ -17,9 +17,13 @@ public sealed class RewardItem
 
     public Text? StatusText;
 
+    /// <summary>The box's own button: an opened box takes no press and no focus.</summary>
+    public Button? Box;
+
     internal void Show(bool locked, bool video, string status)
     {
         Lock?.SetActive(locked);
+        if (Box.IsAlive()) Box.Interactable = !locked;
         Videoicon?.SetActive(video);
         if (StatusText.IsAlive()) StatusText.Value = status;
     }

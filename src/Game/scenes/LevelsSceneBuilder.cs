@@ -66,6 +66,7 @@ public static class LevelsSceneBuilder
         detail.OffroadCoins = LevelsPickupsBuilder.BuildOffroadCash(plan);
         var map = LevelsMinimapBuilder.Build(plan, level.Canvas!.transform, level, level.mapLine!.lineRenderer!);
         if (phoneMission.Countdown?.GetComponent<CountDown>() is { } countdown) countdown.MiniMap = map.gameObject;
+        LevelsTrafficBuilder.MarkObstacles(level);
     }
 
     public const int CarsPerLot = 3;

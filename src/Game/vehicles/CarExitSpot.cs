@@ -81,7 +81,7 @@ public static class CarExitSpot
         foreach (var height in (ReadOnlySpan<float>)[LowSphere, HighSphere])
         {
             touching.Clear();
-            Physics.OverlapSphere(standing + Vector3.UnitY * height, StandRadius, touching);
+            Physics.OverlapSphere(standing + Vector3.UnitY * height, StandRadius, touching, Physics.DefaultRaycastLayers); // not the camera-only crowns
             foreach (var c in touching)
                 if (!IsOf(c, carBody) && !IsOf(c, characterBody)) return false;
         }

@@ -26,6 +26,8 @@ public sealed class CarRepairScript : Behaviour
     public const float MaxHits = 10f;
 
     public float maxHits = MaxHits;
+    public const float ReliefFrom = 8f;
+    public const float ReliefHits = 2f;
     public float HitCount;
     public bool HasHit = true;
     private string? _keyFor;
@@ -62,6 +64,15 @@ public sealed class CarRepairScript : Behaviour
     }
 
     public void CoolDown() => HasHit = true;
+
+    /// <summary>A car close to its wreck (8 hits or more) gets two hits back when a panel or a call gives it a breather.</summary>
+    public void RelieveDamage()
+    {
+        if (HitCount < ReliefFrom) return;
+        HitCount -= ReliefHits;
+        if (LevelController.instance is { } level && level.CarDamage_FillBar.IsAlive()) level.CarDamage_FillBar.FillAmount = HitCount / maxHits;
+        EachCarFuelSet();
+    }
 
     public void EachCarFuelSet()
     {

@@ -89,8 +89,10 @@ public sealed class DummyCarHandler : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.IsAttached || LevelController.instance is not { } level) return; // a driven copy destroyed inside the box
+        if (!other.IsAttached || LevelController.instance is not { } level) return;
         var body = other.AttachedRigidbody is { } rb ? rb.gameObject : other.gameObject;
+        // A driven copy destroyed inside the box (the car left at a switch) did not drive out.
+        if (!other.IsAlive() || !body.IsAlive()) return;
         if (body.CompareTag(PlayerCharacterTag)) level.GetIn_CarBtn?.SetActive(false);
         else if (body.CompareTag(PlayerTag))
         {

@@ -143,8 +143,8 @@ public sealed class FuelTank : Behaviour
     private void RelieveDamage()
     {
         if (GameManager.IsAlive() && GameManager.selectedCar.IsAlive()
-            && GameManager.selectedCar.GetComponent<CarRepairScript>() is { HitCount: >= 8f } damage)
-            damage.HitCount -= 2f;
+            && GameManager.selectedCar.GetComponent<CarRepairScript>() is { } damage)
+            damage.RelieveDamage();
     }
 
     private static void ShowInterstitial()

@@ -17,6 +17,30 @@ public static class TrafficFixture
     }
 
     /// <summary>
+    /// A street with a lane along +Z at x = 0 and the lane back along −Z 4 m to its left (x = 4),
+    /// in pieces of 50 m: edge i of the first lane starts at z = 50 i; the lane back follows.
+    /// </summary>
+    public static NavigationGraph TwoWayStreet(float length)
+    {
+        var segments = new List<NavigationSegment>();
+        for (var z = 0f; z < length - 1e-3f; z += 50f)
+            segments.Add(new NavigationSegment(new Vector3(0f, 0f, z), new Vector3(0f, 0f, z + 50f), NavigationArea.Road, OneWay: true));
+        for (var z = length; z > 1e-3f; z -= 50f)
+            segments.Add(new NavigationSegment(new Vector3(4f, 0f, z), new Vector3(4f, 0f, z - 50f), NavigationArea.Road, OneWay: true));
+        return NavigationGraph.Build(segments);
+    }
+
+    /// <summary>Something traffic gives way to: a car-sized box standing at <paramref name="position"/>.</summary>
+    public static TrafficObstacle Obstacle(Vector3 position)
+    {
+        var go = new GameObject("Obstacle");
+        go.transform.Position = position;
+        var obstacle = go.AddComponent<TrafficObstacle>();
+        obstacle.HalfExtents = new Vector3(1f, 0.7f, 2.2f);
+        return obstacle;
+    }
+
+    /// <summary>
     /// Three long roads along X (z = -100, 0, 100), each with a lane each way 4 m apart, joined by
     /// two-way cross streets every 200 m; nodes every 50 m.
     /// </summary>

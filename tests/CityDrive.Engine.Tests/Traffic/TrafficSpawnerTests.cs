@@ -111,6 +111,27 @@ public class TrafficSpawnerTests
             Assert.True(d >= spawner.MinSpawnDistance - 10f * 3f, $"a car is {d} m from a standing player");
         }
     }
+
+    [Fact]
+    public void Within_the_sight_distance_cars_appear_only_where_something_hides_them_from_the_player()
+    {
+        using var game = TestGame.Empty();
+        Transform player = null!;
+        var spawner = game.Do(() =>
+        {
+            var s = Spawner(12, 300f, out player);
+            player.gameObject.GetComponent<Mover>()!.Speed = 0f;
+            s.SightDistance = 400f;
+            // A long wall between the player and the road at z = 100 hides that road alone.
+            Physics.PhysicsScene.StaticBox("Wall", new Vector3(0f, 10f, 50f), new Vector3(1000f, 20f, 1f));
+            return s;
+        });
+        game.Step(3 * 60);
+
+        Assert.Equal(12, spawner.ActiveCars.Count);
+        foreach (var car in spawner.ActiveCars)
+            Assert.True(car.transform.Position.Z > 50f, $"a car appeared in plain view at {car.transform.Position}");
+    }
 }
 
 [Collection(AllocationMeasurements.Name)]

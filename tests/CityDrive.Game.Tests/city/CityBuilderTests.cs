@@ -13,11 +13,11 @@ public sealed class CityBuilderTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    /// <summary>The merged meshes, whether loose under Static or in a scenery group.</summary>
+    /// <summary>The merged meshes, whether loose under Static or in a scenery group (the trees' group also holds their crowns' colliders).</summary>
     private List<MeshRenderer> StaticRenderers() =>
         new[] { CityBuilder.StaticName, CityBuilder.TreesName, CityBuilder.PropsName, CityBuilder.FlowerPotsName, CityBuilder.RocksName }
             .SelectMany(g => _game.Object(CityBuilder.RootName + "/" + g).transform.Children)
-            .Select(c => c.gameObject.GetComponent<MeshRenderer>()!).ToList();
+            .Select(c => c.gameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
 
     [Theory]
     [InlineData("Roads", 3)]
@@ -40,6 +40,35 @@ public sealed class CityBuilderTests : IDisposable
         var meshes = StaticRenderers().Where(r => r.gameObject.Name.StartsWith(kind + " ", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(meshes);
         Assert.All(meshes, r => Assert.Equal(layer, r.gameObject.Layer));
+    }
+
+    [Fact]
+    public void Every_tree_crown_is_a_collider_only_the_cameras_meet_switched_with_the_trees()
+    {
+        var crowns = _game.Object(CityBuilder.RootName + "/" + CityBuilder.TreesName).transform.Children
+            .Where(c => c.gameObject.GetComponent<MeshRenderer>() is null).ToList();
+        Assert.NotEmpty(crowns);
+        var boxes = 0;
+        var found = new List<BoxCollider>();
+        foreach (var c in crowns)
+        {
+            Assert.Equal(TreeCrown.Layer, c.gameObject.Layer);
+            found.Clear();
+            c.gameObject.GetComponents(found);
+            boxes += found.Count;
+        }
+        Assert.Equal(_plan.Parks.Sum(p => p.Trees.Count) + _plan.StreetTrees.Count, boxes);
+        _game.Do(() =>
+        {
+            for (var layer = 0; layer < 32; layer++)
+                Assert.True(Physics.GetIgnoreLayerCollision(TreeCrown.Layer, layer), $"crowns collide with layer {layer}");
+            // A ray down onto a crown, as the wheels and the respawn cast, goes through to the ground.
+            var tree = _plan.StreetTrees[0];
+            var (center, _) = TreeCrown.Bounds(tree);
+            var above = center + new Vector3(0.3f, 20f, 0.3f);
+            Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var hit, 40f), "nothing under the crown");
+            Assert.NotEqual(TreeCrown.Layer, hit.Collider.gameObject.Layer);
+        });
     }
 
     [Fact]

@@ -93,6 +93,31 @@ public sealed class MissionRewardTests
     }
 
     [Fact]
+    public void An_opened_box_takes_no_press_and_no_focus()
+    {
+        using var game = MissionsGame.BootWithAds();
+        var reward = WinAndOpenReward(game);
+        var ads = game.Ads();
+        var opened = MissionsGame.Reward + "/Reward2";
+        game.Press(opened);
+        game.Press(MissionsGame.Reward + "/RewardedPanel/Collect");
+        var cash = Cash(game);
+
+        // A click on its cover reaches nothing that pays.
+        game.PointerDown(opened);
+        game.PointerUp(opened);
+        game.Step(2);
+        Assert.False(ads.RewardCheckPanel!.ActiveSelf, "the opened box asked for a video again");
+        Assert.Equal(cash, Cash(game));
+
+        // The arrows pass over it, from one closed box to the other.
+        game.FocusOn(MissionsGame.Reward + "/Reward1");
+        game.Tap(Engine.Input.Key.Right);
+        Assert.NotSame(game.Object(opened), game.Focused?.gameObject);
+        Assert.True(game.Do(() => game.Object(MissionsGame.Reward + "/Reward1").GetComponent<Engine.Ui.Button>()!.IsInteractable()), "a closed box went dead");
+    }
+
+    [Fact]
     public void Closing_the_panel_shows_an_interstitial_and_closes_every_box_again()
     {
         using var game = MissionsGame.BootWithAds();

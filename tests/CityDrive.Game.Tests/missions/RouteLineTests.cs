@@ -151,6 +151,24 @@ public sealed class RouteLineTests
         Assert.True(Vector2.Distance(Flat(game.Do(() => line.lineRenderer!.WorldPosition(0))), Flat(game.Do(() => walker.transform.Position))) < 1.5f);
     }
 
+    [Theory]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    public void A_parking_mission_taken_on_foot_draws_its_route_from_the_car_it_gives(int entry)
+    {
+        using var game = LevelsGame.Boot();
+        game.StartMission(entry, driving: false);
+        var level = game.Level();
+        var car = level.selectedCar!;
+        Assert.Same(car, level.mapLine!.startPoint);
+        // On another street the route starts where the car now is, not where the walker stood.
+        var elsewhere = CityPlan.Create().Places[ReservedPlaces.CheckPoints][3];
+        game.PlaceCar(elsewhere.Position, elsewhere.Forward, 0f);
+        Assert.True(game.StepUntil(() => Vector2.Distance(Flat(level.mapLine.lineRenderer!.WorldPosition(0)), Flat(car.transform.Position)) < 1.5f, 1f),
+            $"the route starts at {game.Do(() => level.mapLine.lineRenderer!.WorldPosition(0))}, the car is at {game.Do(() => car.transform.Position)}");
+    }
+
     [Fact]
     public void A_second_route_line_in_the_scene_removes_itself()
     {

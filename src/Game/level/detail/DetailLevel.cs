@@ -19,6 +19,9 @@ public readonly record struct DetailLevel(
     bool ShowOffroadCoins,
     bool ShowRocks)
 {
+    /// <summary>Metres the player sees, on foot or driving: traffic appears only beyond it or out of view.</summary>
+    public float SightDistance => MathF.Max(VehicleFarClip, CharacterFarClip);
+
     /// <summary>The row for <paramref name="memoryMb"/> megabytes of system memory.</summary>
     public static DetailLevel For(int memoryMb) => memoryMb switch
     {

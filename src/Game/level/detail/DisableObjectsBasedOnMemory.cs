@@ -29,6 +29,7 @@ public sealed class DisableObjectsBasedOnMemory : Behaviour
         {
             _TrafficSpawner.MaxActiveVehicles = level.MaxActiveVehicles;
             _TrafficSpawner.SpawnRadius = level.SpawnRadius;
+            _TrafficSpawner.SightDistance = level.SightDistance;
         }
         if (cullDistance.IsAlive()) cullDistance.Set(level);
         if (cullDistance2.IsAlive()) cullDistance2.Set(level);

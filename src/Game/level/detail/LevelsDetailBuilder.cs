@@ -30,6 +30,7 @@ public static class LevelsDetailBuilder
         detail.cullDistance2 = Cull(characterCamera, level);
         traffic.MaxActiveVehicles = level.MaxActiveVehicles;
         traffic.SpawnRadius = level.SpawnRadius;
+        traffic.SightDistance = level.SightDistance;
         ApplyTo(vehicleCamera, level, level.VehicleFarClip);
         ApplyTo(characterCamera, level, level.CharacterFarClip);
         return detail;

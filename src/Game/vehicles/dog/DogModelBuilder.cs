@@ -14,7 +14,7 @@ public static class DogModelBuilder
 {
     public const float LegLength = 0.36f; // m, pivot to paw
     public const float BallRadius = 0.11f; // m
-    public const float BallMass = 1.2f; // kg: the throw's impulse sends it off at about 8 m/s
+    public const float BallMass = 0.65f; // kg: the throw's impulse sends it off at about 15 m/s, ahead of the running dog
     public const string MouthBallPath = "Model/Body/Head/MouthBall";
     public const float Scale = 1.35f; // a dog that reads at street distance
 
@@ -59,7 +59,7 @@ public static class DogModelBuilder
         sphere.Radius = BallRadius;
         var body = ball.AddComponent<Rigidbody>();
         body.Mass = BallMass;
-        body.LinearDamping = 1.2f;
+        body.LinearDamping = 0.5f; // with the bounces it lands and rolls to rest 10-20 m ahead
         body.AngularDamping = 2f;
         body.Restitution = 0.5f;
         return ball;

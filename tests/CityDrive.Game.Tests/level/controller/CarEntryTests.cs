@@ -133,6 +133,28 @@ public sealed class CarEntryTests
     }
 
     [Fact]
+    public void After_a_switch_the_old_car_going_leaves_the_burn_held_the_call_paused_and_the_offer_back_up()
+    {
+        using var game = LevelsGame.Boot(carIndex: 0);
+        var level = game.Level();
+        var phone = game.Do(() => CityDrive.Game.missions.PhoneMission.Instance!);
+        game.Do(() => Prefs.SetInt(CarCatalogue.Cars[4].TemplateName, 1));
+        game.GetIntoStartCar();
+        game.DriveUpTo(4);
+        game.Press(LevelsGame.Switch);
+        var tank = game.Do(() => FuelTank.instance!);
+        // The new car stands in its bay beside the old one: the burn waits its second, the call stays
+        // paused and the offer to switch back comes from the old car's box, whatever the old copy's end says.
+        game.StepSeconds(Game.level.LevelController.FuelStartDelay * 0.5f);
+        Assert.False(tank.ConsumeFuelStart, "the burn started at once after the switch");
+        Assert.False(phone.IsMissionTimer, "the call countdown ran again while the new car stood in a parked car's box");
+        Assert.True(level.Switch_Car!.ActiveSelf, "the offer to switch back went with the old copy");
+        Assert.Equal(0, level.NextSwitchCarID);
+        game.StepSeconds(Game.level.LevelController.FuelStartDelay);
+        Assert.True(tank.ConsumeFuelStart, "the burn did not start a second after the switch");
+    }
+
+    [Fact]
     public void Driving_into_a_locked_car_offers_it_and_the_take_button_switches_to_it()
     {
         using var game = LevelsGame.Boot(carIndex: 0);

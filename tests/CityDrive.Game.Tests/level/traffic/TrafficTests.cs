@@ -61,5 +61,80 @@ public sealed class TrafficTests
         Assert.True(traffic.ActiveCars.Count >= traffic.MaxActiveVehicles / 2, $"only {traffic.ActiveCars.Count} cars round the moved car");
     }
 
+    /// <summary>
+    /// A car stands mid-lane on the street nearest the start, the player in it with no key pressed
+    /// for five minutes, or got out and gone for half a minute (before the car drives home); two
+    /// traffic cars come up behind it. Neither is ever pushed into or through it; both go round.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 300f)]
+    [InlineData(true, 30f)]
+    public void A_car_standing_in_a_lane_is_never_moved_or_driven_into_and_traffic_goes_round_it(bool leftIt, float seconds)
+    {
+        using var game = LevelsGame.Boot();
+        var level = game.Level();
+        var traffic = Traffic(game);
+        game.StepSeconds(4f); // the traffic is out
+        var plan = CityPlan.Create();
+        var start = plan.PlayerCarStart.Position;
+        var lane = plan.Roads.Lanes.Where(l => plan.Roads.Edges[l.Edge].LanesEachWay == 1 && l.Length > 120f)
+            .MinBy(l => Vector3.Distance((l.Start + l.End) * 0.5f, start))!;
+        var mid = lane.Length * 0.5f;
+        game.GetIntoStartCar();
+        game.PlaceCar(lane.Start + lane.Direction * mid, lane.Direction, 0f);
+        var standing = level.selectedCar!;
+        var handler = game.Parked(game.Do(() => LevelController.carIndex));
+        if (leftIt)
+        {
+            game.Press(LevelsGame.GetOut);
+            game.WalkAway(); // the walker goes off; in the road it would hold traffic up too
+            game.StepSeconds(2f); // settled where it was left
+            standing = handler.DummyCar!;
+        }
+        var obstacle = game.Do(() => standing.GetComponent<TrafficObstacle>()!);
+        var stood = game.Do(() => standing.transform.Position);
+
+        var lanes = traffic.Lanes!;
+        var edge = Enumerable.Range(0, lanes.EdgeCount).Single(e =>
+            Vector3.Distance(lanes.GetPosition(lanes.GetEdge(e).From), lane.Start) < 0.01f && Vector3.Distance(lanes.GetPosition(lanes.GetEdge(e).To), lane.End) < 0.01f);
+        var (first, second) = game.Do(() => (traffic.ActiveCars[0], traffic.ActiveCars[1]));
+        game.Do(() =>
+        {
+            first.Place(lanes, edge, mid - 45f);
+            second.Place(lanes, edge, mid - 70f);
+        });
+
+        var passed = new HashSet<TrafficCar>();
+        var went = 0f;
+        var clearance = float.PositiveInfinity;
+        for (var frame = 0; frame < seconds * 60f; frame++)
+        {
+            game.Step();
+            game.Do(() =>
+            {
+                went = MathF.Max(went, Flat(standing.transform.Position - stood));
+                foreach (var other in traffic.ActiveCars)
+                {
+                    if (other.IsPassing) passed.Add(other);
+                    clearance = MathF.Min(clearance, Clearance(other, obstacle));
+                }
+            });
+        }
+        Assert.True(went < 0.2f, $"the standing car was moved {went:F2} m");
+        Assert.True(clearance > 0.2f, $"a traffic car came within {clearance:F2} m of it");
+        Assert.Contains(first, passed);
+        Assert.Contains(second, passed);
+    }
+
+    /// <summary>Metres between a traffic car's body and the obstacle's box, in the car's flat axes; negative where they overlap.</summary>
+    private static float Clearance(TrafficCar car, TrafficObstacle o)
+    {
+        var forward = Vector3.Normalize(car.transform.Forward with { Y = 0f });
+        var left = Vector3.Cross(Vector3.UnitY, forward);
+        var d = o.WorldCenter - car.transform.Position;
+        return MathF.Max(MathF.Abs(Vector3.Dot(d, forward)) - car.HalfLength - o.ReachAlong(forward),
+            MathF.Abs(Vector3.Dot(d, left)) - car.HalfWidth - o.ReachAlong(left));
+    }
+
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

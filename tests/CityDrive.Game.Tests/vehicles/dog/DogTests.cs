@@ -79,6 +79,43 @@ public sealed class DogTests
     }
 
     [Fact]
+    public void The_thrown_ball_lands_and_rolls_ten_to_twenty_metres_ahead_before_the_dog_has_it()
+    {
+        using var game = LevelsGame.Boot();
+        game.NoTraffic();
+        // Out on the longest lane of the island, looking down it: open road ahead.
+        var lane = CityDrive.Game.city.CityPlan.Create().Roads.Lanes.MaxBy(l => l.Length)!;
+        var walker = game.Level().Player_Character!;
+        game.Do(() => LevelsGame.Teleport(walker, lane.Start + lane.Direction * 10f + Vector3.UnitY * 0.05f,
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(lane.Direction.X, lane.Direction.Z))));
+        game.StepSeconds(2f); // the dog back at its spot beside the walker
+        var dog = Dog(game);
+        var (from, ahead) = game.Do(() => (dog.player!.Position, dog.player.Forward));
+        game.Press(InPlayMoves.Throw);
+        Assert.True(game.StepUntil(() => dog.Ball is not null, 1f), "no ball thrown");
+        var ball = dog.Ball!;
+        var thrownAt = game.Do(() => Time.TimeSinceStart);
+        var reach = 0f;
+        var rolled = 0f;
+        var last = game.Do(() => ball.transform.Position);
+        while (ball.IsAlive() && game.Do(() => Time.TimeSinceStart) - thrownAt < 6f)
+        {
+            game.Step();
+            if (!ball.IsAlive()) break;
+            var at = game.Do(() => ball.transform.Position);
+            reach = MathF.Max(reach, Vector3.Dot(at - from, ahead));
+            // On the ground: no higher above the walker's feet than the ball is wide.
+            if (at.Y - from.Y < 2.5f * DogModelBuilder.BallRadius) rolled += Vector2.Distance(new(at.X, at.Z), new(last.X, last.Z));
+            last = at;
+        }
+        var fetch = game.Do(() => Time.TimeSinceStart) - thrownAt;
+        Assert.False(ball.IsAlive(), "the dog never reached the ball");
+        Assert.InRange(reach, 10f, 20f);
+        Assert.True(rolled > 2f, $"the ball rolled only {rolled:F1} m on the ground");
+        Assert.True(fetch > 1f, $"the fetch was over in {fetch:F2} s, {reach:F1} m ahead");
+    }
+
+    [Fact]
     public void The_dog_stays_out_of_the_car_and_comes_back_following_when_the_player_gets_out()
     {
         using var game = LevelsGame.Boot();
