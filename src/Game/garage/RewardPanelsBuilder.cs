@@ -25,7 +25,8 @@ public static class RewardPanelsBuilder
         var popup = panel.AddComponent<RewardAds>();
 
         var back = BackButton(card, ladder.CloseBtn);
-        Label(card, "Hint", Top, V(0f, 62f), V(860f, 40f), "Watch a video to collect each prize. After the fifth, it starts again!", 24f, CardText, bold: false);
+        // Narrower than the card, so a second line stays clear of the back button.
+        Label(card, "Hint", Top, V(0f, 58f), V(680f, 56f), "Watch a video to collect each prize. After the fifth, it starts again!", 22f, CardText, bold: false);
 
         ladder.mainClass = new WatchVideoPanelClass[LadderPrices.Length];
         Button? first = null;

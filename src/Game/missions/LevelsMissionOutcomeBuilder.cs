@@ -33,19 +33,22 @@ public static class LevelsMissionOutcomeBuilder
         panel.gameObject.SetActive(false);
     }
 
+    private const float TitleWidth = 740f;
+
     private static GameObject TitleBand(Transform panel, string name, string title, Color color)
     {
-        // Along the top, where it stays in view above the outcome card that follows.
-        var band = UiFactory.Rect(panel, name, Top, V(0f, 0f), V(1400f, 112f));
-        UiFactory.Image(band, Color.Black.WithAlpha(0.55f)).RaycastTarget = false;
-        var edgeTop = UiFactory.Rect(band, "EdgeTop", Top, Vector2.Zero, V(1400f, 6f));
+        // Where the mission card was (it goes with the clock when the mission ends): under the
+        // cash, fuel and damage pills, between them and the driving buttons down the right side.
+        var band = UiFactory.Rect(panel, name, Top, V(0f, BannerStrip + 140f), V(TitleWidth, 104f));
+        UiFactory.RoundedImage(band, Color.Black.WithAlpha(0.6f), 18f).RaycastTarget = false;
+        var edgeTop = UiFactory.Rect(band, "EdgeTop", Top, V(0f, 6f), V(TitleWidth - 40f, 5f));
         UiFactory.Image(edgeTop, color).RaycastTarget = false;
-        var edgeBottom = UiFactory.Rect(band, "EdgeBottom", Bottom, Vector2.Zero, V(1400f, 6f));
+        var edgeBottom = UiFactory.Rect(band, "EdgeBottom", Bottom, V(0f, -6f), V(TitleWidth - 40f, 5f));
         UiFactory.Image(edgeBottom, color).RaycastTarget = false;
-        var text = Label(band, "Text", Center, Vector2.Zero, V(1100f, 100f), title, 80f, color);
+        var text = Label(band, "Text", Center, Vector2.Zero, V(TitleWidth - 40f, 90f), title, 64f, color);
         text.Outline = true;
         text.OutlineColor = Color.Black;
-        text.OutlineWidth = 5f;
+        text.OutlineWidth = 4f;
         text.Wrap = false;
         band.gameObject.SetActive(false);
         return band.gameObject;

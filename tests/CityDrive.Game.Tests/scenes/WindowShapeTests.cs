@@ -1,0 +1,121 @@
+using CityDrive.Game.controls;
+using CityDrive.Game.garage;
+using CityDrive.Game.menu;
+using CityDrive.Game.profile;
+using CityDrive.Game.scenes;
+using CityDrive.Game.ads;
+using CityDrive.Game.level;
+using CityDrive.Game.missions;
+using CityDrive.Game.Tests.level;
+using CityDrive.Game.Tests.menu;
+using CityDrive.Game.Tests.missions;
+
+namespace CityDrive.Game.Tests.scenes;
+
+/// <summary>
+/// Every screen at every window shape from 4:3 to 21:9, with the ads on: reached through the real
+/// launch, so the banners are the ones a player gets, and each panel opened by the calls its
+/// buttons make.
+/// </summary>
+public sealed class WindowShapeTests
+{
+    [Fact]
+    public void Menu_panels_fit_every_window_shape_around_their_banners()
+    {
+        using var game = new TestGame();
+        SceneFlowTests.ReachMenu(game);
+        var faults = new List<string>();
+        var menu = game.Do(() => uiControl.instance!);
+        void Check(string what, Action open, bool medium = false)
+        {
+            game.Do(open);
+            game.Step(3);
+            SceneFlowTests.CloseAnyAd(game);
+            Assert.True(WindowShapeCheck.MediumBannerUp(game) == medium, $"{what}: the medium banner is {(medium ? "not " : "")}up");
+            faults.AddRange(WindowShapeCheck.AtEverySize(game, what));
+        }
+
+        Check("home", () => { });
+        Check("settings", menu.settingsBtn, medium: true);
+        Check("controls page", () => menu.settings!.transform.Find(ControlsPageBuilder.Name)!.gameObject.SetActive(true));
+        Check("mode selection", () => { menu.settings!.transform.Find(ControlsPageBuilder.Name)!.gameObject.SetActive(false); menu.settingbackbtn(); menu.modeSelectionBTn(); });
+        Check("challenge levels", () => EngineObject.FindObjectOfType<ModeSelection>()!.ClickBtn(nameof(ModeTypes.ChallengeMode)));
+        Check("exit question", () => { menu.levelSelectionBackBtn(); menu.ExitBtn_NO(); menu.exitBtn(); }, medium: true);
+        Check("cash pop-up", () => { menu.ExitBtn_NO(); menu.CashRewardPanel!.SetActive(true); });
+        Check("ad-loading overlay", () => { menu.CollectCash(); menu.AD_Show_Laading(); }, medium: true);
+        Check("garage, owned car", () => { menu.AdLoadingPanel!.SetActive(false); menu.BiggBannerHidee(); menu.backBtn(); menu.carSelectionBTn(); });
+        Check("garage, locked car", () => EngineObject.FindObjectOfType<CarSelection>()!.Next());
+        Check("fortune wheel", () => { menu.backBtn(); menu.spinWheel!.SetActive(true); menu.CompleteMenu!.SetActive(false); });
+        Check("watch-video ladder", () => { menu.spinWheel!.SetActive(false); menu.CompleteMenu!.SetActive(true); menu.watchVideobtn(); });
+        Check("daily rewards", () => { menu.watchVideo!.SetActive(false); menu.dailyRewardBtn(); });
+        Check("store", () => { menu.backBtn(); menu.storebtn(); });
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void City_screens_fit_every_window_shape_around_their_banners()
+    {
+        using var game = new TestGame();
+        var faults = new List<string>();
+        void Check(string what, Action? open = null, int frames = 2, bool medium = false)
+        {
+            if (open is not null) game.Do(open);
+            game.Step(frames);
+            Assert.True(WindowShapeCheck.MediumBannerUp(game) == medium, $"{what}: the medium banner is {(medium ? "not " : "")}up");
+            faults.AddRange(WindowShapeCheck.AtEverySize(game, what));
+        }
+        SceneFlowTests.ReachMenu(game);
+        game.Press("Canvas/Home/Content/Play");
+        game.Press(SceneFlowTests.SelectCar);
+        game.Press("Canvas/ModeSelection/Free");
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.FakeLoading, 2f), $"on {game.ActiveScene.Name}");
+        SceneFlowTests.CloseAnyAd(game);
+        Check("transit screen", frames: 30, medium: true);
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 8f), $"on {game.ActiveScene.Name}");
+        Assert.True(game.StepUntil(() => WindowShapeCheck.Banners(game).Count >= 2, 10f), "the banners did not come up in the city");
+        SceneFlowTests.CloseAnyAd(game);
+        var level = game.Level();
+        var mission = game.Mission();
+        var commands = game.Commands();
+        var ads = game.Do(() => EngineObject.FindObjectOfType<AdsManager>()!);
+
+        Check("walking");
+        game.GetIntoStartCar();
+        Check("driving");
+        Check("speed camera reading", () => level.SetSpeedText(123f, true));
+        Check("speed camera panel", () => level.SpeedChecker_Panel!.SetActive(true));
+        Check("pause screen", () => { level.SpeedChecker_Panel!.SetActive(false); Time.TimeScale = 1f; commands.pause_Ad(); }, medium: true);
+        Check("fuel screen", () => { commands.pauseScrn!.SetActive(false); level.refillFuelScrn(); }, medium: true);
+        Check("repair panel", () => { level.resumeBtnClicked(); game.Object(InPlayMoves.RepairPanel).SetActive(true); });
+        Check("car unlock panel", () => { game.Object(InPlayMoves.RepairPanel).SetActive(false); level.CarUnlockPanel!.SetActive(true); });
+        Check("find-car panel", () => { level.CarUnlockPanel!.SetActive(false); level.MissionPanel!.SetActive(true); ads.showingMRECBanner(); }, medium: true);
+        game.Do(() => { level.MissionPanel!.SetActive(false); ads.hidingMRECBanner(); ads.showingBanner(); Time.TimeScale = 1f; });
+        game.RingNow(0);
+        Check("phone call");
+        game.Press(MissionsGame.Accept);
+        SceneFlowTests.CloseAnyAd(game);
+        Assert.True(game.StepUntil(() => mission.Countdown!.ActiveSelf, 5f), "no countdown");
+        Check("countdown");
+        Assert.True(game.StepUntil(() => mission.IsMissionActive && mission.CanCheckMission && !mission.Countdown!.ActiveSelf, 20f), "the mission did not start");
+        Check("a cash mission running");
+        game.Reach(1, 6f);
+        Assert.True(game.StepUntil(() => mission.Mission_CompleteTitle!.ActiveInHierarchy, 10f), "no completion title");
+        Check("mission complete title");
+        Assert.True(game.StepUntil(() => mission.Mission_Complete!.ActiveInHierarchy, 10f), "no completion card");
+        Check("mission complete card");
+        Check("mission reward", mission.ContinueBtn);
+        SceneFlowTests.CloseAnyAd(game);
+        var reward = game.RewardPanel();
+        Check("mission reward, a box opened", reward.Reward2Btn);
+        Check("reward question", reward.DoubleRewardBtn, medium: true);
+        game.Do(ads.NoButton);
+        game.Do(reward.CloseMissionRewardPanelBtn);
+        SceneFlowTests.CloseAnyAd(game);
+        game.Do(() => { mission.MissionType = 3; mission.AcceptMission(); mission.timer!.time = 0.5f; });
+        Assert.True(game.StepUntil(() => mission.Mission_FailTitle!.ActiveInHierarchy, 10f), "no failure title");
+        Check("mission failed title");
+        Assert.True(game.StepUntil(() => mission.Mission_Fail!.ActiveInHierarchy, 10f), "no failure card");
+        Check("mission failed card");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
