@@ -82,6 +82,11 @@ public sealed class WindowShapeTests
         Check("walking");
         game.GetIntoStartCar();
         Check("driving");
+        // Any key puts the HUD in its keyboard look: key caps on the buttons, no pedals drawn.
+        game.Input.Press(Engine.Input.Key.LeftControl);
+        Check("driving with the keys");
+        game.Input.Release(Engine.Input.Key.LeftControl);
+        game.MovePointer(new Vector2(640f, 300f));
         Check("speed camera reading", () => level.SetSpeedText(123f, true));
         Check("speed camera panel", () => level.SpeedChecker_Panel!.SetActive(true));
         Check("pause screen", () => { level.SpeedChecker_Panel!.SetActive(false); Time.TimeScale = 1f; commands.pause_Ad(); }, medium: true);
