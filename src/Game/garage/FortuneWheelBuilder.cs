@@ -30,7 +30,7 @@ public static class FortuneWheelBuilder
 
     public static GameObject Build(Transform root, uiControl menu)
     {
-        var card = Frame(root, PanelName, "LUCKY WHEEL", V(1120f, 580f), Pink, out var panel);
+        var card = Frame(root, PanelName, "LUCKY WHEEL", V(1120f, 560f), Pink, out var panel, underCashPill: true);
         var config = panel.AddComponent<FortuneWheelConfig>();
         config.prizes = (int[])Prizes.Clone();
         config.tingSound = ClipSynth.Clips.PegTick;

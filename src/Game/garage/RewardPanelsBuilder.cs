@@ -18,7 +18,7 @@ public static class RewardPanelsBuilder
 
     public static GameObject BuildWatchVideo(Transform root)
     {
-        var card = Frame(root, "WatchVideo", "WATCH & EARN", V(1040f, 520f), Teal, out var panel);
+        var card = Frame(root, "WatchVideo", "WATCH & EARN", V(1040f, 520f), Teal, out var panel, underCashPill: true);
         var ladder = panel.AddComponent<WatchVideo>();
         var video = panel.AddComponent<rewardVideo>();
         video.rewardDone.AddListener(ladder.ButtonClicked);
@@ -78,9 +78,13 @@ public static class RewardPanelsBuilder
         var locked = UiFactory.Rect(rt, "Locked", Center, Vector2.Zero, V(170f, 250f));
         UiFactory.RoundedImage(locked, Ink.WithAlpha(0.62f), 30f).RaycastTarget = false;
         UiFactory.Image(UiFactory.Rect(locked, "Lock", Center, V(0f, -6f), V(70f, 70f)), Color.White, Sprites.Lock).PreserveRatio = true;
+        // Solid, so the slot's own badge and amount never show through under the caption.
         var collected = UiFactory.Rect(rt, "Collected", Center, Vector2.Zero, V(170f, 250f));
-        UiFactory.RoundedImage(collected, Green.WithAlpha(0.82f), 30f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(collected, "Check", Center, V(0f, -14f), V(90f, 90f)), Color.White, Sprites.Check).PreserveRatio = true;
+        UiFactory.RoundedImage(collected, Green, 30f).RaycastTarget = false;
+        var paid = Label(collected, "Amount", Top, V(0f, 18f), V(160f, 44f), amount.Value, 32f, Color.White);
+        paid.Outline = true;
+        paid.OutlineColor = Green * 0.5f;
+        UiFactory.Image(UiFactory.Rect(collected, "Check", Center, V(0f, 2f), V(84f, 84f)), Color.White, Sprites.Check).PreserveRatio = true;
         Label(collected, "Caption", Bottom, V(0f, -22f), V(160f, 36f), "COLLECTED", 22f, Color.White);
 
         var slotNumber = i + 1;
@@ -101,7 +105,7 @@ public static class RewardPanelsBuilder
 
     public static GameObject BuildStore(Transform root, uiControl menu)
     {
-        var card = Frame(root, "Store", "STORE", V(1080f, 540f), Purple, out var panel);
+        var card = Frame(root, "Store", "STORE", V(1080f, 540f), Purple, out var panel, underCashPill: true);
         var back = BackButton(card, menu.backBtn);
         var video = panel.AddComponent<rewardVideo>();
         video.rewardDone.AddListener(menu.StoreWatchVideoCoins);

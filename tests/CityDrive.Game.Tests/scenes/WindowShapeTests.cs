@@ -1,3 +1,4 @@
+using CityDrive.Engine.Ui;
 using CityDrive.Game.controls;
 using CityDrive.Game.garage;
 using CityDrive.Game.menu;
@@ -35,6 +36,28 @@ public sealed class WindowShapeTests
             faults.AddRange(WindowShapeCheck.AtEverySize(game, what));
         }
 
+        // The cash pill stays in its corner; a window lies clear of it, never with its edge across the pill.
+        void PillClearOf(string card)
+        {
+            Assert.True(game.Object("Canvas/Coins").ActiveInHierarchy, $"the cash pill is not up over {card}");
+            foreach (var size in WindowShapeCheck.Sizes)
+            {
+                game.ScreenSize = size;
+                var (pill, window) = game.Do(() =>
+                {
+                    game.Ui.UpdateLayout();
+                    var coins = (RectTransform)game.Object("Canvas/Coins").transform;
+                    var coin = (RectTransform)coins.Find("Coin")!;
+                    var r = coins.GetScreenRect(size);
+                    var c = coin.GetScreenRect(size);
+                    return (Rect.FromMinMax(Vector2.Min(r.Min, c.Min), Vector2.Max(r.Max, c.Max)), ((RectTransform)game.Object(card).transform).GetScreenRect(size));
+                });
+                var meets = pill.XMin < window.XMax && pill.XMax > window.XMin && pill.YMin < window.YMax && pill.YMax > window.YMin;
+                if (meets) faults.Add($"{card} at {size.X}×{size.Y}: its edge runs across the cash pill at {pill} (the window is at {window})");
+            }
+            game.ScreenSize = new Vector2(1280f, 720f);
+        }
+
         Check("home", () => { });
         Check("settings", menu.settingsBtn, medium: true);
         Check("controls page", () => menu.settings!.transform.Find(ControlsPageBuilder.Name)!.gameObject.SetActive(true));
@@ -46,9 +69,13 @@ public sealed class WindowShapeTests
         Check("garage, owned car", () => { menu.AdLoadingPanel!.SetActive(false); menu.BiggBannerHidee(); menu.backBtn(); menu.carSelectionBTn(); });
         Check("garage, locked car", () => EngineObject.FindObjectOfType<CarSelection>()!.Next());
         Check("fortune wheel", () => { menu.backBtn(); menu.spinWheel!.SetActive(true); menu.CompleteMenu!.SetActive(false); });
+        PillClearOf("Canvas/SpinWheel/Card");
         Check("watch-video ladder", () => { menu.spinWheel!.SetActive(false); menu.CompleteMenu!.SetActive(true); menu.watchVideobtn(); });
-        Check("daily rewards", () => { menu.watchVideo!.SetActive(false); menu.dailyRewardBtn(); });
+        PillClearOf("Canvas/WatchVideo/Card");
+        Check("daily rewards", () => { menu.watchVideo!.SetActive(false); menu.dailyRewardBtn(); menu.coins!.SetActive(true); });
+        PillClearOf("Canvas/DailyReward/Card");
         Check("store", () => { menu.backBtn(); menu.storebtn(); });
+        PillClearOf("Canvas/Store/Card");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
