@@ -141,7 +141,7 @@ public static class RewardPanelsBuilder
         var titleText = Label(top, "Title", Bottom, V(0f, -8f), V(280f, 40f), title, 28f, Color.White);
         titleText.Outline = true;
         titleText.OutlineColor = color * 0.5f;
-        Label(rt, "Headline", Top, V(0f, 198f), V(280f, 50f), headline, 40f, color * 0.8f);
+        Label(rt, "Headline", Top, V(0f, 198f), V(290f, 50f), headline, 36f, color * 0.8f);
         Label(rt, "Detail", Top, V(0f, 246f), V(280f, 30f), detail, 21f, CardText, bold: false);
         return BigButton(rt, "Action", Bottom, V(0f, -18f), V(240f, 76f), color, actionIcon, action, 30f);
     }

@@ -73,7 +73,7 @@ public static class LevelsMissionOutcomeBuilder
         var image = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(84f, 84f)), Color.White, icon);
         image.PreserveRatio = true;
         image.RaycastTarget = false;
-        Label(card, "Note", Center, V(0f, 52f), V(620f, 50f), note, 28f, CardText);
+        Label(card, "Note", Center, V(0f, 52f), V(660f, 50f), note, 24f, CardText);
         var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(340f, 84f), ribbon == Red ? Blue : Green, Sprites.Play, button, 28f);
         go.OnClick.AddListener(mission.ContinueBtn);
         var focus = panel.AddComponent<FocusScope>();

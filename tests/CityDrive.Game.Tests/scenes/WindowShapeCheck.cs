@@ -6,8 +6,9 @@ namespace CityDrive.Game.Tests.scenes;
 /// What a player sees of the screens at one window size, as faults: a control or a line of text
 /// that leaves the window, two controls of the open panel (or a text and a control that is not
 /// its own) lying on one another, and a banner meeting a control or a text of the open panel.
-/// The open panel is the topmost focus scope; with none open, every canvas counts as one. Text
-/// is measured by its lines, not its rect; whatever a scroll view's mask hides is left out.
+/// A text that needs more room than its rect has counts too (it would run over what lies beside
+/// it). The open panel is the topmost focus scope; with none open, every canvas counts as one.
+/// Text is measured by its lines, not its rect; whatever a scroll view's mask hides is left out.
 /// </summary>
 internal static class WindowShapeCheck
 {
@@ -52,7 +53,7 @@ internal static class WindowShapeCheck
             var items = new List<Item>();
             var banners = new List<Rect>();
             foreach (var canvas in ui.Canvases)
-                if (!canvas.IsNested) Walk(canvas.transform, screen, ui.TextMeasurer, null, items, banners);
+                if (!canvas.IsNested) Walk(canvas.transform, screen, ui.TextMeasurer, null, items, banners, faults);
 
             foreach (var item in items)
                 if (!Inside(item.Rect, window))
@@ -85,7 +86,7 @@ internal static class WindowShapeCheck
             var ui = game.Ui;
             ui.UpdateLayout();
             foreach (var canvas in ui.Canvases)
-                if (canvas.gameObject.Name == AdScreens.RootName) Walk(canvas.transform, ui.ScreenSize, ui.TextMeasurer, null, new List<Item>(), rects);
+                if (canvas.gameObject.Name == AdScreens.RootName) Walk(canvas.transform, ui.ScreenSize, ui.TextMeasurer, null, new List<Item>(), rects, new List<string>());
         });
         return rects;
     }
@@ -99,7 +100,7 @@ internal static class WindowShapeCheck
 
     private static string Kind(Item item) => item.IsText ? "text" : "control";
 
-    private static void Walk(Transform t, Vector2 screen, ITextMeasurer measurer, Rect? clip, List<Item> items, List<Rect> banners)
+    private static void Walk(Transform t, Vector2 screen, ITextMeasurer measurer, Rect? clip, List<Item> items, List<Rect> banners, List<string> overflows)
     {
         var go = t.gameObject;
         if (!go.ActiveInHierarchy || t is not RectTransform rt) return;
@@ -113,13 +114,22 @@ internal static class WindowShapeCheck
         if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true })
             Add(items, go, rt.GetScreenRect(screen), clip, isText: false);
         if (go.GetComponent<Text>() is { IsActiveAndEnabled: true } text && !text.Chars.IsEmpty && text.Color.A * text.Tint.A > 0.001f)
-            Add(items, go, InkRect(text, rt, screen, measurer), clip, isText: true);
+        {
+            var ink = InkRect(text, rt, screen, measurer);
+            var box = rt.GetScreenRect(screen);
+            // The glyphs fill the font size of a line's height; the spacing under the last line is air.
+            var lines = text.GetLines(rt.GetLocalRect(screen).Width, measurer).Count;
+            var glyphs = ((lines - 1) * text.GetLineHeight(measurer) + text.FontSize) * rt.GetScaleFactor(screen);
+            if (ink.Width > box.Width + 1f || glyphs > box.Height + 1f)
+                overflows.Add($"text {go.Path} \"{text.Value}\" needs {ink.Width:0}×{glyphs:0} px in its {box.Width:0}×{box.Height:0}");
+            Add(items, go, ink, clip, isText: true);
+        }
         if (go.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
             var r = rt.GetScreenRect(screen);
             clip = clip is { } c ? Intersection(c, r) : r;
         }
-        foreach (var child in t.Children) Walk(child, screen, measurer, clip, items, banners);
+        foreach (var child in t.Children) Walk(child, screen, measurer, clip, items, banners, overflows);
     }
 
     private static void Add(List<Item> items, GameObject go, Rect rect, Rect? clip, bool isText)
