@@ -33,7 +33,8 @@ public static class LevelsMissionOutcomeBuilder
         panel.gameObject.SetActive(false);
     }
 
-    private const float TitleWidth = 740f;
+    // Narrower than the outcome card that comes up over it, so none of it shows at the card's sides.
+    private const float TitleWidth = 660f;
 
     private static GameObject TitleBand(Transform panel, string name, string title, Color color)
     {
