@@ -41,16 +41,22 @@ public static class MenuUi
     {
         var back = UiFactory.Panel(canvas, "Backdrop");
         UiFactory.Image(UiFactory.Panel(back, "Sky"), Color.White, sky).RaycastTarget = false;
-        var far = UiFactory.Rect(back, "FarSkyline", Bottom, V(0f, -70f), V(1400f, 300f));
+        // The skylines run past both sides of any window, as the road does.
+        var far = UiFactory.Rect(back, "FarSkyline", Bottom, V(0f, -70f), V(120f, 300f));
+        far.AnchorMin = V(0f, 1f);
+        far.AnchorMax = V(1f, 1f);
         UiFactory.Image(far, Color.White.WithAlpha(0.16f), MenuSprites.Skyline).RaycastTarget = false;
-        var near = UiFactory.Rect(back, "NearSkyline", Bottom, V(-120f, -40f), V(1500f, 230f));
+        var near = UiFactory.Rect(back, "NearSkyline", Bottom, V(-120f, -40f), V(280f, 230f));
+        near.AnchorMin = V(0f, 1f);
+        near.AnchorMax = V(1f, 1f);
         UiFactory.Image(near, Ink.WithAlpha(0.55f), MenuSprites.Skyline).RaycastTarget = false;
         var road = UiFactory.Rect(back, "Road", Bottom, Vector2.Zero, V(1280f, 48f));
         road.AnchorMin = V(0f, 1f);
         road.AnchorMax = V(1f, 1f);
         road.SizeDelta = V(0f, 48f);
         UiFactory.Image(road, Ink).RaycastTarget = false;
-        for (var i = 0; i < 9; i++)
+        // Enough dashes for the widest window (32:9); those past its edge are simply off screen.
+        for (var i = 0; i < 16; i++)
         {
             var dash = UiFactory.Rect(road, "Lane" + i, V(0f, 0.5f), V(20f + i * 150f, 0f), V(80f, 6f));
             UiFactory.RoundedImage(dash, Gold.WithAlpha(0.8f), 3f).RaycastTarget = false;

@@ -248,7 +248,9 @@ public static class LevelsHudBuilder
 
         var wasted = UiFactory.Panel(root, "WastedPanel");
         UiFactory.Image(wasted, Color.Black.WithAlpha(0.45f));
-        var band = UiFactory.Rect(wasted, "Band", Center, Vector2.Zero, V(1400f, 150f));
+        var band = UiFactory.Rect(wasted, "Band", Center, Vector2.Zero, V(0f, 150f));
+        band.AnchorMin = V(0f, 0.5f);
+        band.AnchorMax = V(1f, 0.5f); // edge to edge in any window
         UiFactory.Image(band, Color.Black.WithAlpha(0.6f)).RaycastTarget = false;
         var title = Label(band, "Title", Center, Vector2.Zero, V(900f, 130f), "WASTED", 110f, Red);
         title.Outline = true;
@@ -281,8 +283,9 @@ public static class LevelsHudBuilder
         var random = new Random(11);
         for (var i = 0; i < 60; i++)
         {
-            var at = V((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
-            var bit = UiFactory.Rect(panel, "Bit " + i, TopLeft, at, V(10f + (float)random.NextDouble() * 10f, 18f));
+            // Across the whole width whatever the window's shape; the fall takes them down its height.
+            var across = V((float)random.NextDouble(), 0f);
+            var bit = UiFactory.Rect(panel, "Bit " + i, across, V(0f, (float)random.NextDouble() * 720f), V(10f + (float)random.NextDouble() * 10f, 18f));
             bit.RotationDegrees = (float)random.NextDouble() * 360f;
             UiFactory.Image(bit, colours[i % colours.Length]).RaycastTarget = false;
         }
