@@ -5,7 +5,8 @@ namespace CityDrive.Game.Tests.scenes;
 /// <summary>
 /// What a player sees of the screens at one window size, as faults: a control or a line of text
 /// that leaves the window, two controls of the open panel (or a text and a control that is not
-/// its own) lying on one another, and a banner meeting a control or a text of the open panel.
+/// its own) lying on one another, and a banner meeting a control or a text of the open panel that
+/// is drawn under it (a full-screen ad covers the banners).
 /// A text that needs more room than its rect has counts too (it would run over what lies beside
 /// it). The open panel is the topmost focus scope; with none open, every canvas counts as one.
 /// Text is measured by its lines, not its rect; whatever a scroll view's mask hides is left out.
@@ -16,7 +17,8 @@ internal static class WindowShapeCheck
 
     private const float Slack = 0.5f; // screen px: touching edges are not an overlap
 
-    private sealed record Item(GameObject Owner, Rect Rect, bool IsText)
+    /// <summary>A control or text, with how many banners were drawn before it (those it lies over).</summary>
+    private sealed record Item(GameObject Owner, Rect Rect, bool IsText, int BannersBelow)
     {
         public string Path => Owner.Path;
     }
@@ -71,8 +73,8 @@ internal static class WindowShapeCheck
                     if (Meets(x.Rect, y.Rect)) faults.Add($"{Kind(x)} {x.Path} at {x.Rect} overlaps {Kind(y)} {y.Path} at {y.Rect}");
                 }
             foreach (var item in open)
-                foreach (var banner in banners)
-                    if (Meets(item.Rect, banner)) faults.Add($"{Kind(item)} {item.Path} at {item.Rect} lies under the banner at {banner}");
+                for (var b = item.BannersBelow; b < banners.Count; b++)
+                    if (Meets(item.Rect, banners[b])) faults.Add($"{Kind(item)} {item.Path} at {item.Rect} lies under the banner at {banners[b]}");
         });
         return faults;
     }
@@ -112,7 +114,7 @@ internal static class WindowShapeCheck
             return;
         }
         if (go.GetComponent<Selectable>() is { IsActiveAndEnabled: true })
-            Add(items, go, rt.GetScreenRect(screen), clip, isText: false);
+            Add(items, go, rt.GetScreenRect(screen), clip, isText: false, banners.Count);
         if (go.GetComponent<Text>() is { IsActiveAndEnabled: true } text && !text.Chars.IsEmpty && text.Color.A * text.Tint.A > 0.001f)
         {
             var ink = InkRect(text, rt, screen, measurer);
@@ -122,7 +124,7 @@ internal static class WindowShapeCheck
             var glyphs = ((lines - 1) * text.GetLineHeight(measurer) + text.FontSize) * rt.GetScaleFactor(screen);
             if (ink.Width > box.Width + 1f || glyphs > box.Height + 1f)
                 overflows.Add($"text {go.Path} \"{text.Value}\" needs {ink.Width:0}×{glyphs:0} px in its {box.Width:0}×{box.Height:0}");
-            Add(items, go, ink, clip, isText: true);
+            Add(items, go, ink, clip, isText: true, banners.Count);
         }
         if (go.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
         {
@@ -132,14 +134,14 @@ internal static class WindowShapeCheck
         foreach (var child in t.Children) Walk(child, screen, measurer, clip, items, banners, overflows);
     }
 
-    private static void Add(List<Item> items, GameObject go, Rect rect, Rect? clip, bool isText)
+    private static void Add(List<Item> items, GameObject go, Rect rect, Rect? clip, bool isText, int bannersBelow)
     {
         if (clip is { } c)
         {
             if (!Meets(rect, c)) return;
             rect = Intersection(rect, c);
         }
-        items.Add(new Item(go, rect, isText));
+        items.Add(new Item(go, rect, isText, bannersBelow));
     }
 
     /// <summary>The screen bounds of the text's lines as the renderer places them.</summary>

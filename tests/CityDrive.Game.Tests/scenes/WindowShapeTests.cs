@@ -76,6 +76,21 @@ public sealed class WindowShapeTests
         PillClearOf("Canvas/DailyReward/Card");
         Check("store", () => { menu.backBtn(); menu.storebtn(); });
         PillClearOf("Canvas/Store/Card");
+        Check("classic levels", () => { menu.modeSelectionBTn(); EngineObject.FindObjectOfType<ModeSelection>()!.ClickBtn(nameof(ModeTypes.ClassicMode)); });
+        Check("how to play", () => { menu.levelSelectionBackBtn(); menu.backBtn(); menu.objectives!.SetActive(true); });
+        Check("privacy question", () => { menu.dailogueBackBtn(); menu.PrivacyPanel!.SetActive(true); });
+        Check("daily reward pop-up", () => { menu.onetimepolicy(); menu.CurrentRewardCliced(); });
+        var garage = game.Do(() => EngineObject.FindObjectOfType<CarSelection>(includeInactive: true)!);
+        Check("garage, buy question", () => { menu.RewardPanel!.SetActive(false); menu.carSelectionBTn(); garage.buyPanel!.SetActive(true); });
+        Check("garage, not enough cash", () => { garage.buyPanel!.SetActive(false); garage.insufficientBalancePanel!.SetActive(true); });
+        Check("watch-video prize", () => { garage.insufficientBalancePanel!.SetActive(false); menu.backBtn(); menu.watchVideobtn(); menu.watchVideo!.transform.Find("Won")!.gameObject.SetActive(true); });
+        Check("wheel prize", () =>
+        {
+            menu.watchVideo!.transform.Find("Won")!.gameObject.SetActive(false);
+            menu.watchVideoBackBtn();
+            menu.spinWheel!.SetActive(true);
+            FortuneWheel.Instance!.FinishPanel!.SetActive(true);
+        });
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
@@ -120,6 +135,10 @@ public sealed class WindowShapeTests
         Check("fuel screen", () => { commands.pauseScrn!.SetActive(false); level.refillFuelScrn(); }, medium: true);
         Check("repair panel", () => { level.resumeBtnClicked(); game.Object(InPlayMoves.RepairPanel).SetActive(true); });
         Check("car unlock panel", () => { game.Object(InPlayMoves.RepairPanel).SetActive(false); level.CarUnlockPanel!.SetActive(true); });
+        // The ends of a classic level and of a visit, each on its own.
+        foreach (var end in new[] { level.winPanel!, level.losePanel!, level.Wasted_Panel!, level.Fail_Panel! })
+            Check(end.Name, () => { level.CarUnlockPanel!.SetActive(false); end.SetActive(true); });
+        game.Do(() => { foreach (var end in new[] { level.winPanel!, level.losePanel!, level.Wasted_Panel!, level.Fail_Panel! }) end.SetActive(false); });
         Check("find-car panel", () => { level.CarUnlockPanel!.SetActive(false); level.MissionPanel!.SetActive(true); ads.showingMRECBanner(); }, medium: true);
         game.Do(() => { level.MissionPanel!.SetActive(false); ads.hidingMRECBanner(); ads.showingBanner(); Time.TimeScale = 1f; });
         game.RingNow(0);
@@ -149,5 +168,51 @@ public sealed class WindowShapeTests
         Assert.True(game.StepUntil(() => mission.Mission_Fail!.ActiveInHierarchy, 10f), "no failure card");
         Check("mission failed card");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void Launch_consent_and_full_screen_ads_fit_every_window_shape()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "citydrive-tests", "shapes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var game = new TestGame(dataFolder: folder);
+            game.AssumeOnline();
+            var faults = new List<string>();
+            void Check(string what) => faults.AddRange(WindowShapeCheck.AtEverySize(game, what));
+
+            Assert.True(game.StepUntil(() => game.Mediation.ConsentDialogVisible, 5f), "no consent question");
+            Check("consent question over the launch screen");
+            game.Press(AdScreens.RootName + "/MediationConsent/Card/Yes");
+            Assert.True(game.StepUntil(() => game.BannerNetwork.Consent.ShownForm is not null, 5f), "no consent form");
+            Check("consent form");
+            game.Press(AdScreens.RootName + "/NetworkConsent/Card/Yes");
+            game.Step(10);
+            Check("launch screen");
+            Assert.True(game.StepUntil(() => game.Mediation.Showing is not null || game.ActiveScene.Name == GameScenes.MainMenu, 10f), "neither the app-open ad nor the menu came");
+            if (game.Mediation.Showing is not null) Check("app-open ad");
+            SceneFlowTests.ReachMenu(game);
+
+            var ads = game.Do(() => AdsManager.Instance!);
+            Assert.True(game.StepUntil(() => game.Mediation.Rewarded.IsReady(ads.activeID.RewardadUnitId), 10f), "no rewarded video loaded");
+            game.Do(() => ads.ShowRewardedVideoWithPanel(() => ads.AfterReward(), "WOULD YOU LIKE TO GET REWARD?"));
+            game.Step(2);
+            Check("reward question in the menu");
+            game.Do(ads.YesButton);
+            game.Step(2);
+            Check("rewarded video");
+            game.CloseAdWhenAllowed();
+            Assert.True(game.StepUntil(() => game.Mediation.Interstitial.IsReady(ads.activeID.InterstitialadUnitId), 10f), "no interstitial loaded");
+            game.Do(ads.ShowInterstitial);
+            game.Step(2);
+            Check("interstitial");
+            Assert.True(faults.Count == 0, string.Join("\n", faults));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }
