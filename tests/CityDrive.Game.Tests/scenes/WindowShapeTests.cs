@@ -61,7 +61,9 @@ public sealed class WindowShapeTests
         Check("home", () => { });
         Check("settings", menu.settingsBtn, medium: true);
         Check("controls page", () => menu.settings!.transform.Find(ControlsPageBuilder.Name)!.gameObject.SetActive(true));
-        Check("mode selection", () => { menu.settings!.transform.Find(ControlsPageBuilder.Name)!.gameObject.SetActive(false); menu.settingbackbtn(); menu.modeSelectionBTn(); });
+        // The page keeps no corner for the medium banner; closing it brings the banner back.
+        Check("settings again", () => menu.settings!.transform.Find(ControlsPageBuilder.Name)!.gameObject.SetActive(false), medium: true);
+        Check("mode selection", () => { menu.settingbackbtn(); menu.modeSelectionBTn(); });
         Check("challenge levels", () => EngineObject.FindObjectOfType<ModeSelection>()!.ClickBtn(nameof(ModeTypes.ChallengeMode)));
         Check("exit question", () => { menu.levelSelectionBackBtn(); menu.ExitBtn_NO(); menu.exitBtn(); }, medium: true);
         Check("cash pop-up", () => { menu.ExitBtn_NO(); menu.CashRewardPanel!.SetActive(true); });
