@@ -1,10 +1,10 @@
 using CityDrive.Engine.Characters;
 using CityDrive.Engine.Input;
-using CityDrive.Game.controls;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Engine.Vehicles;
+using CityDrive.Game.controls;
 using CityDrive.Game.level;
 using CityDrive.Game.menu;
 using CityDrive.Game.vehicles;
@@ -17,6 +17,8 @@ namespace CityDrive.Game.level;
 /// controls (stick, look area, ball throw) and the driving controls (pedals, steering buttons or
 /// wheel, handbrake, nitro, get-out, stunt, jump, respawn), the get-in and switch buttons, and
 /// the pause, win, lose, wasted, fail and car-unlock panels. Buttons are bound to the controllers.
+/// Played with the keys or a gamepad, the touch pedals, arrows, wheel and stick are not drawn and
+/// the action buttons carry a cap with their bound key.
 /// </summary>
 public static class LevelsHudBuilder
 {
