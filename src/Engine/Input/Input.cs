@@ -38,6 +38,9 @@ public static class Input
 
     public static DrivingInput Driving => System.Driving;
 
+    /// <summary>The device the player used last (keys, gamepad or pointer).</summary>
+    public static InputDevice LastUsed => System.LastUsed;
+
     /// <summary>The game's named actions: held, pressed this frame, or how far (0 to 1).</summary>
     public static InputActions Actions => System.Actions;
 

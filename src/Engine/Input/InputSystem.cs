@@ -59,6 +59,12 @@ public sealed class InputSystem : IRuntimeSystem
 
     public bool HasGamepad { get; private set; }
 
+    /// <summary>
+    /// The device the player used last: a key going down, a gamepad button going down or a stick or
+    /// trigger pushed past half way (each an edge, so a held one never outvotes a later one), the pointer moving or pressed. The pointer until anything is used.
+    /// </summary>
+    public InputDevice LastUsed { get; private set; } = InputDevice.Pointer;
+
     /// <summary>The emulated sideways lean of the phone, −1 (left) to 1 (right).</summary>
     public float Tilt { get; private set; }
 
@@ -101,10 +107,12 @@ public sealed class InputSystem : IRuntimeSystem
         source.Poll();
         Array.Clear(_keyTaken);
         Array.Clear(_padTaken);
+        var used = LastUsed;
         for (var k = 1; k < KeyCount; k++)
         {
             _wasHeld[k] = _held[k];
             _held[k] = source.IsKeyHeld((Key)k);
+            if (_held[k] && !_wasHeld[k]) used = InputDevice.Keyboard;
         }
         for (var b = 0; b < 3; b++)
         {
@@ -115,6 +123,7 @@ public sealed class InputSystem : IRuntimeSystem
         PointerDelta = _firstSample ? Vector2.Zero : pointer - _pointer;
         _pointer = pointer;
         _firstSample = false;
+        if (PointerDelta != Vector2.Zero || GetPointerButtonDown(PointerButton.Left)) used = InputDevice.Pointer;
         WheelDelta = source.WheelDelta;
 
         HasGamepad = source.HasGamepad;
@@ -122,13 +131,17 @@ public sealed class InputSystem : IRuntimeSystem
         {
             _padWasHeld[b] = _padHeld[b];
             _padHeld[b] = HasGamepad && source.IsGamepadButtonHeld((GamepadButton)b);
+            if (_padHeld[b] && !_padWasHeld[b]) used = InputDevice.Gamepad;
         }
         for (var a = 0; a < PadAxisCount; a++)
         {
             var v = HasGamepad ? source.GetGamepadAxis((GamepadAxis)a) : 0f;
             if (a <= (int)GamepadAxis.RightY && MathF.Abs(v) < StickDeadZone) v = 0f;
+            var was = _padAxes[a];
             _padAxes[a] = float.IsNaN(v) ? 0f : v;
+            if (MathF.Abs(_padAxes[a]) >= 0.5f && MathF.Abs(was) < 0.5f) used = InputDevice.Gamepad;
         }
+        LastUsed = used;
 
         Tilt = NextTilt(realDeltaTime);
     }

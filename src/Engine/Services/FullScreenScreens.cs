@@ -45,8 +45,8 @@ internal sealed class FullScreenScreens
         Fill(UiFactory.Rect(_videoCar, "Window", new Vector2(0.45f, 0f), new Vector2(0, 6), new Vector2(96, 28)), "#9CD3F0");
         Fill(UiFactory.Rect(_videoCar, "WheelBack", new Vector2(0.15f, 1f), Vector2.Zero, new Vector2(42, 42)), "#111111");
         Fill(UiFactory.Rect(_videoCar, "WheelFront", new Vector2(0.85f, 1f), Vector2.Zero, new Vector2(42, 42)), "#111111");
-        var title = UiFactory.Text(UiFactory.Rect(picture, "Title", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(900, 80)),
-            "SIMULATED MOTORS  ·  THE CITY IS YOURS", 44f, Color.White);
+        var title = UiFactory.Text(UiFactory.Rect(picture, "Title", new Vector2(0.5f, 0.28f), Vector2.Zero, new Vector2(1000, 80)),
+            "SIMULATED MOTORS  ·  THE CITY IS YOURS", 40f, Color.White);
         title.Bold = true;
         title.Outline = true;
         AdScreens.Badge(video, new Vector2(0f, 0f), new Vector2(24, 24));

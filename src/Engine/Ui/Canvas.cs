@@ -7,15 +7,15 @@ namespace CityDrive.Engine.Ui;
 /// <summary>
 /// A screen-space overlay: the root of a UI hierarchy, drawn over the 3D frame. Its rect is the
 /// whole screen measured in canvas units, laid out for <see cref="ReferenceResolution"/> and
-/// scaled to the window, blending the width and height ratios by <see cref="MatchWidthOrHeight"/>
-/// (0 follows the width, 1 the height). Higher <see cref="SortOrder"/> draws on top and takes the
+/// scaled by the smaller of the width and height ratios, so the reference rect always fits inside
+/// the window and the canvas is at least the reference size on both axes: a narrower window adds
+/// room above and below, a wider one at the sides, and what is pinned to an edge follows it. Higher <see cref="SortOrder"/> draws on top and takes the
 /// pointer first. Put it on an object created with a <see cref="RectTransform"/>.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     private int _sortOrder;
     private Vector2 _referenceResolution = new(1280f, 720f);
-    private float _matchWidthOrHeight = 0.5f;
 
     [NotCloned] internal long RegistrationOrder;
     [NotCloned] internal bool Registered;
@@ -42,22 +42,14 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    public float MatchWidthOrHeight
-    {
-        get => _matchWidthOrHeight;
-        set { _matchWidthOrHeight = Math.Clamp(value, 0f, 1f); Invalidate(); }
-    }
-
     public RectTransform RectTransform =>
         transform as RectTransform ?? throw new InvalidOperationException($"Canvas '{gameObject.Path}' needs an object created with a RectTransform.");
 
-    /// <summary>Screen pixels per canvas unit: the width and height ratios blended in log space, so halving one and doubling the other cancels out.</summary>
+    /// <summary>Screen pixels per canvas unit: the smaller of the width and height ratios, so nothing laid out inside the reference rect leaves the window.</summary>
     public float GetScaleFactor(Vector2 screenSize)
     {
         if (screenSize.X <= 0f || screenSize.Y <= 0f) return 1f;
-        var logW = MathF.Log2(screenSize.X / _referenceResolution.X);
-        var logH = MathF.Log2(screenSize.Y / _referenceResolution.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * _matchWidthOrHeight);
+        return MathF.Min(screenSize.X / _referenceResolution.X, screenSize.Y / _referenceResolution.Y);
     }
 
     /// <summary>True when another canvas sits above this one; such a canvas draws as part of that one.</summary>

@@ -8,7 +8,9 @@ namespace CityDrive.Engine.Ui;
 /// <summary>
 /// Keeps a HUD element over a point of the world (a sign's display, a name over a car): its
 /// <see cref="Content"/> is shown at the point's place on screen while the main camera sees it
-/// within <see cref="MaxDistance"/>, and hidden otherwise. Sit it on a full-canvas panel.
+/// within <see cref="MaxDistance"/>, and hidden otherwise; while one of <see cref="KeepBelow"/>
+/// is up across its path, it drops under that one instead of lying on it. Sit it on a
+/// full-canvas panel.
 /// </summary>
 public sealed class WorldAnchoredLabel : Behaviour
 {
@@ -20,6 +22,9 @@ public sealed class WorldAnchoredLabel : Behaviour
     public float MaxDistance { get; set; } = 120f;
 
     public RectTransform? Content { get; set; }
+
+    /// <summary>HUD pieces (fixed on screen) the content never covers: it moves down past their bottom.</summary>
+    public RectTransform[] KeepBelow { get; set; } = [];
 
     public override void LateUpdate()
     {
@@ -35,9 +40,27 @@ public sealed class WorldAnchoredLabel : Behaviour
             if (shown)
             {
                 var scale = rt.GetScaleFactor(screen);
-                Content.AnchoredPosition = new Vector2(p.X, p.Y) / scale;
+                Content.AnchoredPosition = Clear(new Vector2(p.X, p.Y) / scale, screen);
             }
         }
         if (Content.gameObject.ActiveSelf != shown) Content.gameObject.SetActive(shown);
+    }
+
+    /// <summary>The content's position moved down under any of <see cref="KeepBelow"/> that it would meet.</summary>
+    private Vector2 Clear(Vector2 position, Vector2 screen)
+    {
+        var size = Content!.SizeDelta;
+        var pivot = Content.Pivot;
+        for (var i = 0; i < KeepBelow.Length; i++)
+        {
+            var other = KeepBelow[i];
+            if (!other.gameObject.ActiveInHierarchy) continue;
+            var r = other.GetCanvasRect(screen);
+            var left = position.X - size.X * pivot.X;
+            var top = position.Y - size.Y * pivot.Y;
+            if (left < r.XMax && left + size.X > r.XMin && top < r.YMax && top + size.Y > r.YMin)
+                position.Y = r.YMax + size.Y * pivot.Y;
+        }
+        return position;
     }
 }

@@ -33,11 +33,17 @@ public sealed class DailyRewardUI : Behaviour
         if (animator.IsAlive()) animator.SetBool(ClaimAvailable, false);
         if (textDay.IsAlive()) textDay.Value = string.Format(CultureInfo.InvariantCulture, "Day {0}", day);
         if (reward is null) return;
-        if (textReward.IsAlive())
-            textReward.Value = reward.reward >= 1
-                ? reward.reward.ToString("N0", CultureInfo.InvariantCulture) + (showRewardName ? " " + reward.unit : "")
-                : reward.unit;
+        ShowAmount(reward.reward);
         if (imageReward.IsAlive()) imageReward.Sprite = reward.sprite;
+    }
+
+    /// <summary>The amount on the tile: the day's own, or what claiming it pays once a video multiplied it.</summary>
+    public void ShowAmount(int amount)
+    {
+        if (reward is null || !textReward.IsAlive()) return;
+        textReward.Value = amount >= 1
+            ? amount.ToString("N0", CultureInfo.InvariantCulture) + (showRewardName ? " " + reward.unit : "")
+            : reward.unit;
     }
 
     public void Refresh()

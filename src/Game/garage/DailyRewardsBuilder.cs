@@ -31,7 +31,7 @@ public static class DailyRewardsBuilder
             calendar.rewards.Add(new Reward { unit = "Cash", reward = DayAmounts[d], sprite = d == DayAmounts.Length - 1 ? Sprites.Gift : Sprites.Coin });
         calendarObject.AddComponent<IntegrationDailyRewards>();
 
-        var card = Frame(root, PanelName, "DAILY REWARD", V(1120f, 540f), Gold, out var panel);
+        var card = Frame(root, PanelName, "DAILY REWARD", V(1120f, 540f), Gold, out var panel, underCashPill: true);
         var window = new GameObject("DailyRewardsWindow").AddComponent<DailyRewardsInterface>();
         window.canvas = panel;
         // Over the home screen the window just closes; opened from its button, it leads back home.
@@ -54,17 +54,23 @@ public static class DailyRewardsBuilder
         window.textTimeDue = UiFactory.Text(due, "", 26f, Color.White);
         window.textTimeDue.Bold = true;
 
-        var claim = BigButton(card, "Claim", Bottom, V(-130f, -30f), V(300f, 88f), Green, Sprites.Check, "CLAIM", 30f);
+        // A row, so the claim button sits in the middle once the 5X offer has been taken.
+        var buttons = UiFactory.Rect(card, "Buttons", Bottom, V(0f, -30f), V(560f, 88f));
+        var row2 = buttons.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row2.Spacing = 40f;
+        row2.ChildAlignment = TextAnchor.MiddleCenter;
+        var claim = BigButton(buttons, "Claim", Center, Vector2.Zero, V(300f, 88f), Green, Sprites.Check, "CLAIM", 30f);
         window.buttonClaim = claim;
         window.textClaimAmount = claim.transform.Find("Text")!.GetComponent<Text>();
-        window.Video5xButton = BigButton(card, "FiveX", Bottom, V(170f, -30f), V(220f, 88f), Pink, Sprites.Video, "5X", 36f);
+        window.Video5xButton = BigButton(buttons, "FiveX", Center, Vector2.Zero, V(220f, 88f), Pink, Sprites.Video, "5X", 36f);
         window.buttonClose = BigButton(card, "Close", Bottom, V(0f, -30f), V(260f, 88f), Blue, Sprites.Check, "OK", 32f);
 
         var result = Frame(panel.transform, "Result", "YOU GOT", V(560f, 380f), Gold, out var resultPanel);
         window.panelReward = resultPanel;
-        window.imageReward = UiFactory.Image(UiFactory.Rect(result, "Picture", Center, V(0f, -40f), V(120f, 120f)), Gold, Sprites.Coin);
+        window.imageReward = UiFactory.Image(UiFactory.Rect(result, "Picture", Center, V(0f, -62f), V(110f, 110f)), Gold, Sprites.Coin);
         window.imageReward.PreserveRatio = true;
-        window.textReward = Label(result, "Text", Center, V(0f, 60f), V(500f, 60f), "", 36f, CardText);
+        // Between the picture and the OK button, with room to spare on both.
+        window.textReward = Label(result, "Text", Center, V(0f, 26f), V(500f, 50f), "", 34f, CardText);
         window.buttonCloseReward = BigButton(result, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, Sprites.Check, "OK", 32f);
         PanelFocus.Add(resultPanel, window.buttonCloseReward, window.buttonCloseReward);
         resultPanel.SetActive(false);

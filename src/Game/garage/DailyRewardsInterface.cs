@@ -161,6 +161,8 @@ public sealed class DailyRewardsInterface : Behaviour
             {
                 tile.state = DailyRewardState.UNCLAIMED_AVAILABLE;
                 available = true;
+                // A claimed tile keeps this amount: five times over if a video multiplied it.
+                tile.ShowAmount(dailyRewards.ClaimAmount(tile.day));
             }
             else tile.state = tile.day <= dailyRewards.lastReward ? DailyRewardState.CLAIMED : DailyRewardState.UNCLAIMED_UNAVAILABLE;
             tile.Refresh();

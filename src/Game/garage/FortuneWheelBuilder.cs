@@ -16,7 +16,7 @@ namespace CityDrive.Game.garage;
 public static class FortuneWheelBuilder
 {
     public const string PanelName = "SpinWheel";
-    public const float WheelSize = 440f;
+    public const float WheelSize = 420f;
     public const int Lamps = 30;
 
     /// <summary>By sector: cash on the even ones; free spin, 10X, gift box and duck on 1, 3, 5 and 7.</summary>
@@ -30,7 +30,7 @@ public static class FortuneWheelBuilder
 
     public static GameObject Build(Transform root, uiControl menu)
     {
-        var card = Frame(root, PanelName, "LUCKY WHEEL", V(1120f, 580f), Pink, out var panel);
+        var card = Frame(root, PanelName, "LUCKY WHEEL", V(1120f, 560f), Pink, out var panel, underCashPill: true);
         var config = panel.AddComponent<FortuneWheelConfig>();
         config.prizes = (int[])Prizes.Clone();
         config.tingSound = ClipSynth.Clips.PegTick;

@@ -18,14 +18,15 @@ public static class RewardPanelsBuilder
 
     public static GameObject BuildWatchVideo(Transform root)
     {
-        var card = Frame(root, "WatchVideo", "WATCH & EARN", V(1040f, 520f), Teal, out var panel);
+        var card = Frame(root, "WatchVideo", "WATCH & EARN", V(1040f, 520f), Teal, out var panel, underCashPill: true);
         var ladder = panel.AddComponent<WatchVideo>();
         var video = panel.AddComponent<rewardVideo>();
         video.rewardDone.AddListener(ladder.ButtonClicked);
         var popup = panel.AddComponent<RewardAds>();
 
         var back = BackButton(card, ladder.CloseBtn);
-        Label(card, "Hint", Top, V(0f, 62f), V(860f, 40f), "Watch a video to collect each prize. After the fifth, it starts again!", 24f, CardText, bold: false);
+        // Narrower than the card, so a second line stays clear of the back button.
+        Label(card, "Hint", Top, V(0f, 58f), V(680f, 56f), "Watch a video to collect each prize. After the fifth, it starts again!", 22f, CardText, bold: false);
 
         ladder.mainClass = new WatchVideoPanelClass[LadderPrices.Length];
         Button? first = null;
@@ -77,9 +78,13 @@ public static class RewardPanelsBuilder
         var locked = UiFactory.Rect(rt, "Locked", Center, Vector2.Zero, V(170f, 250f));
         UiFactory.RoundedImage(locked, Ink.WithAlpha(0.62f), 30f).RaycastTarget = false;
         UiFactory.Image(UiFactory.Rect(locked, "Lock", Center, V(0f, -6f), V(70f, 70f)), Color.White, Sprites.Lock).PreserveRatio = true;
+        // Solid, so the slot's own badge and amount never show through under the caption.
         var collected = UiFactory.Rect(rt, "Collected", Center, Vector2.Zero, V(170f, 250f));
-        UiFactory.RoundedImage(collected, Green.WithAlpha(0.82f), 30f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(collected, "Check", Center, V(0f, -14f), V(90f, 90f)), Color.White, Sprites.Check).PreserveRatio = true;
+        UiFactory.RoundedImage(collected, Green, 30f).RaycastTarget = false;
+        var paid = Label(collected, "Amount", Top, V(0f, 18f), V(160f, 44f), amount.Value, 32f, Color.White);
+        paid.Outline = true;
+        paid.OutlineColor = Green * 0.5f;
+        UiFactory.Image(UiFactory.Rect(collected, "Check", Center, V(0f, 2f), V(84f, 84f)), Color.White, Sprites.Check).PreserveRatio = true;
         Label(collected, "Caption", Bottom, V(0f, -22f), V(160f, 36f), "COLLECTED", 22f, Color.White);
 
         var slotNumber = i + 1;
@@ -100,7 +105,7 @@ public static class RewardPanelsBuilder
 
     public static GameObject BuildStore(Transform root, uiControl menu)
     {
-        var card = Frame(root, "Store", "STORE", V(1080f, 540f), Purple, out var panel);
+        var card = Frame(root, "Store", "STORE", V(1080f, 540f), Purple, out var panel, underCashPill: true);
         var back = BackButton(card, menu.backBtn);
         var video = panel.AddComponent<rewardVideo>();
         video.rewardDone.AddListener(menu.StoreWatchVideoCoins);
@@ -136,7 +141,7 @@ public static class RewardPanelsBuilder
         var titleText = Label(top, "Title", Bottom, V(0f, -8f), V(280f, 40f), title, 28f, Color.White);
         titleText.Outline = true;
         titleText.OutlineColor = color * 0.5f;
-        Label(rt, "Headline", Top, V(0f, 198f), V(280f, 50f), headline, 40f, color * 0.8f);
+        Label(rt, "Headline", Top, V(0f, 198f), V(290f, 50f), headline, 36f, color * 0.8f);
         Label(rt, "Detail", Top, V(0f, 246f), V(280f, 30f), detail, 21f, CardText, bold: false);
         return BigButton(rt, "Action", Bottom, V(0f, -18f), V(240f, 76f), color, actionIcon, action, 30f);
     }

@@ -41,16 +41,22 @@ public static class MenuUi
     {
         var back = UiFactory.Panel(canvas, "Backdrop");
         UiFactory.Image(UiFactory.Panel(back, "Sky"), Color.White, sky).RaycastTarget = false;
-        var far = UiFactory.Rect(back, "FarSkyline", Bottom, V(0f, -70f), V(1400f, 300f));
+        // The skylines run past both sides of any window, as the road does.
+        var far = UiFactory.Rect(back, "FarSkyline", Bottom, V(0f, -70f), V(120f, 300f));
+        far.AnchorMin = V(0f, 1f);
+        far.AnchorMax = V(1f, 1f);
         UiFactory.Image(far, Color.White.WithAlpha(0.16f), MenuSprites.Skyline).RaycastTarget = false;
-        var near = UiFactory.Rect(back, "NearSkyline", Bottom, V(-120f, -40f), V(1500f, 230f));
+        var near = UiFactory.Rect(back, "NearSkyline", Bottom, V(-120f, -40f), V(280f, 230f));
+        near.AnchorMin = V(0f, 1f);
+        near.AnchorMax = V(1f, 1f);
         UiFactory.Image(near, Ink.WithAlpha(0.55f), MenuSprites.Skyline).RaycastTarget = false;
         var road = UiFactory.Rect(back, "Road", Bottom, Vector2.Zero, V(1280f, 48f));
         road.AnchorMin = V(0f, 1f);
         road.AnchorMax = V(1f, 1f);
         road.SizeDelta = V(0f, 48f);
         UiFactory.Image(road, Ink).RaycastTarget = false;
-        for (var i = 0; i < 9; i++)
+        // Enough dashes for the widest window (32:9); those past its edge are simply off screen.
+        for (var i = 0; i < 16; i++)
         {
             var dash = UiFactory.Rect(road, "Lane" + i, V(0f, 0.5f), V(20f + i * 150f, 0f), V(80f, 6f));
             UiFactory.RoundedImage(dash, Gold.WithAlpha(0.8f), 3f).RaycastTarget = false;
@@ -117,16 +123,18 @@ public static class MenuUi
 
     /// <summary>
     /// A full-screen panel that dims what lies beneath, holding a light card with a coloured title
-    /// ribbon. Returns the card, which buttons and text go on.
+    /// ribbon. Returns the card, which buttons and text go on. A window opened with the menu's cash
+    /// pill up (<paramref name="underCashPill"/>) starts below the pill, so the pill never straddles its edge.
     /// </summary>
-    public static RectTransform Frame(Transform parent, string name, string title, Vector2 size, Color ribbon, out GameObject panel)
+    public static RectTransform Frame(Transform parent, string name, string title, Vector2 size, Color ribbon, out GameObject panel, bool underCashPill = false)
     {
         var root = UiFactory.Panel(parent, name);
         panel = root.gameObject;
         UiFactory.Image(root, Ink.WithAlpha(0.55f));
-        var shadow = UiFactory.Rect(root, "Shadow", Center, V(0f, 10f), size);
+        var drop = underCashPill ? DropUnderCashPill(size.Y) : 0f;
+        var shadow = UiFactory.Rect(root, "Shadow", Center, V(0f, 10f + drop), size);
         UiFactory.RoundedImage(shadow, Color.Black.WithAlpha(0.3f), 36f).RaycastTarget = false;
-        var card = UiFactory.Rect(root, "Card", Center, Vector2.Zero, size);
+        var card = UiFactory.Rect(root, "Card", Center, V(0f, drop), size);
         UiFactory.RoundedImage(card, Card, 36f);
         var ribbonRt = UiFactory.Rect(card, "Title", Top, V(0f, -34f), V(MathF.Min(size.X - 80f, 520f), 76f));
         UiFactory.RoundedImage(ribbonRt, ribbon, 38f);
@@ -162,6 +170,12 @@ public static class MenuUi
     }
 
     /// <summary>The cash pill: a dark rounded strip with a coin at its left end; returns the amount text.</summary>
+    /// <summary>The bottom of the menu's cash pill in the top-right corner, its coin included.</summary>
+    public const float CashPillBottom = BannerStrip + 8f + 64f + 6f;
+
+    /// <summary>How far down a centred window of this height moves to start just under the cash pill (none at 4:3, where it already does).</summary>
+    public static float DropUnderCashPill(float height) => MathF.Max(0f, CashPillBottom + 8f - (360f - height * 0.5f));
+
     public static Text CashPill(Transform parent, string name, Vector2 anchor, Vector2 position, out GameObject pill)
     {
         var rt = UiFactory.Rect(parent, name, anchor, position, V(260f, 64f));

@@ -35,7 +35,11 @@ public static class SettingsPanelsBuilder
     private static readonly Color SaveGreen = new(0.16f, 0.68f, 0.36f);
     internal static readonly Color Label = new(0.86f, 0.9f, 0.97f);
 
-    private static readonly Vector2 CardSize = new(380f, 470f);
+    // The cards end above the medium banner in the bottom-left corner (300×250 of the 1280×720
+    // reference); centred, so a taller or wider window only moves the corners away from them.
+    private static readonly Vector2 CardSize = new(380f, 344f);
+    private const float CardsCentreY = -72f; // 116 to 460 of the reference height
+    private const float HeaderHeight = 64f;
 
     /// <summary>Builds the whole settings screen filling <paramref name="canvas"/>.</summary>
     public static SettingsPanels Build(Transform canvas)
@@ -58,17 +62,22 @@ public static class SettingsPanelsBuilder
         var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", 410f));
         back.OnClick.AddListener(controls.settingBackBtn);
         FocusScope.On(root.gameObject, volume.volumeSlider, back);
-        BuildKeysButton(root);
+        BuildKeysButton(root, 410f);
 
         root.gameObject.SetActive(true);
         return new SettingsPanels(root, volume, graphics, controls, back);
     }
 
-    /// <summary>The top-right button that opens the keyboard and gamepad bindings over the settings.</summary>
-    private static void BuildKeysButton(RectTransform root)
+    /// <summary>
+    /// The button under the controls card that opens the keyboard and gamepad bindings over the
+    /// settings: below the cards, clear of the top banners and right of the medium one.
+    /// </summary>
+    private static void BuildKeysButton(RectTransform root, float x)
     {
         var page = ControlsPageBuilder.Build(root);
-        var rt = UiFactory.Rect(root, "Keys", new Vector2(1f, 0f), new Vector2(-32f, 32f), new Vector2(250f, 76f));
+        // A full page of its own: the medium banner steps aside while it is open.
+        page.gameObject.AddComponent<ads.MediumBannerAside>();
+        var rt = UiFactory.Rect(root, "Keys", new Vector2(0.5f), new Vector2(x, CardsCentreY + CardSize.Y * 0.5f + 62f), new Vector2(250f, 76f));
         var keys = UiFactory.Button(rt, Option);
         Icon(rt, "Icon", SettingsIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
         var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
@@ -84,13 +93,13 @@ public static class SettingsPanelsBuilder
     {
         CardFrame(panel, "SOUND", Sprites.Sound);
         var manager = panel.gameObject.AddComponent<volumeManager>();
-        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", Sprites.Sound, 120f);
-        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", Sprites.Music, 240f);
+        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", Sprites.Sound, 76f);
+        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", Sprites.Music, 164f);
         manager.volumeSlider.OnValueChanged.AddListener(_ => manager.ChangeVolume());
         manager.musicSlider.OnValueChanged.AddListener(_ => manager.ChangeMusic());
 
-        var save = UiFactory.Button(UiFactory.Rect(panel, "Save", new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(230f, 74f)),
-            SaveGreen, "SAVE", 32f);
+        var save = UiFactory.Button(UiFactory.Rect(panel, "Save", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(230f, 64f)),
+            SaveGreen, "SAVE", 30f);
         save.OnClick.AddListener(manager.save);
         save.OnClick.AddListener(PlayClick);
         return manager;
@@ -104,7 +113,7 @@ public static class SettingsPanelsBuilder
         ReadOnlySpan<string> names = ["LOW", "MEDIUM", "HIGH"];
         for (var level = 0; level < names.Length; level++)
         {
-            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars[level], 128f + level * 104f);
+            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars[level], OptionTop + level * OptionStep);
             var index = level;
             button.OnClick.AddListener(() =>
             {
@@ -122,9 +131,9 @@ public static class SettingsPanelsBuilder
     {
         CardFrame(panel, "CONTROLS", SettingsIcons.Gamepad);
         var controller = panel.gameObject.AddComponent<MobileControllerType>();
-        var touch = OptionButton(panel, "Touch", "BUTTONS", Sprites.GasPedal, 128f);
-        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", Sprites.SteeringWheel, 232f);
-        var tilt = OptionButton(panel, "Tilt", "TILT", SettingsIcons.Tilt, 336f);
+        var touch = OptionButton(panel, "Touch", "BUTTONS", Sprites.GasPedal, OptionTop);
+        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", Sprites.SteeringWheel, OptionTop + OptionStep);
+        var tilt = OptionButton(panel, "Tilt", "TILT", SettingsIcons.Tilt, OptionTop + 2f * OptionStep);
         controller.TypeBtn = [touch, wheel, tilt];
         touch.OnClick.AddListener(() => { controller.UnselectAll(touch); controller.touchscreen(); });
         wheel.OnClick.AddListener(() => { controller.UnselectAll(wheel); controller.steeringwheel(); });
@@ -139,7 +148,7 @@ public static class SettingsPanelsBuilder
     }
 
     private static RectTransform Slot(RectTransform root, string name, float x) =>
-        UiFactory.Rect(root, name, new Vector2(0.5f), new Vector2(x, 46f), CardSize);
+        UiFactory.Rect(root, name, new Vector2(0.5f), new Vector2(x, CardsCentreY), CardSize);
 
     /// <summary>A card: an edge, a body and a coloured header with an icon and a title.</summary>
     private static void CardFrame(RectTransform panel, string title, Sprite icon)
@@ -148,17 +157,17 @@ public static class SettingsPanelsBuilder
         var body = UiFactory.Panel(panel, "Body");
         body.Stretch(3f);
         UiFactory.RoundedImage(body, Card, 20f);
-        var header = UiFactory.Rect(panel, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(CardSize.X - 6f, 76f));
+        var header = UiFactory.Rect(panel, "Header", new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(CardSize.X - 6f, HeaderHeight));
         UiFactory.RoundedImage(header, Header, 20f);
         Icon(header, "Icon", icon, new Vector2(46f), Color.White, new Vector2(0f, 0.5f), new Vector2(26f, 0f));
-        var text = UiFactory.Text(UiFactory.Rect(header, "Title", new Vector2(0.5f), new Vector2(18f, 0f), new Vector2(260f, 60f)), title, 34f, Color.White);
+        var text = UiFactory.Text(UiFactory.Rect(header, "Title", new Vector2(0.5f), new Vector2(18f, 0f), new Vector2(260f, 56f)), title, 32f, Color.White);
         text.Bold = true;
     }
 
     /// <summary>A labelled row with an icon and a 0-to-1 slider, its top <paramref name="y"/> below the card's top.</summary>
     private static Slider VolumeRow(RectTransform panel, string name, string label, Sprite icon, float y)
     {
-        var row = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(330f, 100f));
+        var row = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(330f, 90f));
         Icon(row, "Icon", icon, new Vector2(52f), Accent, new Vector2(0f, 1f), new Vector2(0f, -6f));
         UiFactory.Text(UiFactory.Rect(row, "Label", new Vector2(1f, 0f), Vector2.Zero, new Vector2(262f, 40f)), label, 26f, Label, TextAnchor.MiddleLeft).Bold = true;
 
@@ -200,10 +209,13 @@ public static class SettingsPanelsBuilder
     /// <summary>The volume sliders read out of this.</summary>
     public const float VolumeLabelMax = 100f;
 
+    private const float OptionTop = 80f;
+    private const float OptionStep = 86f;
+
     /// <summary>A wide option button with an icon, a label and a hidden "Highlight" frame with a check mark.</summary>
     private static Button OptionButton(RectTransform panel, string name, string label, Sprite icon, float y)
     {
-        var rt = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(320f, 86f));
+        var rt = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(320f, 74f));
         var button = UiFactory.Button(rt, Option);
         Icon(rt, "Icon", icon, new Vector2(56f), Color.White, new Vector2(0f, 0.5f), new Vector2(18f, 0f));
         var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(180f, 60f)), label, 28f, Color.White, TextAnchor.MiddleLeft);

@@ -33,19 +33,23 @@ public static class LevelsMissionOutcomeBuilder
         panel.gameObject.SetActive(false);
     }
 
+    // Narrower than the outcome card that comes up over it, so none of it shows at the card's sides.
+    private const float TitleWidth = 660f;
+
     private static GameObject TitleBand(Transform panel, string name, string title, Color color)
     {
-        // Along the top, where it stays in view above the outcome card that follows.
-        var band = UiFactory.Rect(panel, name, Top, V(0f, 0f), V(1400f, 112f));
-        UiFactory.Image(band, Color.Black.WithAlpha(0.55f)).RaycastTarget = false;
-        var edgeTop = UiFactory.Rect(band, "EdgeTop", Top, Vector2.Zero, V(1400f, 6f));
+        // Where the mission card was (it goes with the clock when the mission ends): under the
+        // cash, fuel and damage pills, between them and the driving buttons down the right side.
+        var band = UiFactory.Rect(panel, name, Top, V(0f, BannerStrip + 140f), V(TitleWidth, 104f));
+        UiFactory.RoundedImage(band, Color.Black.WithAlpha(0.6f), 18f).RaycastTarget = false;
+        var edgeTop = UiFactory.Rect(band, "EdgeTop", Top, V(0f, 6f), V(TitleWidth - 40f, 5f));
         UiFactory.Image(edgeTop, color).RaycastTarget = false;
-        var edgeBottom = UiFactory.Rect(band, "EdgeBottom", Bottom, Vector2.Zero, V(1400f, 6f));
+        var edgeBottom = UiFactory.Rect(band, "EdgeBottom", Bottom, V(0f, -6f), V(TitleWidth - 40f, 5f));
         UiFactory.Image(edgeBottom, color).RaycastTarget = false;
-        var text = Label(band, "Text", Center, Vector2.Zero, V(1100f, 100f), title, 80f, color);
+        var text = Label(band, "Text", Center, Vector2.Zero, V(TitleWidth - 40f, 90f), title, 64f, color);
         text.Outline = true;
         text.OutlineColor = Color.Black;
-        text.OutlineWidth = 5f;
+        text.OutlineWidth = 4f;
         text.Wrap = false;
         band.gameObject.SetActive(false);
         return band.gameObject;
@@ -70,7 +74,7 @@ public static class LevelsMissionOutcomeBuilder
         var image = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(84f, 84f)), Color.White, icon);
         image.PreserveRatio = true;
         image.RaycastTarget = false;
-        Label(card, "Note", Center, V(0f, 52f), V(620f, 50f), note, 28f, CardText);
+        Label(card, "Note", Center, V(0f, 52f), V(660f, 50f), note, 24f, CardText);
         var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(340f, 84f), ribbon == Red ? Blue : Green, Sprites.Play, button, 28f);
         go.OnClick.AddListener(mission.ContinueBtn);
         var focus = panel.AddComponent<FocusScope>();

@@ -269,7 +269,7 @@ public static class MainMenuSceneBuilder
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -40f), V(130f, 130f));
         UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
         menu.CashText = Label(card, "Amount", Center, V(70f, -40f), V(240f, 100f), uiControl.CashRewardBase.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, CardText);
-        Label(card, "Hint", Center, V(0f, 60f), V(560f, 40f), "Watch a short video to get five times as much!", 24f, CardText, bold: false);
+        Label(card, "Hint", Center, V(0f, 60f), V(600f, 40f), "Watch a short video to get five times as much!", 22f, CardText, bold: false);
         var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, Sprites.Video, "5X CASH", 30f);
         video.OnClick.AddListener(menu.Cash5X);
         menu.CashFivexBtn = video.gameObject;

@@ -7,12 +7,13 @@ public class RectTransformTests
     private static readonly Vector2 Hd = new(1280, 720);
 
     [Theory]
-    // screen, expected scale: width and height ratios blended half and half in log space
+    // screen, expected scale: the smaller ratio, so the 1280×720 reference fits inside
     [InlineData(1280, 720, 1.0)]
     [InlineData(1920, 1080, 1.5)]
-    [InlineData(2560, 720, 1.4142136)] // sqrt(2 * 1)
-    [InlineData(800, 600, 0.7216878)] // sqrt(0.625 * 0.8333)
-    public void Canvas_scale_blends_width_and_height_ratios(int w, int h, double expected)
+    [InlineData(2560, 1080, 1.5)] // 21:9: room at the sides
+    [InlineData(800, 600, 0.625)] // 4:3: room above and below
+    [InlineData(1024, 768, 0.8)]
+    public void Canvas_scale_fits_the_reference_inside_the_window(int w, int h, double expected)
     {
         using var game = TestGame.Empty();
         var canvas = UiFactory.Canvas("Canvas");
@@ -20,18 +21,7 @@ public class RectTransformTests
         Assert.True(Math.Abs(scale - expected) < 1e-4, $"scale at {w}x{h} was {scale}, expected {expected}");
         var root = canvas.RectTransform.GetLocalRect(new Vector2(w, h));
         Assert.True(MathF.Abs(root.Width * scale - w) < 0.01f && MathF.Abs(root.Height * scale - h) < 0.01f, $"canvas rect {root} does not cover {w}x{h}");
-    }
-
-    [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(1f, 0.6666667f)]
-    public void Match_follows_width_at_0_and_height_at_1(float match, float expectedAt1920x720)
-    {
-        using var game = TestGame.Empty();
-        var canvas = UiFactory.Canvas("Canvas");
-        canvas.MatchWidthOrHeight = match;
-        var scale = canvas.GetScaleFactor(new Vector2(1280, 480));
-        Assert.True(MathF.Abs(scale - expectedAt1920x720) < 1e-4f, $"scale {scale}");
+        Assert.True(root.Width >= 1280f - 0.01f && root.Height >= 720f - 0.01f, $"canvas rect {root} is smaller than the reference");
     }
 
     [Theory]

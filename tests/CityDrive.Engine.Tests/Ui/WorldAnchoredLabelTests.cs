@@ -62,4 +62,22 @@ public class WorldAnchoredLabelTests
         game.Step();
         Assert.True(content.gameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_board_drops_under_a_reading_that_is_up_and_returns_when_it_goes()
+    {
+        using var game = TestGame.Empty();
+        var (label, content, _) = game.Do(() => Build(new Vector3(0f, 2f, 40f)));
+        var reading = game.Do(() =>
+        {
+            var rt = UiFactory.Rect(label.transform.Parent!, "Reading", new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(400f, 60f));
+            label.KeepBelow = [rt];
+            return rt;
+        });
+        game.Step();
+        Assert.True(content.AnchoredPosition.Y >= 390f - 0.01f, $"the board's top is at {content.AnchoredPosition.Y}, on the reading (330 to 390)");
+        game.Do(() => reading.gameObject.SetActive(false));
+        game.Step();
+        Assert.Equal(Height / 2f, content.AnchoredPosition.Y, 1);
+    }
 }

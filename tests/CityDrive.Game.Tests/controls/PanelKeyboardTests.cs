@@ -14,7 +14,7 @@ public class PanelKeyboardTests
     [InlineData("Canvas/Home/Content/GarageButton", "Canvas/Garage", "Canvas/Garage/Controls/Actions/Select")]
     [InlineData("Canvas/Home/Content/StoreButton", "Canvas/Store", "Canvas/Store/Card/FreeCash/Action")]
     [InlineData("Canvas/Home/Content/SettingsButton", "Canvas/SettingsPanels", "Canvas/SettingsPanels/VolumePanel/Effects/Slider")]
-    [InlineData("Canvas/Home/Content/DailyRewardButton", "Canvas/DailyReward", "Canvas/DailyReward/Card/Claim")]
+    [InlineData("Canvas/Home/Content/DailyRewardButton", "Canvas/DailyReward", "Canvas/DailyReward/Card/Buttons/Claim")]
     [InlineData("Canvas/Home/Content/WatchVideoButton", "Canvas/WatchVideo", "Canvas/WatchVideo/Card/Slot1/Button")]
     [InlineData("Canvas/Home/Content/FreeCashButton", "Canvas/CashReward", "Canvas/CashReward/Card/Video")]
     [InlineData("Canvas/Home/Content/PrivacyButton", "Canvas/PrivacyPanel", "Canvas/PrivacyPanel/Card/Ok")]

@@ -24,7 +24,7 @@ public class DailyRewardsTests
     private static void ClaimToday(TestGame game)
     {
         Open(game);
-        game.Press(Calendar + "Card/Claim");
+        game.Press(Calendar + "Card/Buttons/Claim");
         Assert.True(game.Shows(Calendar + "Result"), "the claim shows what it paid");
         game.Press(Calendar + "Result/Card/Ok");
         game.Step(2);
@@ -45,7 +45,7 @@ public class DailyRewardsTests
             Open(game);
             Assert.Equal(DailyRewardState.UNCLAIMED_AVAILABLE, State(game, expected));
             for (var earlier = 1; earlier < expected; earlier++) Assert.Equal(DailyRewardState.CLAIMED, State(game, earlier));
-            game.Press(Calendar + "Card/Claim");
+            game.Press(Calendar + "Card/Buttons/Claim");
             cash += DailyRewardsBuilder.DayAmounts[expected - 1];
             Assert.Equal(cash, game.Prefs.GetInt(PrefKeys.CashValue));
             Assert.Equal(expected, game.Prefs.GetInt(PrefKeys.LastReward));
@@ -72,7 +72,7 @@ public class DailyRewardsTests
         Assert.Equal(DailyRewardState.UNCLAIMED_AVAILABLE, State(game, 1));
         Assert.Equal(DailyRewardState.UNCLAIMED_UNAVAILABLE, State(game, 2));
         var cash = game.Prefs.GetInt(PrefKeys.CashValue);
-        game.Press(Calendar + "Card/Claim");
+        game.Press(Calendar + "Card/Buttons/Claim");
         Assert.Equal(cash + DailyRewardsBuilder.DayAmounts[0], game.Prefs.GetInt(PrefKeys.CashValue));
     }
 
@@ -86,7 +86,7 @@ public class DailyRewardsTests
         now = now.AddHours(23);
         game.Step();
         Open(game);
-        Assert.False(game.Shows(Calendar + "Card/Claim"));
+        Assert.False(game.Shows(Calendar + "Card/Buttons/Claim"));
         Assert.True(game.Shows(Calendar + "Card/Close"));
         Assert.Equal("Come back in 01:00:00", TimeDue(game));
 
@@ -97,7 +97,7 @@ public class DailyRewardsTests
 
         now = now.AddHours(1);
         game.Step(2);
-        Assert.True(game.Shows(Calendar + "Card/Claim"), "a day after the claim the next tile waits");
+        Assert.True(game.Shows(Calendar + "Card/Buttons/Claim"), "a day after the claim the next tile waits");
         Assert.Equal(DailyRewardsInterface.ReadyText, TimeDue(game));
     }
 
@@ -115,13 +115,13 @@ public class DailyRewardsTests
         now = now.AddHours(-26);
         game.Step();
         Open(game);
-        Assert.False(game.Shows(Calendar + "Card/Claim"), "no reward for winding the clock back");
+        Assert.False(game.Shows(Calendar + "Card/Buttons/Claim"), "no reward for winding the clock back");
         Assert.Equal("Come back in 24:00:00", TimeDue(game));
         Assert.Equal(cash, game.Prefs.GetInt(PrefKeys.CashValue));
 
         now = now.AddHours(24);
         game.Step(2);
-        Assert.True(game.Shows(Calendar + "Card/Claim"), "the calendar is not shut for good");
+        Assert.True(game.Shows(Calendar + "Card/Buttons/Claim"), "the calendar is not shut for good");
         Assert.Equal(DailyRewardState.UNCLAIMED_AVAILABLE, State(game, 3));
     }
 
@@ -147,15 +147,21 @@ public class DailyRewardsTests
         using var game = AtHome(() => now);
         Open(game);
         var cash = game.Prefs.GetInt(PrefKeys.CashValue);
-        game.Press(Calendar + "Card/FiveX");
+        game.Press(Calendar + "Card/Buttons/FiveX");
         game.WatchVideo();
-        Assert.Equal("CLAIM 500", game.Component<Text>(Calendar + "Card/Claim/Text").Value);
-        Assert.False(game.Shows(Calendar + "Card/FiveX"));
+        Assert.Equal("CLAIM 500", game.Component<Text>(Calendar + "Card/Buttons/Claim/Text").Value);
+        Assert.False(game.Shows(Calendar + "Card/Buttons/FiveX"));
+        // The claim button alone sits in the middle, and the day's tile shows what it pays now.
+        Assert.Equal(game.ScreenCenterOf(Calendar + "Card").X, game.ScreenCenterOf(Calendar + "Card/Buttons/Claim").X, 1);
+        Assert.Equal("500", game.Component<Text>(Calendar + "Card/Days/Day1/Face/Amount").Value);
+        scenes.WindowShapeCheck.Assert(game, "the calendar after the 5X video");
         Assert.Equal(cash, game.Prefs.GetInt(PrefKeys.CashValue));
-        game.Press(Calendar + "Card/Claim");
+        game.Press(Calendar + "Card/Buttons/Claim");
         Assert.Equal(cash + 5 * DailyRewardsBuilder.DayAmounts[0], game.Prefs.GetInt(PrefKeys.CashValue));
         Assert.Equal(5 * DailyRewardsBuilder.DayAmounts[0], game.Prefs.GetInt(PrefKeys.MyRewardKey));
         Assert.Equal("You got 500 Cash!", game.Component<Text>(Calendar + "Result/Card/Text").Value);
+        Assert.Equal("500", game.Component<Text>(Calendar + "Card/Days/Day1/Face/Amount").Value);
+        scenes.WindowShapeCheck.Assert(game, "the 5X claim's pop-up");
 
         // The next day pays its own amount again.
         game.Press(Calendar + "Result/Card/Ok");
@@ -163,7 +169,7 @@ public class DailyRewardsTests
         now = now.AddHours(25);
         game.Step();
         Open(game);
-        Assert.Equal("CLAIM " + DailyRewardsBuilder.DayAmounts[1], game.Component<Text>(Calendar + "Card/Claim/Text").Value);
+        Assert.Equal("CLAIM " + DailyRewardsBuilder.DayAmounts[1], game.Component<Text>(Calendar + "Card/Buttons/Claim/Text").Value);
     }
 
     [Fact]

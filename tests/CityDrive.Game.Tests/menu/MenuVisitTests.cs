@@ -17,7 +17,7 @@ public class MenuVisitTests
         Assert.True(game.Object("Canvas/Home/Content").ActiveSelf);
         Assert.Equal(2, game.Prefs.GetInt(PrefKeys.Policy));
         // Today's reward taken, so the calendar has no reason to open by itself next time.
-        game.Press("Canvas/DailyReward/Card/Claim");
+        game.Press("Canvas/DailyReward/Card/Buttons/Claim");
         game.Press("Canvas/DailyReward/Result/Card/Ok");
 
         game.Do(() => SceneManager.LoadScene(GameScenes.MainMenu));

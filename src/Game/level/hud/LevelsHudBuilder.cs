@@ -1,8 +1,10 @@
 using CityDrive.Engine.Characters;
+using CityDrive.Engine.Input;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Engine.Vehicles;
+using CityDrive.Game.controls;
 using CityDrive.Game.level;
 using CityDrive.Game.menu;
 using CityDrive.Game.vehicles;
@@ -15,6 +17,8 @@ namespace CityDrive.Game.level;
 /// controls (stick, look area, ball throw) and the driving controls (pedals, steering buttons or
 /// wheel, handbrake, nitro, get-out, stunt, jump, respawn), the get-in and switch buttons, and
 /// the pause, win, lose, wasted, fail and car-unlock panels. Buttons are bound to the controllers.
+/// Played with the keys or a gamepad, the touch pedals, arrows, wheel and stick are not drawn and
+/// the action buttons carry a cap with their bound key.
 /// </summary>
 public static class LevelsHudBuilder
 {
@@ -30,10 +34,12 @@ public static class LevelsHudBuilder
         var root = canvas.transform;
         level.Canvas = canvas.gameObject;
 
+        var touchOnly = new List<CanvasGroup>();
         BuildTopBar(root, level, commands);
-        level.CharacterControls = BuildCharacterControls(root, level, character, rig);
-        level.VehicleControls = BuildVehicleControls(root, level, commands);
+        level.CharacterControls = BuildCharacterControls(root, level, character, rig, touchOnly);
+        level.VehicleControls = BuildVehicleControls(root, level, commands, touchOnly);
         level.VehicleControls.SetActive(false);
+        root.gameObject.AddComponent<TouchControlsFade>().controls = touchOnly.ToArray();
         LevelsInPlayHudBuilder.Build(root, level);
 
         BuildLevelEndPanels(root, level, commands);
@@ -68,9 +74,29 @@ public static class LevelsHudBuilder
 
         var pause = BigButton(root, "Pause", TopRight, V(-30f, BannerStrip), V(84f, 84f), Blue, Sprites.Pause, null);
         pause.OnClick.AddListener(commands.pause_Ad);
+        KeyCap(pause, InputActionNames.Pause);
     }
 
-    private static GameObject BuildCharacterControls(Transform root, LevelController level, ThirdPersonCharacter character, CharacterCameraRig rig)
+    /// <summary>The key cap in the button's top-left corner, naming the key or pad button of <paramref name="action"/>.</summary>
+    private static void KeyCap(Button button, string action)
+    {
+        var cap = UiFactory.Rect(button.transform, "KeyCap", TopLeft, V(5f, 5f), V(30f, 24f));
+        UiFactory.RoundedImage(cap, Color.White.WithAlpha(0.94f), 7f).RaycastTarget = false;
+        var label = UiFactory.Text(UiFactory.Panel(cap, "Text"), "", 15f, Ink);
+        label.Bold = true;
+        label.Wrap = false;
+        var hint = button.gameObject.AddComponent<KeyHint>();
+        hint.action = action;
+        hint.Cap = cap;
+        hint.Label = label;
+        cap.gameObject.SetActive(false);
+    }
+
+    /// <summary>Drawn only while the pointer is in use: the keys and the pad drive these from the binding table.</summary>
+    private static void TouchOnly(Component control, List<CanvasGroup> touchOnly) =>
+        touchOnly.Add(control.gameObject.AddComponent<CanvasGroup>());
+
+    private static GameObject BuildCharacterControls(Transform root, LevelController level, ThirdPersonCharacter character, CharacterCameraRig rig, List<CanvasGroup> touchOnly)
     {
         var panel = UiFactory.Panel(root, CharacterControlsName);
         panel.SetAsFirstSibling(); // under every button, so the look area only takes what they do not
@@ -88,19 +114,22 @@ public static class LevelsHudBuilder
         var stick = stickBase.gameObject.AddComponent<CharacterStick>();
         stick.Knob = knob;
         character.Stick = stick;
+        TouchOnly(stick, touchOnly);
 
         // In the walking set, so it can never be offered to a player who is already driving.
         var getIn = BigButton(panel, "GetIn", V(1f, 0.5f), V(-40f, -30f), V(230f, 92f), Green, Sprites.Car, "GET IN", 30f);
         getIn.OnClick.AddListener(level.DriveCar);
+        KeyCap(getIn, InputActionNames.EnterExit);
         level.GetIn_CarBtn = getIn.gameObject;
         level.GetIn_CarBtn.SetActive(false);
 
         var ball = IconButton(panel, "BallThrow", BottomRight, V(-60f, -70f), Orange, Sprites.Circle, "THROW");
+        KeyCap(ball, ControlActions.ThrowBall);
         level.BallThrow_BTN = ball.gameObject;
         return panel.gameObject;
     }
 
-    private static GameObject BuildVehicleControls(Transform root, LevelController level, gameController commands)
+    private static GameObject BuildVehicleControls(Transform root, LevelController level, gameController commands, List<CanvasGroup> touchOnly)
     {
         var panel = UiFactory.Panel(root, VehicleControlsName);
         var input = panel.gameObject.AddComponent<MobileVehicleInput>();
@@ -129,6 +158,8 @@ public static class LevelsHudBuilder
         wheelRt.AnchoredPosition = V(307f, -165f);
         UiFactory.Image(wheelRt, Color.White.WithAlpha(0.92f), Sprites.SteeringWheel).PreserveRatio = true;
         input.SteeringWheel = wheelRt.gameObject.AddComponent<SteeringWheelControl>();
+        foreach (var control in (Component[])[gas, brake, left, right, handbrake, input.SteeringWheel]) TouchOnly(control, touchOnly);
+        KeyCap(nitro.GetComponent<Button>()!, InputActionNames.Nitro);
 
         input.Gas = gas;
         input.Brake = brake;
@@ -143,17 +174,21 @@ public static class LevelsHudBuilder
 
         var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, BannerStrip + 128f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
         outBtn.OnClick.AddListener(level.CarOut);
+        KeyCap(outBtn, InputActionNames.EnterExit);
         level.Out_CarBtn = outBtn.gameObject;
 
         // In the driving set, so getting out next to a parked car never leaves it on screen.
         var sw = BigButton(panel, "Switch", V(1f, 0.5f), V(-180f, 50f), V(230f, 92f), Purple, Sprites.Car, "SWITCH", 30f);
         sw.OnClick.AddListener(level.Car_Switch);
+        KeyCap(sw, InputActionNames.EnterExit);
         level.Switch_Car = sw.gameObject;
         level.Switch_Car.SetActive(false);
 
         var stunt = IconButton(panel, "Stunt", TopRight, V(-40f, BannerStrip + 212f), Purple, MenuSprites.Flag, "STUNT");
+        KeyCap(stunt, ControlActions.StuntRamp);
         level.StuntSpawn = stunt.gameObject;
         var jump = IconButton(panel, "Jump", TopRight, V(-150f, BannerStrip + 212f), Pink, Sprites.ArrowUp, "JUMP");
+        KeyCap(jump, ControlActions.CarJump);
         level.JumpCar = jump;
         var respawn = IconButton(panel, "Respawn", TopRight, V(-124f, BannerStrip), Gold, MenuSprites.Road, "RESPAWN");
         respawn.OnClick.AddListener(level.RespawnClicked);
@@ -218,7 +253,9 @@ public static class LevelsHudBuilder
 
         var wasted = UiFactory.Panel(root, "WastedPanel");
         UiFactory.Image(wasted, Color.Black.WithAlpha(0.45f));
-        var band = UiFactory.Rect(wasted, "Band", Center, Vector2.Zero, V(1400f, 150f));
+        var band = UiFactory.Rect(wasted, "Band", Center, Vector2.Zero, V(0f, 150f));
+        band.AnchorMin = V(0f, 0.5f);
+        band.AnchorMax = V(1f, 0.5f); // edge to edge in any window
         UiFactory.Image(band, Color.Black.WithAlpha(0.6f)).RaycastTarget = false;
         var title = Label(band, "Title", Center, Vector2.Zero, V(900f, 130f), "WASTED", 110f, Red);
         title.Outline = true;
@@ -251,8 +288,9 @@ public static class LevelsHudBuilder
         var random = new Random(11);
         for (var i = 0; i < 60; i++)
         {
-            var at = V((float)random.NextDouble() * 1280f, (float)random.NextDouble() * 720f);
-            var bit = UiFactory.Rect(panel, "Bit " + i, TopLeft, at, V(10f + (float)random.NextDouble() * 10f, 18f));
+            // Across the whole width whatever the window's shape; the fall takes them down its height.
+            var across = V((float)random.NextDouble(), 0f);
+            var bit = UiFactory.Rect(panel, "Bit " + i, across, V(0f, (float)random.NextDouble() * 720f), V(10f + (float)random.NextDouble() * 10f, 18f));
             bit.RotationDegrees = (float)random.NextDouble() * 360f;
             UiFactory.Image(bit, colours[i % colours.Length]).RaycastTarget = false;
         }

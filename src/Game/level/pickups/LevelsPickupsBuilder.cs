@@ -46,7 +46,7 @@ public static class LevelsPickupsBuilder
 
         BuildCheckPoint(env, hud);
         BuildPoles(plan);
-        data.SpeedChecks = BuildSpeedCameras(places[ReservedPlaces.SpeedCameras], hud);
+        data.SpeedChecks = BuildSpeedCameras(places[ReservedPlaces.SpeedCameras], hud, Readings(level));
 
         if (env.transform.Find(CityBuilder.ShoreName) is { } shore)
             for (var i = 0; i < shore.ChildCount; i++) shore.GetChild(i).gameObject.AddComponent<FailTrigger>();
@@ -227,7 +227,16 @@ public static class LevelsPickupsBuilder
         }
     }
 
-    private static GameObject BuildSpeedCameras(IReadOnlyList<CityPose> poses, Transform hud)
+    /// <summary>The HUD's speed readings, which the cameras' boards drop under while one is up.</summary>
+    private static RectTransform[] Readings(LevelController level)
+    {
+        var readings = new List<RectTransform>();
+        if (level.speedTextScreen?.transform is RectTransform screen) readings.Add(screen);
+        if (level.speedLowText?.transform is RectTransform low) readings.Add(low);
+        return readings.ToArray();
+    }
+
+    private static GameObject BuildSpeedCameras(IReadOnlyList<CityPose> poses, Transform hud, RectTransform[] readings)
     {
         var root = Root(SpeedChecksName);
         var mesh = MissionObjectMeshes.SpeedCamera();
@@ -244,14 +253,14 @@ public static class LevelsPickupsBuilder
             Trigger(go, new Vector3(0f, 1.5f, 15f), new Vector3(4f, 3f, 30f));
             var camera = go.AddComponent<SpeedChecker>();
             camera.speed = CameraTargets[i % CameraTargets.Length];
-            camera.speedText = Display(displays, go.transform, i);
+            camera.speedText = Display(displays, go.transform, i, readings);
             camera.cameraFlash = hud.Find(LevelsObjectsHudBuilder.CameraFlashName)?.GetComponent<Flash>();
         }
         return root.gameObject;
     }
 
     /// <summary>The camera's display: a dark board with the target in LED green, over the sign while the camera is near.</summary>
-    private static Text Display(Transform displays, Transform camera, int index)
+    private static Text Display(Transform displays, Transform camera, int index, RectTransform[] readings)
     {
         var holder = UiFactory.Panel(displays, $"Display {index:00}");
         var anchor = holder.gameObject.AddComponent<WorldAnchoredLabel>();
@@ -270,6 +279,7 @@ public static class LevelsPickupsBuilder
         anchor.Offset = new Vector3(0f, 2.5f, 0f); // under the round sign
         anchor.MaxDistance = 90f;
         anchor.Content = board;
+        anchor.KeepBelow = readings;
         board.gameObject.SetActive(false);
         return text;
     }

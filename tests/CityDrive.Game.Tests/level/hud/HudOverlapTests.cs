@@ -25,6 +25,10 @@ public sealed class HudOverlapTests
         Check(game, "driving");
         Check(game, "driving, in the air", level.airUI!, level.effects![0]);
         Check(game, "driving, landed", level.CashEffect!, level.FUELImage!);
+        // The outcome titles come up over play, the mission card and clock gone with the mission.
+        var mission = game.Mission();
+        Check(game, "driving, mission complete", mission.MissionTitlePanel!, mission.Mission_CompleteTitle!);
+        Check(game, "driving, mission failed", mission.MissionTitlePanel!, mission.Mission_FailTitle!);
     }
 
     public static TheoryData<int, bool> Kinds => new()

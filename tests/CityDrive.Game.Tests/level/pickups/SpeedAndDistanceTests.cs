@@ -1,5 +1,6 @@
 using CityDrive.Engine.Audio;
 using CityDrive.Engine.Rendering;
+using CityDrive.Engine.Ui;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
@@ -78,6 +79,34 @@ public sealed class SpeedAndDistanceTests
         Assert.Equal("200.0 KM/H", camera.speedText.Value);
         Assert.Equal(colour, camera.speedText.Color);
         Assert.False(level.speedLowText.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_camera_s_board_never_lies_on_the_reading_while_the_reading_is_up()
+    {
+        using var game = MissionObjectsGame.BootDriving();
+        var level = game.Level();
+        var (camera, crossing) = LineUp(game, 200f);
+        var board = game.Do(() => (RectTransform)camera.speedText!.transform.Parent!);
+        var reading = game.Do(() => (RectTransform)level.speedLowText!.transform);
+        // Read as the car comes up to the camera, the sign high in view, as the objects check shows it.
+        game.PlaceCar(crossing, game.Do(() => Vector3.Cross(camera.transform.Forward, Vector3.UnitY)), 28f);
+        game.Do(camera.SpeedCheck);
+        game.Step(); // the reading is laid out with the frame, as a pass reads in the physics step
+        var seen = 0;
+        var overlaps = new List<string>();
+        game.DriveTowards(crossing, 12f, () =>
+        {
+            if (!reading.gameObject.ActiveInHierarchy) return true;
+            game.Ui.UpdateLayout();
+            if (!board.gameObject.ActiveInHierarchy) return false;
+            seen++;
+            var (b, r) = (board.GetScreenRect(game.ScreenSize), reading.GetScreenRect(game.ScreenSize));
+            if (b.Intersect(r) is { Width: > 0.5f, Height: > 0.5f }) overlaps.Add($"board at {b} on the reading at {r}");
+            return false;
+        }, 3f);
+        Assert.True(seen > 0, "the board was never on screen while the reading was up");
+        Assert.True(overlaps.Count == 0, $"{overlaps.Count} frames of {seen}:\n" + string.Join("\n", overlaps.Take(5)));
     }
 
     [Fact]
