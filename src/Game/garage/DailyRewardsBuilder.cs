@@ -113,12 +113,13 @@ public static class DailyRewardsBuilder
         UiFactory.RoundedImage(claimed, Green.WithAlpha(0.78f), 24f).RaycastTarget = false;
         UiFactory.Image(UiFactory.Rect(claimed, "Check", Center, V(0f, -4f), V(76f, 76f)), Color.White, Sprites.Check).PreserveRatio = true;
         tile.imageClaimedReward = claimed.gameObject;
-        var badge = UiFactory.Rect(rt, "Video5x", TopRight, V(12f, -12f), V(58f, 58f));
+        // Over the prize's corner, under the day's name.
+        var badge = UiFactory.Rect(rt, "Video5x", TopRight, V(-4f, 46f), V(46f, 46f));
         var badgeBody = UiFactory.Image(badge, Pink, Sprites.Circle);
         var badgeButton = badge.gameObject.AddComponent<Button>();
         badgeButton.TargetGraphic = badgeBody;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, V(0f, -7f), V(30f, 30f)), Color.White, Sprites.Video).PreserveRatio = true;
-        var times = Label(badge, "Times", Bottom, V(0f, -4f), V(58f, 22f), "5X", 18f, Color.White);
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, V(0f, -6f), V(24f, 24f)), Color.White, Sprites.Video).PreserveRatio = true;
+        var times = Label(badge, "Times", Bottom, V(0f, -3f), V(46f, 18f), "5X", 15f, Color.White);
         times.Outline = true;
         times.OutlineColor = Pink * 0.5f;
         tile.videoBadge = badge.gameObject;

@@ -132,7 +132,7 @@ public sealed class WindowShapeTests
         game.Input.Release(Engine.Input.Key.LeftControl);
         game.MovePointer(new Vector2(640f, 300f));
         Check("speed camera reading", () => level.SetSpeedText(123f, true));
-        Check("speed camera panel", () => level.SpeedChecker_Panel!.SetActive(true));
+        Check("speed camera panel", () => level.SpeedChecker_Panel!.SetActive(true), medium: true);
         Check("pause screen", () => { level.SpeedChecker_Panel!.SetActive(false); Time.TimeScale = 1f; commands.pause_Ad(); }, medium: true);
         Check("fuel screen", () => { commands.pauseScrn!.SetActive(false); level.refillFuelScrn(); }, medium: true);
         Check("repair panel", () => { level.resumeBtnClicked(); game.Object(InPlayMoves.RepairPanel).SetActive(true); });
