@@ -63,6 +63,7 @@ public static class LevelsSceneBuilder
         LevelsMissionsBuilder.Build(plan, level, phoneMission);
         LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
         LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
+        LevelsPanelsBuilder.Build(level, commands, phoneMission);
     }
 
     public const int CarsPerLot = 3;

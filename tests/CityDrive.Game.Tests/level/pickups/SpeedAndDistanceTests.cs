@@ -45,7 +45,7 @@ public sealed class SpeedAndDistanceTests
         Assert.Equal(0f, game.Do(() => AudioSystem.MasterVolume));
 
         game.Do(() => PhoneMission.Instance!.MissionTime = 12f);
-        game.Press(LevelsGame.Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
+        game.Press(LevelsGame.Panels + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
         Assert.False(level.SpeedChecker_Panel!.ActiveSelf);
         Assert.Equal(1f, game.Clock.TimeScale);
         Assert.Equal(0.8f, game.Do(() => AudioSystem.MasterVolume));
