@@ -32,7 +32,6 @@ public static class LevelsPanelsBuilder
         Add(level.losePanel, PanelRank.Fail);
         Add(level.CarRepair_Panel, PanelRank.Repair);
         Add(level.fuelFillingScreen, PanelRank.Fuel);
-        Add(mission.MissionTitlePanel, PanelRank.Outcome);
         Add(mission.MissionStatusPanel, PanelRank.Outcome);
         Add(level.SpeedChecker_Panel, PanelRank.Speed);
         Add(level.CarUnlockPanel, PanelRank.Unlock);
