@@ -115,7 +115,9 @@ public sealed class FreezeOwner : IRuntimeSystem
     {
         ArgumentNullException.ThrowIfNull(holder);
         var index = IndexOf(holder);
-        // A hold belongs to the scene being played when it was taken, wherever its panel lives.
+        // A hold belongs to the scene being played when it was taken, wherever its panel lives; a
+        // panel that silenced the game keeps it silent until it gives its hold back.
+        if (index >= 0) mutes |= _holds[index].Mutes;
         var hold = new Hold(holder, index >= 0 ? _holds[index].Scene : _runtime.Scenes.ActiveScene, freezes, mutes);
         if (index >= 0) _holds[index] = hold;
         else _holds.Add(hold);

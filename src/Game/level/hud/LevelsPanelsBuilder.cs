@@ -24,7 +24,7 @@ public static class LevelsPanelsBuilder
             panel.transform.SetParent(canvas.transform, worldPositionStays: false);
             var modal = panel.AddComponent<ModalPanel>();
             modal.Rank = rank;
-            modal.queue = queue;
+            modal.Queue = queue;
             panels.Add(modal);
         }
 
@@ -38,7 +38,7 @@ public static class LevelsPanelsBuilder
         Add(level.MissionPanel, PanelRank.Parking);
         Add(mission.PhonePanel, PanelRank.Call);
         Add(commands.pauseScrn, PanelRank.Pause);
-        queue.panels = panels.ToArray();
+        queue.Panels = panels.ToArray();
         return queue;
     }
 }

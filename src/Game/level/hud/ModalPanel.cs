@@ -10,7 +10,7 @@ namespace CityDrive.Game.level;
 public sealed class ModalPanel : Behaviour
 {
     public PanelRank Rank;
-    public ModalPanels? queue;
+    public ModalPanels? Queue;
 
     private readonly List<FocusScope> _scopes = new();
     private CanvasGroup? _group;
@@ -28,9 +28,9 @@ public sealed class ModalPanel : Behaviour
     }
 
     /// <summary>Runs when the panel opens: it shows, or waits behind a more urgent one.</summary>
-    public override void OnEnable() => queue?.Refresh();
+    public override void OnEnable() => Queue?.Refresh();
 
-    public override void OnDisable() => queue?.Refresh();
+    public override void OnDisable() => Queue?.Refresh();
 
     internal void SetWaiting(bool waiting)
     {

@@ -7,7 +7,7 @@ namespace CityDrive.Game.level;
 /// </summary>
 public sealed class ModalPanels : Behaviour
 {
-    public ModalPanel[] panels = [];
+    public ModalPanel[] Panels = [];
 
     /// <summary>The most urgent open rank, or null with none open.</summary>
     public PanelRank? Top
@@ -15,7 +15,7 @@ public sealed class ModalPanels : Behaviour
         get
         {
             PanelRank? top = null;
-            foreach (var p in panels)
+            foreach (var p in Panels)
                 if (p.IsAlive() && p.gameObject.ActiveInHierarchy && (top is null || p.Rank < top)) top = p.Rank;
             return top;
         }
@@ -25,7 +25,7 @@ public sealed class ModalPanels : Behaviour
     public void Refresh()
     {
         var top = Top;
-        foreach (var p in panels)
+        foreach (var p in Panels)
             if (p.IsAlive()) p.SetWaiting(p.gameObject.ActiveInHierarchy && p.Rank != top);
     }
 
@@ -35,7 +35,7 @@ public sealed class ModalPanels : Behaviour
         get
         {
             var n = 0;
-            foreach (var p in panels)
+            foreach (var p in Panels)
                 if (p.IsAlive() && p.IsShown) n++;
             return n;
         }

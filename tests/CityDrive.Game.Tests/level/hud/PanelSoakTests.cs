@@ -156,7 +156,7 @@ public sealed class PanelSoakTests(ITestOutputHelper output)
             _inTransit = 0;
             if (Level is not { } level || Queue is not { } queue) return;
 
-            var shown = game.Do(() => queue.panels.Where(p => p.IsShown).Select(p => p.gameObject.Name).ToList());
+            var shown = game.Do(() => queue.Panels.Where(p => p.IsShown).Select(p => p.gameObject.Name).ToList());
             foreach (var name in shown) Seen.Add(name);
             var question = game.Do(() => AdsManager.Instance?.RewardCheckPanel?.ActiveInHierarchy == true);
             if (question) Seen.Add("RewardCheckPanel");
