@@ -15,8 +15,9 @@ public class LaunchSceneTests
     {
         using var temp = new TempFolder();
         var data = temp.File("data");
-        // The launch bar fills in 6.7 s of 1/60 s frames: 400 frames, then the menu's first frames.
-        var result = DesktopProcess.Run(["--headless", "--frames", "450", "--data-dir", data]);
+        // The launch bar fills in 6.7 s of 1/60 s frames: 400 frames, then the menu's first frames. No
+        // ad fills: the app-open ad past 85 % would hold the bar until a player closed it.
+        var result = DesktopProcess.Run(["--headless", "--ads-fill", "0", "--frames", "450", "--data-dir", data]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
 
         var ints = Ints(data);

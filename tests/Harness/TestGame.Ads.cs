@@ -44,6 +44,28 @@ public sealed partial class TestGame
         Press(CloseButtonPath(Mediation.Showing!.Format));
     }
 
+    /// <summary>
+    /// Steps until the condition holds, closing every full-screen ad on the way as soon as it may
+    /// be closed, as a player would (the game stands still behind one); false if the condition
+    /// did not hold within <paramref name="maxSeconds"/> of real time.
+    /// </summary>
+    public bool StepUntilPastAds(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            if (Mediation.Showing is { CanClose: true } ad)
+            {
+                Press(CloseButtonPath(ad.Format));
+                i += 2;
+                continue;
+            }
+            Step();
+        }
+        return condition();
+    }
+
     public static string CloseButtonPath(string format) => AdScreens.RootName + format switch
     {
         AdFormats.Rewarded => "/Video/Close",

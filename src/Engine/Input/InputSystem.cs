@@ -98,7 +98,7 @@ public sealed class InputSystem : IRuntimeSystem
     /// <summary>True if any of the keys is held.</summary>
     public bool AnyHeld(Key a, Key b) => _held[(int)a] || _held[(int)b];
 
-    void IRuntimeSystem.BeginFrame() => Sample(GameRuntime.Current.Clock.UnscaledDeltaTime);
+    void IRuntimeSystem.BeginFrame() => Sample(GameRuntime.Current.Clock.RealDeltaTime);
 
     /// <summary>Takes this frame's state from the source; the runtime calls it at the start of each frame.</summary>
     public void Sample(float realDeltaTime)

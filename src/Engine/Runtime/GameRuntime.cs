@@ -55,7 +55,7 @@ public sealed class GameRuntime : IDisposable
             Coroutines = new CoroutineRunner(this);
             Destruction = new DestructionQueue(this);
             Scenes = new SceneRegistry(this, buildList);
-            Scenes.SceneUnloading += s => { foreach (var sys in _systems) sys.SceneUnloading(s); };
+            Scenes.SceneUnloading += s => { for (var i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(s); }; // a hook may add a system
         }
         catch
         {
@@ -139,6 +139,14 @@ public sealed class GameRuntime : IDisposable
         _current = this;
         Clock.BeginFrame(realDelta);
         for (var i = 0; i < _systems.Count; i++) _systems[i].BeginFrame(); // a hook may add a system
+        // Read after the services' events: the frame an ad opens is already a paused one.
+        var paused = App.IsPaused;
+        Clock.BeginSceneFrame(paused);
+        if (paused)
+        {
+            PausedFrame(draw);
+            return;
+        }
 
         Scenes.ProcessPending();
         Behaviours.RunStarts(this);
@@ -175,7 +183,21 @@ public sealed class GameRuntime : IDisposable
         draw?.Invoke();
 
         Destruction.RunDue();
-        Prefs.Tick(Clock.UnscaledTimeAsDouble);
+        Prefs.Tick(Clock.RealTimeAsDouble);
+    }
+
+    /// <summary>
+    /// A frame while the application is paused: the scene stands still (no load, Start, step,
+    /// Update, scheduled call or routine), while the UI routes the pointer and the keys, the ad
+    /// screens follow their services and the host draws.
+    /// </summary>
+    private void PausedFrame(Action? draw)
+    {
+        for (var i = 0; i < _systems.Count; i++) _systems[i].BeforeUpdate();
+        for (var i = 0; i < _systems.Count; i++) _systems[i].AfterLateUpdate();
+        draw?.Invoke();
+        Destruction.RunDue();
+        Prefs.Tick(Clock.RealTimeAsDouble);
     }
 
     internal void Guard(Behaviour b, string callback, Action<Behaviour> call)

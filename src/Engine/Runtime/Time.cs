@@ -12,7 +12,10 @@ public static class Time
     public static float UnscaledTime => Clock.UnscaledTime;
     public static int FrameCount => Clock.FrameCount;
 
-    /// <summary>1 is normal play, 0 freezes scaled time, fixed steps and scaled waits.</summary>
+    /// <summary>
+    /// 1 is normal play, 0 freezes scaled time, fixed steps and scaled waits. Panels do not write
+    /// it: they hold a freeze or ask for a slow motion through <see cref="PlayFreezes"/>.
+    /// </summary>
     public static float TimeScale
     {
         get => Clock.TimeScale;

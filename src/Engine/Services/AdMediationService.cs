@@ -115,7 +115,7 @@ public sealed class AdMediationService : IRuntimeSystem
     {
         var ad = Showing;
         if (ad is null) return;
-        ad.Elapsed += _runtime.Clock.UnscaledDeltaTime;
+        ad.Elapsed += _runtime.Clock.RealDeltaTime;
         if (ad.IsRewarded && !ad.RewardEarned && ad.Elapsed >= ad.DurationSeconds)
         {
             ad.RewardEarned = true;

@@ -31,11 +31,11 @@ public sealed class ServiceDispatcher : IRuntimeSystem
 
     /// <summary>Runs <paramref name="action"/> at the first frame start after <paramref name="seconds"/> of real time; main thread only.</summary>
     public void After(float seconds, Action action) =>
-        _delayed.Add(new Delayed(_runtime.Clock.UnscaledTimeAsDouble + Math.Max(0f, seconds), _order++, action));
+        _delayed.Add(new Delayed(_runtime.Clock.RealTimeAsDouble + Math.Max(0f, seconds), _order++, action));
 
     void IRuntimeSystem.BeginFrame()
     {
-        var now = _runtime.Clock.UnscaledTimeAsDouble;
+        var now = _runtime.Clock.RealTimeAsDouble;
         if (_delayed.Count > 0)
         {
             for (var i = _delayed.Count - 1; i >= 0; i--)

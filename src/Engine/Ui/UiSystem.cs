@@ -107,7 +107,7 @@ public sealed class UiSystem : IRuntimeSystem
         UpdateLayout();
         if (_input is null) return;
         _router.Route(_input);
-        Focus.Update(_input, GameRuntime.Current.Clock.UnscaledDeltaTime);
+        Focus.Update(_input, GameRuntime.Current.Clock.RealDeltaTime);
     }
 
     void IRuntimeSystem.AfterLateUpdate() => UpdateLayout();

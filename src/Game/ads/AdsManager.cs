@@ -109,7 +109,7 @@ public sealed partial class AdsManager : Behaviour
     {
         showingMRECBanner();
         if (RewardPanelDescription.IsAlive()) RewardPanelDescription.Value = description;
-        Time.TimeScale = 0f;
+        PlayFreezes.Freeze(PanelKey);
         if (RewardCheckPanel.IsAlive()) RewardCheckPanel.SetActive(true);
         del = rewardAfterAd;
         Analytics.LogEvent("Vant_VideoCheckPanel_Opened");
@@ -120,7 +120,16 @@ public sealed partial class AdsManager : Behaviour
     {
         if (RewardCheckPanel.IsAlive()) RewardCheckPanel.SetActive(false);
         hidingMRECBanner();
-        Time.TimeScale = 1f;
+        ReleasePanel();
+    }
+
+    /// <summary>What holds play while the question is up: the panel, or the manager when it has none.</summary>
+    private object PanelKey => RewardCheckPanel.IsAlive() ? RewardCheckPanel : this;
+
+    private void ReleasePanel()
+    {
+        PlayFreezes.Release(PanelKey);
+        PlayFreezes.NormalSpeed();
     }
 
     public void YesButton()
@@ -133,7 +142,7 @@ public sealed partial class AdsManager : Behaviour
     {
         hidingMRECBanner();
         if (RewardCheckPanel.IsAlive()) RewardCheckPanel.SetActive(false);
-        Time.TimeScale = 1f;
+        ReleasePanel();
         Analytics.LogEvent("Vant_VideoCheckPanel_NO");
     }
 

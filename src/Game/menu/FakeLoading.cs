@@ -17,7 +17,7 @@ public sealed class FakeLoading : Behaviour
 
     public override void Start()
     {
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         oneTime = false;
     }
 

@@ -79,7 +79,7 @@ public sealed partial class PhoneMission
 
     public void StartCountdown()
     {
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         Countdown?.SetActive(true);
     }
 
@@ -88,7 +88,7 @@ public sealed partial class PhoneMission
     {
         ShowInterstitial();
         if (_FuelTank.IsAlive()) _FuelTank.ConsumeFuelStart = true;
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         PhonePanel?.SetActive(false);
         StopClock();
         MissionType = 0;
@@ -136,7 +136,7 @@ public sealed partial class PhoneMission
             timer.IsTimer = true;
         }
 
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         PhonePanel?.SetActive(false);
         IsMissionTimer = false;
         MissionTime = CallInterval;

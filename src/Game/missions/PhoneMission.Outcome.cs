@@ -1,5 +1,4 @@
 using System.Collections;
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Vehicles;
 
 namespace CityDrive.Game.missions;
@@ -57,9 +56,9 @@ public sealed partial class PhoneMission
         IsMissionSuccess = true;
         if (gamePlayManager.IsAlive()) gamePlayManager.CharacterConfettiSet(true);
         IsMissionActive = false;
-        AudioSystem.MasterVolume = 0f;
+        PlayFreezes.Mute(OutcomeKey);
         StartCoroutine(CarStop());
-        Time.TimeScale = SuccessSlowMotion;
+        PlayFreezes.SlowMotion(SuccessSlowMotion);
         EndMission();
         StartCoroutine(SuccessDelay());
     }
@@ -70,14 +69,17 @@ public sealed partial class PhoneMission
         if (_FuelTank.IsAlive()) _FuelTank.ConsumeFuelStart = false;
         IsMissionSuccess = false;
         IsMissionActive = false;
-        AudioSystem.MasterVolume = 0f;
+        PlayFreezes.Mute(OutcomeKey);
         StartCoroutine(CarStop());
-        Time.TimeScale = OutcomeSlowMotion;
+        PlayFreezes.SlowMotion(OutcomeSlowMotion);
         EndMission();
         MissionTitlePanel?.SetActive(true);
         Mission_FailTitle?.SetActive(true);
         StartCoroutine(FailDelay());
     }
+
+    /// <summary>What silences the game from a mission's end to its continue: the outcome card, or the controller.</summary>
+    private object OutcomeKey => MissionStatusPanel.IsAlive() ? MissionStatusPanel : this;
 
     private void EndMission()
     {
@@ -101,10 +103,10 @@ public sealed partial class PhoneMission
     private IEnumerator CarStop()
     {
         yield return new WaitForSeconds(CarStopStep);
-        Time.TimeScale = OutcomeSlowMotion;
+        PlayFreezes.SlowMotion(OutcomeSlowMotion);
         yield return new WaitForSeconds(CarStopStep);
         if (DrivenBody is { } body) body.IsKinematic = true;
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
     }
 
     /// <summary>Lets the car roll again and the goal be tested, a moment after an answer.</summary>
@@ -142,8 +144,8 @@ public sealed partial class PhoneMission
         RelieveDamage();
         if (DrivenBody is { } body) body.IsKinematic = false;
         Mapline?.SetActive(false);
-        Time.TimeScale = 1f;
-        AudioSystem.MasterVolume = ContinueVolume;
+        PlayFreezes.Release(OutcomeKey, ContinueVolume);
+        PlayFreezes.NormalSpeed();
         MissionTitlePanel?.SetActive(false);
         Mission_FailTitle?.SetActive(false);
         Mission_CompleteTitle?.SetActive(false);

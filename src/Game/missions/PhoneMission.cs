@@ -104,7 +104,7 @@ public sealed partial class PhoneMission : Behaviour
             if (ObjectiveText.IsAlive()) ObjectiveText.Value = offer.Objective;
             PhonePanel?.SetActive(true);
             MissionType = offer.MissionType;
-            if (offer.SlowMotion) Time.TimeScale = CallSlowMotion;
+            if (offer.SlowMotion) PlayFreezes.SlowMotion(CallSlowMotion);
             if (hud.IsAlive()) hud.IndicatorRadius = offer.MarkerRadius;
             if (MissionOffer.IsSpeed(offer.MissionType)) CanCheckMission = false;
         }

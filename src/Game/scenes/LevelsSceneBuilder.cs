@@ -67,6 +67,7 @@ public static class LevelsSceneBuilder
         var map = LevelsMinimapBuilder.Build(plan, level.Canvas!.transform, level, level.mapLine!.lineRenderer!);
         if (phoneMission.Countdown?.GetComponent<CountDown>() is { } countdown) countdown.MiniMap = map.gameObject;
         LevelsTrafficBuilder.MarkObstacles(level);
+        LevelsPanelsBuilder.Build(level, commands, phoneMission);
     }
 
     public const int CarsPerLot = 3;

@@ -1,4 +1,3 @@
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Physics;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
@@ -59,8 +58,7 @@ public sealed class CarRepairScript : Behaviour
         if (PhoneMission.Instance is { } phone && phone.MissionTime <= 10f) phone.MissionTime += 10f;
         if (FuelTank.instance is { } tank && tank.currentFuel <= 10f) tank.currentFuel += 10f;
         level?.CarRepair_Panel?.SetActive(true);
-        AudioSystem.MasterVolume = 0f;
-        Time.TimeScale = 0f;
+        PlayFreezes.Freeze(level is not null ? level.RepairKey : this, mutes: true);
     }
 
     public void CoolDown() => HasHit = true;

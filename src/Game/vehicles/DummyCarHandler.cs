@@ -109,7 +109,7 @@ public sealed class DummyCarHandler : Behaviour
     {
         level.CarUnlockPanel?.SetActive(true);
         Prefs.SetInt(gameObject.Name, 1);
-        Time.TimeScale = 0f;
+        PlayFreezes.Freeze(level.UnlockKey);
     }
 
     /// <summary>Get in: a drivable copy takes the parked model's place.</summary>

@@ -1,4 +1,3 @@
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Ui;
 using CityDrive.Game.ads;
 using CityDrive.Game.level;
@@ -115,10 +114,9 @@ public sealed class FuelTank : Behaviour
 
     private void FuelRewarded()
     {
-        Time.TimeScale = 1f;
+        ReleaseScreen();
         currentFuel = MathF.Min(currentFuel + VideoRefill, maxFuel);
         UpdateFuelUI();
-        AudioSystem.MasterVolume = 0.8f;
         GameManager?.fuelFillingScreen?.SetActive(false);
         if (phoneMission.IsAlive() && phoneMission.MissionTime <= 10f) phoneMission.MissionTime += 10f;
         RelieveDamage();
@@ -133,11 +131,19 @@ public sealed class FuelTank : Behaviour
             return;
         }
         // Empty: play stops behind the fuel screen. The gauge keeps its last reading.
-        Time.TimeScale = 0f;
-        AudioSystem.MasterVolume = 0f;
+        PlayFreezes.Freeze(ScreenKey, mutes: true);
         if (phoneMission.IsAlive() && phoneMission.MissionTime <= 13f) phoneMission.MissionTime += 10f;
         RelieveDamage();
         GameManager?.fuelFillingScreen?.SetActive(true);
+    }
+
+    /// <summary>The fuel screen holds play under the controller's key for it, so either side closes it.</summary>
+    private object ScreenKey => GameManager.IsAlive() ? GameManager.FuelKey : this;
+
+    private void ReleaseScreen()
+    {
+        PlayFreezes.Release(ScreenKey);
+        PlayFreezes.NormalSpeed();
     }
 
     private void RelieveDamage()

@@ -46,9 +46,9 @@ public class AdMediationServiceTests
         game.Do(() =>
         {
             Time.TimeScale = 0f;
-            slot.Loaded += (_, _) => loadedAt = Time.UnscaledTime;
+            slot.Loaded += (_, _) => loadedAt = (float)game.Clock.RealTimeAsDouble;
         });
-        var start = game.Clock.UnscaledTime;
+        var start = (float)game.Clock.RealTimeAsDouble;
 
         game.Do(() => slot.Load(Unit));
         game.StepSeconds(3f);

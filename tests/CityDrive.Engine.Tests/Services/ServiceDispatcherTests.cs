@@ -19,19 +19,24 @@ public class ServiceDispatcherTests
     }
 
     [Fact]
-    public void Delays_count_real_time_so_they_end_while_the_game_is_frozen()
+    public void Delays_count_real_time_so_they_end_while_the_game_is_frozen_or_paused()
     {
         using var game = TestGame.Empty();
         var dispatcher = game.Do(() => game.Runtime.System<ServiceDispatcher>());
-        game.Do(() => Time.TimeScale = 0f);
+        game.Do(() =>
+        {
+            Time.TimeScale = 0f;
+            game.Runtime.App.Pause();
+        });
         float? firedAt = null;
-        game.Do(() => dispatcher.After(1f, () => firedAt = Time.UnscaledTime));
+        game.Do(() => dispatcher.After(1f, () => firedAt = (float)game.Clock.RealTimeAsDouble));
 
         game.StepSeconds(2f);
 
         Assert.NotNull(firedAt);
         Assert.InRange(firedAt.Value, 1f, 1f + 2 * TestGame.FrameTime);
         Assert.Equal(0f, game.Clock.Time);
+        Assert.Equal(0f, game.Clock.UnscaledTime);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public class PanelKeyboardTests
         Assert.Equal(LevelsGame.Resume, game.FocusedPath);
         game.Tap(Key.Down); // the get-in press was the mouse's: this key shows the ring
         game.Tap(Key.Down);
-        Assert.Equal(LevelsGame.Hud + "/PauseScreen/Card/Restart", game.FocusedPath);
+        Assert.Equal(LevelsGame.Panels + "/PauseScreen/Card/Restart", game.FocusedPath);
 
         game.Tap(Key.Escape);
         game.Step();
@@ -138,9 +138,9 @@ public class PanelKeyboardTests
     }
 
     [Theory]
-    [InlineData("lose", "/LosePanel/Card/Restart", "/LosePanel/Card/Home")]
-    [InlineData("fail", "/FailPanel/Card/Restart", "/FailPanel/Card/Home")]
-    [InlineData("win", "/WinPanel/Card/Next", "/WinPanel/Card/Next")]
+    [InlineData("lose", LevelsGame.Panels + "/LosePanel/Card/Restart", LevelsGame.Panels + "/LosePanel/Card/Home")]
+    [InlineData("fail", LevelsGame.Panels + "/FailPanel/Card/Restart", LevelsGame.Panels + "/FailPanel/Card/Home")]
+    [InlineData("win", LevelsGame.Hud + "/WinPanel/Card/Next", LevelsGame.Hud + "/WinPanel/Card/Next")]
     public void A_level_end_panel_opens_on_its_main_control_and_its_back_leaves_play(string end, string main, string back)
     {
         using var game = LevelsGame.Boot();
@@ -148,9 +148,9 @@ public class PanelKeyboardTests
         var panel = end switch { "lose" => level.losePanel!, "fail" => level.Fail_Panel!, _ => level.winPanel! };
         game.Do(() => panel.SetActive(true));
         game.Step(2);
-        Assert.Equal(LevelsGame.Hud + main, game.FocusedPath);
+        Assert.Equal(main, game.FocusedPath);
         var scope = game.Do(() => panel.GetComponent<FocusScope>()!);
-        Assert.Equal(LevelsGame.Hud + back, scope.Back!.gameObject.Path);
+        Assert.Equal(back, scope.Back!.gameObject.Path);
         var pressed = false;
         game.Do(() => scope.Back.GetComponent<Button>()!.OnClick.AddListener(() => pressed = true));
         game.Tap(Key.Escape);

@@ -146,6 +146,26 @@ public class FortuneWheelTests
     }
 
     [Fact]
+    public void The_multiplied_prize_stays_up_behind_the_video_and_closes_two_seconds_after_it()
+    {
+        using var game = AtHome();
+        var wheel = OpenWheel(game);
+        SpinTo(game, wheel, 0);
+        game.Press(Result + "/Card/Multiply");
+        game.WaitForRewarded();
+        game.Press(Yes);
+        // The reward comes at the video's end; the player looks at the ad a while longer.
+        game.StepSeconds(game.AdSimulation.VideoSeconds + 4f);
+        Assert.True(game.Mediation.Showing is { RewardEarned: true }, "the video is still up, its reward in");
+        game.CloseAdWhenAllowed();
+        Assert.True(game.Shows(Result), "the multiplied prize closed behind the video");
+        game.StepSeconds(1.8f);
+        Assert.True(game.Shows(Result), "the multiplied prize went before its two seconds");
+        game.StepSeconds(0.4f);
+        Assert.False(game.Shows(Result), "the result closes two seconds after the video");
+    }
+
+    [Fact]
     public void The_gift_box_gives_a_second_prize_without_a_video()
     {
         using var game = AtHome();

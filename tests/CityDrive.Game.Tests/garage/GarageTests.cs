@@ -192,7 +192,7 @@ public class GarageTests
         Assert.Equal(CarCatalogue.Cars[4].SpawnedName, game.Do(() => LevelController.instance!.selectedCar!.Name));
 
         SceneFlowTests.GoHomeFromPlay(game);
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == GameScenes.MainMenu, 12f), $"on {game.ActiveScene.Name}");
         SceneFlowTests.ReachMenu(game);
         Assert.Equal(1, game.Prefs.GetInt(Key(4)));
         Assert.Equal(1, game.Prefs.GetInt(Key(0)));

@@ -7,10 +7,10 @@ namespace CityDrive.Game.Tests.level;
 /// <summary>Moves for the in-play events: crashing the driven car, reading its tank and damage, the in-play screens' buttons.</summary>
 internal static class InPlayMoves
 {
-    public const string FuelScreen = LevelsGame.Hud + "/" + LevelsInPlayHudBuilder.FuelScreenName;
+    public const string FuelScreen = LevelsGame.Panels + "/" + LevelsInPlayHudBuilder.FuelScreenName;
     public const string Refill = FuelScreen + "/Card/Refill";
     public const string GiveUp = FuelScreen + "/Card/GiveUp";
-    public const string RepairPanel = LevelsGame.Hud + "/" + LevelsInPlayHudBuilder.RepairPanelName;
+    public const string RepairPanel = LevelsGame.Panels + "/" + LevelsInPlayHudBuilder.RepairPanelName;
     public const string Repair = RepairPanel + "/Card/Repair";
     public const string Jump = LevelsGame.Vehicle + "/Jump";
     public const string Stunt = LevelsGame.Vehicle + "/Stunt";

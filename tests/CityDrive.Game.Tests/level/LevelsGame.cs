@@ -10,6 +10,8 @@ namespace CityDrive.Game.Tests.level;
 internal static class LevelsGame
 {
     public const string Hud = LevelsHudBuilder.CanvasName;
+    /// <summary>The panels that stop or silence play, on their own canvas above the HUD.</summary>
+    public const string Panels = LevelsPanelsBuilder.CanvasName;
     public const string Vehicle = Hud + "/" + LevelsHudBuilder.VehicleControlsName;
     public const string Walking = Hud + "/" + LevelsHudBuilder.CharacterControlsName;
     public const string GetIn = Walking + "/GetIn";
@@ -20,9 +22,9 @@ internal static class LevelsGame
     public const string Left = Vehicle + "/Left";
     public const string Nitro = Vehicle + "/Nitro";
     public const string Pause = Hud + "/Pause";
-    public const string Resume = Hud + "/PauseScreen/Card/Resume";
-    public const string UnlockGet = Hud + "/CarUnlockPanel/Card/GetCar";
-    public const string UnlockClose = Hud + "/CarUnlockPanel/Card/Close";
+    public const string Resume = Panels + "/PauseScreen/Card/Resume";
+    public const string UnlockGet = Panels + "/CarUnlockPanel/Card/GetCar";
+    public const string UnlockClose = Panels + "/CarUnlockPanel/Card/Close";
 
     /// <summary>Boots the gameplay scene with the garage car <paramref name="carIndex"/>; <paramref name="before"/> runs before play starts.</summary>
     public static TestGame Boot(int carIndex = 0, Action<TestGame>? before = null)

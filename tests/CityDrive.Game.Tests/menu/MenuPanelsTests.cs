@@ -135,7 +135,8 @@ public class MenuPanelsTests
 
         // The next overlay shows the one the last skipped.
         game.Do(menu.AD_Show_Laading);
-        Assert.True(game.StepUntil(() => !menu.add, 4.5f));
+        // Its interstitial at 85 % holds the bar until it is closed.
+        Assert.True(game.StepUntilPastAds(() => !menu.add, 8f));
         Assert.Equal(PrefKeys.InterstitialMarker, game.Prefs.GetInt(PrefKeys.LoadInterstitialAd));
     }
 }

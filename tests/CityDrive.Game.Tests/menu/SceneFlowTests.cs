@@ -2,6 +2,7 @@ using CityDrive.Engine.Ui;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
+using CityDrive.Game.Tests.level;
 
 namespace CityDrive.Game.Tests.menu;
 
@@ -25,14 +26,19 @@ public class SceneFlowTests
         var bar = game.Find<LoadingScene>().loadingslider!;
         var text = game.Find<LoadingScene>().loadingtext!;
 
-        // 0.15 of the bar per second: full after 1 / 0.15 = 6.67 s.
-        game.StepSeconds(6.5f);
-        Assert.Equal(GameScenes.Loading, game.ActiveScene.Name);
-        Assert.InRange(bar.FillAmount, 0.96f, 0.99f);
+        // The app-open ad past 85 % pauses the game: the bar stands still for as long as it is up.
+        Assert.True(game.StepUntil(() => game.Do(() => Application.IsPaused), 7f), "no app-open ad past 85 %");
+        var held = bar.FillAmount;
+        Assert.InRange(held, 0.85f, 0.86f);
+        game.StepSeconds(3f);
+        Assert.Equal(held, bar.FillAmount);
         Assert.EndsWith("%", text.Value);
+        game.CloseAdWhenAllowed();
 
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 1f),
+        // 0.15 of the bar per second of play: full after 1 / 0.15 = 6.67 s, the time behind the ad left out.
+        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 1.5f),
             $"still on {game.ActiveScene.Name} with the bar at {bar.FillAmount}");
+        Assert.InRange(game.Clock.UnscaledTime, 6.6f, 6.8f);
         Assert.Equal("100%", text.Value);
     }
 
@@ -61,14 +67,15 @@ public class SceneFlowTests
 
         GoHomeFromPlay(game);
         Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.FakeLoading, 0.5f), $"on {game.ActiveScene.Name}");
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 4f), $"on {game.ActiveScene.Name}");
+        // The transit's interstitial holds the bar until it is closed.
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
         ReachMenu(game);
 
         game.Press("Canvas/Home/Content/Play");
 
         game.Press(SceneFlowTests.SelectCar);
         game.Press("Canvas/ModeSelection/Free");
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.LevelsScene, 4f), $"on {game.ActiveScene.Name}");
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == GameScenes.LevelsScene, 8f), $"on {game.ActiveScene.Name}");
     }
 
     [Fact]
@@ -90,7 +97,7 @@ public class SceneFlowTests
     internal static void GoHomeFromPlay(TestGame game)
     {
         game.Press("Canvas/Pause");
-        game.Press("Canvas/PauseScreen/Card/Home");
+        game.Press(LevelsGame.Panels + "/PauseScreen/Card/Home");
     }
 
     /// <summary>The garage's select button: the play button leads to the garage, its select to the modes.</summary>
@@ -110,7 +117,8 @@ public class SceneFlowTests
     internal static void ReachMenuWithoutClosing(TestGame game)
     {
         game.AssumeOnline();
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
+        // The app-open ad at 85 % holds the launch bar until it is closed.
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == GameScenes.MainMenu, 20f), $"on {game.ActiveScene.Name}");
         game.Step();
         CloseAnyAd(game);
     }

@@ -14,7 +14,8 @@ public class TransitAdTests
         void Count(string unit, AdInfo info) => shown++;
         game.Mediation.Interstitial.Displayed += Count;
         start();
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == destination, 5f), $"on {game.ActiveScene.Name}");
+        // The bar waits behind the interstitial until it is closed.
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == destination, 10f), $"on {game.ActiveScene.Name}");
         game.Step();
         game.Mediation.Interstitial.Displayed -= Count;
         var requested = game.Prefs.HasKey(PrefKeys.LoadInterstitialAd);
@@ -96,7 +97,7 @@ public class TransitAdTests
         game.Mediation.AppOpen.LoadFailed += (_, error) => early.Add(error.Code);
         game.Step(2);
         Assert.Equal([AdError.NotInitialized], early);
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f));
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == GameScenes.MainMenu, 12f));
         SceneFlowTests.CloseAnyAd(game);
         game.Step(30);
 

@@ -65,7 +65,6 @@ public sealed class MissionOutcomeTests
         using var game = MissionsGame.BootWithAds();
         game.StartMission(2, driving: true);
         var mission = game.Mission();
-        game.CloseAdWhenAllowed();
         game.Do(() => game.Timer().time = 0.1f);
         Assert.True(game.StepUntil(() => mission.Mission_FailTitle!.ActiveInHierarchy, 0.5f), "no failure title");
         Assert.False(mission.IsMissionSuccess || mission.IsMissionActive);

@@ -14,8 +14,8 @@ namespace CityDrive.Game.Tests.missions;
 /// </summary>
 public sealed class MissionWinsTests
 {
-    private const string Accept = LevelsGame.Hud + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Accept";
-    private const string ClaimReward = LevelsGame.Hud + "/" + LevelsMissionOutcomeBuilder.StatusPanelName + "/Mission_Complete/Card/Continue";
+    private const string Accept = LevelsGame.Panels + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Accept";
+    private const string ClaimReward = LevelsGame.Panels + "/" + LevelsMissionOutcomeBuilder.StatusPanelName + "/Mission_Complete/Card/Continue";
     private static readonly CityPlan Plan = CityPlan.Create();
 
     /// <summary>The gameplay scene with no traffic, the given garage car driven, and only <paramref name="entry"/> on offer.</summary>
@@ -187,7 +187,7 @@ public sealed class MissionWinsTests
         game.Press(level.CarUnlockPanel!.ActiveSelf ? LevelsGame.UnlockGet : LevelsGame.Switch);
         Assert.Equal(LevelController.FindCarName(11), level.selectedCar!.Name);
         Assert.True(level.MissionPanel!.ActiveSelf, "the parking step is announced");
-        game.Press(LevelsGame.Hud + "/" + LevelsMissionsBuilder.MissionPanelName + "/Card/Continue");
+        game.Press(LevelsGame.Panels + "/" + LevelsMissionsBuilder.MissionPanelName + "/Card/Continue");
         var goal = game.Missions().ParkingPoint1!;
         Assert.True(goal.ActiveSelf);
         Assert.Same(goal, level.mapLine!.endPoint);

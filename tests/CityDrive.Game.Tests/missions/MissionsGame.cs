@@ -9,15 +9,15 @@ namespace CityDrive.Game.Tests.missions;
 internal static class MissionsGame
 {
     public const string Hud = LevelsHudBuilder.CanvasName;
-    public const string Phone = Hud + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen";
+    public const string Phone = LevelsGame.Panels + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen";
     public const string Accept = Phone + "/Accept";
     public const string Reject = Phone + "/Reject";
-    public const string CompleteContinue = Hud + "/" + LevelsMissionOutcomeBuilder.StatusPanelName + "/Mission_Complete/Card/Continue";
-    public const string FailContinue = Hud + "/" + LevelsMissionOutcomeBuilder.StatusPanelName + "/Mission_Fail/Card/Continue";
+    public const string CompleteContinue = LevelsGame.Panels + "/" + LevelsMissionOutcomeBuilder.StatusPanelName + "/Mission_Complete/Card/Continue";
+    public const string FailContinue = LevelsGame.Panels + "/" + LevelsMissionOutcomeBuilder.StatusPanelName + "/Mission_Fail/Card/Continue";
     public const string Reward = Hud + "/" + LevelsMissionOutcomeBuilder.RewardPanelName + "/Card";
     public const string RewardClose = Reward + "/Close";
     public const string RewardDouble = Reward + "/RewardedPanel/Double";
-    public const string ParkingGo = Hud + "/" + LevelsMissionsBuilder.MissionPanelName + "/Card/Continue";
+    public const string ParkingGo = LevelsGame.Panels + "/" + LevelsMissionsBuilder.MissionPanelName + "/Card/Continue";
 
     /// <summary>The mission types by offer entry, for [Theory] rows.</summary>
     public static TheoryData<int> Entries => new(Enumerable.Range(0, MissionOffer.Table.Length));
@@ -61,7 +61,8 @@ internal static class MissionsGame
     {
         var mission = game.Mission();
         game.Press(Accept);
-        if (!game.StepUntil(() => mission.IsMissionActive && mission.CanCheckMission && !mission.Countdown!.ActiveSelf, 20f))
+        // The pre-mission interstitial holds the countdown until it is closed.
+        if (!game.StepUntilPastAds(() => mission.IsMissionActive && mission.CanCheckMission && !mission.Countdown!.ActiveSelf, 30f))
             throw new TestGameException("The mission did not start.");
     }
 

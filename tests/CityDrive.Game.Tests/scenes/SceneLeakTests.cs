@@ -19,7 +19,7 @@ public sealed class SceneLeakTests
         var bodiesInCity = Bodies(game);
 
         SceneFlowTests.GoHomeFromPlay(game);
-        Assert.True(game.StepUntil(() => game.ActiveScene.Name == GameScenes.MainMenu, 8f), $"on {game.ActiveScene.Name}");
+        Assert.True(game.StepUntilPastAds(() => game.ActiveScene.Name == GameScenes.MainMenu, 12f), $"on {game.ActiveScene.Name}");
         game.Step(3);
         var bodiesInMenu = Bodies(game);
         Assert.True(bodiesInMenu < bodiesInCity / 10, $"{bodiesInMenu} physics bodies left in the menu of the city's {bodiesInCity}");

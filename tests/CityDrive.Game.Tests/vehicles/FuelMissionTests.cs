@@ -7,7 +7,7 @@ namespace CityDrive.Game.Tests.vehicles;
 
 public sealed class FuelMissionTests
 {
-    private const string Accept = LevelsGame.Hud + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Accept";
+    private const string Accept = LevelsGame.Panels + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Accept";
 
     /// <summary>Rings the phone at once with the offer of mission <paramref name="missionType"/> and accepts it.</summary>
     private static PhoneMission AcceptMission(TestGame game, int missionType)

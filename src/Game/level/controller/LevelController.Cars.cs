@@ -57,7 +57,8 @@ public sealed partial class LevelController
         CheckFindCar();
         ShowInterstitial();
         Switch_Car?.SetActive(false);
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(UnlockKey);
+        PlayFreezes.NormalSpeed();
         Analytics.LogEvent("CarSwitch_Click");
     }
 
@@ -69,15 +70,20 @@ public sealed partial class LevelController
         CarUnlockPanel?.SetActive(false);
         if (CharacterCamera.IsAlive() && CharacterCamera.ActiveSelf) DriveCar();
         else Car_Switch();
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(UnlockKey);
+        PlayFreezes.NormalSpeed();
     }
 
     /// <summary>The unlock panel's close button; the car stays unlocked for the next approach.</summary>
     public void CloseCarBtn()
     {
         CarUnlockPanel?.SetActive(false);
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(UnlockKey);
+        PlayFreezes.NormalSpeed();
     }
+
+    /// <summary>What holds play under the unlock panel: the panel, or the controller when the scene has none.</summary>
+    internal object UnlockKey => CarUnlockPanel.IsAlive() ? CarUnlockPanel : this;
 
     /// <summary>Unlock marks last one visit: every parked car is locked again when play starts.</summary>
     public void DeleteAllDummyCarUnlockKeys()

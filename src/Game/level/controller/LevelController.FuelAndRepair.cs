@@ -1,4 +1,3 @@
-using CityDrive.Engine.Audio;
 using CityDrive.Game.ads;
 using CityDrive.Game.missions;
 using CityDrive.Game.profile;
@@ -44,7 +43,9 @@ public sealed partial class LevelController
     /// <summary>The repair panel's button: the car is as new and play goes on.</summary>
     public void CarRepairDone()
     {
-        Time.TimeScale = 1f;
+        // The sound comes back at the continue volume with the panel's hold, unless another panel still silences it.
+        PlayFreezes.Release(RepairKey);
+        PlayFreezes.NormalSpeed();
         gameController.instance?.ResetVehicleInput();
         if (selectedCar.IsAlive() && selectedCar.GetComponent<CarRepairScript>() is { } damage)
         {
@@ -53,7 +54,6 @@ public sealed partial class LevelController
         }
         if (CarDamage_FillBar.IsAlive()) CarDamage_FillBar.FillAmount = 0f;
         CarRepair_Panel?.SetActive(false);
-        AudioSystem.MasterVolume = 0.8f;
         if (Phone is { } phone && phone.MissionTime <= 12f) phone.MissionTime += 10f;
         if (FuelTank.instance is { } tank && tank.currentFuel <= 12f) tank.currentFuel += 10f;
         if (Ads is { } ads)
@@ -64,9 +64,15 @@ public sealed partial class LevelController
         ShowInterstitial();
     }
 
+    /// <summary>What holds play behind the repair panel: the panel, or the controller when the scene has none.</summary>
+    internal object RepairKey => CarRepair_Panel.IsAlive() ? CarRepair_Panel : this;
+
+    /// <summary>What holds play behind the fuel screen: the screen, or the controller when the scene has none.</summary>
+    internal object FuelKey => fuelFillingScreen.IsAlive() ? fuelFillingScreen : this;
+
     public void refillFuelScrn()
     {
-        Time.TimeScale = 0f;
+        PlayFreezes.Freeze(FuelKey);
         Ads?.showingMRECBanner();
         fuelFillingScreen?.SetActive(true);
     }
@@ -74,7 +80,8 @@ public sealed partial class LevelController
     public void resumeBtnClicked()
     {
         SwapToSmallBanners();
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(FuelKey);
+        PlayFreezes.NormalSpeed();
         fuelFillingScreen?.SetActive(false);
     }
 

@@ -1,4 +1,3 @@
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Ui;
 using CityDrive.Game.cars;
 using CityDrive.Game.missions;
@@ -109,13 +108,16 @@ public sealed partial class LevelController
         speedTextScreen?.gameObject.SetActive(false);
     }
 
+    /// <summary>What holds play and sound behind the speed panel: the panel, or the controller when the scene has none.</summary>
+    internal object SpeedPanelKey => SpeedChecker_Panel.IsAlive() ? SpeedChecker_Panel : this;
+
     /// <summary>The speed panel's continue button.</summary>
     public void SpeedArchive_ContinueBtn()
     {
         gameController.instance?.ResetVehicleInput();
         ShowInterstitial();
-        AudioSystem.MasterVolume = 0.8f;
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(SpeedPanelKey);
+        PlayFreezes.NormalSpeed();
         SpeedChecker_Panel?.SetActive(false);
         if (PhoneMission.Instance is { } mission && mission.MissionTime <= 15f) mission.MissionTime += 10f;
     }

@@ -74,7 +74,7 @@ public sealed partial class LevelController
                 if (timer.Icon.IsAlive()) timer.Icon.Sprite = timer.parkingIcon;
             }
         }
-        Time.TimeScale = 0f;
+        PlayFreezes.Freeze(ParkingPanelKey);
         Ads?.showingMRECBanner();
         return true;
     }
@@ -86,13 +86,17 @@ public sealed partial class LevelController
     public void ContinueMission()
     {
         MissionPanel?.SetActive(false);
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(ParkingPanelKey);
+        PlayFreezes.NormalSpeed();
         SwapToSmallBanners();
         if (PhoneMission.Instance is not { } mission) return;
         mission.Manager.BlueFerariMapEntity?.SetActive(false);
         mission.Manager.WhiteEscladeEntity?.SetActive(false);
         mission.Manager.YellowMustang?.SetActive(false);
     }
+
+    /// <summary>What holds play under the parking announcement: the panel, or the controller when the scene has none.</summary>
+    private object ParkingPanelKey => MissionPanel.IsAlive() ? MissionPanel : this;
 
     public const float CallDelayAfterFall = 15f; // s
 

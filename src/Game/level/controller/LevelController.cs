@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Vehicles;
@@ -192,7 +191,7 @@ public sealed partial class LevelController : Behaviour
     {
         Congrats?.SetActive(true);
         Confetti?.SetActive(true);
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         parkingImagePText?.SetActive(false);
         if (parkingImage.IsAlive())
         {
@@ -240,12 +239,15 @@ public sealed partial class LevelController : Behaviour
         Wasted_Panel?.SetActive(true);
         yield return new WaitForSecondsRealtime(FailPanelDelay);
         Wasted_Panel?.SetActive(false);
-        AudioSystem.MasterVolume = 0f;
+        PlayFreezes.Mute(FailKey);
         if (selectedCar.IsAlive()) selectedCar.SetActive(false);
         Fail_Panel?.SetActive(true);
         SetWaterFilters(false);
         Analytics.LogEvent("CityFellInWater");
     }
+
+    /// <summary>What silences the game from the fall on: the fail panel, or the controller when the scene has none.</summary>
+    private object FailKey => Fail_Panel.IsAlive() ? Fail_Panel : this;
 
     private void SetWaterFilters(bool on)
     {
@@ -272,13 +274,13 @@ public sealed partial class LevelController : Behaviour
     {
         Objective_Panel?.SetActive(false);
         SwapToSmallBanners();
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
     }
 
     public void cancelClicked()
     {
         Objective_Panel?.SetActive(false);
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         SwapToSmallBanners();
     }
 

@@ -1,4 +1,3 @@
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.ads;
 using CityDrive.Game.menu;
@@ -47,6 +46,9 @@ public sealed class gameController : Behaviour
 
     private static AdsManager? Ads => FindObjectOfType<AdsManager>() is { } a && a.IsAlive() ? a : null;
 
+    /// <summary>What holds play while paused: the pause screen, or the controller when the scene has none.</summary>
+    private object PauseKey => pauseScrn.IsAlive() ? pauseScrn : this;
+
     private static SoundManager? Sound => SoundManager.instance is { } s && s.IsAlive() ? s : null;
 
     /// <summary>A pedal held when a panel opened must not stay pressed once play goes on.</summary>
@@ -61,7 +63,7 @@ public sealed class gameController : Behaviour
     public void pause_Ad()
     {
         Ads?.showingMRECBanner();
-        Time.TimeScale = 0f;
+        PlayFreezes.Freeze(PauseKey);
         pauseScrn?.SetActive(true);
         levelCom?.SetActive(false);
         levelFailed?.SetActive(false);
@@ -78,7 +80,8 @@ public sealed class gameController : Behaviour
             ads.ShowInterstitial();
             Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
         }
-        Time.TimeScale = 1f;
+        PlayFreezes.Release(PauseKey);
+        PlayFreezes.NormalSpeed();
         ResetVehicleInput();
         pauseScrn?.SetActive(false);
         levelCom?.SetActive(false);
@@ -89,8 +92,8 @@ public sealed class gameController : Behaviour
 
     public void replay()
     {
-        AudioSystem.MasterVolume = 1f;
-        Time.TimeScale = 1f;
+        PlayFreezes.LeaveScene(); // sound at full volume, time at normal speed, whatever held them
+
         resetAllFuel();
         Sound?.PlayButtonClick();
         SwapToSmallBanners();
@@ -107,8 +110,7 @@ public sealed class gameController : Behaviour
     public void homeBtn()
     {
         SwapToSmallBanners();
-        AudioSystem.MasterVolume = 1f;
-        Time.TimeScale = 1f;
+        PlayFreezes.LeaveScene();
         ResetVehicleInput();
         Sound?.PlayButtonClick();
         Sound?.PlayBGMusic(BGMusic.MainMenu);
@@ -131,7 +133,7 @@ public sealed class gameController : Behaviour
         var controller = cont.IsAlive() && cont.selectedCar.IsAlive() ? cont.selectedCar.GetComponent<VehicleController>() : null;
         if (engineOnCheck)
         {
-            Time.TimeScale = 0f;
+            PlayFreezes.Freeze(this);
             engineOnCheck = engine = false;
             if (controller is not null) controller.EngineRunning = false;
         }
@@ -140,7 +142,8 @@ public sealed class gameController : Behaviour
             engineOnCheck = engine = true;
             if (controller is not null) controller.EngineRunning = true;
             if (engineBtn.IsAlive()) Destroy(engineBtn, EngineButtonRemoveDelay);
-            Time.TimeScale = 1f;
+            PlayFreezes.Release(this);
+            PlayFreezes.NormalSpeed();
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class TypewriterEffect : Behaviour
 
     public override void Start()
     {
-        Time.TimeScale = 1f;
+        PlayFreezes.NormalSpeed();
         if (textComponent is null)
         {
             Log.Error(MissingTextError);

@@ -35,7 +35,7 @@ public sealed class HudKeys : Behaviour
     }
 
     // A panel that froze play takes its own buttons; the keys wait for it.
-    private static bool Paused => Time.TimeScale == 0f;
+    private static bool Paused => PlayFreezes.Current.IsFrozen;
 
     private static void EnterOrExit(LevelController level)
     {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using CityDrive.Engine.Audio;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Tweening;
@@ -15,6 +14,7 @@ namespace CityDrive.Game.level;
 public sealed class SpeedChecker : Behaviour
 {
     public const float LowReadingSeconds = 3f;
+    public const float SlowMotion = 0.1f;
 
     public Text? speedText;
     public float speed = 50f; // km/h
@@ -76,11 +76,11 @@ public sealed class SpeedChecker : Behaviour
     public IEnumerator ShowSpeedChecker()
     {
         yield return new WaitForSeconds(0.1f);
-        Time.TimeScale = 0.1f;
+        PlayFreezes.SlowMotion(SlowMotion);
         yield return new WaitForSeconds(0.1f);
-        Time.TimeScale = 1f;
-        AudioSystem.MasterVolume = 0f;
-        if (LevelController.instance is { } level) level.SpeedChecker_Panel?.SetActive(true);
-        Time.TimeScale = 0f;
+        PlayFreezes.NormalSpeed();
+        if (LevelController.instance is not { } level) yield break;
+        level.SpeedChecker_Panel?.SetActive(true);
+        PlayFreezes.Freeze(level.SpeedPanelKey, mutes: true);
     }
 }

@@ -58,26 +58,38 @@ public sealed class AdsCheckDirector : Behaviour
                 break;
             case 2 when t >= YesAt:
                 ads.YesButton();
+                CloseOnceAllowed(mediation);
                 _step++;
                 break;
-            case 3 when mediation.Showing is { RewardEarned: true, CanClose: true }:
-                mediation.CloseShowing();
-                _step++;
-                break;
-            case 4 when mediation.Showing is null:
+            case 3 when mediation.Showing is null:
                 ads.ShowInterstitial();
-                if (mediation.Showing is not null) _step++;
-                break;
-            case 5 when mediation.Showing is { CanClose: true }:
-                mediation.CloseShowing();
+                if (mediation.Showing is null) break;
+                CloseOnceAllowed(mediation);
                 _step++;
                 break;
-            case 6 when mediation.Showing is null && mediation.AppOpen.IsReady(ads.activeID.AppOpenAdUnitId):
+            case 4 when mediation.Showing is null && mediation.AppOpen.IsReady(ads.activeID.AppOpenAdUnitId):
                 ads.ShowAppOpen();
                 _step++;
                 break;
         }
     }
+
+    /// <summary>
+    /// Closes the ad on screen as soon as its close button shows (a video once its reward is in).
+    /// The ad pauses the game, and with it this director, so the services' own clock does it.
+    /// </summary>
+    private static void CloseOnceAllowed(AdMediationService mediation)
+    {
+        var dispatcher = GameRuntime.Current.System<ServiceDispatcher>();
+        void Close()
+        {
+            if (mediation.Showing is { } ad && (!ad.CanClose || ad.IsRewarded && !ad.RewardEarned)) dispatcher.After(CloseCheckSeconds, Close);
+            else mediation.CloseShowing();
+        }
+        dispatcher.After(CloseCheckSeconds, Close);
+    }
+
+    private const float CloseCheckSeconds = 0.1f;
 
     private void Rewarded()
     {

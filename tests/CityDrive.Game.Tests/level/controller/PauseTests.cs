@@ -53,7 +53,7 @@ public sealed class PauseTests
             AudioSystem.MasterVolume = 0f;
         });
         game.Press(LevelsGame.Pause);
-        game.Press(LevelsGame.Hud + "/PauseScreen/Card/Restart");
+        game.Press(LevelsGame.Panels + "/PauseScreen/Card/Restart");
         game.Do(() =>
         {
             Assert.False(Prefs.HasKey("FuelSetEscalade 06(Clone)"));
@@ -100,7 +100,7 @@ public sealed class PauseTests
         using var game = LevelsGame.Boot();
         game.Do(() => Prefs.SetFloat("FuelSetcar 01(Clone)", 40f));
         game.Press(LevelsGame.Pause);
-        game.Press(LevelsGame.Hud + "/PauseScreen/Card/Home");
+        game.Press(LevelsGame.Panels + "/PauseScreen/Card/Home");
         game.Do(() =>
         {
             Assert.Equal(40f, Prefs.GetFloat("FuelSetcar 01(Clone)"));

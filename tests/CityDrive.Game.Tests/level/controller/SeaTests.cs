@@ -8,7 +8,7 @@ namespace CityDrive.Game.Tests.level;
 public sealed class SeaTests
 {
     /// <summary>A point on the beach 10 m inland of the waterline by shore zone 0, and the way out to sea.</summary>
-    private static (Vector3 Beach, Vector3 Seaward) Shore(TestGame game)
+    internal static (Vector3 Beach, Vector3 Seaward) Shore(TestGame game)
     {
         var zone = game.Object(CityBuilder.RootName + "/" + CityBuilder.ShoreName + "/WaterFail 000").transform;
         return game.Do(() =>

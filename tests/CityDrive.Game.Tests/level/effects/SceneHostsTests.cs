@@ -101,13 +101,13 @@ public sealed class SceneHostsTests
         Assert.True(game.StepUntil(() => level.SpeedChecker_Panel!.ActiveSelf, 2f), "no speed card");
         Assert.Equal(0f, game.Do(() => flash.Color.A));
 
-        var continueButton = game.Object(LevelsGame.Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
+        var continueButton = game.Object(LevelsGame.Panels + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
         Assert.Equal(0f, game.Clock.TimeScale);
         game.StepSeconds(4.5f);
         Assert.False(game.Do(() => continueButton.ActiveSelf), "continue before its bar filled");
         game.StepSeconds(0.7f);
         Assert.True(game.Do(() => continueButton.ActiveSelf), "continue never came");
-        game.Choose(LevelsGame.Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
+        game.Choose(LevelsGame.Panels + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue");
         Assert.False(game.Do(() => level.SpeedChecker_Panel!.ActiveSelf), "Enter on the focused continue");
     }
 
@@ -129,9 +129,9 @@ public sealed class SceneHostsTests
     public void Video_buttons_carry_an_AD_caption()
     {
         using var game = LevelsGame.Boot();
-        foreach (var button in new[] { LevelsInPlayHudBuilder.FuelScreenName + "/Card/Refill", "WinPanel/Card/DoubleReward" })
+        foreach (var button in new[] { LevelsGame.Panels + "/" + LevelsInPlayHudBuilder.FuelScreenName + "/Card/Refill", LevelsGame.Hud + "/WinPanel/Card/DoubleReward" })
         {
-            var path = LevelsGame.Hud + "/" + button + "/" + AdCaption.Name;
+            var path = button + "/" + AdCaption.Name;
             Assert.True(game.Do(() => game.Object(path).ActiveSelf), path);
             Assert.Equal("AD", game.Component<Text>(path).Value);
         }

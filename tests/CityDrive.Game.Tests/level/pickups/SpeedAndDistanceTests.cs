@@ -45,7 +45,7 @@ public sealed class SpeedAndDistanceTests
         Assert.Equal(0f, game.Clock.TimeScale);
         Assert.Equal(0f, game.Do(() => AudioSystem.MasterVolume));
 
-        var continuePath = LevelsGame.Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue";
+        var continuePath = LevelsGame.Panels + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue";
         Assert.True(game.StepUntil(() => game.Object(continuePath).ActiveSelf, activeBtn.FillPerSecond > 0f ? 1.1f / activeBtn.FillPerSecond : 6f), "the continue button never came");
         game.Do(() => PhoneMission.Instance!.MissionTime = 12f);
         game.Press(continuePath);
