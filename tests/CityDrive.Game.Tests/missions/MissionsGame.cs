@@ -53,7 +53,7 @@ internal static class MissionsGame
             mission.MissionTime = 0f;
         });
         game.Step();
-        if (!mission.PhonePanel!.ActiveSelf) throw new TestGameException($"No call for entry {entry}.");
+        if (!mission.PhonePanel!.ActiveSelf) throw new TestGameException($"No call for entry {entry} (accept {mission.IsAcceptActive}, time {mission.MissionTime}, scale {game.Clock.TimeScale}, paused {game.Runtime.App.IsPaused}).");
     }
 
     /// <summary>Answers the call and waits until the mission runs and its goal is tested (the countdown included).</summary>

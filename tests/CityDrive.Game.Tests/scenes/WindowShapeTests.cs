@@ -134,7 +134,8 @@ public sealed class WindowShapeTests
         Check("speed camera reading", () => level.SetSpeedText(123f, true));
         Check("speed camera panel", () => level.SpeedChecker_Panel!.SetActive(true), medium: true);
         Check("pause screen", () => { level.SpeedChecker_Panel!.SetActive(false); Time.TimeScale = 1f; commands.pause_Ad(); }, medium: true);
-        Check("fuel screen", () => { commands.pauseScrn!.SetActive(false); level.refillFuelScrn(); }, medium: true);
+        // Closed by hand (resume would bring an interstitial), giving its hold back.
+        Check("fuel screen", () => { commands.pauseScrn!.SetActive(false); PlayFreezes.Release(commands.pauseScrn); level.refillFuelScrn(); }, medium: true);
         Check("repair panel", () => { level.resumeBtnClicked(); game.Object(InPlayMoves.RepairPanel).SetActive(true); });
         Check("car unlock panel", () => { game.Object(InPlayMoves.RepairPanel).SetActive(false); level.CarUnlockPanel!.SetActive(true); });
         // The ends of a classic level and of a visit, each on its own.
@@ -142,12 +143,12 @@ public sealed class WindowShapeTests
             Check(end.Name, () => { level.CarUnlockPanel!.SetActive(false); end.SetActive(true); });
         game.Do(() => { foreach (var end in new[] { level.winPanel!, level.losePanel!, level.Wasted_Panel!, level.Fail_Panel! }) end.SetActive(false); });
         Check("find-car panel", () => { level.CarUnlockPanel!.SetActive(false); level.MissionPanel!.SetActive(true); ads.showingMRECBanner(); }, medium: true);
-        game.Do(() => { level.MissionPanel!.SetActive(false); ads.hidingMRECBanner(); ads.showingBanner(); Time.TimeScale = 1f; });
+        // The panels opened by hand above give play back all at once.
+        game.Do(() => { level.MissionPanel!.SetActive(false); ads.hidingMRECBanner(); ads.showingBanner(); PlayFreezes.LeaveScene(); });
         game.RingNow(0);
         Check("phone call");
         game.Press(MissionsGame.Accept);
-        SceneFlowTests.CloseAnyAd(game);
-        Assert.True(game.StepUntil(() => mission.Countdown!.ActiveSelf, 5f), "no countdown");
+        Assert.True(game.StepUntilPastAds(() => mission.Countdown!.ActiveSelf, 8f), "no countdown");
         Check("countdown");
         Assert.True(game.StepUntil(() => mission.IsMissionActive && mission.CanCheckMission && !mission.Countdown!.ActiveSelf, 20f), "the mission did not start");
         Check("a cash mission running");

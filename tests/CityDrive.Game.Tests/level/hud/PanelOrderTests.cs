@@ -29,10 +29,11 @@ public sealed class PanelOrderTests
         game.GetIntoStartCar();
         var level = game.Level();
         var mission = game.Mission();
-        game.Do(() => game.Damage().HitCount = 9f);
         game.RingNow(0);
         game.Press(MissionsGame.Accept);
         Assert.True(game.StepUntil(() => mission.Countdown!.ActiveSelf, 5f), "no countdown");
+        // After the call's damage relief: one more hard hit needs the repair.
+        game.Do(() => game.Damage().HitCount = 9f);
         Assert.False(level.Canvas!.ActiveSelf, "the countdown hides the HUD");
 
         // The call's stop leaves the car frozen, time back at normal speed; it rolls again and hits a wall hard.
