@@ -7,6 +7,7 @@ using CityDrive.Game.missions;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.scenes;
 using CityDrive.Game.city;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Bench;
 

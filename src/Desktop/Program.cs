@@ -2,6 +2,7 @@ using CityDrive.Engine.Platform;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.profile;
+using CityDrive.Game.menu;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Desktop;
@@ -38,7 +39,7 @@ public static class Program
             return ExitFailure;
         }
 
-        var buildList = GameScenes.Create();
+        var buildList = SceneBuildList.Create();
         var startScene = options.Scene ?? DefaultScene;
         if (buildList.Get(startScene) is null)
         {
@@ -58,7 +59,7 @@ public static class Program
                 Offline = options.Offline,
                 AdsFill = options.AdsFill,
                 DeveloperConsole = options.Log ? Console.Error : null,
-                PrefsRules = ProfileRules.Create(),
+                PrefsRules = GameProfileRules.Create(),
             });
         }
         catch (DataFolderInUseException ex)

@@ -30,6 +30,21 @@ public static class ControlsPageBuilder
     private const float FirstRowY = 104f; // below the header and the column captions
     private const float CardTop = 112f;
 
+    /// <summary>The top-right button that opens the keyboard and gamepad bindings over the settings.</summary>
+    public static void AddKeysButton(RectTransform root)
+    {
+        var page = Build(root);
+        var rt = UiFactory.Rect(root, "Keys", new Vector2(1f, 0f), new Vector2(-32f, 32f), new Vector2(250f, 76f));
+        var keys = UiFactory.Button(rt, Option);
+        SettingsPanelsBuilder.Icon(rt, "Icon", SettingsIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        keys.OnClick.AddListener(() => page.gameObject.SetActive(true));
+        keys.OnClick.AddListener(SettingsPanelsBuilder.PlayClick);
+        // Over everything else of the settings.
+        page.transform.SetAsLastSibling();
+    }
+
     /// <summary>The page, switched off, as the last child of <paramref name="parent"/>; <paramref name="back"/> runs after it closes.</summary>
     public static ControlsPage Build(RectTransform parent, Action? back = null)
     {

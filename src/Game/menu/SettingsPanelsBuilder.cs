@@ -1,7 +1,5 @@
-using CityDrive.Game.level;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Game.controls;
 using CityDrive.Engine.Ui.Sprites;
 
 namespace CityDrive.Game.menu;
@@ -37,8 +35,11 @@ public static class SettingsPanelsBuilder
 
     private static readonly Vector2 CardSize = new(380f, 470f);
 
-    /// <summary>Builds the whole settings screen filling <paramref name="canvas"/>.</summary>
-    public static SettingsPanels Build(Transform canvas)
+    /// <summary>
+    /// Builds the whole settings screen filling <paramref name="canvas"/>; <paramref name="extras"/>
+    /// adds what other subsystems put on it (the key bindings' button and page) while it is still off.
+    /// </summary>
+    public static SettingsPanels Build(Transform canvas, Action<RectTransform>? extras = null)
     {
         var root = UiFactory.Panel(canvas, RootName);
         // Built switched off so the panels' OnEnable sees their buttons already in place.
@@ -58,25 +59,10 @@ public static class SettingsPanelsBuilder
         var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", 410f));
         back.OnClick.AddListener(controls.settingBackBtn);
         FocusScope.On(root.gameObject, volume.volumeSlider, back);
-        BuildKeysButton(root);
+        extras?.Invoke(root);
 
         root.gameObject.SetActive(true);
         return new SettingsPanels(root, volume, graphics, controls, back);
-    }
-
-    /// <summary>The top-right button that opens the keyboard and gamepad bindings over the settings.</summary>
-    private static void BuildKeysButton(RectTransform root)
-    {
-        var page = ControlsPageBuilder.Build(root);
-        var rt = UiFactory.Rect(root, "Keys", new Vector2(1f, 0f), new Vector2(-32f, 32f), new Vector2(250f, 76f));
-        var keys = UiFactory.Button(rt, Option);
-        Icon(rt, "Icon", SettingsIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
-        var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
-        text.Bold = true;
-        keys.OnClick.AddListener(() => page.gameObject.SetActive(true));
-        keys.OnClick.AddListener(PlayClick);
-        // Over everything else of the settings.
-        page.transform.SetAsLastSibling();
     }
 
     /// <summary>The volume panel inside <paramref name="panel"/>: effects and music sliders and a save button.</summary>
@@ -133,7 +119,7 @@ public static class SettingsPanelsBuilder
         return controller;
     }
 
-    private static void PlayClick()
+    internal static void PlayClick()
     {
         if (SoundManager.instance is { } sound && sound.IsAlive()) sound.PlayButtonClick();
     }
@@ -234,7 +220,7 @@ public static class SettingsPanelsBuilder
         UiFactory.Image(rt, Accent).RaycastTarget = false;
     }
 
-    private static void Icon(RectTransform parent, string name, Sprite sprite, Vector2 size, Color color, Vector2? anchor = null, Vector2 position = default)
+    internal static void Icon(RectTransform parent, string name, Sprite sprite, Vector2 size, Color color, Vector2? anchor = null, Vector2 position = default)
     {
         var rt = UiFactory.Rect(parent, name, anchor ?? new Vector2(0.5f), position, size);
         var image = UiFactory.Image(rt, color, sprite);

@@ -7,6 +7,8 @@ using CityDrive.Game.level;
 using CityDrive.Game.profile;
 using CityDrive.Game.vehicles;
 
+using Timer = CityDrive.Game.level.Timer; // the mission clock, not System.Threading's
+
 namespace CityDrive.Game.missions;
 
 /// <summary>

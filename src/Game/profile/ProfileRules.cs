@@ -1,7 +1,3 @@
-using CityDrive.Game.cars;
-using CityDrive.Game.controls;
-using CityDrive.Game.vehicles;
-
 namespace CityDrive.Game.profile;
 
 /// <summary>
@@ -9,11 +5,12 @@ namespace CityDrive.Game.profile;
 /// is dropped alone and the game treats the key as never set (cash starts again at the starting
 /// amount, the volumes at full, a car's tank full). Keys the game reads with a fallback of its own
 /// for odd values (the quality level, the control type, the watch-video step) are held to their
-/// type only.
+/// type only. The keys of one subsystem (a car's fuel and damage, the garage's cars, the key
+/// bindings) are declared by that subsystem, since only it knows their ranges and names.
 /// </summary>
 public static class ProfileRules
 {
-    public static PrefsRules Create()
+    public static PrefsRules Create(params Action<PrefsRules>[] subsystems)
     {
         var rules = new PrefsRules()
             .Int(PrefKeys.CashValue, min: 0)
@@ -35,18 +32,7 @@ public static class ProfileRules
             .String(PrefKeys.LastRewardTime)
             .Int(PrefKeys.LastReward, min: 0)
             .Int(PrefKeys.DebugTime);
-        foreach (var car in CarProgressKeys.CarNames)
-        {
-            rules.Float(PrefKeys.FuelSet(car), 0f, FuelTank.FullTank);
-            rules.Float(PrefKeys.DamageSet(car), min: 0f);
-        }
-        foreach (var car in CarCatalogue.Cars)
-        {
-            var model = PrefKeys.GarageModel(car.TemplateName);
-            rules.Int(PrefKeys.CarOwned(model), 0, 1);
-            rules.Int(PrefKeys.CarAds(model), min: 0);
-        }
-        foreach (var action in ControlActions.All) rules.String(PrefKeys.KeyBinding(action.Name));
+        foreach (var declare in subsystems) declare(rules);
         return rules;
     }
 }

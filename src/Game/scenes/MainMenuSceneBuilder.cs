@@ -1,3 +1,5 @@
+using CityDrive.Game.level;
+using CityDrive.Game.controls;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
@@ -224,7 +226,7 @@ public static class MainMenuSceneBuilder
 
     private static void BuildSettings(Transform root, uiControl menu)
     {
-        var panels = SettingsPanelsBuilder.Build(root);
+        var panels = SettingsPanelsBuilder.Build(root, ControlsPageBuilder.AddKeysButton);
         menu.settings = panels.Root.gameObject;
         // The menu's own back plays the back sound; one sound per press.
         panels.BackButton.OnClick.RemoveAllListeners();

@@ -4,6 +4,7 @@ using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
 using static CityDrive.Game.Tests.garage.MenuRewards;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.garage;
 

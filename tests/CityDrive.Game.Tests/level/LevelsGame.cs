@@ -3,6 +3,7 @@ using CityDrive.Game.level;
 using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 using CityDrive.Game.vehicles;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -4,6 +4,7 @@ using CityDrive.Engine.Ui;
 using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.profile;
 

@@ -7,6 +7,7 @@ using CityDrive.Game.Tests.level;
 using CityDrive.Game.Tests.menu;
 using CityDrive.Game.vehicles;
 using CityDrive.Game.level;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.vehicles;
 

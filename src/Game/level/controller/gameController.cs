@@ -3,7 +3,6 @@ using CityDrive.Engine.Vehicles;
 using CityDrive.Game.ads;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.level;
