@@ -36,7 +36,7 @@ public static class ControlsPageBuilder
         var page = Build(root);
         var rt = UiFactory.Rect(root, "Keys", new Vector2(1f, 0f), new Vector2(-32f, 32f), new Vector2(250f, 76f));
         var keys = UiFactory.Button(rt, Option);
-        SettingsPanelsBuilder.Icon(rt, "Icon", SettingsIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        SettingsPanelsBuilder.Icon(rt, "Icon", GameIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
         var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
         text.Bold = true;
         keys.OnClick.AddListener(() => page.gameObject.SetActive(true));
@@ -59,15 +59,15 @@ public static class ControlsPageBuilder
         title.Outline = true;
 
         var backButton = UiFactory.Button(UiFactory.Rect(root, "Back", Vector2.Zero, new Vector2(32f, 26f), new Vector2(96f, 76f)), Option);
-        Icon((RectTransform)backButton.transform, Sprites.Back, new Vector2(52f));
+        Icon((RectTransform)backButton.transform, GameIcons.Back, new Vector2(52f));
         backButton.OnClick.AddListener(() =>
         {
             root.gameObject.SetActive(false);
             back?.Invoke();
         });
 
-        var foot = CardAt(root, "OnFoot", "ON FOOT", -(CardWidth * 0.5f + 12f), SettingsIcons.Gamepad);
-        var car = CardAt(root, "InCar", "IN A CAR", CardWidth * 0.5f + 12f, Sprites.Car);
+        var foot = CardAt(root, "OnFoot", "ON FOOT", -(CardWidth * 0.5f + 12f), GameIcons.Gamepad);
+        var car = CardAt(root, "InCar", "IN A CAR", CardWidth * 0.5f + 12f, GameIcons.Car);
         float footY = FirstRowY, carY = FirstRowY;
         var bothShown = false;
         foreach (var action in ControlActions.All)

@@ -28,7 +28,7 @@ public static class DailyRewardsBuilder
         var calendarObject = new GameObject("DailyRewards");
         var calendar = calendarObject.AddComponent<DailyRewards>();
         for (var d = 0; d < DayAmounts.Length; d++)
-            calendar.rewards.Add(new Reward { unit = "Cash", reward = DayAmounts[d], sprite = d == DayAmounts.Length - 1 ? Sprites.Gift : Sprites.Coin });
+            calendar.rewards.Add(new Reward { unit = "Cash", reward = DayAmounts[d], sprite = d == DayAmounts.Length - 1 ? GameIcons.Gift : GameIcons.Coin });
         calendarObject.AddComponent<IntegrationDailyRewards>();
 
         var card = Frame(root, PanelName, "DAILY REWARD", V(1120f, 540f), Gold, out var panel);
@@ -54,18 +54,18 @@ public static class DailyRewardsBuilder
         window.textTimeDue = UiFactory.Text(due, "", 26f, Color.White);
         window.textTimeDue.Bold = true;
 
-        var claim = BigButton(card, "Claim", Bottom, V(-130f, -30f), V(300f, 88f), Green, Sprites.Check, "CLAIM", 30f);
+        var claim = BigButton(card, "Claim", Bottom, V(-130f, -30f), V(300f, 88f), Green, GameIcons.Check, "CLAIM", 30f);
         window.buttonClaim = claim;
         window.textClaimAmount = claim.transform.Find("Text")!.GetComponent<Text>();
-        window.Video5xButton = BigButton(card, "FiveX", Bottom, V(170f, -30f), V(220f, 88f), Pink, Sprites.Video, "5X", 36f);
-        window.buttonClose = BigButton(card, "Close", Bottom, V(0f, -30f), V(260f, 88f), Blue, Sprites.Check, "OK", 32f);
+        window.Video5xButton = BigButton(card, "FiveX", Bottom, V(170f, -30f), V(220f, 88f), Pink, GameIcons.Video, "5X", 36f);
+        window.buttonClose = BigButton(card, "Close", Bottom, V(0f, -30f), V(260f, 88f), Blue, GameIcons.Check, "OK", 32f);
 
         var result = Frame(panel.transform, "Result", "YOU GOT", V(560f, 380f), Gold, out var resultPanel);
         window.panelReward = resultPanel;
-        window.imageReward = UiFactory.Image(UiFactory.Rect(result, "Picture", Center, V(0f, -40f), V(120f, 120f)), Gold, Sprites.Coin);
+        window.imageReward = UiFactory.Image(UiFactory.Rect(result, "Picture", Center, V(0f, -40f), V(120f, 120f)), Gold, GameIcons.Coin);
         window.imageReward.PreserveRatio = true;
         window.textReward = Label(result, "Text", Center, V(0f, 60f), V(500f, 60f), "", 36f, CardText);
-        window.buttonCloseReward = BigButton(result, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, Sprites.Check, "OK", 32f);
+        window.buttonCloseReward = BigButton(result, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, GameIcons.Check, "OK", 32f);
         PanelFocus.Add(resultPanel, window.buttonCloseReward, window.buttonCloseReward);
         resultPanel.SetActive(false);
 
@@ -92,7 +92,7 @@ public static class DailyRewardsBuilder
         tile.textDay = Label(face, "Day", Top, V(0f, 10f), V(120f, 32f), "Day 1", 24f, Color.White);
         tile.textDay.Outline = true;
         tile.textDay.OutlineColor = TileBlue * 0.5f;
-        tile.imageReward = UiFactory.Image(UiFactory.Rect(face, "Picture", Center, V(0f, -4f), V(70f, 70f)), Gold, Sprites.Coin);
+        tile.imageReward = UiFactory.Image(UiFactory.Rect(face, "Picture", Center, V(0f, -4f), V(70f, 70f)), Gold, GameIcons.Coin);
         tile.imageReward.PreserveRatio = true;
         tile.imageReward.RaycastTarget = false;
         tile.textReward = Label(face, "Amount", Bottom, V(0f, -14f), V(120f, 36f), "", 28f, Color.White);
@@ -101,11 +101,11 @@ public static class DailyRewardsBuilder
 
         var waiting = UiFactory.Rect(rt, "NotAvailable", Center, Vector2.Zero, V(130f, 190f));
         UiFactory.RoundedImage(waiting, Ink.WithAlpha(0.45f), 24f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(waiting, "Lock", Center, V(32f, 22f), V(36f, 36f)), Color.White, Sprites.Lock).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(waiting, "Lock", Center, V(32f, 22f), V(36f, 36f)), Color.White, GameIcons.Lock).PreserveRatio = true;
         tile.imageNotAvailableReward = waiting.gameObject;
         var claimed = UiFactory.Rect(rt, "Claimed", Center, Vector2.Zero, V(130f, 190f));
         UiFactory.RoundedImage(claimed, Green.WithAlpha(0.78f), 24f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(claimed, "Check", Center, V(0f, -4f), V(76f, 76f)), Color.White, Sprites.Check).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(claimed, "Check", Center, V(0f, -4f), V(76f, 76f)), Color.White, GameIcons.Check).PreserveRatio = true;
         tile.imageClaimedReward = claimed.gameObject;
         rt.gameObject.SetActive(false);
         return tile;

@@ -52,7 +52,7 @@ public static class SettingsPanelsBuilder
         title.Outline = true;
 
         var back = UiFactory.Button(UiFactory.Rect(root, "Back", Vector2.Zero, new Vector2(32f, 32f), new Vector2(96f, 76f)), Option);
-        Icon((RectTransform)back.transform, "Icon", Sprites.Back, new Vector2(52f), Color.White);
+        Icon((RectTransform)back.transform, "Icon", GameIcons.Back, new Vector2(52f), Color.White);
 
         var volume = BuildVolumePanel(Slot(root, "VolumePanel", -410f));
         var graphics = BuildGraphicsPanel(Slot(root, "GraphicsPanel", 0f));
@@ -68,10 +68,10 @@ public static class SettingsPanelsBuilder
     /// <summary>The volume panel inside <paramref name="panel"/>: effects and music sliders and a save button.</summary>
     public static volumeManager BuildVolumePanel(RectTransform panel)
     {
-        CardFrame(panel, "SOUND", Sprites.Sound);
+        CardFrame(panel, "SOUND", GameIcons.Sound);
         var manager = panel.gameObject.AddComponent<volumeManager>();
-        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", Sprites.Sound, 120f);
-        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", Sprites.Music, 240f);
+        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", GameIcons.Sound, 120f);
+        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", GameIcons.Music, 240f);
         manager.volumeSlider.OnValueChanged.AddListener(_ => manager.ChangeVolume());
         manager.musicSlider.OnValueChanged.AddListener(_ => manager.ChangeMusic());
 
@@ -85,12 +85,12 @@ public static class SettingsPanelsBuilder
     /// <summary>The graphics panel inside <paramref name="panel"/>: one button per quality level, the level in force marked.</summary>
     public static GraphicsController BuildGraphicsPanel(RectTransform panel)
     {
-        CardFrame(panel, "GRAPHICS", SettingsIcons.Monitor);
+        CardFrame(panel, "GRAPHICS", GameIcons.Monitor);
         var controller = panel.gameObject.AddComponent<GraphicsController>();
         ReadOnlySpan<string> names = ["LOW", "MEDIUM", "HIGH"];
         for (var level = 0; level < names.Length; level++)
         {
-            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars[level], 128f + level * 104f);
+            var button = OptionButton(panel, Quality.Names[level], names[level], GameIcons.QualityBars[level], 128f + level * 104f);
             var index = level;
             button.OnClick.AddListener(() =>
             {
@@ -106,11 +106,11 @@ public static class SettingsPanelsBuilder
     /// <summary>The control type panel inside <paramref name="panel"/>: touch buttons, steering wheel and tilt.</summary>
     public static MobileControllerType BuildControlTypePanel(RectTransform panel)
     {
-        CardFrame(panel, "CONTROLS", SettingsIcons.Gamepad);
+        CardFrame(panel, "CONTROLS", GameIcons.Gamepad);
         var controller = panel.gameObject.AddComponent<MobileControllerType>();
-        var touch = OptionButton(panel, "Touch", "BUTTONS", Sprites.GasPedal, 128f);
-        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", Sprites.SteeringWheel, 232f);
-        var tilt = OptionButton(panel, "Tilt", "TILT", SettingsIcons.Tilt, 336f);
+        var touch = OptionButton(panel, "Touch", "BUTTONS", GameIcons.GasPedal, 128f);
+        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", GameIcons.SteeringWheel, 232f);
+        var tilt = OptionButton(panel, "Tilt", "TILT", GameIcons.Tilt, 336f);
         controller.TypeBtn = [touch, wheel, tilt];
         touch.OnClick.AddListener(() => { controller.UnselectAll(touch); controller.touchscreen(); });
         wheel.OnClick.AddListener(() => { controller.UnselectAll(wheel); controller.steeringwheel(); });
@@ -204,7 +204,7 @@ public static class SettingsPanelsBuilder
         Edge(highlight, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(edge, 0f));
         var badge = UiFactory.Rect(highlight, "Badge", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(44f, 44f));
         UiFactory.Image(badge, Accent, Sprites.Circle).RaycastTarget = false;
-        Icon(badge, "Check", Sprites.Check, new Vector2(30f), Track);
+        Icon(badge, "Check", GameIcons.Check, new Vector2(30f), Track);
         highlight.gameObject.SetActive(false);
         return button;
     }

@@ -113,7 +113,7 @@ public static class ShowcaseSceneBuilder
         var gearRect = UiFactory.Rect(canvas.transform, "SettingsButton", new Vector2(1f, 0f), new Vector2(-28f, 24f), new Vector2(96f, 96f));
         var gear = UiFactory.Button(gearRect, new Color(0.1f, 0.16f, 0.3f, 0.8f));
         var icon = UiFactory.Image(UiFactory.Rect(gearRect, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f)), Color.White);
-        icon.Sprite = CityDrive.Engine.Ui.Sprites.Sprites.Settings;
+        icon.Sprite = GameIcons.Settings;
 
         var panels = SettingsPanelsBuilder.Build(canvas.transform, ControlsPageBuilder.AddKeysButton);
         // Lighter than in the menu, so the street stays visible under the panels.
