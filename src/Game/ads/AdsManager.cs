@@ -74,8 +74,7 @@ public sealed partial class AdsManager : Behaviour, IInterstitialAds
         rewarded.Hidden += OnRewardedAdHiddenEvent;
         rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
         rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid += OnAdRevenuePaidEvent;
-        rewarded.RevenuePaid += OnRewardedRevenueAttribution;
+        ReportRevenue(rewarded, OnRewardedRevenueAttribution);
         LoadRewardedAd();
     }
 

@@ -25,8 +25,8 @@ public sealed partial class PhoneMission : Behaviour
 
     public static PhoneMission? Instance
     {
-        get => Ambient<PhoneMission>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<PhoneMission>.Value = value;
+        get => SceneInstance<PhoneMission>.Current;
+        set => SceneInstance<PhoneMission>.Current = value;
     }
 
     public FuelTank? _FuelTank;

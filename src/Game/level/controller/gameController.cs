@@ -17,8 +17,8 @@ public sealed class gameController : Behaviour
 
     public static gameController? instance
     {
-        get => Ambient<gameController>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<gameController>.Value = value;
+        get => SceneInstance<gameController>.Current;
+        set => SceneInstance<gameController>.Current = value;
     }
 
     public GameObject? engineBtn;
