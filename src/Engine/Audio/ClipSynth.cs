@@ -10,7 +10,14 @@ public static class ClipSynth
     public static AudioClip[] MakeAll(IReadOnlyList<Func<AudioClip>> makers)
     {
         var clips = new AudioClip[makers.Count];
-        Parallel.For(0, makers.Count, i => clips[i] = makers[i]());
+        // Each clip its own task, so the long ones (the music) run side by side.
+        var actions = new Action[makers.Count];
+        for (var i = 0; i < actions.Length; i++)
+        {
+            var k = i;
+            actions[k] = () => clips[k] = makers[k]();
+        }
+        Parallel.Invoke(actions);
         return clips;
     }
 }
