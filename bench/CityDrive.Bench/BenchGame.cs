@@ -1,5 +1,4 @@
 using CityDrive.Engine.Runtime;
-using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Bench;

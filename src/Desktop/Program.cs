@@ -1,7 +1,6 @@
 using CityDrive.Engine.Platform;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
-using CityDrive.Game.profile;
 using CityDrive.Game.menu;
 using CityDrive.Game.scenes;
 

@@ -1,4 +1,3 @@
-using CityDrive.Game.profile;
 using CityDrive.Game.menu;
 using CityDrive.Game.scenes;
 

@@ -2,7 +2,6 @@ using CityDrive.Engine.Animation;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Layout;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.garage;
 using CityDrive.Game.menu;
 using static CityDrive.Game.menu.MenuUi;

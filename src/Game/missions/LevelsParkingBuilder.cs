@@ -1,7 +1,6 @@
 using CityDrive.Engine.Markers;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
 using CityDrive.Game.level;

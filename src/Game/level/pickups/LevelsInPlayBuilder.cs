@@ -4,7 +4,6 @@ using CityDrive.Engine.Characters;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;

@@ -1,6 +1,5 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.vehicles;
 using CityDrive.Game.menu;
 
