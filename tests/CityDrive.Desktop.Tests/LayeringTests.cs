@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using ArchUnitNET.Domain;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnit;
@@ -89,6 +90,36 @@ public class LayeringTests
             Assert.True(next is not null, $"a loop among {string.Join(", ", uses.Keys.Except(placed))}");
             placed.Add(next!);
         }
+    }
+
+    private static readonly Regex GameName = new(@"\bCityDrive\.Game\.([a-z]\w*)", RegexOptions.Compiled);
+
+    /// <summary>
+    /// The compiled types do not show constants (the profile's keys are copied into the code that
+    /// reads them), so the source's own lines are held to the same table: usings, aliases and
+    /// fully written names.
+    /// </summary>
+    [Fact]
+    public void NoGameFileNamesAFolderItsRowDoesNotAllow()
+    {
+        var root = Path.Combine(Repository.Root(), "src", "Game");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories))
+        {
+            var path = Path.GetRelativePath(root, file);
+            var folder = path.Split(Path.DirectorySeparatorChar)[0];
+            if (!FolderTable.TryGetValue(folder, out var allowed)) continue; // GlobalUsings.cs, bin/, obj/
+            foreach (var line in File.ReadLines(file))
+            {
+                if (line.StartsWith("namespace ", StringComparison.Ordinal)) continue;
+                foreach (Match m in GameName.Matches(line))
+                {
+                    var used = m.Groups[1].Value;
+                    if (used != folder && !allowed.Contains(used)) wrong.Add($"{path} names {used}/");
+                }
+            }
+        }
+        Assert.Empty(wrong);
     }
 
     private static string? FolderOf(string ns) =>
