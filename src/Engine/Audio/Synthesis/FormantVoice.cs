@@ -17,12 +17,12 @@ public static class FormantVoice
     /// </summary>
     public readonly record struct Segment(float Seconds, float F1, float F2, float F3, float Voice, float Noise, float NoiseHz);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     /// <summary>
     /// Speaks <paramref name="segments"/> as one clip named <paramref name="name"/>, the pitch
     /// gliding from <paramref name="pitchStart"/> to <paramref name="pitchEnd"/> Hz, normalised to
     /// <paramref name="peak"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Say(string name, Segment[] segments, float pitchStart, float pitchEnd, float peak)
     {
         var total = 0f;
