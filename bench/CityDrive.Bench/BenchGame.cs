@@ -1,5 +1,4 @@
 using CityDrive.Engine.Runtime;
-using CityDrive.Game.profile;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Bench;
@@ -13,9 +12,9 @@ public sealed class BenchGame : IDisposable
     /// <param name="adsFill">Share of ad requests that fill; null for the services' own default.</param>
     public BenchGame(string scene, bool headless, int? memoryMb = null, float? adsFill = null)
     {
-        var buildList = GameScenes.Create();
+        var buildList = SceneBuildList.Create();
         if (buildList.Get(scene) is null) throw new ArgumentException($"There is no scene \"{scene}\".");
-        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless, MemoryMbOverride = memoryMb, AdsFill = adsFill, PrefsRules = ProfileRules.Create() });
+        Runtime = new GameRuntime(buildList, new RuntimeOptions { DataFolder = _folder, Seed = 12345, Headless = headless, MemoryMbOverride = memoryMb, AdsFill = adsFill, PrefsRules = GameProfileRules.Create() });
         Runtime.Scenes.LoadNow(scene);
     }
 

@@ -3,7 +3,8 @@ using CityDrive.Engine.Input;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
+using CityDrive.Game.scenes.checks;
 
 namespace CityDrive.Bench;
 
@@ -21,7 +22,7 @@ public static class BenchViews
     public static readonly string[] Names = [Walk, Downtown, Boulevard, Flight];
 
     /// <summary>The scene a view is measured in.</summary>
-    public static string SceneOf(string view) => view == Flight ? GameScenes.CityPreview : GameScenes.LevelsScene;
+    public static string SceneOf(string view) => view == Flight ? CityPreviewSceneBuilder.Name : GameScenes.LevelsScene;
 
     /// <summary>Puts the booted scene into the view: on foot as play starts, or in the start car on an autopilot from a lane of the view's road.</summary>
     public static void Enter(GameRuntime runtime, string view)

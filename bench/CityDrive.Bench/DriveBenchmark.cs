@@ -5,8 +5,8 @@ using CityDrive.Engine.Traffic;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using CityDrive.Engine.Runtime;
-using CityDrive.Game.scenes;
 using CityDrive.Game.city;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Bench;
 

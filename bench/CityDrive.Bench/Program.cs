@@ -114,7 +114,7 @@ public static class Program
 
 public sealed record BenchOptions
 {
-    public string Scene { get; init; } = CityDrive.Game.scenes.GameScenes.Showcase;
+    public string Scene { get; init; } = CityDrive.Game.scenes.checks.ShowcaseSceneBuilder.Name;
     public int Warmup { get; init; } = 300;
     public int Frames { get; init; } = 3000;
     public int Seconds { get; init; } = 10;

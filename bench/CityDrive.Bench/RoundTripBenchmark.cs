@@ -6,7 +6,7 @@ using CityDrive.Engine.Core;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.level;
 using CityDrive.Engine.Ui;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Bench;
 

@@ -2,7 +2,7 @@ using System.Reflection;
 using CityDrive.Engine.Platform;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
-using CityDrive.Game.profile;
+using CityDrive.Game.menu;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Desktop;
@@ -45,7 +45,7 @@ public static class Program
             return ExitFailure;
         }
 
-        var buildList = GameScenes.Create();
+        var buildList = SceneBuildList.Create();
         var startScene = options.Scene ?? DefaultScene;
         if (buildList.Get(startScene) is null)
         {
@@ -66,7 +66,7 @@ public static class Program
                 AdsFill = options.AdsFill,
                 DeveloperConsole = options.Log ? Console.Error : null,
                 KeepLogFile = true,
-                PrefsRules = ProfileRules.Create(),
+                PrefsRules = GameProfileRules.Create(),
             });
         }
         catch (DataFolderInUseException ex)

@@ -3,4 +3,3 @@ global using CityDrive.Engine.Core;
 global using CityDrive.Engine.Platform;
 global using CityDrive.Engine.Runtime;
 global using CityDrive.Engine.Services;
-global using Timer = CityDrive.Game.level.Timer; // the mission clock, not System.Threadings

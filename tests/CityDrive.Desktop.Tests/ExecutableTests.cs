@@ -133,7 +133,7 @@ public class ExecutableTests
             if (first.HasExited) Assert.Fail($"the first game ended early: {first.StandardError.ReadToEnd()}");
 
             var second = DesktopProcess.Run(["--headless", "--frames", "5", "--data-dir", data]);
-            Assert.NotEqual(0, second.ExitCode);
+            Assert.True(second.ExitCode == 3, $"exit {second.ExitCode}: a data folder in use is refused with status 3");
             Assert.Contains("already running", second.StdErr);
             Assert.False(first.HasExited, "the refused second game must not stop the first");
         }

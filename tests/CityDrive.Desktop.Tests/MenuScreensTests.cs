@@ -2,16 +2,38 @@ namespace CityDrive.Desktop.Tests;
 
 public class MenuScreensTests
 {
-    /// <summary>The menu check scene's screens by frame: home, settings, modes, levels; the garage with an owned and a locked car; then the transit screen.</summary>
+    /// <summary>Colours each screen is made of, by family, so a check holds whatever the layout's exact places.</summary>
+    public enum Tint { MenuSky, ButtonGreen, ButtonPink, DarkPanel, Sunset, LockedGrey }
+
+    private static bool Is(Tint tint, int r, int g, int b) => tint switch
+    {
+        Tint.MenuSky => b > 200 && r < 110,
+        Tint.ButtonGreen => g > r + 60 && g > b + 40,
+        Tint.ButtonPink => r > 200 && g < 130 && b > 90,
+        Tint.DarkPanel => r < 70 && g < 70 && b < 90 && b > r,
+        Tint.Sunset => r > 220 && g > 80 && g < 200 && b < 140,
+        _ => Math.Abs(r - g) < 12 && Math.Abs(g - b) < 25 && r > 90 && r < 170,
+    };
+
+    /// <summary>
+    /// The menu check scene's screens by frame (home, settings, modes, levels), the garage with an
+    /// owned and a locked car, then the transit screen; each with the tints that tell it from the
+    /// others and the least share of the picture (in %) each must cover.
+    /// </summary>
+    public static TheoryData<string, int, (Tint, double)[]> Screens => new()
+    {
+        { "menucheck", 40, [(Tint.MenuSky, 25), (Tint.ButtonGreen, 3)] }, // the sky and the PLAY button
+        { "menucheck", 100, [(Tint.DarkPanel, 60), (Tint.MenuSky, 4)] }, // the settings' dark cards under their blue headers
+        { "menucheck", 160, [(Tint.MenuSky, 25), (Tint.ButtonPink, 6), (Tint.ButtonGreen, 6)] }, // the challenge and free mode cards
+        { "menucheck", 220, [(Tint.MenuSky, 15), (Tint.LockedGrey, 8)] }, // the locked levels' slabs
+        { "garagecheck", 40, [(Tint.DarkPanel, 50), (Tint.ButtonGreen, 3)] }, // the showroom and the owned car's SELECT
+        { "garagecheck", 100, [(Tint.DarkPanel, 50), (Tint.ButtonPink, 1.5), (Tint.MenuSky, 1.5)] }, // UNLOCK and TEST DRIVE for a locked car
+        { "FakeLoading", 60, [(Tint.Sunset, 40)] }, // the transit screen's sunset
+    };
+
     [Theory]
-    [InlineData("menucheck", 40)]
-    [InlineData("menucheck", 100)]
-    [InlineData("menucheck", 160)]
-    [InlineData("menucheck", 220)]
-    [InlineData("garagecheck", 40)]
-    [InlineData("garagecheck", 100)]
-    [InlineData("FakeLoading", 60)]
-    public void Menu_screens_render_as_full_pictures(string scene, int frames)
+    [MemberData(nameof(Screens))]
+    public void Menu_screens_render_as_the_full_picture_of_their_screen(string scene, int frames, (Tint, double)[] looks)
     {
         using var temp = new TempFolder();
         var shot = temp.File("frame.png");
@@ -25,5 +47,14 @@ public class MenuScreensTests
         Assert.True(counts.Count > 1000, $"only {counts.Count} distinct colours: the screen is nearly flat");
         var commonest = counts.Values.Max();
         Assert.True(commonest < image.Pixels.Length * 0.3, $"one colour covers {100.0 * commonest / image.Pixels.Length:F1} % of the screen");
+
+        foreach (var (tint, percent) in looks)
+        {
+            var covered = 0;
+            foreach (var p in image.Pixels)
+                if (Is(tint, (int)(p >> 16) & 255, (int)(p >> 8) & 255, (int)p & 255)) covered++;
+            var share = 100.0 * covered / image.Pixels.Length;
+            Assert.True(share >= percent, $"{scene} at frame {frames}: {tint} covers {share:F1} % of the screen, its screen shows at least {percent} %");
+        }
     }
 }

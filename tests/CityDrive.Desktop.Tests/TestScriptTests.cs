@@ -11,13 +11,6 @@ public class TestScriptTests
 {
     private const string TestCommand = "dotnet test CityDrive.sln -c Release";
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "test.sh")) && File.Exists(Path.Combine(dir.FullName, "CityDrive.sln"))) return dir.FullName;
-        throw new InvalidOperationException("test.sh not found above " + AppContext.BaseDirectory);
-    }
-
     private sealed record Outcome(int ExitCode, string StdErr, string[] Calls);
 
     /// <summary>Runs test.sh with only the given commands on the PATH; each records its arguments.</summary>
@@ -41,7 +34,7 @@ public class TestScriptTests
         }
 
         var info = new ProcessStartInfo("/bin/bash") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(Path.Combine(RepositoryRoot(), "test.sh"));
+        info.ArgumentList.Add(Path.Combine(Repository.Root(), "test.sh"));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["PATH"] = bin;
         info.Environment.Remove("WAYLAND_DISPLAY");

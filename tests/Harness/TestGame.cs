@@ -1,4 +1,4 @@
-using CityDrive.Game.profile;
+using CityDrive.Game.menu;
 using CityDrive.Game.scenes;
 
 namespace CityDrive.Testing;
@@ -27,7 +27,7 @@ public sealed partial class TestGame : IDisposable
     /// <summary>Boots the game's own build list on <paramref name="scene"/> (the launch scene by default).</summary>
     /// <param name="expectErrors">The data folder is damaged on purpose: errors, even at boot, are recorded instead of failing.</param>
     public TestGame(string? scene = null, Func<RuntimeOptions, RuntimeOptions>? configure = null, string? dataFolder = null, bool expectErrors = false)
-        : this(GameScenes.Create(), scene ?? GameScenes.Loading, configure, dataFolder, expectErrors)
+        : this(SceneBuildList.Create(), scene ?? GameScenes.Loading, configure, dataFolder, expectErrors)
     {
     }
 
@@ -80,7 +80,7 @@ public sealed partial class TestGame : IDisposable
 
     private GameRuntime Boot()
     {
-        var options = _configure(new RuntimeOptions { DataFolder = DataFolder, Seed = DefaultSeed, Headless = true, PrefsRules = ProfileRules.Create() });
+        var options = _configure(new RuntimeOptions { DataFolder = DataFolder, Seed = DefaultSeed, Headless = true, PrefsRules = GameProfileRules.Create() });
         var runtime = new GameRuntime(_buildList, options with { LogListener = options.LogListener + OnLog });
         runtime.MakeCurrent();
         runtime.App.UrlOpener = _openedUrls.Add;

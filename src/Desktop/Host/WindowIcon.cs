@@ -1,5 +1,6 @@
 using CityDrive.Engine.Ui.Sprites;
 using Raylib_cs;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Desktop.Host;
 
@@ -14,7 +15,7 @@ public static unsafe class WindowIcon
     public static byte[] Pixels()
     {
         var pixels = new byte[Size * Size * 4];
-        var car = SpriteRasterizer.Rasterize(Sprites.Car, CarSize);
+        var car = SpriteRasterizer.Rasterize(GameIcons.Car, CarSize);
         var offset = (Size - CarSize) / 2;
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)

@@ -54,7 +54,10 @@ public sealed class UiRenderer : IDisposable
         ui.UpdateLayout();
     }
 
-    /// <summary>Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.</summary>
+    /// <summary>
+    /// Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.
+    /// The layout is the one <see cref="SetScreenSize"/> made before the frame ran.
+    /// </summary>
     public void Draw(int screenWidth, int screenHeight)
     {
         if (_disposed || screenWidth <= 0 || screenHeight <= 0) return;
@@ -62,7 +65,6 @@ public sealed class UiRenderer : IDisposable
         if (!_fonts.Loaded) _fonts.Load();
         var ui = _runtime.System<UiSystem>();
         var screen = new Vector2(screenWidth, screenHeight);
-        SetScreenSize(screenWidth, screenHeight);
 
         Rlgl.DrawRenderBatchActive();
         // Fans and turned quads come in either winding.

@@ -89,8 +89,7 @@ public sealed partial class AdsManager
         var banner = Mediation.Banner;
         banner.Create(activeID.bannerAdUnitId, bannerPosition);
         banner.SetPlacement(Placement);
-        banner.RevenuePaid += OnAdRevenuePaidEvent;
-        banner.RevenuePaid += OnBannerRevenueAttribution;
+        ReportRevenue(banner, OnBannerRevenueAttribution);
         banner.Hide();
     }
 
@@ -99,8 +98,7 @@ public sealed partial class AdsManager
         var mrec = Mediation.MediumRectangle;
         mrec.Create(activeID.mrecAdUnitId, MediumRectanglePosition);
         mrec.SetPlacement(Placement);
-        mrec.RevenuePaid += OnAdRevenuePaidEvent;
-        mrec.RevenuePaid += OnMRecRevenueAttribution;
+        ReportRevenue(mrec, OnMRecRevenueAttribution);
     }
 
     // Small banner 1 (left).

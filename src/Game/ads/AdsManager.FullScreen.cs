@@ -12,8 +12,7 @@ public sealed partial class AdsManager
         interstitial.LoadFailed += OnInterstitialLoadFailedEvent;
         interstitial.Hidden += OnInterstitialHiddenEvent;
         interstitial.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
-        interstitial.RevenuePaid += OnAdRevenuePaidEvent;
-        interstitial.RevenuePaid += OnInterstitialRevenueAttribution;
+        ReportRevenue(interstitial, OnInterstitialRevenueAttribution);
         LoadInterstitial();
     }
 
@@ -41,6 +40,8 @@ public sealed partial class AdsManager
         var interstitial = Mediation.Interstitial;
         if (!interstitial.IsReady(activeID.InterstitialadUnitId)) return;
         AdShowing = true;
+        // Two show requests on purpose: the first, without a placement, is the one shown; the
+        // second finds an ad already up and is dropped by the service, so nothing shows twice.
         interstitial.Show(activeID.InterstitialadUnitId);
         interstitial.Show(activeID.InterstitialadUnitId, Placement);
     }
@@ -49,8 +50,7 @@ public sealed partial class AdsManager
     {
         var appOpen = Mediation.AppOpen;
         appOpen.Hidden += OnAppOpenDismissedEvent;
-        appOpen.RevenuePaid += OnAdRevenuePaidEvent;
-        appOpen.RevenuePaid += OnAppOpenRevenueAttribution;
+        ReportRevenue(appOpen, OnAppOpenRevenueAttribution);
         appOpen.Displayed += OnAppOpenAdDisplayed;
         appOpen.Hidden += OnAppOpenAdClosed;
     }

@@ -46,49 +46,67 @@ public sealed partial class AdsManager
         Analytics.LogEvent("ad_impression", parameters);
     }
 
-    public void OnBannerRevenueAttribution(string adUnitid, AdInfo adInfo)
+    // Each format's paid impression: one shared path, by attribution type.
+    public void OnBannerRevenueAttribution(string adUnitid, AdInfo adInfo) => TrackMediationImpression(BannerAdType, adUnitid, adInfo);
+
+    public void OnMRecRevenueAttribution(string adUnitid, AdInfo adInfo) => TrackMediationImpression(MediumRectangleAdType, adUnitid, adInfo);
+
+    public void OnInterstitialRevenueAttribution(string adUnitid, AdInfo adInfo) => TrackMediationImpression(InterstitialAdType, adUnitid, adInfo);
+
+    public void OnRewardedRevenueAttribution(string adUnitid, AdInfo adInfo) => TrackMediationImpression(RewardedAdType, adUnitid, adInfo);
+
+    public void OnAppOpenRevenueAttribution(string adUnitid, AdInfo adInfo) => TrackMediationImpression(AppOpenAdType, adUnitid, adInfo);
+
+    /// <summary>Both reports of a mediation format's paid impressions: the analytics event and the format's attribution record.</summary>
+    private void ReportRevenue(FullScreenAdSlot slot, Action<string, AdInfo> attribution)
     {
-        banner_imppCount++;
-        Log.Info("Banner ad revenue paid");
-        Log.Info("Banner ad record an impression" + banner_imppCount);
-        TrackMediationImpression(adUnitid, adInfo, BannerAdType);
+        slot.RevenuePaid += OnAdRevenuePaidEvent;
+        slot.RevenuePaid += attribution;
     }
 
-    public void OnMRecRevenueAttribution(string adUnitid, AdInfo adInfo)
+    private void ReportRevenue(MediationAdView view, Action<string, AdInfo> attribution)
     {
-        MREC_imppCount++;
-        Log.Info("Medium Rectangle ad revenue paid");
-        Log.Info("Medium Rectangle ad record an impression" + MREC_imppCount);
-        TrackMediationImpression(adUnitid, adInfo, MediumRectangleAdType);
+        view.RevenuePaid += OnAdRevenuePaidEvent;
+        view.RevenuePaid += attribution;
     }
 
-    public void OnInterstitialRevenueAttribution(string adUnitid, AdInfo adInfo)
+    /// <summary>Counts one paid impression of the format of <paramref name="adType"/> and logs its two lines.</summary>
+    private void CountImpression(int adType)
     {
-        interstitial_imppCount++;
-        Log.Info("Interstitial ad revenue paid");
-        Log.Info("Interstitial ad record an impression" + interstitial_imppCount);
-        TrackMediationImpression(adUnitid, adInfo, InterstitialAdType);
+        ref var count = ref ImpressionCount(adType);
+        count++;
+        var words = FormatWords(adType);
+        Log.Info(words + " ad revenue paid");
+        Log.Info(words + " ad record an impression" + count);
     }
 
-    public void OnRewardedRevenueAttribution(string adUnitid, AdInfo adInfo)
+    private ref int ImpressionCount(int adType)
     {
-        rewarded_imppCount++;
-        Log.Info("Rewarded ad revenue paid");
-        Log.Info("Rewarded ad record an impression" + rewarded_imppCount);
-        TrackMediationImpression(adUnitid, adInfo, RewardedAdType);
+        switch (adType)
+        {
+            case BannerAdType: return ref banner_imppCount;
+            case MediumRectangleAdType: return ref MREC_imppCount;
+            case InterstitialAdType: return ref interstitial_imppCount;
+            case RewardedAdType: return ref rewarded_imppCount;
+            default: return ref appOpen_imppCount;
+        }
     }
 
-    public void OnAppOpenRevenueAttribution(string adUnitid, AdInfo adInfo)
+    private static string FormatWords(int adType) => adType switch
     {
-        appOpen_imppCount++;
-        Log.Info("AppOpen ad revenue paid");
-        Log.Info("AppOpen ad record an impression" + appOpen_imppCount);
-        TrackMediationImpression(adUnitid, adInfo, AppOpenAdType);
-    }
+        BannerAdType => "Banner",
+        MediumRectangleAdType => "Medium Rectangle",
+        InterstitialAdType => "Interstitial",
+        RewardedAdType => "Rewarded",
+        _ => "AppOpen",
+    };
 
-    private static void TrackMediationImpression(string adUnitId, AdInfo adInfo, int adType) =>
+    private void TrackMediationImpression(int adType, string adUnitId, AdInfo adInfo)
+    {
+        CountImpression(adType);
         Attribution.TrackAdImpression(new AdImpressionRecord(
             adInfo.NetworkName, MediationPlatform, null, adUnitId, adType, adInfo.Revenue * 1000, Currency, true, null, null));
+    }
 
     public void onNetworkBanner1RevenuePaid(AdValue adValue) => NetworkBannerAttributionEvent(SmallBanner_1[SmallBanner_L1_Index], adValue);
 
@@ -96,23 +114,14 @@ public sealed partial class AdsManager
 
     public void onNetworkBigBannerRevenuePaid(AdValue adValue) => BigBannerNetworkAttributionEvent(MediumBanner[MedianBanner_index], adValue);
 
-    public void NetworkBannerAttributionEvent(string adUnitId, AdValue adValue)
-    {
-        banner_imppCount++;
-        Log.Info("Banner ad revenue paid");
-        Log.Info("Banner ad record an impression" + banner_imppCount);
-        TrackNetworkImpression(adUnitId, adValue, BannerAdType);
-    }
+    public void NetworkBannerAttributionEvent(string adUnitId, AdValue adValue) => TrackNetworkImpression(BannerAdType, adUnitId, adValue);
 
-    public void BigBannerNetworkAttributionEvent(string adUnitId, AdValue adValue)
-    {
-        MREC_imppCount++;
-        Log.Info("Medium Rectangle ad revenue paid");
-        Log.Info("Medium Rectangle ad record an impression" + MREC_imppCount);
-        TrackNetworkImpression(adUnitId, adValue, MediumRectangleAdType);
-    }
+    public void BigBannerNetworkAttributionEvent(string adUnitId, AdValue adValue) => TrackNetworkImpression(MediumRectangleAdType, adUnitId, adValue);
 
-    private static void TrackNetworkImpression(string adUnitId, AdValue adValue, int adType) =>
+    private void TrackNetworkImpression(int adType, string adUnitId, AdValue adValue)
+    {
+        CountImpression(adType);
         Attribution.TrackAdImpression(new AdImpressionRecord(
             NetworkAdPlatform, NetworkMediationPlatform, null, adUnitId, adType, adValue.ValueMicros / 1000.0, Currency, true, null, null));
+    }
 }

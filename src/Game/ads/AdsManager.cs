@@ -1,3 +1,4 @@
+using CityDrive.Game.profile;
 using CityDrive.Engine.Ui;
 
 namespace CityDrive.Game.ads;
@@ -8,7 +9,7 @@ namespace CityDrive.Game.ads;
 /// banner, interstitials and app-open ads to the rest of the game. This file holds its creation,
 /// start and rewarded videos; the other formats and the revenue reports are in the sibling files.
 /// </summary>
-public sealed partial class AdsManager : Behaviour
+public sealed partial class AdsManager : Behaviour, IInterstitialAds
 {
     /// <summary>The placement name of the second show request and of the mediation banners.</summary>
     public const string Placement = "«placement»";
@@ -73,8 +74,7 @@ public sealed partial class AdsManager : Behaviour
         rewarded.Hidden += OnRewardedAdHiddenEvent;
         rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
         rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid += OnAdRevenuePaidEvent;
-        rewarded.RevenuePaid += OnRewardedRevenueAttribution;
+        ReportRevenue(rewarded, OnRewardedRevenueAttribution);
         LoadRewardedAd();
     }
 

@@ -1,6 +1,7 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
+using CityDrive.Game.ads;
 using CityDrive.Game.menu;
 
 namespace CityDrive.Game.controls;
@@ -30,6 +31,24 @@ public static class ControlsPageBuilder
     private const float FirstRowY = 104f; // below the header and the column captions
     private const float CardTop = 112f;
 
+    /// <summary>The top-right button that opens the keyboard and gamepad bindings over the settings.</summary>
+    public static void AddKeysButton(RectTransform root)
+    {
+        var page = Build(root);
+        // A full page of its own: the medium banner steps aside while it is open.
+        page.gameObject.AddComponent<MediumBannerAside>();
+        // Under the controls card: clear of the top banners and right of the medium one.
+        var rt = UiFactory.Rect(root, "Keys", new Vector2(0.5f), new Vector2(SettingsPanelsBuilder.ControlsCardX, SettingsPanelsBuilder.CardsBottom + 62f), new Vector2(250f, 76f));
+        var keys = UiFactory.Button(rt, Option);
+        SettingsPanelsBuilder.Icon(rt, "Icon", GameIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
+        var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
+        text.Bold = true;
+        keys.OnClick.AddListener(() => page.gameObject.SetActive(true));
+        keys.OnClick.AddListener(SettingsPanelsBuilder.PlayClick);
+        // Over everything else of the settings.
+        page.transform.SetAsLastSibling();
+    }
+
     /// <summary>The page, switched off, as the last child of <paramref name="parent"/>; <paramref name="back"/> runs after it closes.</summary>
     public static ControlsPage Build(RectTransform parent, Action? back = null)
     {
@@ -44,15 +63,15 @@ public static class ControlsPageBuilder
         title.Outline = true;
 
         var backButton = UiFactory.Button(UiFactory.Rect(root, "Back", Vector2.Zero, new Vector2(32f, 26f), new Vector2(96f, 76f)), Option);
-        Icon((RectTransform)backButton.transform, Sprites.Back, new Vector2(52f));
+        Icon((RectTransform)backButton.transform, GameIcons.Back, new Vector2(52f));
         backButton.OnClick.AddListener(() =>
         {
             root.gameObject.SetActive(false);
             back?.Invoke();
         });
 
-        var foot = CardAt(root, "OnFoot", "ON FOOT", -(CardWidth * 0.5f + 12f), SettingsIcons.Gamepad);
-        var car = CardAt(root, "InCar", "IN A CAR", CardWidth * 0.5f + 12f, Sprites.Car);
+        var foot = CardAt(root, "OnFoot", "ON FOOT", -(CardWidth * 0.5f + 12f), GameIcons.Gamepad);
+        var car = CardAt(root, "InCar", "IN A CAR", CardWidth * 0.5f + 12f, GameIcons.Car);
         float footY = FirstRowY, carY = FirstRowY;
         var bothShown = false;
         foreach (var action in ControlActions.All)

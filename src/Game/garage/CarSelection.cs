@@ -225,7 +225,7 @@ public sealed class CarSelection : Behaviour
         SetActive(buyPanel, false);
     }
 
-    public void Race() => SceneManager.LoadSceneAsync(scenes.GameScenes.LoadingBuildIndex);
+    public void Race() => SceneManager.LoadSceneAsync(GameScenes.LoadingBuildIndex);
 
     private static void PlayEffect(EffectTypeMusic effect)
     {

@@ -28,7 +28,7 @@ public static class DailyRewardsBuilder
         var calendarObject = new GameObject("DailyRewards");
         var calendar = calendarObject.AddComponent<DailyRewards>();
         for (var d = 0; d < DayAmounts.Length; d++)
-            calendar.rewards.Add(new Reward { unit = "Cash", reward = DayAmounts[d], sprite = d == DayAmounts.Length - 1 ? Sprites.Gift : Sprites.Coin });
+            calendar.rewards.Add(new Reward { unit = "Cash", reward = DayAmounts[d], sprite = d == DayAmounts.Length - 1 ? GameIcons.Gift : GameIcons.Coin });
         calendarObject.AddComponent<IntegrationDailyRewards>();
 
         var card = Frame(root, PanelName, "DAILY REWARD", V(1120f, 540f), Gold, out var panel, underCashPill: true);
@@ -59,19 +59,19 @@ public static class DailyRewardsBuilder
         var row2 = buttons.gameObject.AddComponent<HorizontalLayoutGroup>();
         row2.Spacing = 40f;
         row2.ChildAlignment = TextAnchor.MiddleCenter;
-        var claim = BigButton(buttons, "Claim", Center, Vector2.Zero, V(300f, 88f), Green, Sprites.Check, "CLAIM", 30f);
+        var claim = BigButton(buttons, "Claim", Center, Vector2.Zero, V(300f, 88f), Green, GameIcons.Check, "CLAIM", 30f);
         window.buttonClaim = claim;
         window.textClaimAmount = claim.transform.Find("Text")!.GetComponent<Text>();
-        window.Video5xButton = BigButton(buttons, "FiveX", Center, Vector2.Zero, V(220f, 88f), Pink, Sprites.Video, "5X", 36f);
-        window.buttonClose = BigButton(card, "Close", Bottom, V(0f, -30f), V(260f, 88f), Blue, Sprites.Check, "OK", 32f);
+        window.Video5xButton = BigButton(buttons, "FiveX", Center, Vector2.Zero, V(220f, 88f), Pink, GameIcons.Video, "5X", 36f);
+        window.buttonClose = BigButton(card, "Close", Bottom, V(0f, -30f), V(260f, 88f), Blue, GameIcons.Check, "OK", 32f);
 
         var result = Frame(panel.transform, "Result", "YOU GOT", V(560f, 380f), Gold, out var resultPanel);
         window.panelReward = resultPanel;
-        window.imageReward = UiFactory.Image(UiFactory.Rect(result, "Picture", Center, V(0f, -62f), V(110f, 110f)), Gold, Sprites.Coin);
+        window.imageReward = UiFactory.Image(UiFactory.Rect(result, "Picture", Center, V(0f, -62f), V(110f, 110f)), Gold, GameIcons.Coin);
         window.imageReward.PreserveRatio = true;
         // Between the picture and the OK button, with room to spare on both.
         window.textReward = Label(result, "Text", Center, V(0f, 26f), V(500f, 50f), "", 34f, CardText);
-        window.buttonCloseReward = BigButton(result, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, Sprites.Check, "OK", 32f);
+        window.buttonCloseReward = BigButton(result, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, GameIcons.Check, "OK", 32f);
         PanelFocus.Add(resultPanel, window.buttonCloseReward, window.buttonCloseReward);
         resultPanel.SetActive(false);
 
@@ -98,7 +98,7 @@ public static class DailyRewardsBuilder
         tile.textDay = Label(face, "Day", Top, V(0f, 10f), V(120f, 32f), "Day 1", 24f, Color.White);
         tile.textDay.Outline = true;
         tile.textDay.OutlineColor = TileBlue * 0.5f;
-        tile.imageReward = UiFactory.Image(UiFactory.Rect(face, "Picture", Center, V(0f, -4f), V(70f, 70f)), Gold, Sprites.Coin);
+        tile.imageReward = UiFactory.Image(UiFactory.Rect(face, "Picture", Center, V(0f, -4f), V(70f, 70f)), Gold, GameIcons.Coin);
         tile.imageReward.PreserveRatio = true;
         tile.imageReward.RaycastTarget = false;
         tile.textReward = Label(face, "Amount", Bottom, V(0f, -14f), V(120f, 36f), "", 28f, Color.White);
@@ -107,18 +107,18 @@ public static class DailyRewardsBuilder
 
         var waiting = UiFactory.Rect(rt, "NotAvailable", Center, Vector2.Zero, V(130f, 190f));
         UiFactory.RoundedImage(waiting, Ink.WithAlpha(0.45f), 24f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(waiting, "Lock", Center, V(32f, 22f), V(36f, 36f)), Color.White, Sprites.Lock).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(waiting, "Lock", Center, V(32f, 22f), V(36f, 36f)), Color.White, GameIcons.Lock).PreserveRatio = true;
         tile.imageNotAvailableReward = waiting.gameObject;
         var claimed = UiFactory.Rect(rt, "Claimed", Center, Vector2.Zero, V(130f, 190f));
         UiFactory.RoundedImage(claimed, Green.WithAlpha(0.78f), 24f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(claimed, "Check", Center, V(0f, -4f), V(76f, 76f)), Color.White, Sprites.Check).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(claimed, "Check", Center, V(0f, -4f), V(76f, 76f)), Color.White, GameIcons.Check).PreserveRatio = true;
         tile.imageClaimedReward = claimed.gameObject;
         // Over the prize's corner, under the day's name.
         var badge = UiFactory.Rect(rt, "Video5x", TopRight, V(-4f, 46f), V(46f, 46f));
         var badgeBody = UiFactory.Image(badge, Pink, Sprites.Circle);
         var badgeButton = badge.gameObject.AddComponent<Button>();
         badgeButton.TargetGraphic = badgeBody;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, V(0f, -6f), V(24f, 24f)), Color.White, Sprites.Video).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, V(0f, -6f), V(24f, 24f)), Color.White, GameIcons.Video).PreserveRatio = true;
         var times = Label(badge, "Times", Bottom, V(0f, -3f), V(46f, 18f), "5X", 15f, Color.White);
         times.Outline = true;
         times.OutlineColor = Pink * 0.5f;

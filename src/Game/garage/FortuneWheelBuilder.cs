@@ -33,11 +33,11 @@ public static class FortuneWheelBuilder
         var card = Frame(root, PanelName, "LUCKY WHEEL", V(1120f, 560f), Pink, out var panel, underCashPill: true);
         var config = panel.AddComponent<FortuneWheelConfig>();
         config.prizes = (int[])Prizes.Clone();
-        config.tingSound = ClipSynth.Clips.PegTick;
-        config.illuminatiDots = [WheelSprites.LampOff, WheelSprites.LampOn];
+        config.tingSound = GameSounds.Clips.PegTick;
+        config.illuminatiDots = [GameIcons.LampOff, GameIcons.LampOn];
 
         var wheel = panel.AddComponent<FortuneWheel>();
-        wheel.PrizesSprites = [Sprites.Coin, Sprites.Star, Sprites.Coin, WheelSprites.TenX, Sprites.Coin, Sprites.Gift, Sprites.Coin, WheelSprites.Duck];
+        wheel.PrizesSprites = [GameIcons.Coin, GameIcons.Star, GameIcons.Coin, GameIcons.TenX, GameIcons.Coin, GameIcons.Gift, GameIcons.Coin, GameIcons.Duck];
         var back = BackButton(card, () =>
         {
             panel.SetActive(false);
@@ -61,7 +61,7 @@ public static class FortuneWheelBuilder
         var rim = UiFactory.Rect(holder, "Rim", Center, Vector2.Zero, V(WheelSize + 60f, WheelSize + 60f));
         UiFactory.Image(rim, Color.FromHex("#3B1C5A"), Sprites.Circle).RaycastTarget = false;
         var rimEdge = UiFactory.Rect(holder, "RimEdge", Center, Vector2.Zero, V(WheelSize + 60f, WheelSize + 60f));
-        UiFactory.Image(rimEdge, Gold, Sprites.Ring).RaycastTarget = false;
+        UiFactory.Image(rimEdge, Gold, GameIcons.Ring).RaycastTarget = false;
 
         var lights = UiFactory.Rect(holder, "Lights", Center, Vector2.Zero, V(WheelSize + 60f, WheelSize + 60f));
         wheel.lightsParent = lights;
@@ -70,7 +70,7 @@ public static class FortuneWheelBuilder
             // A lamp is a box the size of the ring turned about the ring's centre, its bulb at the top.
             var slot = UiFactory.Panel(lights, "Lamp" + i);
             var bulb = UiFactory.Rect(slot, "Bulb", Top, V(0f, 6f), V(22f, 22f));
-            var image = UiFactory.Image(bulb, Color.White, WheelSprites.LampOff);
+            var image = UiFactory.Image(bulb, Color.White, GameIcons.LampOff);
             image.RaycastTarget = false;
             slot.gameObject.AddComponent<DotLight>().spRend = image;
         }
@@ -79,7 +79,7 @@ public static class FortuneWheelBuilder
         wheel.wheelToRotate = turning;
         var parts = UiFactory.Panel(turning, "Sectors");
         wheel.wheelPartsParent = parts;
-        var segment = Sprites.WheelSegment(Prizes.Length);
+        var segment = GameIcons.WheelSegment(Prizes.Length);
         for (var i = 0; i < Prizes.Length; i++)
         {
             var slice = UiFactory.Panel(parts, "Sector" + i);
@@ -115,13 +115,13 @@ public static class FortuneWheelBuilder
         }
 
         var hub = UiFactory.Rect(holder, "Hub", Center, Vector2.Zero, V(96f, 96f));
-        UiFactory.Image(hub, Color.White, WheelSprites.Hub).RaycastTarget = false;
-        var star = UiFactory.Image(UiFactory.Rect(hub, "Star", Center, Vector2.Zero, V(52f, 52f)), Color.FromHex("#F0433A"), Sprites.Star);
+        UiFactory.Image(hub, Color.White, GameIcons.Hub).RaycastTarget = false;
+        var star = UiFactory.Image(UiFactory.Rect(hub, "Star", Center, Vector2.Zero, V(52f, 52f)), Color.FromHex("#F0433A"), GameIcons.Star);
         star.RaycastTarget = false;
 
         var pointer = UiFactory.Rect(holder, "Pointer", Top, V(0f, -18f), V(64f, 84f));
         pointer.Pivot = V(0.5f, 0.25f);
-        UiFactory.Image(pointer, Color.White, WheelSprites.Pointer).RaycastTarget = false;
+        UiFactory.Image(pointer, Color.White, GameIcons.Pointer).RaycastTarget = false;
         // Over the wheel, its lamps and its hub, whatever is added to the holder later.
         pointer.gameObject.AddComponent<SetSortOrder>();
         wheel.pointer = pointer;
@@ -133,7 +133,7 @@ public static class FortuneWheelBuilder
         var side = UiFactory.Rect(card, "Side", V(1f, 0.5f), V(-50f, 30f), V(460f, 440f));
         var cash = UiFactory.Rect(side, "Cash", Top, Vector2.Zero, V(300f, 64f));
         UiFactory.RoundedImage(cash, Ink.WithAlpha(0.85f), 32f);
-        UiFactory.Image(UiFactory.Rect(cash, "Coin", V(0f, 0.5f), V(-8f, 0f), V(76f, 76f)), Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(cash, "Coin", V(0f, 0.5f), V(-8f, 0f), V(76f, 76f)), Gold, GameIcons.Coin).PreserveRatio = true;
         var amountRt = UiFactory.Panel(cash, "Amount");
         amountRt.OffsetMin = V(72f, 0f);
         amountRt.OffsetMax = V(-22f, 0f);
@@ -159,7 +159,7 @@ public static class FortuneWheelBuilder
         paidText.OutlineColor = Green * 0.5f;
         wheel.SpinToWinVideo = paid.gameObject;
         var video = UiFactory.Rect(spin.transform, "VideoIcon", V(0f, 0.5f), V(34f, 0f), V(64f, 64f));
-        UiFactory.Image(video, Color.White, Sprites.Video).PreserveRatio = true;
+        UiFactory.Image(video, Color.White, GameIcons.Video).PreserveRatio = true;
         wheel.VideoIcon = video.gameObject;
 
         var timerRt = UiFactory.Rect(side, "Timer", Top, V(0f, 366f), V(400f, 52f));
@@ -181,11 +181,11 @@ public static class FortuneWheelBuilder
         wheel.FinishPanel = result.gameObject;
 
         var reveal = UiFactory.Rect(result, "Reveal", Center, V(0f, -120f), V(260f, 260f));
-        var rays = UiFactory.Image(UiFactory.Rect(reveal, "Rays", Center, Vector2.Zero, V(300f, 300f)), Gold.WithAlpha(0.35f), Sprites.Star);
+        var rays = UiFactory.Image(UiFactory.Rect(reveal, "Rays", Center, Vector2.Zero, V(300f, 300f)), Gold.WithAlpha(0.35f), GameIcons.Star);
         rays.RaycastTarget = false;
         var glow = UiFactory.Image(UiFactory.Rect(reveal, "Glow", Center, Vector2.Zero, V(200f, 200f)), Purple, Sprites.Circle);
         glow.RaycastTarget = false;
-        var big = UiFactory.Image(UiFactory.Rect(reveal, "Prize", Center, Vector2.Zero, V(150f, 150f)), Gold, Sprites.Coin);
+        var big = UiFactory.Image(UiFactory.Rect(reveal, "Prize", Center, Vector2.Zero, V(150f, 150f)), Gold, GameIcons.Coin);
         big.PreserveRatio = true;
         big.RaycastTarget = false;
         wheel.PlatformRewardHolder = big;
@@ -193,19 +193,19 @@ public static class FortuneWheelBuilder
         var card = UiFactory.Rect(result, "Card", Center, V(0f, 130f), V(620f, 250f));
         UiFactory.RoundedImage(card, MenuUi.Card, 32f);
         wheel.PanelStatmentText = Label(card, "Statement", Top, V(0f, 18f), V(560f, 40f), "Congrats! You have won", 28f, CardText, bold: false);
-        var small = UiFactory.Image(UiFactory.Rect(card, "Icon", Top, V(-150f, 64f), V(64f, 64f)), Gold, Sprites.Coin);
+        var small = UiFactory.Image(UiFactory.Rect(card, "Icon", Top, V(-150f, 64f), V(64f, 64f)), Gold, GameIcons.Coin);
         small.PreserveRatio = true;
         small.RaycastTarget = false;
         wheel.PanelPrizeHolder = small;
         wheel.PanelPrizeText = Label(card, "Prize", Top, V(40f, 58f), V(360f, 76f), "", 60f, Pink);
 
-        wheel.CollectBtn = BigButton(card, "Collect", Bottom, V(-140f, -26f), V(240f, 84f), Green, Sprites.Check, "COLLECT", 28f);
+        wheel.CollectBtn = BigButton(card, "Collect", Bottom, V(-140f, -26f), V(240f, 84f), Green, GameIcons.Check, "COLLECT", 28f);
         wheel.CollectBtn.OnClick.AddListener(wheel.ClosePanel);
-        wheel.RewardMultiplyBtn = BigButton(card, "Multiply", Bottom, V(140f, -26f), V(240f, 84f), Pink, Sprites.Video, "X5", 34f);
+        wheel.RewardMultiplyBtn = BigButton(card, "Multiply", Bottom, V(140f, -26f), V(240f, 84f), Pink, GameIcons.Video, "X5", 34f);
         wheel.RewardMultiplyBtn.OnClick.AddListener(wheel.WatchVideoToMultiplyReward);
-        wheel.OpenGiftBtn = BigButton(card, "OpenGift", Bottom, V(0f, -26f), V(300f, 84f), Orange, Sprites.Gift, "OPEN GIFT", 30f);
+        wheel.OpenGiftBtn = BigButton(card, "OpenGift", Bottom, V(0f, -26f), V(300f, 84f), Orange, GameIcons.Gift, "OPEN GIFT", 30f);
         wheel.OpenGiftBtn.OnClick.AddListener(wheel.WatchVideoToOpenReward);
-        wheel.TryAgainBtn = BigButton(card, "TryAgain", Bottom, V(0f, -26f), V(300f, 84f), Blue, Sprites.Play, "TRY AGAIN", 30f);
+        wheel.TryAgainBtn = BigButton(card, "TryAgain", Bottom, V(0f, -26f), V(300f, 84f), Blue, GameIcons.Play, "TRY AGAIN", 30f);
         main = wheel.CollectBtn;
 
         var confetti = UiFactory.Panel(result, "Confetti");

@@ -58,7 +58,7 @@ public static class GarageSceneBuilder
         var select = BuildActions(controls, garage, menu);
 
         var viewMode = UiFactory.Rect(panel, "ViewMode", Bottom, V(0f, -36f), V(340f, 84f));
-        var show = BigButton(viewMode, "ShowControls", Center, Vector2.Zero, V(340f, 84f), Blue, Sprites.Car, "SHOW GARAGE", 30f);
+        var show = BigButton(viewMode, "ShowControls", Center, Vector2.Zero, V(340f, 84f), Blue, GameIcons.Car, "SHOW GARAGE", 30f);
         show.OnClick.AddListener(drag.BackFromGarage);
         drag.canvas_1 = viewMode.gameObject;
         viewMode.gameObject.SetActive(false);
@@ -84,15 +84,15 @@ public static class GarageSceneBuilder
         position.Alignment = TextAnchor.MiddleRight;
         garage.positionText = position;
 
-        garage.ownedBadge = Badge(card, "Owned", "OWNED", Green, Sprites.Check);
-        garage.lockedBadge = Badge(card, "Locked", "LOCKED", Red, Sprites.Lock);
+        garage.ownedBadge = Badge(card, "Owned", "OWNED", Green, GameIcons.Check);
+        garage.lockedBadge = Badge(card, "Locked", "LOCKED", Red, GameIcons.Lock);
 
         (string Name, string Caption, Sprite Icon)[] rows =
         [
-            ("Acceleration", "ACCELERATION", Sprites.Speed),
+            ("Acceleration", "ACCELERATION", GameIcons.Speed),
             ("TopSpeed", "TOP SPEED", Sprites.ArrowUp),
-            ("Nitro", "NITRO", Sprites.Nitro),
-            ("Handling", "HANDLING", Sprites.SteeringWheel),
+            ("Nitro", "NITRO", GameIcons.Nitro),
+            ("Handling", "HANDLING", GameIcons.SteeringWheel),
         ];
         var bars = new Slider[rows.Length];
         for (var i = 0; i < rows.Length; i++)
@@ -147,21 +147,21 @@ public static class GarageSceneBuilder
     {
         var actions = UiFactory.Rect(controls, "Actions", BottomRight, V(-28f, -28f), V(690f, 170f));
 
-        var select = BigButton(actions, "Select", BottomRight, Vector2.Zero, V(330f, 104f), Green, Sprites.Check, "SELECT", 44f);
+        var select = BigButton(actions, "Select", BottomRight, Vector2.Zero, V(330f, 104f), Green, GameIcons.Check, "SELECT", 44f);
         select.OnClick.AddListener(garage.CarSelected);
         select.OnClick.AddListener(menu.modeSelectionBTn);
         garage.selectBtn = select.gameObject;
 
-        var testDrive = BigButton(actions, "TestDrive", BottomLeft, Vector2.Zero, V(210f, 88f), Blue, Sprites.Video, "TEST DRIVE", 22f);
+        var testDrive = BigButton(actions, "TestDrive", BottomLeft, Vector2.Zero, V(210f, 88f), Blue, GameIcons.Video, "TEST DRIVE", 22f);
         testDrive.OnClick.AddListener(garage.Testdrive);
         garage.TestDriveBtn = testDrive.gameObject;
 
-        var unlock = BigButton(actions, "WatchAd", Bottom, Vector2.Zero, V(220f, 88f), Pink, Sprites.Video, "UNLOCK", 28f);
+        var unlock = BigButton(actions, "WatchAd", Bottom, Vector2.Zero, V(220f, 88f), Pink, GameIcons.Video, "UNLOCK", 28f);
         unlock.OnClick.AddListener(garage.WatchAdToUnlockCar);
         garage.watchAdButton = unlock.gameObject;
         garage.adsProgressText = Tag(actions, "AdsProgress", Bottom, V(0f, -100f), V(220f, 44f), Pink);
 
-        var buy = BigButton(actions, "Buy", BottomRight, Vector2.Zero, V(220f, 88f), Green, MenuSprites.Cart, "BUY", 32f);
+        var buy = BigButton(actions, "Buy", BottomRight, Vector2.Zero, V(220f, 88f), Green, GameIcons.Cart, "BUY", 32f);
         buy.OnClick.AddListener(garage.buyButtonClicked);
         garage.buyBtn = buy.gameObject;
         garage.cost = Tag(actions, "Cost", BottomRight, V(0f, -100f), V(220f, 44f), Gold);
@@ -183,13 +183,13 @@ public static class GarageSceneBuilder
         var card = Frame(root, "BuyPanel", "BUY CAR", V(640f, 400f), Green, out var panel);
         garage.buyPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(0f, -50f), V(100f, 100f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         var question = Label(card, "Question", Center, V(0f, 40f), V(560f, 80f), "", 32f, CardText);
         question.Wrap = true;
         garage.buyQuestionText = question;
-        var yes = BigButton(card, "Yes", Bottom, V(130f, -34f), V(220f, 88f), Green, Sprites.Check, "YES", 32f);
+        var yes = BigButton(card, "Yes", Bottom, V(130f, -34f), V(220f, 88f), Green, GameIcons.Check, "YES", 32f);
         yes.OnClick.AddListener(garage.YesSureBuyButton);
-        var no = BigButton(card, "No", Bottom, V(-130f, -34f), V(220f, 88f), Red, Sprites.Close, "NO", 32f);
+        var no = BigButton(card, "No", Bottom, V(-130f, -34f), V(220f, 88f), Red, GameIcons.Close, "NO", 32f);
         no.OnClick.AddListener(garage.NoBackBtn);
         // Spending is never the default answer.
         PanelFocus.Add(panel, no, no);
@@ -201,11 +201,11 @@ public static class GarageSceneBuilder
         var card = Frame(root, "InsufficientBalance", "NOT ENOUGH CASH", V(680f, 420f), Red, out var panel);
         garage.insufficientBalancePanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(0f, -60f), V(100f, 100f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         Label(card, "Message", Center, V(0f, 40f), V(600f, 90f),
             "You need more cash for this car. Take missions in the city, spin the wheel or watch videos to earn it.",
             26f, CardText, bold: false).Wrap = true;
-        var ok = BigButton(card, "Ok", Bottom, V(0f, -34f), V(240f, 88f), Green, Sprites.Check, "OK", 32f);
+        var ok = BigButton(card, "Ok", Bottom, V(0f, -34f), V(240f, 88f), Green, GameIcons.Check, "OK", 32f);
         ok.OnClick.AddListener(garage.OkButtonBackBtn);
         PanelFocus.Add(panel, ok, ok);
         panel.SetActive(false);

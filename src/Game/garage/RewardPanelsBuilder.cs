@@ -39,9 +39,9 @@ public static class RewardPanelsBuilder
 
         var won = Frame(panel.transform, "Won", "YOU WON", V(520f, 360f), Gold, out var wonPanel);
         var coin = UiFactory.Rect(won, "Coin", Center, V(-90f, -20f), V(110f, 110f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         ladder.priceText = Label(won, "Amount", Center, V(60f, -20f), V(220f, 90f), "0", 68f, CardText);
-        var ok = BigButton(won, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, Sprites.Check, "OK", 32f);
+        var ok = BigButton(won, "Ok", Bottom, V(0f, -30f), V(220f, 84f), Green, GameIcons.Check, "OK", 32f);
         ok.OnClick.AddListener(() => wonPanel.SetActive(false));
         popup.rewardPanel = wonPanel;
         video.rewardDone.AddListener(popup.rewardCollected);
@@ -64,27 +64,27 @@ public static class RewardPanelsBuilder
         step.Outline = true;
         step.OutlineColor = Teal * 0.5f;
         var coin = UiFactory.Rect(button.transform, "Coin", Top, V(0f, 52f), V(84f, 84f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         var amount = Label(button.transform, "Amount", Top, V(0f, 142f), V(160f, 50f), "$" + LadderPrices[i].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 36f, Color.White);
         amount.Outline = true;
         amount.OutlineColor = Teal * 0.5f;
         var badge = UiFactory.Rect(button.transform, "Watch", Bottom, V(0f, -14f), V(136f, 40f));
         UiFactory.RoundedImage(badge, Pink, 20f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", V(0f, 0.5f), V(8f, 0f), V(28f, 28f)), Color.White, Sprites.Video).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", V(0f, 0.5f), V(8f, 0f), V(28f, 28f)), Color.White, GameIcons.Video).PreserveRatio = true;
         var watchText = UiFactory.Panel(badge, "Text");
         watchText.OffsetMin = V(34f, 0f);
         UiFactory.Text(watchText, "WATCH", 20f, Color.White).Bold = true;
 
         var locked = UiFactory.Rect(rt, "Locked", Center, Vector2.Zero, V(170f, 250f));
         UiFactory.RoundedImage(locked, Ink.WithAlpha(0.62f), 30f).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(locked, "Lock", Center, V(0f, -6f), V(70f, 70f)), Color.White, Sprites.Lock).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(locked, "Lock", Center, V(0f, -6f), V(70f, 70f)), Color.White, GameIcons.Lock).PreserveRatio = true;
         // Solid, so the slot's own badge and amount never show through under the caption.
         var collected = UiFactory.Rect(rt, "Collected", Center, Vector2.Zero, V(170f, 250f));
         UiFactory.RoundedImage(collected, Green, 30f).RaycastTarget = false;
         var paid = Label(collected, "Amount", Top, V(0f, 18f), V(160f, 44f), amount.Value, 32f, Color.White);
         paid.Outline = true;
         paid.OutlineColor = Green * 0.5f;
-        UiFactory.Image(UiFactory.Rect(collected, "Check", Center, V(0f, 2f), V(84f, 84f)), Color.White, Sprites.Check).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(collected, "Check", Center, V(0f, 2f), V(84f, 84f)), Color.White, GameIcons.Check).PreserveRatio = true;
         Label(collected, "Caption", Bottom, V(0f, -22f), V(160f, 36f), "COLLECTED", 22f, Color.White);
 
         var slotNumber = i + 1;
@@ -110,11 +110,11 @@ public static class RewardPanelsBuilder
         var video = panel.AddComponent<rewardVideo>();
         video.rewardDone.AddListener(menu.StoreWatchVideoCoins);
 
-        var free = Offer(card, "FreeCash", -340f, Green, Sprites.Coin, "FREE CASH", "$" + uiControl.CashRewardBase, "Watch a short video", Sprites.Video, "WATCH");
+        var free = Offer(card, "FreeCash", -340f, Green, GameIcons.Coin, "FREE CASH", "$" + uiControl.CashRewardBase, "Watch a short video", GameIcons.Video, "WATCH");
         free.OnClick.AddListener(video.watchVideoToGetReward);
-        var ladder = Offer(card, "Ladder", 0f, Teal, Sprites.Video, "WATCH & EARN", "UP TO $" + LadderPrices[^1].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), "Five prizes in a row", Sprites.Play, "OPEN");
+        var ladder = Offer(card, "Ladder", 0f, Teal, GameIcons.Video, "WATCH & EARN", "UP TO $" + LadderPrices[^1].ToString("N0", System.Globalization.CultureInfo.InvariantCulture), "Five prizes in a row", GameIcons.Play, "OPEN");
         ladder.OnClick.AddListener(menu.watchVideobtn);
-        var wheel = Offer(card, "Wheel", 340f, Pink, Sprites.Star, "LUCKY WHEEL", "10X", "Free spin every hour", Sprites.Play, "SPIN");
+        var wheel = Offer(card, "Wheel", 340f, Pink, GameIcons.Star, "LUCKY WHEEL", "10X", "Free spin every hour", GameIcons.Play, "SPIN");
         wheel.OnClick.AddListener(() =>
         {
             // Straight to the wheel over the home screen, as a later menu visit opens it.
@@ -135,7 +135,7 @@ public static class RewardPanelsBuilder
         var top = UiFactory.Rect(rt, "Top", Top, Vector2.Zero, V(300f, 190f));
         UiFactory.RoundedImage(top, color, 28f).RaycastTarget = false;
         var iconRt = UiFactory.Rect(top, "Icon", Center, V(0f, -10f), V(110f, 110f));
-        var iconImage = UiFactory.Image(iconRt, icon == Sprites.Coin ? Gold : Color.White, icon);
+        var iconImage = UiFactory.Image(iconRt, icon == GameIcons.Coin ? Gold : Color.White, icon);
         iconImage.PreserveRatio = true;
         iconImage.RaycastTarget = false;
         var titleText = Label(top, "Title", Bottom, V(0f, -8f), V(280f, 40f), title, 28f, Color.White);

@@ -1,7 +1,6 @@
 using CityDrive.Engine.Ui;
 using CityDrive.Game.ads;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.menu;
 

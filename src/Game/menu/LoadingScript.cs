@@ -1,4 +1,3 @@
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.menu;
 

@@ -45,11 +45,11 @@ public static class MenuUi
         var far = UiFactory.Rect(back, "FarSkyline", Bottom, V(0f, -70f), V(120f, 300f));
         far.AnchorMin = V(0f, 1f);
         far.AnchorMax = V(1f, 1f);
-        UiFactory.Image(far, Color.White.WithAlpha(0.16f), MenuSprites.Skyline).RaycastTarget = false;
+        UiFactory.Image(far, Color.White.WithAlpha(0.16f), GameIcons.Skyline).RaycastTarget = false;
         var near = UiFactory.Rect(back, "NearSkyline", Bottom, V(-120f, -40f), V(280f, 230f));
         near.AnchorMin = V(0f, 1f);
         near.AnchorMax = V(1f, 1f);
-        UiFactory.Image(near, Ink.WithAlpha(0.55f), MenuSprites.Skyline).RaycastTarget = false;
+        UiFactory.Image(near, Ink.WithAlpha(0.55f), GameIcons.Skyline).RaycastTarget = false;
         var road = UiFactory.Rect(back, "Road", Bottom, Vector2.Zero, V(1280f, 48f));
         road.AnchorMin = V(0f, 1f);
         road.AnchorMax = V(1f, 1f);
@@ -116,7 +116,7 @@ public static class MenuUi
     /// <summary>A back arrow in the top-left corner of a frame, or of a full screen below the banner strip.</summary>
     public static Button BackButton(Transform parent, Action onClick, bool fullScreen = false)
     {
-        var back = BigButton(parent, "Back", TopLeft, V(24f, fullScreen ? BannerStrip + 8f : 24f), V(84f, 84f), Red, Sprites.Back, null);
+        var back = BigButton(parent, "Back", TopLeft, V(24f, fullScreen ? BannerStrip + 8f : 24f), V(84f, 84f), Red, GameIcons.Back, null);
         back.OnClick.AddListener(onClick);
         return back;
     }
@@ -182,7 +182,7 @@ public static class MenuUi
         pill = rt.gameObject;
         UiFactory.RoundedImage(rt, Ink.WithAlpha(0.75f), 32f);
         var coin = UiFactory.Rect(rt, "Coin", V(0f, 0.5f), V(-10f, 0f), V(76f, 76f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         var amountRt = UiFactory.Panel(rt, "Amount");
         amountRt.OffsetMin = V(72f, 0f);
         amountRt.OffsetMax = V(-20f, 0f);

@@ -1,7 +1,5 @@
-using CityDrive.Game.level;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Game.controls;
 using CityDrive.Engine.Ui.Sprites;
 
 namespace CityDrive.Game.menu;
@@ -39,10 +37,19 @@ public static class SettingsPanelsBuilder
     // reference); centred, so a taller or wider window only moves the corners away from them.
     private static readonly Vector2 CardSize = new(380f, 344f);
     private const float CardsCentreY = -72f; // 116 to 460 of the reference height
+
+    /// <summary>Where the control-type card stands, across from the middle; the keys button sits under it.</summary>
+    public const float ControlsCardX = 410f;
+
+    /// <summary>The cards' lower edge, from the middle of the screen.</summary>
+    public static float CardsBottom => CardsCentreY + CardSize.Y * 0.5f;
     private const float HeaderHeight = 64f;
 
-    /// <summary>Builds the whole settings screen filling <paramref name="canvas"/>.</summary>
-    public static SettingsPanels Build(Transform canvas)
+    /// <summary>
+    /// Builds the whole settings screen filling <paramref name="canvas"/>; <paramref name="extras"/>
+    /// adds what other subsystems put on it (the key bindings' button and page) while it is still off.
+    /// </summary>
+    public static SettingsPanels Build(Transform canvas, Action<RectTransform>? extras = null)
     {
         var root = UiFactory.Panel(canvas, RootName);
         // Built switched off so the panels' OnEnable sees their buttons already in place.
@@ -55,46 +62,26 @@ public static class SettingsPanelsBuilder
         title.Outline = true;
 
         var back = UiFactory.Button(UiFactory.Rect(root, "Back", Vector2.Zero, new Vector2(32f, 32f), new Vector2(96f, 76f)), Option);
-        Icon((RectTransform)back.transform, "Icon", Sprites.Back, new Vector2(52f), Color.White);
+        Icon((RectTransform)back.transform, "Icon", GameIcons.Back, new Vector2(52f), Color.White);
 
         var volume = BuildVolumePanel(Slot(root, "VolumePanel", -410f));
         var graphics = BuildGraphicsPanel(Slot(root, "GraphicsPanel", 0f));
-        var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", 410f));
+        var controls = BuildControlTypePanel(Slot(root, "ControlTypePanel", ControlsCardX));
         back.OnClick.AddListener(controls.settingBackBtn);
         FocusScope.On(root.gameObject, volume.volumeSlider, back);
-        BuildKeysButton(root, 410f);
+        extras?.Invoke(root);
 
         root.gameObject.SetActive(true);
         return new SettingsPanels(root, volume, graphics, controls, back);
     }
 
-    /// <summary>
-    /// The button under the controls card that opens the keyboard and gamepad bindings over the
-    /// settings: below the cards, clear of the top banners and right of the medium one.
-    /// </summary>
-    private static void BuildKeysButton(RectTransform root, float x)
-    {
-        var page = ControlsPageBuilder.Build(root);
-        // A full page of its own: the medium banner steps aside while it is open.
-        page.gameObject.AddComponent<ads.MediumBannerAside>();
-        var rt = UiFactory.Rect(root, "Keys", new Vector2(0.5f), new Vector2(x, CardsCentreY + CardSize.Y * 0.5f + 62f), new Vector2(250f, 76f));
-        var keys = UiFactory.Button(rt, Option);
-        Icon(rt, "Icon", SettingsIcons.Gamepad, new Vector2(48f), Color.White, new Vector2(0f, 0.5f), new Vector2(16f, 0f));
-        var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(74f, 0f), new Vector2(168f, 60f)), "KEYS & PAD", 26f, Color.White, TextAnchor.MiddleLeft);
-        text.Bold = true;
-        keys.OnClick.AddListener(() => page.gameObject.SetActive(true));
-        keys.OnClick.AddListener(PlayClick);
-        // Over everything else of the settings.
-        page.transform.SetAsLastSibling();
-    }
-
     /// <summary>The volume panel inside <paramref name="panel"/>: effects and music sliders and a save button.</summary>
     public static volumeManager BuildVolumePanel(RectTransform panel)
     {
-        CardFrame(panel, "SOUND", Sprites.Sound);
+        CardFrame(panel, "SOUND", GameIcons.Sound);
         var manager = panel.gameObject.AddComponent<volumeManager>();
-        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", Sprites.Sound, 76f);
-        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", Sprites.Music, 164f);
+        manager.volumeSlider = VolumeRow(panel, "Effects", "EFFECTS", GameIcons.Sound, 76f);
+        manager.musicSlider = VolumeRow(panel, "Music", "MUSIC", GameIcons.Music, 164f);
         manager.volumeSlider.OnValueChanged.AddListener(_ => manager.ChangeVolume());
         manager.musicSlider.OnValueChanged.AddListener(_ => manager.ChangeMusic());
 
@@ -108,12 +95,12 @@ public static class SettingsPanelsBuilder
     /// <summary>The graphics panel inside <paramref name="panel"/>: one button per quality level, the level in force marked.</summary>
     public static GraphicsController BuildGraphicsPanel(RectTransform panel)
     {
-        CardFrame(panel, "GRAPHICS", SettingsIcons.Monitor);
+        CardFrame(panel, "GRAPHICS", GameIcons.Monitor);
         var controller = panel.gameObject.AddComponent<GraphicsController>();
         ReadOnlySpan<string> names = ["LOW", "MEDIUM", "HIGH"];
         for (var level = 0; level < names.Length; level++)
         {
-            var button = OptionButton(panel, Quality.Names[level], names[level], SettingsIcons.QualityBars[level], OptionTop + level * OptionStep);
+            var button = OptionButton(panel, Quality.Names[level], names[level], GameIcons.QualityBars[level], OptionTop + level * OptionStep);
             var index = level;
             button.OnClick.AddListener(() =>
             {
@@ -129,11 +116,11 @@ public static class SettingsPanelsBuilder
     /// <summary>The control type panel inside <paramref name="panel"/>: touch buttons, steering wheel and tilt.</summary>
     public static MobileControllerType BuildControlTypePanel(RectTransform panel)
     {
-        CardFrame(panel, "CONTROLS", SettingsIcons.Gamepad);
+        CardFrame(panel, "CONTROLS", GameIcons.Gamepad);
         var controller = panel.gameObject.AddComponent<MobileControllerType>();
-        var touch = OptionButton(panel, "Touch", "BUTTONS", Sprites.GasPedal, OptionTop);
-        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", Sprites.SteeringWheel, OptionTop + OptionStep);
-        var tilt = OptionButton(panel, "Tilt", "TILT", SettingsIcons.Tilt, OptionTop + 2f * OptionStep);
+        var touch = OptionButton(panel, "Touch", "BUTTONS", GameIcons.GasPedal, OptionTop);
+        var wheel = OptionButton(panel, "SteeringWheel", "STEERING", GameIcons.SteeringWheel, OptionTop + OptionStep);
+        var tilt = OptionButton(panel, "Tilt", "TILT", GameIcons.Tilt, OptionTop + 2f * OptionStep);
         controller.TypeBtn = [touch, wheel, tilt];
         touch.OnClick.AddListener(() => { controller.UnselectAll(touch); controller.touchscreen(); });
         wheel.OnClick.AddListener(() => { controller.UnselectAll(wheel); controller.steeringwheel(); });
@@ -142,7 +129,7 @@ public static class SettingsPanelsBuilder
         return controller;
     }
 
-    private static void PlayClick()
+    internal static void PlayClick()
     {
         if (SoundManager.instance is { } sound && sound.IsAlive()) sound.PlayButtonClick();
     }
@@ -230,7 +217,7 @@ public static class SettingsPanelsBuilder
         Edge(highlight, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(edge, 0f));
         var badge = UiFactory.Rect(highlight, "Badge", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(44f, 44f));
         UiFactory.Image(badge, Accent, Sprites.Circle).RaycastTarget = false;
-        Icon(badge, "Check", Sprites.Check, new Vector2(30f), Track);
+        Icon(badge, "Check", GameIcons.Check, new Vector2(30f), Track);
         highlight.gameObject.SetActive(false);
         return button;
     }
@@ -246,7 +233,7 @@ public static class SettingsPanelsBuilder
         UiFactory.Image(rt, Accent).RaycastTarget = false;
     }
 
-    private static void Icon(RectTransform parent, string name, Sprite sprite, Vector2 size, Color color, Vector2? anchor = null, Vector2 position = default)
+    internal static void Icon(RectTransform parent, string name, Sprite sprite, Vector2 size, Color color, Vector2? anchor = null, Vector2 position = default)
     {
         var rt = UiFactory.Rect(parent, name, anchor ?? new Vector2(0.5f), position, size);
         var image = UiFactory.Image(rt, color, sprite);

@@ -13,7 +13,7 @@ public static class SoundManagerBuilder
         var effects = Source(go.transform, "Effects");
         var buttons = Source(go.transform, "Buttons");
         var manager = go.AddComponent<SoundManager>();
-        var clips = ClipSynth.Clips;
+        var clips = GameSounds.Clips;
         manager.achievementSound = clips.Achievement;
         manager.backButtonSound = clips.BackButton;
         manager.buttonClick = clips.ButtonClick;

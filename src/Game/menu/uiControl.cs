@@ -2,7 +2,6 @@ using System.Globalization;
 using CityDrive.Engine.Ui;
 using CityDrive.Game.ads;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.menu;
 

@@ -58,9 +58,9 @@ public static class LevelsMissionOutcomeBuilder
     private static void BuildStatusPanel(Transform hud, PhoneMission mission)
     {
         var panel = UiFactory.Panel(hud, StatusPanelName);
-        mission.Mission_Complete = OutcomeCard(panel, "Mission_Complete", "MISSION COMPLETE", Green, Sprites.Star,
+        mission.Mission_Complete = OutcomeCard(panel, "Mission_Complete", "MISSION COMPLETE", Green, GameIcons.Star,
             "Great driving! Your reward is waiting.", "CLAIM REWARD", mission);
-        mission.Mission_Fail = OutcomeCard(panel, "Mission_Fail", "MISSION FAILED", Red, MenuSprites.Stopwatch,
+        mission.Mission_Fail = OutcomeCard(panel, "Mission_Fail", "MISSION FAILED", Red, GameIcons.Stopwatch,
             "Time is up! The phone will ring again soon.", "CONTINUE", mission);
         mission.MissionStatusPanel = panel.gameObject;
         panel.gameObject.SetActive(false);
@@ -75,7 +75,7 @@ public static class LevelsMissionOutcomeBuilder
         image.PreserveRatio = true;
         image.RaycastTarget = false;
         Label(card, "Note", Center, V(0f, 52f), V(660f, 50f), note, 24f, CardText);
-        var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(340f, 84f), ribbon == Red ? Blue : Green, Sprites.Play, button, 28f);
+        var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(340f, 84f), ribbon == Red ? Blue : Green, GameIcons.Play, button, 28f);
         go.OnClick.AddListener(mission.ContinueBtn);
         var focus = panel.AddComponent<FocusScope>();
         focus.Main = go;
@@ -106,9 +106,9 @@ public static class LevelsMissionOutcomeBuilder
         var text = Label(result, "RewardText", Top, V(0f, 12f), V(820f, 50f), "", 34f, Gold);
         text.Outline = true;
         text.OutlineColor = Color.Black;
-        var twice = BigButton(result, "Double", Bottom, V(-150f, -16f), V(270f, 72f), Purple, Sprites.Video, "DOUBLE", 28f);
+        var twice = BigButton(result, "Double", Bottom, V(-150f, -16f), V(270f, 72f), Purple, GameIcons.Video, "DOUBLE", 28f);
         twice.OnClick.AddListener(reward.DoubleRewardBtn);
-        var collect = BigButton(result, "Collect", Bottom, V(150f, -16f), V(270f, 72f), Green, Sprites.Check, "COLLECT", 28f);
+        var collect = BigButton(result, "Collect", Bottom, V(150f, -16f), V(270f, 72f), Green, GameIcons.Check, "COLLECT", 28f);
         collect.OnClick.AddListener(reward.CollectBtn);
         reward.RewardedPanel = result.gameObject;
         reward.rewardText = text;
@@ -116,7 +116,7 @@ public static class LevelsMissionOutcomeBuilder
         reward.collectBtn = collect.gameObject;
         result.gameObject.SetActive(false);
 
-        var close = BigButton(card, "Close", TopRight, V(-24f, 24f), V(76f, 76f), Red, Sprites.Close, null);
+        var close = BigButton(card, "Close", TopRight, V(-24f, 24f), V(76f, 76f), Red, GameIcons.Close, null);
         close.OnClick.AddListener(reward.CloseMissionRewardPanelBtn);
         reward.RewardParticles = Sparkles(card);
 
@@ -136,7 +136,7 @@ public static class LevelsMissionOutcomeBuilder
         button.TargetGraphic = body;
         item.Box = button;
         var gift = UiFactory.Rect(rt, "Gift", Top, V(0f, 18f), V(140f, 140f));
-        var image = UiFactory.Image(gift, Pink, Sprites.Gift);
+        var image = UiFactory.Image(gift, Pink, GameIcons.Gift);
         image.PreserveRatio = true;
         image.RaycastTarget = false;
         var statusRt = UiFactory.Rect(rt, "Status", Bottom, V(0f, -14f), V(170f, 46f));
@@ -147,7 +147,7 @@ public static class LevelsMissionOutcomeBuilder
 
         var video = UiFactory.Rect(rt, "Videoicon", TopRight, V(14f, -14f), V(60f, 60f));
         UiFactory.Image(video, Purple, Sprites.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(video, "Icon", Center, Vector2.Zero, V(36f, 36f)), Color.White, Sprites.Video).RaycastTarget = false;
+        UiFactory.Image(UiFactory.Rect(video, "Icon", Center, Vector2.Zero, V(36f, 36f)), Color.White, GameIcons.Video).RaycastTarget = false;
         item.Videoicon = video.gameObject;
         video.gameObject.SetActive(false);
 
@@ -156,7 +156,7 @@ public static class LevelsMissionOutcomeBuilder
         UiFactory.RoundedImage(cover, Ink.WithAlpha(0.72f), 26f);
         var check = UiFactory.Rect(cover, "Check", Center, V(0f, -24f), V(96f, 96f));
         UiFactory.Image(check, Green, Sprites.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(check, "Icon", Center, Vector2.Zero, V(64f, 64f)), Color.White, Sprites.Check).RaycastTarget = false;
+        UiFactory.Image(UiFactory.Rect(check, "Icon", Center, Vector2.Zero, V(64f, 64f)), Color.White, GameIcons.Check).RaycastTarget = false;
         item.Lock = cover.gameObject;
         cover.gameObject.SetActive(false);
         return button;
@@ -173,7 +173,7 @@ public static class LevelsMissionOutcomeBuilder
             var at = V(left ? 20f + (float)random.NextDouble() * 90f : 830f + (float)random.NextDouble() * 90f, 110f + (float)random.NextDouble() * 300f);
             var size = 16f + (float)random.NextDouble() * 22f;
             var star = UiFactory.Rect(panel, "Star " + i, TopLeft, at, V(size, size));
-            UiFactory.Image(star, colours[i % colours.Length], Sprites.Star).RaycastTarget = false;
+            UiFactory.Image(star, colours[i % colours.Length], GameIcons.Star).RaycastTarget = false;
         }
         return panel.gameObject;
     }

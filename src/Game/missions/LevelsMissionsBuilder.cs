@@ -6,6 +6,7 @@ using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using static CityDrive.Game.menu.MenuUi;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.missions;
 
@@ -88,7 +89,7 @@ public static class LevelsMissionsBuilder
         UiFactory.Image(halo, Green.WithAlpha(0.25f), Sprites.Circle).RaycastTarget = false;
         halo.gameObject.AddComponent<CallPulse>();
         var ring = UiFactory.Rect(halo, "Ring", Center, Vector2.Zero, V(150f, 150f));
-        UiFactory.Image(ring, Green.WithAlpha(0.6f), Sprites.Ring).RaycastTarget = false;
+        UiFactory.Image(ring, Green.WithAlpha(0.6f), GameIcons.Ring).RaycastTarget = false;
         var portrait = UiFactory.Rect(halo, "Portrait", Center, Vector2.Zero, V(124f, 124f));
         UiFactory.Image(portrait, Gold, Sprites.Circle).RaycastTarget = false;
         var head = UiFactory.Rect(portrait, "Head", Center, V(0f, -14f), V(50f, 50f));
@@ -108,9 +109,9 @@ public static class LevelsMissionsBuilder
         mission.TitleText = title;
         mission.ObjectiveText = objective;
 
-        var reject = AnswerButton(screen, "Reject", V(-80f, -50f), Red, Sprites.Close, "DECLINE");
+        var reject = AnswerButton(screen, "Reject", V(-80f, -50f), Red, GameIcons.Close, "DECLINE");
         reject.OnClick.AddListener(mission.RejectMission);
-        var accept = AnswerButton(screen, "Accept", V(80f, -50f), Green, Sprites.Phone, "ACCEPT");
+        var accept = AnswerButton(screen, "Accept", V(80f, -50f), Green, GameIcons.Phone, "ACCEPT");
         accept.OnClick.AddListener(mission.Accept);
 
         var focus = root.gameObject.AddComponent<FocusScope>();
@@ -135,12 +136,12 @@ public static class LevelsMissionsBuilder
         var card = Frame(hud, MissionPanelName, "CAR FOUND!", V(680f, 420f), Green, out var panel);
         var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -50f), V(140f, 140f));
         UiFactory.Image(badge, Blue, Sprites.Circle).RaycastTarget = false;
-        var icon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(92f, 92f)), Color.White, Sprites.Parking);
+        var icon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(92f, 92f)), Color.White, GameIcons.Parking);
         icon.PreserveRatio = true;
         icon.RaycastTarget = false;
         var text = Label(card, "MissionText", Center, V(0f, 62f), V(600f, 50f), "", 30f, CardText);
         level.MissionText = text;
-        var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(280f, 80f), Green, Sprites.Play, "GO", 30f);
+        var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(280f, 80f), Green, GameIcons.Play, "GO", 30f);
         go.OnClick.AddListener(level.ContinueMission);
         var focus = panel.AddComponent<FocusScope>();
         focus.Main = go;

@@ -1,12 +1,12 @@
 using CityDrive.Engine.Markers;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using CityDrive.Game.vehicles;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.missions;
 
@@ -92,7 +92,7 @@ public static class LevelsParkingBuilder
         fill.AddQuad(new Vector3(0f, 0.025f, 0f), halfX, halfZ, Color.White);
         fill.AddQuad(new Vector3(0f, 0.025f, 0f), halfX, -halfZ, Color.White); // whichever way it winds, one faces up
         Draw(Child(outline.transform, "Fill", Vector3.Zero), fill.ToMesh("BayFill"), new Material { Name = "BayFill " + name, Unlit = true, Color = color.WithAlpha(0.3f) }).CastShadows = false;
-        var markerGo = MissionMarkers.Hidden(go.transform, GoalChildren[2], Sprites.Parking, color, Vector3.UnitY * 4.2f);
+        var markerGo = MissionMarkers.Hidden(go.transform, GoalChildren[2], GameIcons.Parking, color, Vector3.UnitY * 4.2f);
         huds?.Add(markerGo);
         var sign = Child(go.transform, GoalChildren[3], new Vector3(GoalWidth * 0.5f + 0.3f, 0f, GoalLength * 0.5f));
         var signMesh = new MeshBuilder(64);
@@ -141,7 +141,7 @@ public static class LevelsParkingBuilder
         if (car is null) return null;
         var entity = Child(car.transform, MapEntityName, Vector3.Zero);
         var marker = entity.AddComponent<Marker>();
-        marker.Icon = Sprites.Car;
+        marker.Icon = GameIcons.Car;
         marker.Color = MissionObjectMeshes.GoalGreen;
         marker.Offset = Vector3.UnitY * 4.5f;
         var arrow = Child(entity.transform, "Arrow", new Vector3(0f, 3.4f, 0f));

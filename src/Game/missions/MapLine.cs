@@ -12,8 +12,8 @@ public sealed class MapLine : Behaviour
 {
     public static MapLine? Instance
     {
-        get => Ambient<MapLine>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<MapLine>.Value = value;
+        get => SceneInstance<MapLine>.Current;
+        set => SceneInstance<MapLine>.Current = value;
     }
 
     public LineRenderer? lineRenderer;

@@ -7,6 +7,8 @@ using CityDrive.Game.level;
 using CityDrive.Game.profile;
 using CityDrive.Game.vehicles;
 
+using Timer = CityDrive.Game.level.Timer; // the mission clock, not System.Threading's
+
 namespace CityDrive.Game.missions;
 
 /// <summary>
@@ -23,8 +25,8 @@ public sealed partial class PhoneMission : Behaviour
 
     public static PhoneMission? Instance
     {
-        get => Ambient<PhoneMission>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<PhoneMission>.Value = value;
+        get => SceneInstance<PhoneMission>.Current;
+        set => SceneInstance<PhoneMission>.Current = value;
     }
 
     public FuelTank? _FuelTank;

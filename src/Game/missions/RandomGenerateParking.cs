@@ -14,8 +14,8 @@ public sealed class RandomGenerateParking : Behaviour
 
     public static RandomGenerateParking? instance
     {
-        get => Ambient<RandomGenerateParking>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<RandomGenerateParking>.Value = value;
+        get => SceneInstance<RandomGenerateParking>.Current;
+        set => SceneInstance<RandomGenerateParking>.Current = value;
     }
 
     public List<Transform> parkingPoints = new();

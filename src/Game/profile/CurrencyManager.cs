@@ -1,5 +1,4 @@
 using CityDrive.Engine.Ui;
-using CityDrive.Game.ads;
 
 namespace CityDrive.Game.profile;
 
@@ -34,8 +33,8 @@ public sealed class CurrencyManager : Behaviour
     /// <summary>Asks the ad manager, when there is one, for an interstitial; the marker is written either way.</summary>
     public void ShowAd()
     {
-        var ads = FindObjectOfType<AdsManager>();
-        if (ads.IsAlive()) ads.ShowInterstitial();
+        var ads = FindObjectOfType<IInterstitialAds>();
+        if ((ads as EngineObject).IsAlive()) ads!.ShowInterstitial();
         Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
     }
 

@@ -1,7 +1,3 @@
-using CityDrive.Game.cars;
-using CityDrive.Game.controls;
-using CityDrive.Game.vehicles;
-
 namespace CityDrive.Game.profile;
 
 /// <summary>
@@ -9,11 +5,12 @@ namespace CityDrive.Game.profile;
 /// is dropped alone and the game treats the key as never set (cash starts again at the starting
 /// amount, the volumes at full, a car's tank full). Keys the game reads with a fallback of its own
 /// for odd values (the quality level, the control type, the watch-video step) are held to their
-/// type only.
+/// type only. The keys of one subsystem (a car's fuel and damage, the garage's cars, the key
+/// bindings) are declared by that subsystem, since only it knows their ranges and names.
 /// </summary>
 public static class ProfileRules
 {
-    public static PrefsRules Create()
+    public static PrefsRules Create(params Action<PrefsRules>[] subsystems)
     {
         var rules = new PrefsRules()
             .Int(PrefKeys.CashValue, min: 0)
@@ -40,18 +37,7 @@ public static class ProfileRules
             .Int(PrefKeys.WindowX)
             .Int(PrefKeys.WindowY)
             .Int(PrefKeys.WindowFullscreen, 0, 1);
-        foreach (var car in CarProgressKeys.CarNames)
-        {
-            rules.Float(PrefKeys.FuelSet(car), 0f, FuelTank.FullTank);
-            rules.Float(PrefKeys.DamageSet(car), 0f, CarRepairScript.MaxHits);
-        }
-        foreach (var car in CarCatalogue.Cars)
-        {
-            var model = PrefKeys.GarageModel(car.TemplateName);
-            rules.Int(PrefKeys.CarOwned(model), 0, 1);
-            rules.Int(PrefKeys.CarAds(model), min: 0);
-        }
-        foreach (var action in ControlActions.All) rules.String(PrefKeys.KeyBinding(action.Name)).String(PrefKeys.PadBinding(action.Name));
+        foreach (var declare in subsystems) declare(rules);
         return rules;
     }
 }

@@ -7,7 +7,7 @@ public static class FakeLoadingSceneBuilder
 {
     public static void Build(Scene scene)
     {
-        var (bar, counter) = LoadingScreenUi.Build(MenuSprites.Sunset, "GETTING READY...");
+        var (bar, counter) = LoadingScreenUi.Build(GameIcons.Sunset, "GETTING READY...");
         var loading = new GameObject("FakeLoading").AddComponent<FakeLoading01>();
         loading.fillBar = bar;
         loading.Counter = counter;

@@ -16,7 +16,7 @@ public static class LoadingSceneBuilder
         SoundManagerBuilder.Build();
         AdsSceneObjects.Build(scene);
 
-        var (bar, counter) = LoadingScreenUi.Build(MenuSprites.Sky, "LOADING THE CITY...");
+        var (bar, counter) = LoadingScreenUi.Build(GameIcons.Sky, "LOADING THE CITY...");
         var loading = new GameObject("LoadingScene").AddComponent<LoadingScene>();
         loading.loadingslider = bar;
         loading.loadingtext = counter;

@@ -1,3 +1,5 @@
+using CityDrive.Game.level;
+using CityDrive.Game.controls;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
@@ -21,7 +23,7 @@ public static class MainMenuSceneBuilder
     {
         var canvas = UiFactory.Canvas("Canvas");
         var root = canvas.transform;
-        Backdrop(root, MenuSprites.Sky);
+        Backdrop(root, GameIcons.Sky);
 
         var controller = new GameObject("MenuController");
         var menu = controller.AddComponent<uiControl>();
@@ -43,7 +45,7 @@ public static class MainMenuSceneBuilder
         menu.dailyreward = DailyRewardsBuilder.Build(root, menu);
         BuildRewardPopup(root, menu);
         menu.watchVideo = RewardPanelsBuilder.BuildWatchVideo(root);
-        menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, MenuSprites.Flag, menu.dailogueBackBtn,
+        menu.objectives = TitledFrame(root, "Objectives", "HOW TO PLAY", Blue, GameIcons.Flag, menu.dailogueBackBtn,
             "Walk up to a parked car and get in. Answer the phone for missions, watch your fuel, and avoid hard crashes.");
         BuildPrivacy(root, menu);
         BuildCashReward(root, menu);
@@ -70,25 +72,25 @@ public static class MainMenuSceneBuilder
         var shadow = UiFactory.Rect(content, "HeroShadow", V(0f, 0.5f), V(100f, 102f), V(380f, 36f));
         UiFactory.Image(shadow, Ink.WithAlpha(0.35f), Sprites.Circle).RaycastTarget = false;
         var hero = UiFactory.Rect(content, "HeroCar", V(0f, 0.5f), V(70f, 40f), V(440f, 260f));
-        UiFactory.Image(hero, Color.FromHex("#FF5A3C"), Sprites.Car).RaycastTarget = false;
+        UiFactory.Image(hero, Color.FromHex("#FF5A3C"), GameIcons.Car).RaycastTarget = false;
 
-        var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, Sprites.Play, "PLAY", 52f);
+        var play = BigButton(content, "Play", Center, V(270f, -40f), V(420f, 140f), Green, GameIcons.Play, "PLAY", 52f);
         play.OnClick.AddListener(menu.carSelectionBTn);
         var scope = FocusScope.On(content.gameObject, play, null);
-        var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, Sprites.Car, "GARAGE", 28f);
+        var garage = BigButton(content, "GarageButton", Center, V(165f, 100f), V(205f, 96f), Orange, GameIcons.Car, "GARAGE", 28f);
         garage.OnClick.AddListener(menu.carSelectionBTn);
-        var store = BigButton(content, "StoreButton", Center, V(375f, 100f), V(205f, 96f), Purple, MenuSprites.Cart, "STORE", 28f);
+        var store = BigButton(content, "StoreButton", Center, V(375f, 100f), V(205f, 96f), Purple, GameIcons.Cart, "STORE", 28f);
         store.OnClick.AddListener(menu.storebtn);
 
         var row = new (string Name, Color Color, Engine.Ui.Sprites.Sprite Icon, string Caption, Action Click)[]
         {
-            ("SettingsButton", Blue, Sprites.Gear, "SETTINGS", menu.settingsBtn),
-            ("DailyRewardButton", Gold, Sprites.Gift, "DAILY", menu.dailyRewardBtn),
-            ("WatchVideoButton", Teal, Sprites.Video, "VIDEOS", menu.watchVideobtn),
-            ("FreeCashButton", Pink, Sprites.Coin, "FREE CASH", () => { menu.CashRewardPanel!.SetActive(true); menu.CallReward(); }),
-            ("PrivacyButton", Purple, MenuSprites.Shield, "PRIVACY", () => menu.PrivacyPanel!.SetActive(true)),
-            ("MoreGamesButton", Orange, MenuSprites.Grid, "MORE GAMES", () => menu.moreGames(MenuLinks.MoreGames)),
-            ("ExitButton", Red, MenuSprites.Exit, "EXIT", menu.exitBtn),
+            ("SettingsButton", Blue, GameIcons.Gear, "SETTINGS", menu.settingsBtn),
+            ("DailyRewardButton", Gold, GameIcons.Gift, "DAILY", menu.dailyRewardBtn),
+            ("WatchVideoButton", Teal, GameIcons.Video, "VIDEOS", menu.watchVideobtn),
+            ("FreeCashButton", Pink, GameIcons.Coin, "FREE CASH", () => { menu.CashRewardPanel!.SetActive(true); menu.CallReward(); }),
+            ("PrivacyButton", Purple, GameIcons.Shield, "PRIVACY", () => menu.PrivacyPanel!.SetActive(true)),
+            ("MoreGamesButton", Orange, GameIcons.Grid, "MORE GAMES", () => menu.moreGames(MenuLinks.MoreGames)),
+            ("ExitButton", Red, GameIcons.Exit, "EXIT", menu.exitBtn),
         };
         for (var i = 0; i < row.Length; i++)
         {
@@ -115,9 +117,9 @@ public static class MainMenuSceneBuilder
 
         var cards = new (string Name, string Mode, string Title, string Blurb, Color Color, Engine.Ui.Sprites.Sprite Icon)[]
         {
-            ("Classic", nameof(ModeTypes.ClassicMode), "CLASSIC", "Clear the levels one by one", Blue, MenuSprites.Flag),
-            ("Challenge", nameof(ModeTypes.ChallengeMode), "CHALLENGE", "Beat the clock on every level", Pink, MenuSprites.Stopwatch),
-            ("Free", nameof(ModeTypes.FreeMode), "FREE MODE", "Roam the open city and take phone missions", Green, MenuSprites.Road),
+            ("Classic", nameof(ModeTypes.ClassicMode), "CLASSIC", "Clear the levels one by one", Blue, GameIcons.Flag),
+            ("Challenge", nameof(ModeTypes.ChallengeMode), "CHALLENGE", "Beat the clock on every level", Pink, GameIcons.Stopwatch),
+            ("Free", nameof(ModeTypes.FreeMode), "FREE MODE", "Roam the open city and take phone missions", Green, GameIcons.Road),
         };
         for (var i = 0; i < cards.Length; i++)
         {
@@ -144,9 +146,9 @@ public static class MainMenuSceneBuilder
         menu.levelSelection = panel.gameObject;
         menu.modeSelection!.GetComponent<ModeSelection>()!.levelSelection = panel.gameObject;
         var levels = panel.gameObject.AddComponent<LevelSelection>();
-        levels.levellockedImg = MenuSprites.LevelLocked;
-        levels.levelUnlockedImg = MenuSprites.LevelUnlocked;
-        levels.levelCompletedImg = MenuSprites.LevelCleared;
+        levels.levellockedImg = GameIcons.LevelLocked;
+        levels.levelUnlockedImg = GameIcons.LevelUnlocked;
+        levels.levelCompletedImg = GameIcons.LevelCleared;
         var title = Label(panel, "Title", Top, V(0f, BannerStrip + 4f), V(700f, 80f), "SELECT LEVEL", 56f, Color.White);
         title.Outline = true;
         title.OutlineColor = Ink;
@@ -158,7 +160,7 @@ public static class MainMenuSceneBuilder
         for (var i = 0; i < LevelCount; i++)
             levels.lvlSelect[i] = LevelButton(board, levels, i);
 
-        var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, Sprites.Play, "PLAY", 40f);
+        var play = BigButton(panel, "Play", BottomRight, V(-48f, -36f), V(300f, 100f), Green, GameIcons.Play, "PLAY", 40f);
         play.OnClick.AddListener(menu.loadingbtn);
         levels.playButton = play.gameObject;
         // Play shows once a level is chosen, so the focus starts on the first level.
@@ -173,7 +175,7 @@ public static class MainMenuSceneBuilder
         var glow = UiFactory.Rect(rt, "Glow", Center, Vector2.Zero, V(184f, 194f));
         var glowImage = UiFactory.RoundedImage(glow, Gold.WithAlpha(0.7f), 34f);
         glowImage.RaycastTarget = false;
-        var face = UiFactory.Image(UiFactory.Panel(rt, "Face"), Color.White, MenuSprites.LevelLocked);
+        var face = UiFactory.Image(UiFactory.Panel(rt, "Face"), Color.White, GameIcons.LevelLocked);
         // The pointer feedback hears the click before the button, so the selection's scale wins.
         var feedback = face.gameObject.AddComponent<LevelsAnimation>();
         feedback.glowImage = glowImage;
@@ -184,14 +186,14 @@ public static class MainMenuSceneBuilder
         number.Outline = true;
         number.OutlineColor = Ink.WithAlpha(0.6f);
 
-        var locked = Caption(face.transform, "Locked", "LOCKED", Sprites.Lock);
-        var unlocked = Caption(face.transform, "Unlocked", "PLAY", Sprites.Play);
-        var cleared = Caption(face.transform, "Cleared", "CLEARED", Sprites.Star);
+        var locked = Caption(face.transform, "Locked", "LOCKED", GameIcons.Lock);
+        var unlocked = Caption(face.transform, "Unlocked", "PLAY", GameIcons.Play);
+        var cleared = Caption(face.transform, "Cleared", "CLEARED", GameIcons.Star);
 
         var badge = UiFactory.Rect(face.transform, "ChallengeBadge", TopRight, V(16f, -16f), V(58f, 58f));
         var badgeImage = UiFactory.Image(badge, Pink, Sprites.Circle);
         badgeImage.RaycastTarget = false;
-        var badgeIcon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(40f, 40f)), Color.White, MenuSprites.Stopwatch);
+        var badgeIcon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(40f, 40f)), Color.White, GameIcons.Stopwatch);
         badgeIcon.PreserveRatio = true;
         badgeIcon.RaycastTarget = false;
 
@@ -226,7 +228,7 @@ public static class MainMenuSceneBuilder
 
     private static void BuildSettings(Transform root, uiControl menu)
     {
-        var panels = SettingsPanelsBuilder.Build(root);
+        var panels = SettingsPanelsBuilder.Build(root, ControlsPageBuilder.AddKeysButton);
         menu.settings = panels.Root.gameObject;
         // The menu's own back plays the back sound; one sound per press.
         panels.BackButton.OnClick.RemoveAllListeners();
@@ -239,12 +241,12 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "RewardPanel", "YOUR REWARD", V(620f, 440f), Gold, out var panel);
         menu.RewardPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -30f), V(110f, 110f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         menu.rewardGetText = Label(card, "Amount", Center, V(60f, -30f), V(240f, 90f), "0", 64f, CardText);
         menu.FiveX_Text = Label(card, "FiveXAmount", Center, V(0f, 50f), V(500f, 40f), "", 26f, CardText, bold: false);
-        var fiveX = BigButton(card, "FiveX", Bottom, V(120f, -34f), V(220f, 84f), Pink, Sprites.Video, "5X", 34f);
+        var fiveX = BigButton(card, "FiveX", Bottom, V(120f, -34f), V(220f, 84f), Pink, GameIcons.Video, "5X", 34f);
         menu.FivexBtn = fiveX.gameObject;
-        var close = BigButton(card, "Close", Bottom, V(-120f, -34f), V(220f, 84f), Green, Sprites.Check, "OK", 34f);
+        var close = BigButton(card, "Close", Bottom, V(-120f, -34f), V(220f, 84f), Green, GameIcons.Check, "OK", 34f);
         close.OnClick.AddListener(() => panel.SetActive(false));
         FocusScope.On(panel, close, close);
     }
@@ -256,8 +258,8 @@ public static class MainMenuSceneBuilder
         Label(card, "Notice", Center, V(0f, -20f), V(640f, 160f),
             "We keep your progress on this device. Ads may use an advertising identifier; read how we handle your data in our privacy policy.",
             26f, CardText, bold: false).Wrap = true;
-        BigButton(card, "Read", Bottom, V(-140f, -34f), V(250f, 84f), Blue, MenuSprites.Shield, "READ", 30f).OnClick.AddListener(menu.PrivacyPolicy);
-        var ok = BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, Sprites.Check, "OK", 30f);
+        BigButton(card, "Read", Bottom, V(-140f, -34f), V(250f, 84f), Blue, GameIcons.Shield, "READ", 30f).OnClick.AddListener(menu.PrivacyPolicy);
+        var ok = BigButton(card, "Ok", Bottom, V(140f, -34f), V(250f, 84f), Green, GameIcons.Check, "OK", 30f);
         ok.OnClick.AddListener(menu.onetimepolicy);
         FocusScope.On(panel, ok, ok);
     }
@@ -267,10 +269,10 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "CashReward", "FREE CASH", V(640f, 480f), Pink, out var panel);
         menu.CashRewardPanel = panel;
         var coin = UiFactory.Rect(card, "Coin", Center, V(-110f, -40f), V(130f, 130f));
-        UiFactory.Image(coin, Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, Gold, GameIcons.Coin).PreserveRatio = true;
         menu.CashText = Label(card, "Amount", Center, V(70f, -40f), V(240f, 100f), uiControl.CashRewardBase.ToString(System.Globalization.CultureInfo.InvariantCulture), 76f, CardText);
         Label(card, "Hint", Center, V(0f, 60f), V(600f, 40f), "Watch a short video to get five times as much!", 22f, CardText, bold: false);
-        var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, Sprites.Video, "5X CASH", 30f);
+        var video = BigButton(card, "Video", Bottom, V(130f, -34f), V(250f, 88f), Green, GameIcons.Video, "5X CASH", 30f);
         video.OnClick.AddListener(menu.Cash5X);
         menu.CashFivexBtn = video.gameObject;
         var later = BigButton(card, "Later", Bottom, V(-130f, -34f), V(220f, 88f), Blue, null, "LATER", 30f);
@@ -283,8 +285,8 @@ public static class MainMenuSceneBuilder
         var card = Frame(root, "ExitPanel", "EXIT GAME", V(640f, 400f), Red, out var panel);
         menu.exitPanel = panel;
         Label(card, "Question", Center, V(0f, -20f), V(560f, 100f), "Leaving the city already?", 36f, CardText);
-        BigButton(card, "Yes", Bottom, V(-130f, -34f), V(220f, 88f), Red, MenuSprites.Exit, "YES", 32f).OnClick.AddListener(menu.yesSurebtn);
-        var no = BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, Sprites.Back, "NO", 32f);
+        BigButton(card, "Yes", Bottom, V(-130f, -34f), V(220f, 88f), Red, GameIcons.Exit, "YES", 32f).OnClick.AddListener(menu.yesSurebtn);
+        var no = BigButton(card, "No", Bottom, V(130f, -34f), V(220f, 88f), Green, GameIcons.Back, "NO", 32f);
         no.OnClick.AddListener(menu.ExitBtn_NO);
         // Staying is the safe answer.
         FocusScope.On(panel, no, no);

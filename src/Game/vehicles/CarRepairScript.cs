@@ -16,8 +16,8 @@ public sealed class CarRepairScript : Behaviour
 
     public static CarRepairScript? _instance
     {
-        get => Ambient<CarRepairScript>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<CarRepairScript>.Value = value;
+        get => SceneInstance<CarRepairScript>.Current;
+        set => SceneInstance<CarRepairScript>.Current = value;
     }
 
     public float collisionThreshold = 30f; // m/s of relative speed

@@ -3,6 +3,8 @@ using CityDrive.Engine.Physics;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 
+using Timer = CityDrive.Game.level.Timer; // the mission clock, not System.Threading's
+
 namespace CityDrive.Game.vehicles;
 
 /// <summary>A fuel can by the road: it spins, fills the driven car's tank and counts for the fuel missions.</summary>

@@ -15,8 +15,8 @@ public sealed class FuelTank : Behaviour
 
     public static FuelTank? instance
     {
-        get => Ambient<FuelTank>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<FuelTank>.Value = value;
+        get => SceneInstance<FuelTank>.Current;
+        set => SceneInstance<FuelTank>.Current = value;
     }
 
     public LevelController? GameManager;

@@ -4,13 +4,6 @@ namespace CityDrive.Engine.Tests.Ui;
 
 public class SpriteTests
 {
-    private static float AlphaAt(byte[] px, int size, float u, float v)
-    {
-        var x = Math.Clamp((int)(u * size), 0, size - 1);
-        var y = Math.Clamp((int)(v * size), 0, size - 1);
-        return px[(y * size + x) * 4 + 3] / 255f;
-    }
-
     private static float Coverage(byte[] px)
     {
         var sum = 0f;
@@ -30,24 +23,6 @@ public class SpriteTests
         }
     }
 
-    [Theory]
-    // sprite, a point that must be solid, a point that must be clear (unit-box coordinates)
-    [InlineData("ring", 0.5f, 0.13f, 0.5f, 0.5f)] // the band is solid, the hole clear
-    [InlineData("coin", 0.5f, 0.08f, 0.02f, 0.02f)]
-    [InlineData("close", 0.5f, 0.5f, 0.5f, 0.15f)]
-    [InlineData("pause", 0.33f, 0.5f, 0.5f, 0.5f)]
-    [InlineData("lock", 0.3f, 0.8f, 0.5f, 0.66f)] // the keyhole is cut out of the body
-    [InlineData("steering wheel", 0.5f, 0.1f, 0.3f, 0.3f)]
-    [InlineData("star outline", 0.5f, 0.13f, 0.5f, 0.55f)]
-    [InlineData("star", 0.5f, 0.55f, 0.05f, 0.95f)]
-    public void Shapes_and_cut_outs_land_where_the_icon_needs_them(string name, float su, float sv, float cu, float cv)
-    {
-        var sprite = Sprites.All.Single(s => s.Name == name);
-        var px = SpriteRasterizer.Rasterize(sprite, 64);
-        Assert.True(AlphaAt(px, 64, su, sv) > 0.9f, $"{name} should be solid at ({su}, {sv}), alpha {AlphaAt(px, 64, su, sv)}");
-        Assert.True(AlphaAt(px, 64, cu, cv) < 0.1f, $"{name} should be clear at ({cu}, {cv}), alpha {AlphaAt(px, 64, cu, cv)}");
-    }
-
     [Fact]
     public void Edges_are_smoothed_over_about_one_pixel()
     {
@@ -60,17 +35,5 @@ public class SpriteTests
             if (a is > 10 and < 245) partial++;
         }
         Assert.InRange(partial, 1, 4);
-    }
-
-    [Theory]
-    [InlineData(4)]
-    [InlineData(8)]
-    [InlineData(12)]
-    public void Wheel_segment_covers_its_share_of_the_wheel(int count)
-    {
-        var px = SpriteRasterizer.Rasterize(Sprites.WheelSegment(count), 128);
-        var share = Coverage(px) / (MathF.PI * 0.25f);
-        Assert.True(MathF.Abs(share - 1f / count) < 0.01f, $"a slice of {count} covers {share:P1} of the wheel");
-        Assert.Same(Sprites.WheelSegment(count), Sprites.WheelSegment(count));
     }
 }

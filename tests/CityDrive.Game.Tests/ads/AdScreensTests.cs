@@ -74,7 +74,7 @@ public class AdScreensTests
     [Fact]
     public void The_check_scene_walks_through_the_panel_the_video_an_interstitial_and_the_app_open_screen()
     {
-        using var game = new TestGame(Game.scenes.GameScenes.AdsCheck);
+        using var game = new TestGame(Game.scenes.checks.AdsCheckSceneBuilder.Name);
         game.AssumeOnline();
 
         game.Step(Game.scenes.checks.AdsCheckDirector.PanelAt + 10);

@@ -32,7 +32,7 @@ public sealed class ConsentTests : IDisposable
         Assert.False(game.Object("AdScreens/MediationConsent").ActiveSelf);
         Assert.False(game.Object("AdScreens/NetworkConsent").ActiveSelf);
 
-        game.Relaunch(Game.scenes.GameScenes.Loading);
+        game.Relaunch(Game.menu.GameScenes.Loading);
         game.StepSeconds(2f);
         Assert.False(game.Mediation.ConsentDialogVisible);
         Assert.Equal(ConsentStatus.Obtained, game.BannerNetwork.Consent.Status);
@@ -48,7 +48,7 @@ public sealed class ConsentTests : IDisposable
         Assert.False(game.Mediation.HasUserConsent);
         Assert.False(game.Mediation.ConsentDialogVisible);
 
-        game.Relaunch(Game.scenes.GameScenes.Loading);
+        game.Relaunch(Game.menu.GameScenes.Loading);
         game.Step(2);
         Assert.True(game.Mediation.ConsentDialogVisible);
     }

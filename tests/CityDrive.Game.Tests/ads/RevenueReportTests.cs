@@ -150,7 +150,7 @@ public class RevenueReportTests
         Assert.Equal("MAX", last.GetProperty("mediation_platform").GetString());
         Assert.Equal(3, last.GetProperty("ad_type").GetInt32());
 
-        game.Relaunch(Game.scenes.GameScenes.Loading);
+        game.Relaunch(Game.menu.GameScenes.Loading);
         game.Step();
         Assert.Equal(0, game.Ads().interstitial_imppCount);
         Assert.Equal(0, game.Ads().banner_imppCount);

@@ -2,6 +2,7 @@ using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.profile;
 using CityDrive.Game.cars;
+using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.Tests.cars;
 

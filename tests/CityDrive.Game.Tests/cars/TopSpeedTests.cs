@@ -1,6 +1,7 @@
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.cars;
 using CityDrive.Game.scenes.checks;
+using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.Tests.cars;
 

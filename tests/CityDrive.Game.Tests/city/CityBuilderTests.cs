@@ -1,14 +1,14 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
-using CityDrive.Game.scenes;
 using CityDrive.Game.city;
+using CityDrive.Game.scenes.checks;
 
 namespace CityDrive.Game.Tests.city;
 
 /// <summary>The city as the preview scene builds it, from the default plan.</summary>
 public sealed class CityBuilderTests : IDisposable
 {
-    private readonly TestGame _game = new(GameScenes.CityPreview);
+    private readonly TestGame _game = new(CityPreviewSceneBuilder.Name);
     private readonly CityPlan _plan = CityPlan.Create();
 
     public void Dispose() => _game.Dispose();

@@ -155,12 +155,14 @@ public class CityPlanTests
             Assert.NotEmpty(lot.Spots);
             for (var i = 0; i < lot.Spots.Count; i++)
             {
+                // The messages are made only on a failure: formatting one for every bay and road pair cost seconds.
                 var bay = lot.Spots[i].Area;
-                Assert.True(lot.Area.Contains(bay), $"bay {i} of lot {lot.Id} ({bay}) sticks out of {lot.Area}");
-                foreach (var r in roads) Assert.False(bay.Overlaps(r), $"bay {i} of lot {lot.Id} overlaps road {r}");
+                if (!lot.Area.Contains(bay)) Assert.Fail($"bay {i} of lot {lot.Id} ({bay}) sticks out of {lot.Area}");
+                foreach (var r in roads)
+                    if (bay.Overlaps(r)) Assert.Fail($"bay {i} of lot {lot.Id} overlaps road {r}");
                 // Neighbouring bays share a painted line; only a real overlap counts.
                 for (var j = i + 1; j < lot.Spots.Count; j++)
-                    Assert.False(bay.Inset(0.01f).Overlaps(lot.Spots[j].Area), $"bays {i} and {j} of lot {lot.Id} overlap");
+                    if (bay.Inset(0.01f).Overlaps(lot.Spots[j].Area)) Assert.Fail($"bays {i} and {j} of lot {lot.Id} overlap");
             }
         }
     }

@@ -1,9 +1,9 @@
 using CityDrive.Engine.Input;
 using CityDrive.Game.controls;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 using CityDrive.Game.Tests.menu;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.controls;
 

@@ -1,7 +1,7 @@
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.Tests.level;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.controls;
 

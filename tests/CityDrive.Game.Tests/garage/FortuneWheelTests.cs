@@ -1,10 +1,10 @@
 using CityDrive.Engine.Ui;
 using CityDrive.Game.garage;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.ads;
 using CityDrive.Game.Tests.menu;
 using static CityDrive.Game.Tests.garage.MenuRewards;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.garage;
 

@@ -3,9 +3,9 @@ using CityDrive.Game.cars;
 using CityDrive.Game.garage;
 using CityDrive.Game.level;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
 using static CityDrive.Game.Tests.garage.MenuRewards;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.garage;
 

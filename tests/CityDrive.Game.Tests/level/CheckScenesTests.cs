@@ -5,28 +5,34 @@ namespace CityDrive.Game.Tests.level;
 
 public sealed class CheckScenesTests
 {
-    [Theory]
-    [InlineData(LevelsCheckSceneBuilder.Drive)]
-    [InlineData(LevelsCheckSceneBuilder.Unlock)]
-    [InlineData(LevelsCheckSceneBuilder.Pause)]
-    public void Each_check_scene_reaches_the_screen_it_is_for(string scene)
+    private static TestGame AtTheAct(string scene)
     {
-        using var game = new TestGame(scene);
+        var game = new TestGame(scene);
         game.Step(LevelsCheckDirector.ActAt + 10);
+        return game;
+    }
+
+    [Fact]
+    public void The_drive_check_is_driving_the_car_with_the_gas_held()
+    {
+        using var game = AtTheAct(LevelsCheckSceneBuilder.Drive);
         var level = game.Level();
-        switch (scene)
-        {
-            case LevelsCheckSceneBuilder.Drive:
-                Assert.False(level.IsCharacter);
-                Assert.True(level.VehicleControls!.ActiveSelf);
-                Assert.True(game.Commands().Gas!.pressing);
-                break;
-            case LevelsCheckSceneBuilder.Unlock:
-                Assert.True(level.CarUnlockPanel!.ActiveSelf);
-                break;
-            default:
-                Assert.True(game.Commands().pauseScrn!.ActiveSelf);
-                break;
-        }
+        Assert.False(level.IsCharacter);
+        Assert.True(level.VehicleControls!.ActiveSelf);
+        Assert.True(game.Commands().Gas!.pressing);
+    }
+
+    [Fact]
+    public void The_unlock_check_shows_the_car_unlock_panel()
+    {
+        using var game = AtTheAct(LevelsCheckSceneBuilder.Unlock);
+        Assert.True(game.Level().CarUnlockPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_check_shows_the_pause_screen()
+    {
+        using var game = AtTheAct(LevelsCheckSceneBuilder.Pause);
+        Assert.True(game.Commands().pauseScrn!.ActiveSelf);
     }
 }

@@ -1,8 +1,8 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Game.level;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.vehicles;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.level;
 

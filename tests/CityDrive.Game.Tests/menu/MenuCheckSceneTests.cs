@@ -1,4 +1,4 @@
-using CityDrive.Game.scenes;
+using CityDrive.Game.scenes.checks;
 
 namespace CityDrive.Game.Tests.menu;
 
@@ -7,7 +7,7 @@ public class MenuCheckSceneTests
     [Fact]
     public void The_check_scene_shows_each_screen_at_its_frame()
     {
-        using var game = new TestGame(GameScenes.MenuCheck);
+        using var game = new TestGame(MenuCheckSceneBuilder.Name);
         (int Frame, string Panel)[] screens =
         [
             (40, "Home"), (100, "SettingsPanels"), (160, "ModeSelection"), (220, "LevelSelection"),

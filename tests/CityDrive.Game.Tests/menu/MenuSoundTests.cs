@@ -1,6 +1,5 @@
 using CityDrive.Engine.Audio;
 using CityDrive.Game.menu;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.Tests.menu;
 

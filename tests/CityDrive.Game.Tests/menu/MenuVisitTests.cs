@@ -1,7 +1,6 @@
 using CityDrive.Engine.Ui;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.Tests.menu;
 

@@ -11,7 +11,7 @@ public class SceneFlowTests
     [Fact]
     public void The_build_list_holds_launch_menu_play_and_transit_at_their_numbers()
     {
-        var list = GameScenes.Create();
+        var list = SceneBuildList.Create();
         Assert.Equal(GameScenes.Loading, list.Get(0)!.Name);
         Assert.Equal(GameScenes.MainMenu, list.Get(1)!.Name);
         Assert.Equal(GameScenes.LevelsScene, list.Get(2)!.Name);

@@ -1,6 +1,5 @@
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 
 namespace CityDrive.Game.Tests.menu;
 

@@ -5,6 +5,7 @@ using CityDrive.Game.cars;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using CityDrive.Game.Tests.level;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.missions;
 
@@ -141,12 +142,12 @@ public sealed class MissionStartTests
         Assert.True(counter.gameObject.ActiveInHierarchy, $"{row.Counter} is not on screen");
         var icon = row.Icon switch
         {
-            "cash" => Sprites.Cash,
-            "speed" => Sprites.Speed,
-            "ring" => Sprites.Ring,
-            "fuel" => Sprites.Fuel,
-            "car" => Sprites.Car,
-            _ => Sprites.Parking,
+            "cash" => GameIcons.Cash,
+            "speed" => GameIcons.Speed,
+            "ring" => GameIcons.Ring,
+            "fuel" => GameIcons.Fuel,
+            "car" => GameIcons.Car,
+            _ => GameIcons.Parking,
         };
         Assert.Same(icon, timer.Icon!.Sprite);
         if (row.IsDistance) Assert.True(mission.Manager.DistanceMeter!.ActiveSelf, "the distance meter is hidden");

@@ -1,5 +1,5 @@
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.profile;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using CityDrive.Engine.Ui;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.profile;
 

@@ -4,6 +4,7 @@ using CityDrive.Engine.Rendering;
 using CityDrive.Game.city;
 using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.scenes;
 

@@ -10,7 +10,7 @@ public class ShowcaseSceneTests
     [Fact]
     public void The_showcase_is_merged_into_few_draws_and_every_kind_of_drawing_is_live()
     {
-        using var game = new TestGame(GameScenes.Showcase);
+        using var game = new TestGame(ShowcaseSceneBuilder.Name);
         game.Step(30);
         game.Do(() =>
         {
@@ -29,7 +29,7 @@ public class ShowcaseSceneTests
     [Fact]
     public void The_camera_orbits_looking_at_the_crossing_and_the_route_arrows_scroll()
     {
-        using var game = new TestGame(GameScenes.Showcase);
+        using var game = new TestGame(ShowcaseSceneBuilder.Name);
         game.Step();
         var orbit = game.Component<ShowcaseOrbit>("Main Camera");
         var route = game.Component<LineRenderer>("Route");
@@ -46,7 +46,7 @@ public class ShowcaseSceneTests
     [Fact]
     public void Keys_switch_the_filters_and_step_the_quality()
     {
-        using var game = new TestGame(GameScenes.Showcase);
+        using var game = new TestGame(ShowcaseSceneBuilder.Name);
         var water = game.Component<WaterLightFilter>("Main Camera");
         var level = game.Do(() => Quality.Level);
         Assert.False(water.Enabled);
@@ -59,7 +59,7 @@ public class ShowcaseSceneTests
     [Fact]
     public void The_settings_open_over_the_street_close_with_back_and_reopen_from_the_gear()
     {
-        using var game = new TestGame(GameScenes.Showcase);
+        using var game = new TestGame(ShowcaseSceneBuilder.Name);
         game.Step();
         var settings = game.Object("ShowcaseCanvas/" + CityDrive.Game.menu.SettingsPanelsBuilder.RootName);
         Assert.True(settings.ActiveInHierarchy);

@@ -2,11 +2,11 @@ using CityDrive.Engine.Audio;
 using CityDrive.Game.ads;
 using CityDrive.Game.missions;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.level;
 using CityDrive.Game.Tests.menu;
 using CityDrive.Game.vehicles;
 using CityDrive.Game.level;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.vehicles;
 
@@ -27,7 +27,8 @@ public sealed class FuelTests
         var before = tank.currentFuel;
         game.StepSeconds(6f);
         var burnt = before - tank.currentFuel;
-        Assert.True(MathF.Abs(burnt - 6f * FuelTank.BurnPerSecond) < 0.05f, $"{burnt} burnt in 6 s of driving");
+        const float fullTankSeconds = 150f; // a full tank lasts 150 s of driving
+        Assert.True(MathF.Abs(burnt - 6f * 100f / fullTankSeconds) < 0.05f, $"{burnt} burnt in 6 s of driving");
         Assert.Equal(tank.currentFuel / 100f, game.Level().Fuel_Tank!.fillImage!.FillAmount, 3);
 
         game.Press(LevelsGame.GetOut);

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace CityDrive.Engine.Audio.Synthesis;
 
 /// <summary>Small building blocks shared by the synthesisers: a sine table, noise, filters, mastering.</summary>
-internal static class Dsp
+public static class Dsp
 {
     private const int TableBits = 12;
     private const int TableSize = 1 << TableBits;
@@ -92,7 +92,7 @@ internal static class Dsp
 }
 
 /// <summary>Deterministic white noise (xorshift), so a clip is the same on every run.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint _state;
 
@@ -117,7 +117,7 @@ internal struct NoiseSource
 }
 
 /// <summary>A two-pole resonator (a band around one frequency): formants, drum bodies, filtered noise.</summary>
-internal struct Resonator
+public struct Resonator
 {
     private float _b1, _b2, _gain, _y1, _y2;
 
@@ -140,7 +140,7 @@ internal struct Resonator
 }
 
 /// <summary>One-pole low-pass; the high-pass is the input minus it.</summary>
-internal struct OnePole
+public struct OnePole
 {
     private float _a, _y;
 

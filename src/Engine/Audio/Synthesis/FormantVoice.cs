@@ -3,11 +3,11 @@ using System.Runtime.CompilerServices;
 namespace CityDrive.Engine.Audio.Synthesis;
 
 /// <summary>
-/// A tiny formant speech synthesiser for the countdown words: a glottal pulse through three
-/// resonators whose frequencies glide between phoneme targets, plus shaped noise for the
-/// consonants. Crude, but "three", "two", "one", "go" come out recognisable.
+/// A tiny formant speech synthesiser for short words: a glottal pulse through three resonators
+/// whose frequencies glide between phoneme targets, plus shaped noise for the consonants. Crude,
+/// but a word of a few phonemes comes out recognisable.
 /// </summary>
-internal static class FormantVoice
+public static class FormantVoice
 {
     public const int SampleRate = 22050;
 
@@ -15,53 +15,15 @@ internal static class FormantVoice
     /// A phoneme target held for <paramref name="Seconds"/>: formants (Hz), voiced level, noise
     /// level and the noise band's centre. Values glide linearly into the next segment.
     /// </summary>
-    private readonly record struct Segment(float Seconds, float F1, float F2, float F3, float Voice, float Noise, float NoiseHz);
+    public readonly record struct Segment(float Seconds, float F1, float F2, float F3, float Voice, float Noise, float NoiseHz);
 
-    // Formant targets for an adult announcer voice.
-    private static readonly Segment[] Three =
-    [
-        new(0.07f, 400, 1700, 2600, 0f, 0.08f, 5500), // th
-        new(0.06f, 400, 1200, 1600, 0.8f, 0.05f, 3000), // r
-        new(0.30f, 290, 2250, 2950, 1f, 0f, 3000), // ee
-        new(0.05f, 290, 2250, 2950, 0f, 0f, 3000),
-    ];
-
-    private static readonly Segment[] Two =
-    [
-        new(0.02f, 300, 1800, 2600, 0f, 0.45f, 4200), // t burst
-        new(0.03f, 350, 1500, 2400, 0.3f, 0.12f, 3500), // aspiration
-        new(0.32f, 310, 850, 2250, 1f, 0f, 3000), // oo
-        new(0.05f, 310, 850, 2250, 0f, 0f, 3000),
-    ];
-
-    private static readonly Segment[] One =
-    [
-        new(0.06f, 300, 650, 2200, 0.7f, 0f, 3000), // w
-        new(0.20f, 640, 1200, 2400, 1f, 0f, 3000), // uh
-        new(0.12f, 280, 1500, 2600, 0.55f, 0f, 3000), // n
-        new(0.05f, 280, 1500, 2600, 0f, 0f, 3000),
-    ];
-
-    private static readonly Segment[] Go =
-    [
-        new(0.025f, 300, 1500, 2300, 0f, 0.25f, 1800), // g burst
-        new(0.04f, 400, 1100, 2400, 0.7f, 0.04f, 1800),
-        new(0.22f, 550, 900, 2450, 1f, 0f, 3000), // oh
-        new(0.22f, 370, 800, 2300, 1f, 0f, 3000), // glide to oo
-        new(0.06f, 370, 800, 2300, 0f, 0f, 3000),
-    ];
-
-    public static AudioClip SayThree() => Say("Three", Three, 150f, 115f, 0.85f);
-
-    public static AudioClip SayTwo() => Say("Two", Two, 150f, 115f, 0.85f);
-
-    public static AudioClip SayOne() => Say("One", One, 150f, 112f, 0.85f);
-
-    /// <summary>Higher and longer than the numbers: the start.</summary>
-    public static AudioClip SayGo() => Say("Go", Go, 185f, 140f, 0.95f);
-
+    /// <summary>
+    /// Speaks <paramref name="segments"/> as one clip named <paramref name="name"/>, the pitch
+    /// gliding from <paramref name="pitchStart"/> to <paramref name="pitchEnd"/> Hz, normalised to
+    /// <paramref name="peak"/>.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static AudioClip Say(string name, Segment[] segments, float pitchStart, float pitchEnd, float peak)
+    public static AudioClip Say(string name, Segment[] segments, float pitchStart, float pitchEnd, float peak)
     {
         var total = 0f;
         foreach (var s in segments) total += s.Seconds;

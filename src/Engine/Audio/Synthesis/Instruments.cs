@@ -11,7 +11,7 @@ internal readonly record struct NoteKey(NoteKind Kind, float Midi, float Duratio
 /// The voices the music and effects are made of. Each renders one note at full level and adds it
 /// to a buffer at a volume; equal notes are rendered once per buffer.
 /// </summary>
-internal static class Instruments
+public static class Instruments
 {
     private const int NoiseVariants = 4;
 

@@ -6,7 +6,7 @@ namespace CityDrive.Engine.Audio.Synthesis;
 /// A buffer that notes are added into. A looping buffer wraps: a note that rings past the end
 /// continues at the start, so the loop has no seam and no cut-off tails.
 /// </summary>
-internal sealed class MixBuffer
+public sealed class MixBuffer
 {
     public MixBuffer(int samples, int sampleRate, bool loop)
     {
@@ -25,7 +25,7 @@ internal sealed class MixBuffer
     private readonly Dictionary<NoteKey, float[]> _notes = new();
 
     /// <summary>A rendered note, made once per buffer: a track plays the same notes many times.</summary>
-    public float[] Note(in NoteKey key, Func<NoteKey, int, float[]> render)
+    internal float[] Note(in NoteKey key, Func<NoteKey, int, float[]> render)
     {
         if (_notes.TryGetValue(key, out var note)) return note;
         note = render(key, SampleRate);

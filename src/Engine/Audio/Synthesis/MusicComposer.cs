@@ -7,7 +7,7 @@ namespace CityDrive.Engine.Audio.Synthesis;
 /// melody built from two-bar motifs, and light drums, mixed in a wrapping buffer and mastered
 /// softly (peaks well below full scale, no hard clipping).
 /// </summary>
-internal static class MusicComposer
+public static class MusicComposer
 {
     public const int SampleRate = 24000;
     private const float MasterPeak = 0.8f;

@@ -13,7 +13,8 @@ namespace CityDrive.Game.level;
 /// <summary>
 /// The hub of the gameplay scene: it holds the walking and driving sets, the parked cars, the
 /// driven car and the HUD, sets the scene up when play starts, and carries the level-end, respawn
-/// and objective-panel commands. The car commands live in the other half of this class.
+/// and objective-panel commands. Its other concerns (cars, fuel and repair, missions, stunts, air
+/// time, the in-play panels) are in the sibling LevelController.*.cs files.
 /// </summary>
 public sealed partial class LevelController : Behaviour
 {
@@ -30,8 +31,8 @@ public sealed partial class LevelController : Behaviour
 
     public static LevelController? instance
     {
-        get => Ambient<LevelController>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<LevelController>.Value = value;
+        get => SceneInstance<LevelController>.Current;
+        set => SceneInstance<LevelController>.Current = value;
     }
 
     /// <summary>The garage car chosen for play, copied when play starts.</summary>

@@ -2,7 +2,6 @@ using CityDrive.Engine.Vehicles;
 using CityDrive.Game.ads;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.level;
@@ -17,8 +16,8 @@ public sealed class gameController : Behaviour
 
     public static gameController? instance
     {
-        get => Ambient<gameController>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<gameController>.Value = value;
+        get => SceneInstance<gameController>.Current;
+        set => SceneInstance<gameController>.Current = value;
     }
 
     public GameObject? engineBtn;

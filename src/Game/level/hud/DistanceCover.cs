@@ -13,8 +13,8 @@ public sealed class DistanceCover : Behaviour
 
     public static DistanceCover? instance
     {
-        get => Ambient<DistanceCover>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<DistanceCover>.Value = value;
+        get => SceneInstance<DistanceCover>.Current;
+        set => SceneInstance<DistanceCover>.Current = value;
     }
 
     public Transform? carTransform;

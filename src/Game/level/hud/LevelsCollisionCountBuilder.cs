@@ -3,6 +3,7 @@ using CityDrive.Engine.Ui;
 using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.level;
 using static CityDrive.Game.menu.MenuUi;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.level;
 
@@ -26,7 +27,7 @@ public static class LevelsCollisionCountBuilder
         var pill = UiFactory.Rect(hud, CounterName, TopLeft, V(30f, LevelsMissionHudBuilder.CardTop + 160f), V(220f, 50f));
         UiFactory.RoundedImage(pill, Glass, 25f).RaycastTarget = false;
         var icon = UiFactory.Rect(pill, "Icon", V(0f, 0.5f), V(8f, 0f), V(38f, 38f));
-        var iconImage = UiFactory.Image(icon, Red, Sprites.Car);
+        var iconImage = UiFactory.Image(icon, Red, GameIcons.Car);
         iconImage.PreserveRatio = true;
         iconImage.RaycastTarget = false;
         Label(pill, "Label", V(0f, 0.5f), V(54f, 0f), V(100f, 30f), "CRASHES", 17f, Color.White).Alignment = TextAnchor.MiddleLeft;
@@ -39,11 +40,11 @@ public static class LevelsCollisionCountBuilder
         var card = Frame(hud, GameOverName, "GAME OVER", V(640f, 400f), Red, out var gameOver);
         var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -40f), V(120f, 120f));
         UiFactory.Image(badge, Red, Sprites.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(80f, 80f)), Color.White, Sprites.Car).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(80f, 80f)), Color.White, GameIcons.Car).PreserveRatio = true;
         Label(card, "Note", Center, V(0f, 55f), V(540f, 50f), "Three crashes. Drive it again!", 30f, CardText);
-        var restart = BigButton(card, "Restart", Bottom, V(-140f, -36f), V(240f, 80f), Orange, Sprites.Play, "RESTART", 26f);
+        var restart = BigButton(card, "Restart", Bottom, V(-140f, -36f), V(240f, 80f), Orange, GameIcons.Play, "RESTART", 26f);
         restart.OnClick.AddListener(commands.replay);
-        var home = BigButton(card, "Home", Bottom, V(140f, -36f), V(240f, 80f), Blue, Sprites.Home, "HOME", 26f);
+        var home = BigButton(card, "Home", Bottom, V(140f, -36f), V(240f, 80f), Blue, GameIcons.Home, "HOME", 26f);
         home.OnClick.AddListener(commands.homeBtn);
         FocusScope.On(gameOver, restart, home);
         gameOver.SetActive(false);

@@ -60,7 +60,7 @@ public static class LevelsHudBuilder
         var damage = UiFactory.Rect(root, "DamagePanel", TopLeft, V(30f, BannerStrip + 76f), V(280f, 50f));
         UiFactory.RoundedImage(damage, Glass, 25f);
         var icon = UiFactory.Rect(damage, "Icon", V(0f, 0.5f), V(8f, 0f), V(40f, 40f));
-        UiFactory.Image(icon, Red, Sprites.Car).PreserveRatio = true;
+        UiFactory.Image(icon, Red, GameIcons.Car).PreserveRatio = true;
         Label(damage, "Label", V(0f, 0.5f), V(54f, -10f), V(120f, 20f), "DAMAGE", 15f, Color.White).Alignment = TextAnchor.MiddleLeft;
         level.CarDamage_FillBar = Bar(damage, "Bar", V(0f, 0.5f), V(54f, 10f), V(210f, 18f), Red);
         level.DamageCountPanel = damage.gameObject;
@@ -72,7 +72,7 @@ public static class LevelsHudBuilder
         level.freeModeUI = mode.gameObject;
         mode.gameObject.SetActive(false);
 
-        var pause = BigButton(root, "Pause", TopRight, V(-30f, BannerStrip), V(84f, 84f), Blue, Sprites.Pause, null);
+        var pause = BigButton(root, "Pause", TopRight, V(-30f, BannerStrip), V(84f, 84f), Blue, GameIcons.Pause, null);
         pause.OnClick.AddListener(commands.pause_Ad);
         KeyCap(pause, InputActionNames.Pause);
     }
@@ -108,7 +108,7 @@ public static class LevelsHudBuilder
         var stickBase = UiFactory.Rect(panel, "Stick", BottomLeft, V(182f, -56f), V(230f, 230f));
         UiFactory.Image(stickBase, Glass, Sprites.Circle);
         var ring = UiFactory.Rect(stickBase, "Ring", Center, Vector2.Zero, V(200f, 200f));
-        UiFactory.Image(ring, Color.White.WithAlpha(0.12f), Sprites.Ring).RaycastTarget = false;
+        UiFactory.Image(ring, Color.White.WithAlpha(0.12f), GameIcons.Ring).RaycastTarget = false;
         var knob = UiFactory.Rect(stickBase, "Knob", Center, Vector2.Zero, V(96f, 96f));
         UiFactory.Image(knob, Color.White.WithAlpha(0.9f), Sprites.Circle).RaycastTarget = false;
         var stick = stickBase.gameObject.AddComponent<CharacterStick>();
@@ -117,7 +117,7 @@ public static class LevelsHudBuilder
         TouchOnly(stick, touchOnly);
 
         // In the walking set, so it can never be offered to a player who is already driving.
-        var getIn = BigButton(panel, "GetIn", V(1f, 0.5f), V(-40f, -30f), V(230f, 92f), Green, Sprites.Car, "GET IN", 30f);
+        var getIn = BigButton(panel, "GetIn", V(1f, 0.5f), V(-40f, -30f), V(230f, 92f), Green, GameIcons.Car, "GET IN", 30f);
         getIn.OnClick.AddListener(level.DriveCar);
         KeyCap(getIn, InputActionNames.EnterExit);
         level.GetIn_CarBtn = getIn.gameObject;
@@ -135,15 +135,15 @@ public static class LevelsHudBuilder
         var input = panel.gameObject.AddComponent<MobileVehicleInput>();
         input.KeyboardNitro = false; // the nitro button runs the five-second burst; the nitro key only starts it
 
-        var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, Sprites.GasPedal, "GAS");
-        var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, Sprites.BrakePedal, "BRAKE");
+        var gas = Pedal(panel, "Gas", BottomRight, V(-50f, -40f), V(120f, 190f), Green, GameIcons.GasPedal, "GAS");
+        var brake = Pedal(panel, "Brake", BottomRight, V(-190f, -40f), V(120f, 150f), Red, GameIcons.BrakePedal, "BRAKE");
         // Right of the minimap in the corner.
         var left = Pedal(panel, "Left", BottomLeft, V(182f, -48f), V(124f, 124f), Blue, Sprites.ArrowLeft);
         var right = Pedal(panel, "Right", BottomLeft, V(316f, -48f), V(124f, 124f), Blue, Sprites.ArrowRight);
-        var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, MenuSprites.Stopwatch, "HANDBRAKE");
-        var nitro = Pedal(panel, "Nitro", BottomRight, V(-195f, -210f), V(110f, 110f), Teal, Sprites.Nitro);
+        var handbrake = Pedal(panel, "Handbrake", BottomRight, V(-330f, -40f), V(110f, 110f), Orange, GameIcons.Stopwatch, "HANDBRAKE");
+        var nitro = Pedal(panel, "Nitro", BottomRight, V(-195f, -210f), V(110f, 110f), Teal, GameIcons.Nitro);
         var gauge = UiFactory.Rect(nitro.transform, "Gauge", Center, Vector2.Zero, V(124f, 124f));
-        var fill = UiFactory.Image(gauge, Gold, Sprites.Ring);
+        var fill = UiFactory.Image(gauge, Gold, GameIcons.Ring);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 1f;
@@ -156,7 +156,7 @@ public static class LevelsHudBuilder
         var wheelRt = UiFactory.Rect(panel, "SteeringWheel", BottomLeft, V(60f, -40f), V(250f, 250f));
         wheelRt.Pivot = V(0.5f, 0.5f); // it turns about its middle
         wheelRt.AnchoredPosition = V(307f, -165f);
-        UiFactory.Image(wheelRt, Color.White.WithAlpha(0.92f), Sprites.SteeringWheel).PreserveRatio = true;
+        UiFactory.Image(wheelRt, Color.White.WithAlpha(0.92f), GameIcons.SteeringWheel).PreserveRatio = true;
         input.SteeringWheel = wheelRt.gameObject.AddComponent<SteeringWheelControl>();
         foreach (var control in (Component[])[gas, brake, left, right, handbrake, input.SteeringWheel]) TouchOnly(control, touchOnly);
         KeyCap(nitro.GetComponent<Button>()!, InputActionNames.Nitro);
@@ -172,25 +172,25 @@ public static class LevelsHudBuilder
         commands.Left = left;
         commands.Right = right;
 
-        var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, BannerStrip + 128f), V(200f, 76f), Red, MenuSprites.Exit, "GET OUT", 26f);
+        var outBtn = BigButton(panel, "GetOut", TopRight, V(-30f, BannerStrip + 128f), V(200f, 76f), Red, GameIcons.Exit, "GET OUT", 26f);
         outBtn.OnClick.AddListener(level.CarOut);
         KeyCap(outBtn, InputActionNames.EnterExit);
         level.Out_CarBtn = outBtn.gameObject;
 
         // In the driving set, so getting out next to a parked car never leaves it on screen.
-        var sw = BigButton(panel, "Switch", V(1f, 0.5f), V(-180f, 50f), V(230f, 92f), Purple, Sprites.Car, "SWITCH", 30f);
+        var sw = BigButton(panel, "Switch", V(1f, 0.5f), V(-180f, 50f), V(230f, 92f), Purple, GameIcons.Car, "SWITCH", 30f);
         sw.OnClick.AddListener(level.Car_Switch);
         KeyCap(sw, InputActionNames.EnterExit);
         level.Switch_Car = sw.gameObject;
         level.Switch_Car.SetActive(false);
 
-        var stunt = IconButton(panel, "Stunt", TopRight, V(-40f, BannerStrip + 212f), Purple, MenuSprites.Flag, "STUNT");
+        var stunt = IconButton(panel, "Stunt", TopRight, V(-40f, BannerStrip + 212f), Purple, GameIcons.Flag, "STUNT");
         KeyCap(stunt, ControlActions.StuntRamp);
         level.StuntSpawn = stunt.gameObject;
         var jump = IconButton(panel, "Jump", TopRight, V(-150f, BannerStrip + 212f), Pink, Sprites.ArrowUp, "JUMP");
         KeyCap(jump, ControlActions.CarJump);
         level.JumpCar = jump;
-        var respawn = IconButton(panel, "Respawn", TopRight, V(-124f, BannerStrip), Gold, MenuSprites.Road, "RESPAWN");
+        var respawn = IconButton(panel, "Respawn", TopRight, V(-124f, BannerStrip), Gold, GameIcons.Road, "RESPAWN");
         respawn.OnClick.AddListener(level.RespawnClicked);
         level.reSpawnButton = respawn;
         return panel.gameObject;
@@ -225,10 +225,10 @@ public static class LevelsHudBuilder
         var reward = Label(winCard, "Reward", Center, V(0f, 0f), V(400f, 60f), LevelController.WinCash.ToString(System.Globalization.CultureInfo.InvariantCulture), 52f, Gold);
         reward.Outline = true;
         reward.OutlineColor = Ink;
-        var twice = BigButton(winCard, "DoubleReward", Bottom, V(-150f, -40f), V(260f, 80f), Purple, Sprites.Video, "DOUBLE", 28f);
+        var twice = BigButton(winCard, "DoubleReward", Bottom, V(-150f, -40f), V(260f, 80f), Purple, GameIcons.Video, "DOUBLE", 28f);
         twice.OnClick.AddListener(level.DoubleReward);
         AdCaption.On(twice);
-        var next = BigButton(winCard, "Next", Bottom, V(150f, -40f), V(260f, 80f), Green, Sprites.Play, "NEXT", 28f);
+        var next = BigButton(winCard, "Next", Bottom, V(150f, -40f), V(260f, 80f), Green, GameIcons.Play, "NEXT", 28f);
         next.OnClick.AddListener(commands.nextLvl);
         FocusScope.On(win, next, next);
         level.winPanel = win;
@@ -274,9 +274,9 @@ public static class LevelsHudBuilder
 
     private static void AddRestartAndHome(RectTransform card, gameController commands, GameObject panel)
     {
-        var restart = BigButton(card, "Restart", Bottom, V(-140f, -40f), V(240f, 80f), Orange, Sprites.Play, "RESTART", 26f);
+        var restart = BigButton(card, "Restart", Bottom, V(-140f, -40f), V(240f, 80f), Orange, GameIcons.Play, "RESTART", 26f);
         restart.OnClick.AddListener(commands.replay);
-        var home = BigButton(card, "Home", Bottom, V(140f, -40f), V(240f, 80f), Blue, Sprites.Home, "HOME", 26f);
+        var home = BigButton(card, "Home", Bottom, V(140f, -40f), V(240f, 80f), Blue, GameIcons.Home, "HOME", 26f);
         home.OnClick.AddListener(commands.homeBtn);
         FocusScope.On(panel, restart, home);
     }
@@ -300,12 +300,12 @@ public static class LevelsHudBuilder
     private static void BuildPauseScreen(Transform root, gameController commands)
     {
         var card = Frame(root, "PauseScreen", "PAUSED", V(560f, 440f), Blue, out var pause);
-        var resume = BigButton(card, "Resume", Center, V(0f, -60f), V(340f, 84f), Green, Sprites.Play, "RESUME");
+        var resume = BigButton(card, "Resume", Center, V(0f, -60f), V(340f, 84f), Green, GameIcons.Play, "RESUME");
         resume.OnClick.AddListener(commands.resume);
         // Esc resumes, as it paused.
         FocusScope.On(pause, resume, resume);
-        BigButton(card, "Restart", Center, V(0f, 40f), V(340f, 84f), Orange, MenuSprites.Road, "RESTART").OnClick.AddListener(commands.replay);
-        BigButton(card, "Home", Center, V(0f, 140f), V(340f, 84f), Purple, Sprites.Home, "HOME").OnClick.AddListener(commands.homeBtn);
+        BigButton(card, "Restart", Center, V(0f, 40f), V(340f, 84f), Orange, GameIcons.Road, "RESTART").OnClick.AddListener(commands.replay);
+        BigButton(card, "Home", Center, V(0f, 140f), V(340f, 84f), Purple, GameIcons.Home, "HOME").OnClick.AddListener(commands.homeBtn);
         commands.pauseScrn = pause;
         pause.SetActive(false);
     }
@@ -315,11 +315,11 @@ public static class LevelsHudBuilder
         var card = Frame(root, "CarUnlockPanel", "NEW CAR FOUND", V(680f, 440f), Gold, out var panel);
         var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -50f), V(150f, 150f));
         UiFactory.Image(badge, Gold, Sprites.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(100f, 100f)), Color.White, Sprites.Car).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(100f, 100f)), Color.White, GameIcons.Car).PreserveRatio = true;
         Label(card, "Note", Center, V(0f, 60f), V(560f, 50f), "Take this car for a ride?", 30f, CardText);
-        var drive = BigButton(card, "GetCar", Bottom, V(-140f, -40f), V(240f, 80f), Green, Sprites.Check, "DRIVE", 28f);
+        var drive = BigButton(card, "GetCar", Bottom, V(-140f, -40f), V(240f, 80f), Green, GameIcons.Check, "DRIVE", 28f);
         drive.OnClick.AddListener(level.GetCarBtn);
-        var later = BigButton(card, "Close", Bottom, V(140f, -40f), V(240f, 80f), Red, Sprites.Close, "LATER", 28f);
+        var later = BigButton(card, "Close", Bottom, V(140f, -40f), V(240f, 80f), Red, GameIcons.Close, "LATER", 28f);
         later.OnClick.AddListener(level.CloseCarBtn);
         FocusScope.On(panel, drive, later);
         level.CarUnlockPanel = panel;

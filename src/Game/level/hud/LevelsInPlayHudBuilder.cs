@@ -4,6 +4,7 @@ using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.level;
 using CityDrive.Game.vehicles;
 using static CityDrive.Game.menu.MenuUi;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.level;
 
@@ -39,7 +40,7 @@ public static class LevelsInPlayHudBuilder
         var panel = UiFactory.Rect(root, "FuelPanel", TopLeft, V(316f, BannerStrip + 7f), V(190f, 50f));
         UiFactory.RoundedImage(panel, Glass, 25f);
         var icon = UiFactory.Rect(panel, "Icon", V(0f, 0.5f), V(10f, 0f), V(36f, 36f));
-        UiFactory.Image(icon, Orange, Sprites.Fuel).PreserveRatio = true;
+        UiFactory.Image(icon, Orange, GameIcons.Fuel).PreserveRatio = true;
         Label(panel, "Label", V(0f, 0.5f), V(54f, -10f), V(110f, 20f), "FUEL", 15f, Color.White).Alignment = TextAnchor.MiddleLeft;
         var gauge = Bar(panel, "Bar", V(0f, 0.5f), V(54f, 10f), V(122f, 18f), Orange);
         gauge.FillAmount = 1f;
@@ -76,7 +77,7 @@ public static class LevelsInPlayHudBuilder
             {
                 var star = UiFactory.Rect(effect, "Star " + k, Center, V(k == 0 ? -250f : 250f, 0f), V(86f, 86f));
                 star.RotationDegrees = k == 0 ? -14f : 14f;
-                UiFactory.Image(star, colours[i], Sprites.Star).RaycastTarget = false;
+                UiFactory.Image(star, colours[i], GameIcons.Star).RaycastTarget = false;
             }
             var word = Label(effect, "Word", Center, Vector2.Zero, V(420f, 110f), EffectWords[i], 76f, colours[i]);
             word.Outline = true;
@@ -92,10 +93,10 @@ public static class LevelsInPlayHudBuilder
     private static void BuildPopUps(Transform root, LevelController level)
     {
         // Where the air-time counter was: it goes as the car lands.
-        level.CashEffect = PopUp(root, "CashEffect", V(0f, LevelsObjectsHudBuilder.ReadingTop + 20f), Gold, Sprites.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        level.CashEffect = PopUp(root, "CashEffect", V(0f, LevelsObjectsHudBuilder.ReadingTop + 20f), Gold, GameIcons.Coin, "+" + LevelController.LandingBonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
         level.CashEffect.AddComponent<HideAfterSeconds>();
         level.LandingBurst = LandingBurst();
-        level.FUELImage = PopUp(root, "FuelPopUp", V(0f, LevelsObjectsHudBuilder.PopUpTop), Orange, Sprites.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
+        level.FUELImage = PopUp(root, "FuelPopUp", V(0f, LevelsObjectsHudBuilder.PopUpTop), Orange, GameIcons.Fuel, "+" + FuelTank.CanFuel.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FUEL");
     }
 
     private static GameObject PopUp(Transform root, string name, Vector2 at, Color colour, Sprite icon, string text)
@@ -115,14 +116,14 @@ public static class LevelsInPlayHudBuilder
     private static void BuildFuelScreen(Transform root, LevelController level)
     {
         var card = Frame(root, FuelScreenName, "OUT OF FUEL", V(680f, 440f), Orange, out var screen);
-        Badge(card, Orange, Sprites.Fuel);
+        Badge(card, Orange, GameIcons.Fuel);
         Label(card, "Note", Center, V(0f, 52f), V(580f, 76f), "Your tank is empty!\nWatch a video to fill it up.", 28f, CardText).Wrap = true;
         var tank = level.Fuel_Tank!;
-        var refill = BigButton(card, "Refill", Bottom, V(-150f, -40f), V(270f, 80f), Green, Sprites.Video, "REFILL", 28f);
+        var refill = BigButton(card, "Refill", Bottom, V(-150f, -40f), V(270f, 80f), Green, GameIcons.Video, "REFILL", 28f);
         refill.OnClick.AddListener(tank.RefillFuelByVideo);
         AdCaption.On(refill);
         refill.OnClick.AddListener(level.WatchVideoRefillFuel);
-        var giveUp = BigButton(card, "GiveUp", Bottom, V(150f, -40f), V(270f, 80f), Red, Sprites.Close, "GIVE UP", 28f);
+        var giveUp = BigButton(card, "GiveUp", Bottom, V(150f, -40f), V(270f, 80f), Red, GameIcons.Close, "GIVE UP", 28f);
         giveUp.OnClick.AddListener(tank.Cross);
         giveUp.OnClick.AddListener(level.Failed);
         // Esc never gives the level up: the one safe way out is the refill.
@@ -134,10 +135,10 @@ public static class LevelsInPlayHudBuilder
     private static void BuildRepairPanel(Transform root, LevelController level)
     {
         var card = Frame(root, RepairPanelName, "CAR WRECKED", V(680f, 460f), Red, out var panel);
-        Badge(card, Red, Sprites.Car);
+        Badge(card, Red, GameIcons.Car);
         Label(card, "Note", Center, V(0f, 40f), V(580f, 40f), "Hold on, the mechanic is on it...", 28f, CardText);
         var bar = Bar(card, "Progress", Center, V(0f, 92f), V(460f, 30f), Green);
-        var repair = BigButton(card, "Repair", Bottom, V(0f, -40f), V(300f, 80f), Green, Sprites.Gear, "REPAIR", 30f);
+        var repair = BigButton(card, "Repair", Bottom, V(0f, -40f), V(300f, 80f), Green, GameIcons.Gear, "REPAIR", 30f);
         repair.OnClick.AddListener(level.CarRepairDone);
         var filling = bar.gameObject.AddComponent<damageFilling>();
         filling.fillBar = bar;

@@ -29,12 +29,12 @@ public static class LevelsMissionHudBuilder
         var timer = new GameObject(TimerName).AddComponent<Timer>();
         timer.phoneMission = mission;
         mission.timer = timer;
-        timer.cashIcon = Sprites.Cash;
-        timer.fuelIcon = Sprites.Fuel;
-        timer.ringIcon = Sprites.Ring;
-        timer.speedIcon = Sprites.Speed;
-        timer.carIcon = Sprites.Car;
-        timer.parkingIcon = Sprites.Parking;
+        timer.cashIcon = GameIcons.Cash;
+        timer.fuelIcon = GameIcons.Fuel;
+        timer.ringIcon = GameIcons.Ring;
+        timer.speedIcon = GameIcons.Speed;
+        timer.carIcon = GameIcons.Car;
+        timer.parkingIcon = GameIcons.Parking;
 
         BuildClock(hud, timer);
         BuildCard(hud, timer, mission);
@@ -53,7 +53,7 @@ public static class LevelsMissionHudBuilder
         var inner = UiFactory.Rect(pill, "Inner", Center, Vector2.Zero, V(242f, 68f));
         UiFactory.RoundedImage(inner, Glass, 34f).RaycastTarget = false;
         var icon = UiFactory.Rect(pill, "Icon", V(0f, 0.5f), V(14f, 0f), V(50f, 50f));
-        var image = UiFactory.Image(icon, Gold, MenuSprites.Stopwatch);
+        var image = UiFactory.Image(icon, Gold, GameIcons.Stopwatch);
         image.PreserveRatio = true;
         image.RaycastTarget = false;
         var clockRt = UiFactory.Panel(pill, "Clock");
@@ -78,7 +78,7 @@ public static class LevelsMissionHudBuilder
 
         var badge = UiFactory.Rect(card, "Badge", TopLeft, V(20f, 16f), V(66f, 66f));
         UiFactory.Image(badge, Orange, Sprites.Circle).RaycastTarget = false;
-        var icon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(42f, 42f)), Color.White, Sprites.Cash);
+        var icon = UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(42f, 42f)), Color.White, GameIcons.Cash);
         icon.PreserveRatio = true;
         icon.RaycastTarget = false;
         timer.Icon = icon;

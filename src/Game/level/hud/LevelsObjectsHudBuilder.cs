@@ -38,13 +38,13 @@ public static class LevelsObjectsHudBuilder
         var rt = UiFactory.Rect(hud, "ParkingFill", Center, V(0f, 150f), V(150f, 150f));
         UiFactory.Image(rt, Ink.WithAlpha(0.7f), Sprites.Circle).RaycastTarget = false;
         var ring = UiFactory.Rect(rt, "Fill", Center, Vector2.Zero, V(150f, 150f));
-        var fill = UiFactory.Image(ring, Green, Sprites.Ring);
+        var fill = UiFactory.Image(ring, Green, GameIcons.Ring);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
         var icon = UiFactory.Rect(rt, "Icon", Center, Vector2.Zero, V(80f, 80f));
-        UiFactory.Image(icon, Color.White, Sprites.Parking).PreserveRatio = true;
+        UiFactory.Image(icon, Color.White, GameIcons.Parking).PreserveRatio = true;
         level.parkingImage = fill;
         rt.gameObject.SetActive(false);
 
@@ -60,7 +60,7 @@ public static class LevelsObjectsHudBuilder
         var rt = UiFactory.Rect(hud, "WrongCarText", Top, V(0f, ReadingTop), V(MiddleWidth, 110f));
         UiFactory.RoundedImage(rt, Red.WithAlpha(0.9f), 30f).RaycastTarget = false;
         var icon = UiFactory.Rect(rt, "Icon", V(0f, 0.5f), V(18f, 0f), V(64f, 64f));
-        UiFactory.Image(icon, Color.White, Sprites.Car).PreserveRatio = true;
+        UiFactory.Image(icon, Color.White, GameIcons.Car).PreserveRatio = true;
         var text = MenuUi.Label(rt, "Text", V(0f, 0.5f), V(90f, 0f), V(MiddleWidth - 104f, 100f), "WRONG CAR! PARK THE CAR YOU WERE ASKED TO FIND", 24f, Color.White);
         text.Wrap = true;
         level.WrongCarText = rt.gameObject;
@@ -99,11 +99,11 @@ public static class LevelsObjectsHudBuilder
         var card = Frame(hud, SpeedPanelName, "SPEED CAMERA", V(760f, 460f), Teal, out var panel);
         var badge = UiFactory.Rect(card, "Badge", Center, V(0f, -78f), V(130f, 130f));
         UiFactory.Image(badge, Teal, Sprites.Circle).RaycastTarget = false;
-        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(88f, 88f)), Color.White, Sprites.Speed).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(badge, "Icon", Center, Vector2.Zero, V(88f, 88f)), Color.White, GameIcons.Speed).PreserveRatio = true;
         var text = Label(card, "Text", Center, V(0f, 38f), V(660f, 80f), "", 28f, CardText);
         text.Wrap = true;
         level.speedText = text;
-        var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(300f, 84f), Green, Sprites.Play, "CONTINUE", 30f);
+        var go = BigButton(card, "Continue", Bottom, V(0f, -40f), V(300f, 84f), Green, GameIcons.Play, "CONTINUE", 30f);
         go.OnClick.AddListener(level.SpeedArchive_ContinueBtn);
         // The button waits for its bar, which fills in real time while play stands frozen behind the card.
         panel.AddComponent<bannerWhileActive>();

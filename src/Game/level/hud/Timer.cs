@@ -14,8 +14,8 @@ public sealed class Timer : Behaviour
 
     public static Timer? Instance
     {
-        get => Ambient<Timer>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<Timer>.Value = value;
+        get => SceneInstance<Timer>.Current;
+        set => SceneInstance<Timer>.Current = value;
     }
 
     public GameObject? TimerUI;

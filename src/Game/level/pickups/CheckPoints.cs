@@ -5,8 +5,8 @@ public sealed class CheckPoints : Behaviour
 {
     public static CheckPoints? instance
     {
-        get => Ambient<CheckPoints>.Value is { } c && c.IsAlive() ? c : null;
-        set => Ambient<CheckPoints>.Value = value;
+        get => SceneInstance<CheckPoints>.Current;
+        set => SceneInstance<CheckPoints>.Current = value;
     }
 
     public List<Transform> checkInPoints = new();

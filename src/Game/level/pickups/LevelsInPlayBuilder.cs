@@ -4,11 +4,11 @@ using CityDrive.Engine.Characters;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
 using CityDrive.Game.vehicles;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.level;
 
@@ -67,7 +67,7 @@ public static class LevelsInPlayBuilder
             box.Center = new Vector3(0f, CanTriggerSize.Y * 0.5f - CanHeight + CanTriggerClearance, 0f);
             can.AddComponent<FuelLogics>().model = model.transform;
 
-            markers[i] = MissionMarkers.Hidden(can.transform, "Marker", Sprites.Fuel, CanMarkerColour, Vector3.UnitY * 1.2f);
+            markers[i] = MissionMarkers.Hidden(can.transform, "Marker", GameIcons.Fuel, CanMarkerColour, Vector3.UnitY * 1.2f);
         }
         return markers;
     }
@@ -113,7 +113,7 @@ public static class LevelsInPlayBuilder
         brain.ballTemplate = DogModelBuilder.BallTemplate();
         brain.mouthBall = dog.transform.Find(DogModelBuilder.MouthBallPath)?.gameObject;
         var bark = dog.AddComponent<AudioSource>();
-        bark.Clip = ClipSynth.Clips.DogBark;
+        bark.Clip = GameSounds.Clips.DogBark;
         brain.dogSound = bark;
 
         var p = character.transform;

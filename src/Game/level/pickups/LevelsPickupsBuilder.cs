@@ -1,7 +1,6 @@
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
@@ -87,7 +86,7 @@ public static class LevelsPickupsBuilder
         for (var i = 0; i < poses.Count; i++)
         {
             var go = CashNote(root, $"Cash {i:00}", poses[i], mesh, material);
-            huds.Add(MissionMarkers.Hidden(go.transform, "Marker", Sprites.Cash, MissionObjectMeshes.CashGreen, Vector3.UnitY * 1.4f));
+            huds.Add(MissionMarkers.Hidden(go.transform, "Marker", GameIcons.Cash, MissionObjectMeshes.CashGreen, Vector3.UnitY * 1.4f));
         }
     }
 
@@ -139,7 +138,7 @@ public static class LevelsPickupsBuilder
             // The hole, deep enough that a car at any speed is inside it for a physics step.
             Trigger(go, Vector3.Zero, new Vector3(RingRadius * 1.6f, RingRadius * 1.8f, 2.5f));
             go.AddComponent<RingOllect>();
-            huds.Add(MissionMarkers.Hidden(go.transform, "Marker", Sprites.Ring, color, Vector3.UnitY * (RingRadius + 0.8f)));
+            huds.Add(MissionMarkers.Hidden(go.transform, "Marker", GameIcons.Ring, color, Vector3.UnitY * (RingRadius + 0.8f)));
         }
         return root.gameObject;
     }
@@ -181,7 +180,7 @@ public static class LevelsPickupsBuilder
         var rt = UiFactory.Rect(hud, name, MenuUi.Top, position, MenuUi.V(360f, 120f));
         UiFactory.RoundedImage(rt, MenuUi.Ink.WithAlpha(0.78f), 40f).RaycastTarget = false;
         var coin = UiFactory.Rect(rt, "Coin", MenuUi.V(0f, 0.5f), MenuUi.V(20f, 0f), MenuUi.V(84f, 84f));
-        UiFactory.Image(coin, MenuUi.Gold, Sprites.Coin).PreserveRatio = true;
+        UiFactory.Image(coin, MenuUi.Gold, GameIcons.Coin).PreserveRatio = true;
         var value = MenuUi.Label(rt, "Amount", MenuUi.V(0f, 0.5f), MenuUi.V(116f, -18f), MenuUi.V(230f, 56f), amount, 50f, MenuUi.Gold);
         value.Alignment = TextAnchor.MiddleLeft;
         value.Outline = true;
@@ -268,7 +267,7 @@ public static class LevelsPickupsBuilder
         board.Pivot = MenuUi.V(0.5f, 1f);
         UiFactory.RoundedImage(board, Color.FromHex("#101418").WithAlpha(0.9f), 14f).RaycastTarget = false;
         var icon = UiFactory.Rect(board, "Icon", MenuUi.V(0f, 0.5f), MenuUi.V(8f, 0f), MenuUi.V(48f, 48f));
-        UiFactory.Image(icon, Color.FromHex("#E53935"), Sprites.Speed).PreserveRatio = true;
+        UiFactory.Image(icon, Color.FromHex("#E53935"), GameIcons.Speed).PreserveRatio = true;
         var textRt = UiFactory.Panel(board, "Speed");
         textRt.OffsetMin = MenuUi.V(60f, 0f);
         textRt.OffsetMax = MenuUi.V(-10f, 0f);

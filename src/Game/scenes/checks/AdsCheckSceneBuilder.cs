@@ -11,6 +11,9 @@ namespace CityDrive.Game.scenes.checks;
 /// </summary>
 public static class AdsCheckSceneBuilder
 {
+    /// <summary>Walks through the ad screens for a look at them; not one the game loads itself.</summary>
+    public const string Name = "adscheck";
+
     public static void Build(Scene scene)
     {
         var backdrop = UiFactory.Canvas("Backdrop");

@@ -1,3 +1,4 @@
+using CityDrive.Game.vehicles;
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
@@ -12,6 +13,9 @@ namespace CityDrive.Game.scenes.checks;
 /// </summary>
 public static class CityPreviewSceneBuilder
 {
+    /// <summary>The city and the thirteen cars under a flying camera; for looking at them.</summary>
+    public const string Name = "citypreview";
+
     public const string CarRowName = "Cars";
     public const float TreesDistance = 350f, StreetLightsDistance = 200f; // m
 

@@ -9,6 +9,9 @@ namespace CityDrive.Game.scenes.checks;
 /// </summary>
 public static class MenuCheckSceneBuilder
 {
+    /// <summary>Opens the menu's screens one after another for a look at them; not one the game loads itself.</summary>
+    public const string Name = "menucheck";
+
     public static void Build(Scene scene)
     {
         MainMenuSceneBuilder.Build(scene);

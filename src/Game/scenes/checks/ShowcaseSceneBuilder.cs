@@ -1,3 +1,4 @@
+using CityDrive.Game.controls;
 using CityDrive.Game.menu;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
@@ -11,6 +12,9 @@ namespace CityDrive.Game.scenes.checks;
 /// </summary>
 public static class ShowcaseSceneBuilder
 {
+    /// <summary>A small lit corner of town for checking the renderer; not one the game loads itself.</summary>
+    public const string Name = "showcase";
+
     private const float RoadWidth = 9f;
     private const float GroundSize = 600f;
 
@@ -109,9 +113,9 @@ public static class ShowcaseSceneBuilder
         var gearRect = UiFactory.Rect(canvas.transform, "SettingsButton", new Vector2(1f, 0f), new Vector2(-28f, 24f), new Vector2(96f, 96f));
         var gear = UiFactory.Button(gearRect, new Color(0.1f, 0.16f, 0.3f, 0.8f));
         var icon = UiFactory.Image(UiFactory.Rect(gearRect, "Icon", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 60f)), Color.White);
-        icon.Sprite = CityDrive.Engine.Ui.Sprites.Sprites.Settings;
+        icon.Sprite = GameIcons.Settings;
 
-        var panels = SettingsPanelsBuilder.Build(canvas.transform);
+        var panels = SettingsPanelsBuilder.Build(canvas.transform, ControlsPageBuilder.AddKeysButton);
         // Lighter than in the menu, so the street stays visible under the panels.
         if (panels.Root.GetComponent<Image>() is { } backdrop) backdrop.Color = backdrop.Color.WithAlpha(0.45f);
         var root = panels.Root.gameObject;

@@ -1,7 +1,7 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
-using CityDrive.Engine.Ui.Sprites;
 using CityDrive.Game.vehicles;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.scenes.checks;
 
@@ -12,7 +12,7 @@ public static class TestTrackFuelGauge
     {
         var panel = UiFactory.Rect(canvas, "FuelGauge", Vector2.Zero, new Vector2(24f, 24f), new Vector2(300f, 52f));
         UiFactory.RoundedImage(panel, Color.FromHex("#141A33").WithAlpha(0.62f), 26f);
-        UiFactory.Image(UiFactory.Rect(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f)), Color.FromHex("#FF9B21"), Sprites.Fuel).PreserveRatio = true;
+        UiFactory.Image(UiFactory.Rect(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f)), Color.FromHex("#FF9B21"), GameIcons.Fuel).PreserveRatio = true;
 
         var track = UiFactory.Rect(panel, "Slider", new Vector2(0f, 0.5f), new Vector2(56f, 0f), new Vector2(230f, 20f));
         UiFactory.RoundedImage(track, Color.FromHex("#1B2140"), 10f);

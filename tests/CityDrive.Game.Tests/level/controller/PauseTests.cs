@@ -1,6 +1,6 @@
 using CityDrive.Engine.Audio;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -3,6 +3,7 @@ using CityDrive.Engine.Traffic;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -5,7 +5,6 @@ using CityDrive.Game.city;
 using CityDrive.Game.level;
 using CityDrive.Game.menu;
 using CityDrive.Game.profile;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
 
 namespace CityDrive.Game.Tests.level;

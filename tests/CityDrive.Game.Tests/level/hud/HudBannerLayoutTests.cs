@@ -1,7 +1,7 @@
 using CityDrive.Engine.Ui;
 using CityDrive.Game.Tests.menu;
 using CityDrive.Game.Tests.missions;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -2,7 +2,7 @@ using CityDrive.Engine.Audio;
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Physics;
 using CityDrive.Game.level;
-using CityDrive.Game.scenes;
+using CityDrive.Game.menu;
 using CityDrive.Game.Tests.missions;
 
 namespace CityDrive.Game.Tests.level;

@@ -5,10 +5,10 @@ using CityDrive.Engine.Ui;
 using CityDrive.Game.ads;
 using CityDrive.Game.level;
 using CityDrive.Game.missions;
-using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.missions;
 using CityDrive.Game.vehicles;
 using Xunit.Abstractions;
+using CityDrive.Game.menu;
 
 namespace CityDrive.Game.Tests.level;
 

@@ -1,4 +1,6 @@
-namespace CityDrive.Game.cars;
+using CityDrive.Game.cars;
+
+namespace CityDrive.Game.vehicles;
 
 /// <summary>The drivable templates of the catalogue's cars, for the gameplay, the missions and the garage.</summary>
 public static class CarTemplates
@@ -23,5 +25,5 @@ public static class CarTemplates
     /// <see cref="CarEntry.Handling"/>, are added to the template here. Until then a template is
     /// its model, colliders, wheel zones and exit point.
     /// </summary>
-    private static void AttachVehicle(GameObject template, CarEntry car) => vehicles.DrivableCars.Attach(template, car);
+    private static void AttachVehicle(GameObject template, CarEntry car) => DrivableCars.Attach(template, car);
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using CityDrive.Engine.Ui;
 
-namespace CityDrive.Game.level;
+namespace CityDrive.Game.menu;
 
 /// <summary>A slider's label in the slider's own units: "value / MaxValue".</summary>
 public sealed class SliderAutoValueSet : Behaviour

@@ -7,10 +7,8 @@ namespace CityDrive.Game.menu;
 /// The menu's pictures: the sky backdrop, the city skyline and the white icons that buttons tint.
 /// Each is made once per process and shared by every menu visit.
 /// </summary>
-public static class MenuSprites
+public static partial class GameIcons
 {
-    private static Vector2 P(float x, float y) => new(x, y);
-
     public static readonly Sprite Sky = new("menu-sky",
         new RoundedRectShape(P(-1f, -1f), P(2f, 2f), 0f) { Color = Color.FromHex("#2E8BFF"), BottomColor = Color.FromHex("#7A3CFF") });
 

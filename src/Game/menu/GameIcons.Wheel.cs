@@ -1,13 +1,11 @@
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui.Sprites;
 
-namespace CityDrive.Game.garage;
+namespace CityDrive.Game.menu;
 
 /// <summary>The fortune wheel's pictures: rim lamps off and on, the pointer, the hub and the duck.</summary>
-public static class WheelSprites
+public static partial class GameIcons
 {
-    private static Vector2 P(float x, float y) => new(x, y);
-
     public static readonly Sprite LampOff = new("wheel-lamp-off",
         new CircleShape(P(0.5f, 0.5f), 0.34f) { Color = Color.FromHex("#7A4A12") },
         new CircleShape(P(0.42f, 0.4f), 0.12f) { Color = Color.FromHex("#9C6420") });

@@ -2,11 +2,9 @@ using CityDrive.Engine.Ui.Sprites;
 
 namespace CityDrive.Game.menu;
 
-/// <summary>The settings panels' pictures that the shared icon set lacks, drawn in white so images tint them.</summary>
-public static class SettingsIcons
+/// <summary>The settings panels' pictures: the monitor, the gamepad, tilt and the quality bars, drawn in white so images tint them.</summary>
+public static partial class GameIcons
 {
-    private static Vector2 P(float x, float y) => new(x, y);
-
     public static readonly Sprite Monitor = new("Monitor",
         new RoundedRectShape(P(0.08f, 0.16f), P(0.92f, 0.7f), 0.06f),
         new RoundedRectShape(P(0.15f, 0.23f), P(0.85f, 0.63f), 0.02f) { Cut = true },

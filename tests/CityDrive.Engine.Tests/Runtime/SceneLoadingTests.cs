@@ -1,4 +1,4 @@
-namespace CityDrive.Engine.Tests.Core;
+namespace CityDrive.Engine.Tests.Runtime;
 
 public class SceneLoadingTests
 {

@@ -1,10 +1,11 @@
 using CityDrive.Engine.Audio;
+using CityDrive.Game.menu;
 
-namespace CityDrive.Engine.Tests.Audio;
+namespace CityDrive.Game.Tests.menu;
 
-public class ClipSynthTests
+public class GameSoundsTests
 {
-    private static ClipSynth Clips => ClipSynth.Clips;
+    private static GameSounds Clips => GameSounds.Clips;
 
     public static TheoryData<string> ClipNames()
     {

@@ -1,6 +1,7 @@
 using System.Collections;
+using CityDrive.Engine.Tests.Core;
 
-namespace CityDrive.Engine.Tests.Core;
+namespace CityDrive.Engine.Tests.Runtime;
 
 public class TimeAndSchedulingTests
 {

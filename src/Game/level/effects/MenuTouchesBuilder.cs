@@ -1,8 +1,7 @@
 using CityDrive.Engine.Ui;
-using CityDrive.Game.level;
 using CityDrive.Game.menu;
 
-namespace CityDrive.Game.menu;
+namespace CityDrive.Game.level;
 
 /// <summary>
 /// The menu's small touches: what a visit opens on (the home screen the first time in a run of
