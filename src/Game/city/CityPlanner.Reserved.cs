@@ -11,15 +11,18 @@ internal sealed partial class CityPlanner
     private void PlanPlaces(ReservedPlaces places, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
         CityPose rampStart, CityPose carStart)
     {
-        // The start street stays clear, so nothing is picked up before the player sets off.
-        var startAt = new Vector2(carStart.Position.X, carStart.Position.Z);
+        // Cash runs along the centre line of one street across the island and the cans down one
+        // street through the middle, so wherever the phone rings the nearest notes and cans lie in
+        // a row, and a car picks them up driving either way.
+        const int cashRow = Rows / 2 - 1;
+        var canColumn = StreetColumnNearestCentre();
         var edges = new List<RoadEdge>();
         foreach (var e in _edges)
-            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre && !e.Footprint.Contains(startAt)) edges.Add(e);
+            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre && !OnRow(e, cashRow) && !OnColumn(e, canColumn)) edges.Add(e);
         Shuffle(edges);
         var next = 0;
-        places.Add(ReservedPlaces.Cash, OnLanes(edges, ref next, 16));
-        places.Add(ReservedPlaces.FuelCans, OnLanes(edges, ref next, 10));
+        places.Add(ReservedPlaces.Cash, AlongRow(cashRow, 1, Columns - 2, 16, CarMiddle));
+        places.Add(ReservedPlaces.FuelCans, AlongColumn(canColumn, 0, Rows - 1, 10, 0f));
         places.Add(ReservedPlaces.CheckPoints, OnLanes(edges, ref next, 12));
         places.Add(ReservedPlaces.SpeedCameras, SpeedCameras(edges, ref next));
 
@@ -44,6 +47,54 @@ internal sealed partial class CityPlanner
             new CityPose(ringStart.Position + ringStart.Forward * 15f + Vector3.UnitY * 3f, ringStart.Heading),
             new CityPose(rampStart.Position + rampStart.Forward * 10f + Vector3.UnitY * 3f, rampStart.Heading),
         ]);
+    }
+
+    private int StreetColumnNearestCentre()
+    {
+        var best = 0;
+        for (var i = 0; i < Columns; i++)
+            if (_columnClass[i] == RoadClass.Street && MathF.Abs(_xs[i]) < MathF.Abs(_xs[best])) best = i;
+        return best;
+    }
+
+    private bool OnRow(RoadEdge e, int row) => _nodes[e.From].Position.Y == _zs[row] && _nodes[e.To].Position.Y == _zs[row];
+
+    private bool OnColumn(RoadEdge e, int column) => _nodes[e.From].Position.X == _xs[column] && _nodes[e.To].Position.X == _xs[column];
+
+    /// <summary><paramref name="count"/> places evenly down the centre line of row <paramref name="row"/> from one junction to another, none in a junction.</summary>
+    private List<CityPose> AlongRow(int row, int fromColumn, int toColumn, int count, float height)
+    {
+        var poses = new List<CityPose>(count);
+        for (var k = 0; k < count; k++)
+        {
+            var x = ClearOfJunctions(_xs, HalfColumn, fromColumn, toColumn, (k + 0.5f) / count);
+            poses.Add(new CityPose(new Vector3(x, height, _zs[row]), 90f));
+        }
+        return poses;
+    }
+
+    private List<CityPose> AlongColumn(int column, int fromRow, int toRow, int count, float height)
+    {
+        var poses = new List<CityPose>(count);
+        for (var k = 0; k < count; k++)
+        {
+            var z = ClearOfJunctions(_zs, HalfRow, fromRow, toRow, (k + 0.5f) / count);
+            poses.Add(new CityPose(new Vector3(_xs[column], height, z), 0f));
+        }
+        return poses;
+    }
+
+    /// <summary>The coordinate at fraction <paramref name="t"/> from line <paramref name="from"/> to line <paramref name="to"/>, moved out of any crossing road.</summary>
+    private static float ClearOfJunctions(float[] lines, Func<int, float> halfWidth, int from, int to, float t)
+    {
+        const float clear = 9f; // m from a crossing road's edge
+        var at = lines[from] + (lines[to] - lines[from]) * t;
+        for (var i = from; i <= to; i++)
+        {
+            var reach = halfWidth(i) + clear;
+            if (MathF.Abs(at - lines[i]) < reach) at = lines[i] + (at < lines[i] ? -reach : reach);
+        }
+        return at;
     }
 
     private List<CityPose> OnLanes(List<RoadEdge> edges, ref int next, int count)
@@ -108,6 +159,7 @@ internal sealed partial class CityPlanner
         foreach (var lot in order)
         {
             var spots = new List<ParkingSpot>(lot.Spots);
+            spots.RemoveAll(s => s.Pose.Position == carStart.Position); // the start car's own bay
             Shuffle(spots);
             queues.Add(spots);
         }

@@ -38,7 +38,7 @@ internal sealed partial class CityPlanner
         var lights = PlanStreetLights();
         var streetTrees = PlanStreetTrees(outline, outerPavement);
         var places = new ReservedPlaces();
-        var (carStart, characterStart) = PlanStartPoints(blocks);
+        var (carStart, characterStart) = PlanStartPoints(blocks, lots);
         PlanPlaces(places, lots, stunt, rampRings, rampStart, carStart);
         var boulevard = new List<RoadEdge>();
         foreach (var e in _edges)
