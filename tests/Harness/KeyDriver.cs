@@ -14,7 +14,7 @@ namespace CityDrive.Testing;
 public sealed class KeyDriver
 {
     private const float CornerGrip = 6.5f; // m/s² of sideways pull a corner is taken at
-    private const float Braking = 5.5f; // m/s² planned for slowing down
+    private const float Braking = 4f; // m/s² planned for slowing down (the brake key takes a moment to bite)
     private const float StuckSeconds = 1.2f;
 
     private readonly TestGame _game;
@@ -175,7 +175,7 @@ public sealed class KeyDriver
         if (MathF.Abs(bearing) > 0.9f) limit = MathF.Min(limit, 14f);
         Press(keys, Key.Space, false);
         Press(keys, Key.W, kmh < limit - 1.5f);
-        Press(keys, Key.S, kmh > limit + 4f && kmh > 1f);
+        Press(keys, Key.S, kmh > limit + 1.5f && kmh > 1f);
 
         // Pressing the gas and not moving: something is in the way, so back off and try again.
         _stuckFor = kmh < 2f && kmh > -2f && keys.IsKeyHeld(Key.W) ? _stuckFor + dt : 0f;
@@ -186,6 +186,9 @@ public sealed class KeyDriver
             BackRound(-MathF.Sign(bearing == 0f ? 1f : bearing), 1.4f);
         }
     }
+
+    /// <summary>Lets go of every key for a few frames, as the controls ask after a panel closes before they take keys again.</summary>
+    public void LetGo() => _letGo = 3;
 
     /// <summary>Fires one nitro burst (Shift for a frame).</summary>
     public void Nitro() => _game.Input.Press(Key.LeftShift);
@@ -236,7 +239,7 @@ public sealed class KeyDriver
             if (turn < 0.12f) continue;
             var radius = 9f / turn;
             var corner = MathF.Sqrt(CornerGrip * radius);
-            best = MathF.Min(best, MathF.Sqrt(corner * corner + 2f * Braking * MathF.Max(0f, d)));
+            best = MathF.Min(best, MathF.Sqrt(corner * corner + 2f * Braking * MathF.Max(0f, d - 8f))); // slow by the time the turn begins
         }
         return best == float.MaxValue ? float.MaxValue : best * 3.6f;
     }

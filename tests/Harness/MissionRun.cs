@@ -80,8 +80,9 @@ public sealed class MissionRun : IDisposable
         using var run = new MissionRun(game);
         game.AssumeOnline();
         game.Do(() => AdsSceneObjects.Build(game.ActiveScene));
-        if (trafficCars is { } cars) game.Do(() => game.Find<TrafficSpawner>().MaxActiveVehicles = cars);
         game.Step(2);
+        // After the scene's detail level has set its own number.
+        if (trafficCars is { } cars) game.Do(() => game.Find<TrafficSpawner>().MaxActiveVehicles = cars);
         return run.PlayFrom(missionType, start);
     }
 
@@ -158,9 +159,14 @@ public sealed class MissionRun : IDisposable
         var frames = (int)(maxSeconds / TestGame.FrameTime);
         for (var i = 0; i < frames; i++)
         {
-            if (Answer(level, mission)) continue;
-            if (Trace is { } trace && i % 60 == 0 && level.selectedCar.IsAlive())
-                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} scale {_game.Clock.TimeScale}"));
+            if (Answer(level, mission))
+            {
+                _driver.Release();
+                _driver.LetGo();
+                continue;
+            }
+            if (Trace is { } trace && (i % 60 == 0) && level.selectedCar.IsAlive())
+                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} scale {_game.Clock.TimeScale} kin {level.selectedCar!.GetComponent<Rigidbody>()!.IsKinematic} ctl {level.vehicleController!.CanControl} thr {level.vehicleController!.ThrottleInput:F2} eng {level.vehicleController!.EngineRunning} nitro {level.vehicleController!.NitroInput:F2} ad {_game.Mediation.Showing?.Format}"));
             if (done()) return true;
             if (level.selectedCar.IsAlive() && level.vehicleController.IsAlive())
             {
@@ -422,21 +428,21 @@ public sealed class MissionRun : IDisposable
                 foreach (var eastward in (ReadOnlySpan<bool>)[true, false])
                 {
                     var end = eastward ? nodes[^1] : nodes[0];
-                    if (Vector3.Distance(nodes[i], end) < 950f) continue;
-                    var to = RouteTo(car, nodes[i]);
+                    if (Vector3.Distance(nodes[i], end) < 700f) continue;
+                    var to = RawRoute(car, nodes[i]);
                     var cost = Cost(to, CarForward());
                     if (cost >= choice.Cost) continue;
-                    var lane = eastward ? Vector3.UnitZ * 4.25f : -Vector3.UnitZ * 4.25f; // the inner lane of the side going that way
-                    to.Add(end + lane);
-                    choice = (cost, to);
+                    var down = Vector3.Normalize(end - nodes[i]);
+                    to.Add(end + Right(down) * LaneOffset(end - down * 30f)); // to the far end in the lane
+                    choice = (cost, KeepRight(to));
                 }
             return choice.Route;
         }
         _driver.CruiseKmh = 400f;
         var entry = CarCatalogue.Find(level.selectedCar!.Name[..^"(Clone)".Length]);
-        var fireAt = MathF.Min((entry?.Handling.TopSpeedKmh ?? 180f) - 25f, 160f);
+        var fireAt = MathF.Min((entry?.Handling.TopSpeedKmh ?? 180f) - 25f, 130f);
         var fired = false;
-        for (var tries = 0; tries < 4 && !_driver.Arrived; tries++)
+        for (var tries = 0; tries < 4; tries++)
         {
             _driver.Follow(Choose(), endKmh: 400f);
             while (!_driver.Arrived && !_driver.OffRoute)
@@ -449,6 +455,7 @@ public sealed class MissionRun : IDisposable
                 }
                 yield return true;
             }
+            if (_driver.Arrived) yield break;
         }
     }
 
@@ -538,7 +545,10 @@ public sealed class MissionRun : IDisposable
     /// the roads' centre lines into the right-hand lane, without the nodes just behind the start or
     /// just past the end.
     /// </summary>
-    private List<Vector3> RouteTo(Vector3 from, Vector3 to)
+    private List<Vector3> RouteTo(Vector3 from, Vector3 to) => KeepRight(RawRoute(from, to));
+
+    /// <summary>The route finder's corners on the roads' centre lines, trimmed as <see cref="RouteTo"/> says.</summary>
+    private List<Vector3> RawRoute(Vector3 from, Vector3 to)
     {
         var found = _game.Do(() => Navigation.CalculatePath(from, to, NavigationArea.All, _path));
         var corners = found ? new List<Vector3>(_path.Corners.Select(Flat)) : [from, to];
@@ -551,7 +561,7 @@ public sealed class MissionRun : IDisposable
             corners.RemoveAt(1);
         while (corners.Count > 2 && Vector3.Dot(corners[^1] - corners[^2], corners[^2] - corners[^3]) < 0f && Vector3.Distance(corners[^1], corners[^2]) < 25f)
             corners.RemoveAt(corners.Count - 2);
-        return KeepRight(corners);
+        return corners;
     }
 
     /// <summary>Each inner corner moved to where the right-hand lanes of its two legs cross.</summary>
@@ -565,8 +575,9 @@ public sealed class MissionRun : IDisposable
             var c = corners[i + 1];
             var d1 = Vector3.Normalize(b - a);
             var d2 = Vector3.Normalize(c - b);
-            var o1 = LaneOffset((a + b) * 0.5f);
-            var o2 = LaneOffset((b + c) * 0.5f);
+            // Each leg's road read a little way from the corner, clear of the junction.
+            var o1 = LaneOffset(b - d1 * MathF.Min(16f, Vector3.Distance(a, b) * 0.5f));
+            var o2 = LaneOffset(b + d2 * MathF.Min(16f, Vector3.Distance(b, c) * 0.5f));
             var p1 = b + Right(d1) * o1;
             var p2 = b + Right(d2) * o2;
             var cross = d1.X * d2.Z - d1.Z * d2.X;
@@ -587,12 +598,12 @@ public sealed class MissionRun : IDisposable
 
     private static Vector3 Right(Vector3 d) => Vector3.Cross(d, Vector3.UnitY);
 
-    /// <summary>How far right of the centre line the nearest lane of the road at <paramref name="p"/> runs; 0 off the roads.</summary>
+    /// <summary>How far right of the centre line the lane the driver keeps to runs on the road at <paramref name="p"/>: the inner one, on the boulevard the middle one (clear of the median when turning across); 0 off the roads.</summary>
     private static float LaneOffset(Vector3 p)
     {
         var flat = new Vector2(p.X, p.Z);
         foreach (var e in Plan.Roads.Edges)
-            if (e.Footprint.Contains(flat)) return e.MedianWidth * 0.5f + RoadEdge.LaneWidth * 0.5f;
+            if (e.Footprint.Contains(flat)) return e.MedianWidth * 0.5f + RoadEdge.LaneWidth * (e.LanesEachWay > 2 ? 1.5f : 0.5f);
         foreach (var x in Plan.Roads.Intersections)
             if (x.Area.Contains(flat)) return RoadEdge.LaneWidth * 0.5f;
         return 0f;

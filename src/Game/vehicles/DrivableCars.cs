@@ -59,7 +59,7 @@ public static class DrivableCars
         var rolling = controller.RollingResistance * (h.MassKg * Physics.Gravity.Length() + controller.DownforceCoefficient * top * top);
         controller.DragCoefficient = MathF.Max(0.05f, (pushAtTop - rolling) / (top * top));
         // A burst lifts any car well past its flat-out speed (at least 55 km/h, about a third) and no further.
-        controller.NitroAcceleration = 4f + 1.5f * h.NitroBoost;
+        controller.NitroAcceleration = 7f + 2f * h.NitroBoost;
         controller.NitroTopSpeedKmh = h.TopSpeedKmh + MathF.Min(MathF.Max(h.TopSpeedKmh * NitroTopShare, MinNitroGainKmh), h.TopSpeedKmh * MaxNitroShare);
         controller.BrakeForce = h.MassKg * 13f;
 
