@@ -27,6 +27,7 @@ public sealed class KeyDriver
     private float _backingSteer;
     private bool _pulse;
     private int _letGo;
+    private float _unheardFor;
 
     public KeyDriver(TestGame game) => _game = game;
 
@@ -100,6 +101,7 @@ public sealed class KeyDriver
         var keys = _game.Input;
         keys.Release(Key.K);
         keys.Release(Key.LeftShift);
+        if (Unheard(car)) _letGo = 2;
         if (_letGo > 0)
         {
             // The controls wait for every key to be let go after they come back on screen.
@@ -189,6 +191,21 @@ public sealed class KeyDriver
 
     /// <summary>Lets go of every key for a few frames, as the controls ask after a panel closes before they take keys again.</summary>
     public void LetGo() => _letGo = 3;
+
+    /// <summary>
+    /// True (and every key let go) when the pedal keys have been held a moment without reaching
+    /// the car: its controls came back on screen and wait for the keys to be let go first.
+    /// </summary>
+    public bool Unheard(VehicleController car)
+    {
+        var keys = _game.Input;
+        var pedal = keys.IsKeyHeld(Key.W) || keys.IsKeyHeld(Key.S);
+        _unheardFor = pedal && car.ThrottleInput < 0.05f && car.BrakeInput < 0.05f ? _unheardFor + TestGame.FrameTime : 0f;
+        if (_unheardFor < 0.3f) return false;
+        _unheardFor = 0f;
+        Release();
+        return true;
+    }
 
     /// <summary>Fires one nitro burst (Shift for a frame).</summary>
     public void Nitro() => _game.Input.Press(Key.LeftShift);

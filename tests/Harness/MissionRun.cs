@@ -166,7 +166,7 @@ public sealed class MissionRun : IDisposable
                 continue;
             }
             if (Trace is { } trace && (i % 60 == 0) && level.selectedCar.IsAlive())
-                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} scale {_game.Clock.TimeScale} kin {level.selectedCar!.GetComponent<Rigidbody>()!.IsKinematic} ctl {level.vehicleController!.CanControl} thr {level.vehicleController!.ThrottleInput:F2} eng {level.vehicleController!.EngineRunning} nitro {level.vehicleController!.NitroInput:F2} ad {_game.Mediation.Showing?.Format}"));
+                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} scale {_game.Clock.TimeScale} kin {level.selectedCar!.GetComponent<Rigidbody>()!.IsKinematic} ctl {level.vehicleController!.CanControl} thr {level.vehicleController!.ThrottleInput:F2} eng {level.vehicleController!.EngineRunning} brk {level.vehicleController!.BrakeInput:F2} hb {level.vehicleController!.HandbrakeInput:F2} name {level.selectedCar!.Name} nitro {level.vehicleController!.NitroInput:F2} ad {_game.Mediation.Showing?.Format}"));
             if (done()) return true;
             if (level.selectedCar.IsAlive() && level.vehicleController.IsAlive())
             {
@@ -260,23 +260,41 @@ public sealed class MissionRun : IDisposable
         }
     }
 
-    /// <summary>Reverses straight back this far (out of a bay).</summary>
-    private IEnumerable<bool> BackOut(float metres)
+    /// <summary>
+    /// Reverses out of a bay: straight back <paramref name="straight"/> metres, then on with the
+    /// wheels turned so the nose swings round toward <paramref name="toward"/>.
+    /// </summary>
+    private IEnumerable<bool> BackOut(float straight, Vector3 toward)
     {
-        var level = Level;
-        var from = CarPosition();
         var input = _game.Input;
-        for (var t = 0f; t < 5f && Vector3.Distance(CarPosition(), from) < metres; t += TestGame.FrameTime)
+        _driver.Release();
+        yield return true; // the keys let go once, as the controls of a car just entered ask
+        var from = CarPosition();
+        var car = Level.vehicleController!;
+        for (var t = 0f; t < 4f && Vector3.Distance(CarPosition(), from) < straight; t += TestGame.FrameTime)
         {
-            input.Release(Key.W);
-            input.Release(Key.A);
-            input.Release(Key.D);
-            input.Release(Key.Space);
-            input.Press(Key.S);
+            if (!_driver.Unheard(car)) input.Press(Key.S);
             yield return true;
         }
+        for (var t = 0f; t < 4f; t += TestGame.FrameTime)
+        {
+            var to = toward - CarPosition();
+            var forward = CarForward();
+            var side = Vector3.Dot(to, Right(forward));
+            if (MathF.Abs(MathF.Atan2(side, Vector3.Dot(to, forward))) < 0.6f) break;
+            // Backing with the wheels to the right swings the nose to the left.
+            if (_driver.Unheard(car))
+            {
+                yield return true;
+                continue;
+            }
+            input.Press(Key.S);
+            input.Press(side < 0f ? Key.D : Key.A);
+            input.Release(side < 0f ? Key.A : Key.D);
+            yield return true;
+        }
+        _driver.Release();
         foreach (var s in HoldFor(0.4f)) yield return s;
-        input.Release(Key.S);
     }
 
     /// <summary>The nearest pickups that make up the shortest run through the goal's count, driven through along their lanes; planned again while some are left.</summary>
@@ -496,13 +514,15 @@ public sealed class MissionRun : IDisposable
         var (at, forward) = (Flat(target.Position), Flat(target.Forward));
         _driver.CruiseKmh = 100f;
         _takeLockedCar = true;
-        foreach (var s in Go(() => Into(at, forward, 2.6f), until: () => level.Switch_Car!.ActiveSelf)) yield return s;
+        // Into the empty bay beside it, not behind it: the car left there would block the way out.
+        var beside = at + Right(forward) * 2.6f;
+        foreach (var s in Go(() => Into(beside, forward, 1f), until: () => level.Switch_Car!.ActiveSelf)) yield return s;
         foreach (var s in HoldFor(0.5f)) yield return s;
         if (level.Switch_Car!.ActiveInHierarchy) _game.Press(Switch);
         yield return true;
         if (level.selectedCar?.Name != name) yield break;
-        foreach (var s in BackOut(6f)) yield return s;
         var goal = missionType switch { 11 => data.ParkingPoint1!, 12 => data.ParkingPoint2!, _ => data.ParkingPoint3! };
+        foreach (var s in BackOut(3.5f, WayOut(goal))) yield return s;
         foreach (var s in ParkAt(goal)) yield return s;
     }
 
@@ -522,8 +542,21 @@ public sealed class MissionRun : IDisposable
                 yield return true;
             }
             if (data.ParkingValue >= 1f) yield break;
-            foreach (var s in BackOut(7f)) yield return s;
+            foreach (var s in BackOut(3.5f, WayOut(goal))) yield return s;
         }
+    }
+
+    /// <summary>A point some way along the route from the car toward <paramref name="goal"/>, to turn toward on the way out of a bay.</summary>
+    private Vector3 WayOut(GameObject goal)
+    {
+        var route = RouteTo(CarPosition(), Flat(goal.transform.Position));
+        var along = 0f;
+        for (var i = 1; i < route.Count; i++)
+        {
+            along += Vector3.Distance(route[i - 1], route[i]);
+            if (along > 12f) return route[i];
+        }
+        return route[^1];
     }
 
     /// <summary>A route to the aisle in front of a bay, then straight in along the bay until <paramref name="short_"/> metres before its middle.</summary>

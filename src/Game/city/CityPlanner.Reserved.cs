@@ -8,7 +8,7 @@ internal sealed partial class CityPlanner
     /// Pickups and checkpoints sit on lanes of different edges near the centre, so no two lists
     /// share a road; parked cars and goals take bays from different car parks.
     /// </summary>
-    private void PlanPlaces(ReservedPlaces places, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
+    private void PlanPlaces(ReservedPlaces places, List<CityBlock> blocks, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
         CityPose rampStart, CityPose carStart)
     {
         // Cash runs along the centre line of one street across the island and the cans down one
@@ -32,10 +32,15 @@ internal sealed partial class CityPlanner
         places.Add(ReservedPlaces.RampStart, [rampStart]);
         places.Add(ReservedPlaces.RampRings, rampRings);
 
-        var bays = SpreadBays(lots, carStart);
+        var (findCars, findGoals) = FindCarPlaces(blocks, lots);
+        places.Add(ReservedPlaces.FindCars, findCars);
+        places.Add(ReservedPlaces.FindCarGoals, findGoals);
+        var keep = new List<Vector3> { carStart.Position };
+        foreach (var p in findCars) keep.Add(p.Position);
+        foreach (var p in findGoals) keep.Add(p.Position);
+        var bays = SpreadBays(lots, carStart, keep);
         var taken = 0;
         places.Add(ReservedPlaces.ParkedCars, Take(bays, ref taken, 13));
-        places.Add(ReservedPlaces.FindCarGoals, Take(bays, ref taken, 3));
         places.Add(ReservedPlaces.ParkingGoals, Take(bays, ref taken, 3));
         places.Add(ReservedPlaces.ParkingSpots, Take(bays, ref taken, 20));
 
@@ -150,7 +155,49 @@ internal sealed partial class CityPlanner
     }
 
     /// <summary>Bays in turn from each car park, nearest car park first, so consecutive places are far apart.</summary>
-    private List<CityPose> SpreadBays(List<ParkingLot> lots, CityPose carStart)
+    /// <summary>
+    /// The find-car missions' cars each wait in one of the three car parks nearest the middle of
+    /// the island, and their goals are bays across the same car park, so the whole trip fits the
+    /// mission clock from anywhere: the Ferrari in the one nearest downtown (its goal is the
+    /// mall's), the Escalade in the one of the other two nearest the houses (the driveway).
+    /// </summary>
+    private static (List<CityPose> Cars, List<CityPose> Goals) FindCarPlaces(List<CityBlock> blocks, List<ParkingLot> lots)
+    {
+        var central = new List<ParkingLot>();
+        foreach (var lot in lots)
+            if (RowLength(lot) * 3 <= lot.Spots.Count) central.Add(lot);
+        central.Sort((a, b) => a.Area.Center.Length().CompareTo(b.Area.Center.Length()));
+        if (central.Count > 3) central.RemoveRange(3, central.Count - 3);
+        central.Sort((a, b) => Nearest(blocks, BlockKind.Downtown, a).CompareTo(Nearest(blocks, BlockKind.Downtown, b)));
+        if (central.Count == 3 && Nearest(blocks, BlockKind.Houses, central[2]) < Nearest(blocks, BlockKind.Houses, central[1]))
+            (central[1], central[2]) = (central[2], central[1]);
+        var cars = new List<CityPose>();
+        var goals = new List<CityPose>();
+        foreach (var lot in central)
+        {
+            var row = RowLength(lot);
+            cars.Add(lot.Spots[row / 2].Pose);
+            goals.Add(lot.Spots[2 * row + row / 2 + 3].Pose);
+        }
+        return (cars, goals);
+    }
+
+    private static float Nearest(List<CityBlock> blocks, BlockKind kind, ParkingLot lot)
+    {
+        var best = float.MaxValue;
+        foreach (var b in blocks)
+            if (b.Kind == kind) best = MathF.Min(best, Vector2.Distance(b.Area.Center, lot.Area.Center));
+        return best;
+    }
+
+    private static int RowLength(ParkingLot lot)
+    {
+        var n = 0;
+        while (n < lot.Spots.Count && lot.Spots[n].Pose.Position.Z == lot.Spots[0].Pose.Position.Z) n++;
+        return n;
+    }
+
+    private List<CityPose> SpreadBays(List<ParkingLot> lots, CityPose carStart, List<Vector3> keep)
     {
         var start = new Vector2(carStart.Position.X, carStart.Position.Z);
         var order = new List<ParkingLot>(lots);
@@ -159,7 +206,7 @@ internal sealed partial class CityPlanner
         foreach (var lot in order)
         {
             var spots = new List<ParkingSpot>(lot.Spots);
-            spots.RemoveAll(s => s.Pose.Position == carStart.Position); // the start car's own bay
+            spots.RemoveAll(s => keep.Contains(s.Pose.Position)); // bays already given out
             Shuffle(spots);
             queues.Add(spots);
         }
