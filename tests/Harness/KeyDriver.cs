@@ -23,11 +23,13 @@ public sealed class KeyDriver
     private int _segment;
     private float _endKmh;
     private float _stuckFor;
-    private float _backingFor;
-    private float _backingSteer;
+    private int _turning; // 0 driving, -1 backing, 1 forward in a turn in the road
+    private float _turnSide;
+    private float _turnFor;
     private bool _pulse;
     private int _letGo;
     private float _unheardFor;
+    private Vector3 _stuckFrom;
 
     public KeyDriver(TestGame game) => _game = game;
 
@@ -141,7 +143,7 @@ public sealed class KeyDriver
             return;
         }
 
-        var lookAhead = Math.Clamp(3.5f + 0.55f * ms, 3.5f, 45f);
+        var lookAhead = Math.Clamp(2.5f + 0.5f * ms, 3f, 45f);
         var target = PointAt(MathF.Min(at + lookAhead, _along[^1]));
         if (Remaining < lookAhead) target += Direction(_route.Count - 2) * (lookAhead - Remaining); // past the end, on its line
         var toTarget = target - position;
@@ -149,21 +151,15 @@ public sealed class KeyDriver
         var ahead = Vector3.Dot(toTarget, forward);
         var bearing = MathF.Atan2(sideways, ahead); // + right
 
-        if (_backingFor > 0f)
+        if (_turning != 0)
         {
-            // Backing off: reverse with the wheels turned the other way, which swings the nose toward the route.
-            _backingFor -= dt;
-            Press(keys, Key.W, false);
-            Press(keys, Key.Space, false);
-            Press(keys, Key.S, kmh > -12f);
-            Steer(keys, car, _backingSteer, kmh);
-            if (MathF.Abs(bearing) < 0.5f && _backingFor < 0.6f) _backingFor = 0f;
+            TurnRound(keys, car, kmh, bearing, dt);
             return;
         }
 
         if (MathF.Abs(bearing) > 1.9f && ms < 4f)
         {
-            BackRound(-MathF.Sign(bearing), 2.2f);
+            StartTurn(bearing, reverseFirst: true);
             return;
         }
 
@@ -179,13 +175,15 @@ public sealed class KeyDriver
         Press(keys, Key.W, kmh < limit - 1.5f);
         Press(keys, Key.S, kmh > limit + 1.5f && kmh > 1f);
 
-        // Pressing the gas and not moving: something is in the way, so back off and try again.
-        _stuckFor = kmh < 2f && kmh > -2f && keys.IsKeyHeld(Key.W) ? _stuckFor + dt : 0f;
+        // Pressing the gas and not getting anywhere (standing, or wheels spinning against
+        // something): something is in the way, so back off and try again.
+        _stuckFor = keys.IsKeyHeld(Key.W) ? _stuckFor + dt : 0f;
+        if (_stuckFor > 0f && (Vector3.Distance(position, _stuckFrom) > 0.6f || _stuckFor <= dt)) (_stuckFor, _stuckFrom) = (dt, position);
         if (_stuckFor > StuckSeconds * 0.4f && _stuckFor - dt <= StuckSeconds * 0.4f) _letGo = 3;
         if (_stuckFor > StuckSeconds)
         {
             _stuckFor = 0f;
-            BackRound(-MathF.Sign(bearing == 0f ? 1f : bearing), 1.4f);
+            StartTurn(bearing, reverseFirst: true);
         }
     }
 
@@ -210,10 +208,39 @@ public sealed class KeyDriver
     /// <summary>Fires one nitro burst (Shift for a frame).</summary>
     public void Nitro() => _game.Input.Press(Key.LeftShift);
 
-    private void BackRound(float steer, float seconds)
+    /// <summary>Begins a turn in the road toward the side <paramref name="bearing"/> points to: backing and going forward on full lock in turn.</summary>
+    private void StartTurn(float bearing, bool reverseFirst)
     {
-        _backingFor = seconds;
-        _backingSteer = steer;
+        _turnSide = bearing >= 0f ? 1f : -1f;
+        _turning = reverseFirst ? -1 : 1;
+        _turnFor = 0f;
+    }
+
+    /// <summary>
+    /// One frame of a turn in the road: back on full lock away from the target side (which swings
+    /// the nose toward it), then forward on full lock toward it, each until the car stops or a
+    /// moment has passed, until the route lies ahead.
+    /// </summary>
+    private void TurnRound(ScriptedInputSource keys, VehicleController car, float kmh, float bearing, float dt)
+    {
+        _turnFor += dt;
+        var backing = _turning < 0;
+        Press(keys, Key.Space, false);
+        Press(keys, Key.W, !backing && kmh < 9f);
+        Press(keys, Key.S, backing && kmh > -9f);
+        Steer(keys, car, backing ? -_turnSide : _turnSide, kmh);
+        var stalled = _turnFor > 0.6f && MathF.Abs(kmh) < 1f;
+        if (!backing && MathF.Abs(bearing) < 0.7f)
+        {
+            _turning = 0;
+            return;
+        }
+        if (stalled || _turnFor > 1.8f)
+        {
+            _turning = backing ? 1 : -1;
+            _turnFor = 0f;
+            _letGo = 2; // the pedals change over
+        }
     }
 
     /// <summary>Holds A or D so the steering the keys build up follows <paramref name="want"/> (−1 left to 1 right).</summary>

@@ -120,8 +120,7 @@ internal sealed partial class CityPlanner
     private const int HeadBays = 7;
 
     /// <summary>
-    /// The chosen car stands in a bay of the car park nearest downtown, off the traffic lanes; the
-    /// character waits in the aisle behind it.
+    /// The chosen car stands in a bay of the car park nearest downtown, off the traffic lanes.
     /// </summary>
     private (CityPose Car, CityPose Character) PlanStartPoints(List<CityBlock> blocks, List<ParkingLot> lots)
     {
@@ -145,9 +144,11 @@ internal sealed partial class CityPlanner
         var bay = start.Spots[HeadBays];
         foreach (var s in start.Spots)
             if (s.Id >= HeadBays && Vector2.Distance(s.Area.Center, gate) < Vector2.Distance(bay.Area.Center, gate)) bay = s;
-        var car = bay.Pose;
-        var characterAt = car.Position - car.Forward * (bay.Length * 0.5f + 1.6f);
-        return (car, new CityPose(characterAt, car.Heading));
+        // Backed into the bay, so it drives straight out into the aisle; the character waits at its
+        // side in the empty bay next to it, facing it.
+        var car = new CityPose(bay.Pose.Position, bay.Pose.Heading + 180f);
+        var characterAt = car.Position + car.Right * (bay.Width + 0.6f) + car.Forward * 1f;
+        return (car, new CityPose(characterAt, CityPose.HeadingOf(-car.Right)));
     }
 
     private RoadLane LaneOf(RoadEdge edge, int from, int index)

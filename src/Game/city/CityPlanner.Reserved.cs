@@ -14,7 +14,7 @@ internal sealed partial class CityPlanner
         // Cash runs along the centre line of one street across the island and the cans down one
         // street through the middle, so wherever the phone rings the nearest notes and cans lie in
         // a row, and a car picks them up driving either way.
-        const int cashRow = Rows / 2 - 1;
+        const int cashRow = Rows / 2 + 1;
         var canColumn = StreetColumnNearestCentre();
         var edges = new List<RoadEdge>();
         foreach (var e in _edges)
