@@ -46,10 +46,10 @@ public sealed class MissionRun : IDisposable
     public static readonly (string Name, int Column, int Row)[] StartPoints =
     [
         ("start", -1, -1),
-        ("north-west", 2, 1),
-        ("north-east", 9, 1),
-        ("south-west", 2, 7),
-        ("south-east", 9, 6),
+        ("north-west", 3, 2),
+        ("north-east", 8, 2),
+        ("south-west", 3, 6),
+        ("south-east", 8, 6),
     ];
 
     /// <summary>Where a run writes the car's place and speed once a second, when set.</summary>
@@ -170,6 +170,7 @@ public sealed class MissionRun : IDisposable
                 var near = new List<Collider>();
                 _game.Do(() => Physics.OverlapSphere(level.selectedCar!.transform.Position, 4f, near));
                 trace0.WriteLine("near " + string.Join(", ", near.Select(c => c.gameObject.Path)));
+                trace0.WriteLine("panels " + string.Join(", ", _game.Do(() => EngineObject.FindObjectsOfType<Engine.Ui.FocusScope>()).Select(f => f.gameObject.Path)));
             }
             if (Trace is { } trace && (i % 60 == 0) && level.selectedCar.IsAlive())
                 trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} scale {_game.Clock.TimeScale} kin {level.selectedCar!.GetComponent<Rigidbody>()!.IsKinematic} ctl {level.vehicleController!.CanControl} thr {level.vehicleController!.ThrottleInput:F2} eng {level.vehicleController!.EngineRunning} brk {level.vehicleController!.BrakeInput:F2} hb {level.vehicleController!.HandbrakeInput:F2} name {level.selectedCar!.Name} nitro {level.vehicleController!.NitroInput:F2} ad {_game.Mediation.Showing?.Format}"));
@@ -188,7 +189,8 @@ public sealed class MissionRun : IDisposable
     {
         if (_game.Mediation.Showing is { } ad)
         {
-            if (!ad.CanClose)
+            // A rewarded video is watched to its end, so its reward (a refill, a repair) comes.
+            if (!ad.CanClose || (ad.IsRewarded && !ad.RewardEarned))
             {
                 _driver.Release();
                 _game.Step();
@@ -217,8 +219,23 @@ public sealed class MissionRun : IDisposable
             _game.Press(ParkingGo);
             return true;
         }
+        if (_game.Clock.TimeScale == 0f && FrozenBehind() is { } panel)
+        {
+            // Anything else that stops play (the empty tank, the wreck, the reward question):
+            // its main control, which is the way on (refill, repair, yes).
+            _game.Press(panel);
+            return true;
+        }
         return false;
     }
+
+    /// <summary>The main control of the panel that froze play, as a path; null when there is none.</summary>
+    private string? FrozenBehind() => _game.Do(() =>
+    {
+        if (EngineObject.FindObjectOfType<Engine.Ui.FocusScope>() is not { } scope || scope.Main is not { } main || !main.gameObject.ActiveInHierarchy) return null;
+        if (scope.gameObject.Name == "RewardCheckPanel" && scope.transform.Find("Card/Yes") is { } yes) return yes.gameObject.Path;
+        return main.gameObject.Path;
+    });
 
     /// <summary>The mission's plan: one step a frame, the driver's keys set in each; ends when there is nothing more to do.</summary>
     private IEnumerable<bool> Strategy(int missionType) => missionType switch
