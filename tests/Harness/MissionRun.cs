@@ -59,7 +59,7 @@ public sealed class MissionRun : IDisposable
     private readonly KeyDriver _driver;
     private readonly NavigationPath _path = new();
     private bool _refuseCalls = true;
-    private bool _takeLockedCar;
+    private int _wantedCar = -1; // the parked car to take when it offers itself (-1: none)
 
     private MissionRun(TestGame game)
     {
@@ -206,7 +206,7 @@ public sealed class MissionRun : IDisposable
         }
         if (level.CarUnlockPanel!.ActiveSelf)
         {
-            _game.Press(_takeLockedCar ? UnlockGet : UnlockClose);
+            _game.Press(level.NextSwitchCarID == _wantedCar ? UnlockGet : UnlockClose);
             return true;
         }
         if (level.SpeedChecker_Panel!.ActiveSelf)
@@ -536,12 +536,14 @@ public sealed class MissionRun : IDisposable
         var name = LevelController.FindCarName(missionType);
         var (at, forward) = (Flat(target.Position), Flat(target.Forward));
         _driver.CruiseKmh = 100f;
-        _takeLockedCar = true;
+        var id = target.GetComponent<DummyCarHandler>()!.id;
+        _wantedCar = id;
+        bool Offered() => level.Switch_Car!.ActiveSelf && level.NextSwitchCarID == id;
         // Into the empty bay beside it, not behind it: the car left there would block the way out.
         var beside = at + Right(forward) * 2.6f;
-        foreach (var s in Go(() => Into(beside, forward, 1f), until: () => level.Switch_Car!.ActiveSelf)) yield return s;
+        foreach (var s in Go(() => Into(beside, forward, 1f), until: Offered)) yield return s;
         foreach (var s in HoldFor(0.5f)) yield return s;
-        if (level.Switch_Car!.ActiveInHierarchy) _game.Press(Switch);
+        if (Offered() && level.Switch_Car!.ActiveInHierarchy) _game.Press(Switch);
         yield return true;
         if (level.selectedCar?.Name != name) yield break;
         var goal = missionType switch { 11 => data.ParkingPoint1!, 12 => data.ParkingPoint2!, _ => data.ParkingPoint3! };
