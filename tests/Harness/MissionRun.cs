@@ -165,15 +165,8 @@ public sealed class MissionRun : IDisposable
                 _driver.LetGo();
                 continue;
             }
-            if (Trace is { } trace0 && i % 600 == 0 && level.selectedCar.IsAlive())
-            {
-                var near = new List<Collider>();
-                _game.Do(() => Physics.OverlapSphere(level.selectedCar!.transform.Position, 4f, near));
-                trace0.WriteLine("near " + string.Join(", ", near.Select(c => c.gameObject.Path)));
-                trace0.WriteLine("panels " + string.Join(", ", _game.Do(() => EngineObject.FindObjectsOfType<Engine.Ui.FocusScope>()).Select(f => f.gameObject.Path)));
-            }
-            if (Trace is { } trace && (i % 60 == 0) && level.selectedCar.IsAlive())
-                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} scale {_game.Clock.TimeScale} kin {level.selectedCar!.GetComponent<Rigidbody>()!.IsKinematic} ctl {level.vehicleController!.CanControl} thr {level.vehicleController!.ThrottleInput:F2} eng {level.vehicleController!.EngineRunning} brk {level.vehicleController!.BrakeInput:F2} hb {level.vehicleController!.HandbrakeInput:F2} name {level.selectedCar!.Name} nitro {level.vehicleController!.NitroInput:F2} ad {_game.Mediation.Showing?.Format}"));
+            if (Trace is { } trace && i % 60 == 0 && level.selectedCar.IsAlive())
+                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
             if (done()) return true;
             if (level.selectedCar.IsAlive() && level.vehicleController.IsAlive())
             {
