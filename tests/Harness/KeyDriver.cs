@@ -39,14 +39,8 @@ public sealed class KeyDriver
     /// <summary>Metres of route left from the car's place on it.</summary>
     public float Remaining { get; private set; }
 
-    /// <summary>Metres of route handed to the driver so far.</summary>
-    public float RouteMetres { get; private set; }
-
     /// <summary>Metres the car has driven while this driver had the keys.</summary>
     public float Driven { get; private set; }
-
-    /// <summary>Times the driver pressed K.</summary>
-    public int Respawns { get; private set; }
 
     /// <summary>The car is well away from its route (pushed off, or a corner missed): time to plan again from where it is.</summary>
     public bool OffRoute { get; private set; }
@@ -76,7 +70,6 @@ public sealed class KeyDriver
         OffRoute = false;
         MissionRun.Trace?.WriteLine("route " + string.Join(" ", _route.Select(p => FormattableString.Invariant($"({p.X:F0},{p.Z:F0})"))));
         Remaining = total;
-        RouteMetres += total;
     }
 
     /// <summary>Lets go of every driving key.</summary>
@@ -130,7 +123,6 @@ public sealed class KeyDriver
         if (t.Up.Y < 0.3f)
         {
             keys.Press(Key.K);
-            Respawns++;
             return;
         }
 

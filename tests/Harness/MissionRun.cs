@@ -1,6 +1,5 @@
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Navigation;
-using CityDrive.Engine.Physics;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.ads;
 using CityDrive.Game.cars;
@@ -139,8 +138,9 @@ public sealed class MissionRun : IDisposable
     private bool DriveToStartPoint(int start)
     {
         var (_, column, row) = StartPoints[start];
-        var a = Plan.Roads.Nodes[row * 12 + column].Position3;
-        var b = Plan.Roads.Nodes[row * 12 + column + 1].Position3;
+        var columns = Plan.Roads.Nodes.Count(n => n.Position.Y == Plan.Roads.Nodes[0].Position.Y);
+        var a = Plan.Roads.Nodes[row * columns + column].Position3;
+        var b = Plan.Roads.Nodes[row * columns + column + 1].Position3;
         var at = Vector3.Lerp(a, b, 0.5f) + Vector3.Normalize(Vector3.Cross(b - a, Vector3.UnitY)) * 1.75f;
         var level = Level;
         var drive = Go(() => RouteTo(CarPosition(), at)).Concat(HoldFor(1.5f)).GetEnumerator();
