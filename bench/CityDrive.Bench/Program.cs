@@ -21,6 +21,9 @@ public static class Program
                    --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
                    --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
                    --screenshot FILE (the view as the run ends)
+          missions every phone mission played on the keys from five start points, one row each
+                   --mission N (only mission N, 1-17) --start N (only start point N, 0-4) --threads N
+                   --cars N (traffic cars, default the scene's own)
           roundtrip  trips menu -> free mode -> city -> pause -> home in the window, with the
                    process's memory in the city and back in the menu after each trip
                    --trips N (default 10) --memory-mb N
@@ -42,6 +45,7 @@ public static class Program
             "traffic" => TrafficBenchmark.Run(options),
             "render" => RenderBenchmark.Run(options, args),
             "roundtrip" => RoundTripBenchmark.Run(options, args),
+            "missions" => MissionBenchmark.Run(options),
             _ => Fail($"unknown mode \"{args[0]}\""),
         };
     }
@@ -103,6 +107,8 @@ public static class Program
                 case "--quality": options = options with { Quality = Math.Clamp(n, 0, 2) }; break;
                 case "--memory-mb": options = options with { MemoryMb = n }; break;
                 case "--trips": options = options with { Trips = n }; break;
+                case "--start": options = options with { Start = n }; break;
+                case "--threads": options = options with { Threads = Math.Max(1, n) }; break;
                 default:
                     error = $"unknown option \"{name}\"";
                     return false;
@@ -128,4 +134,6 @@ public sealed record BenchOptions
     public string? Screenshot { get; init; }
     public int? MemoryMb { get; init; }
     public int Trips { get; init; } = 10;
+    public int? Start { get; init; }
+    public int? Threads { get; init; }
 }

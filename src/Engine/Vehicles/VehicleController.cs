@@ -39,7 +39,9 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
     public float RollingResistance = 0.015f; // share of the weight lost to rolling
     public float DragCoefficient = 0.95f; // N per (m/s)² of air drag
     public float DownforceCoefficient = 1.2f; // N per (m/s)² pressing the car onto its wheels
-    public float NitroForce = 5000f; // N of extra push at full nitro
+    public float NitroAcceleration = 4f; // m/s² a full burst adds on top of what the engine gives, air drag made up
+    public float NitroTopSpeedKmh = 250f; // a burst pushes no further than this
+    public float NitroFadeKmh = 5f; // the push fades out over this much below NitroTopSpeedKmh
     public float ReverseMaxSpeedKmh = 40f;
     public float StabilityAssist = 4f; // 1/s: how quickly a car turning faster than its steering and grip allow is brought back; 0 turns the assist off
     public float HandbrakeAssistShare = 0.1f; // share of the assist left with the handbrake fully on, so handbrake turns slide
@@ -323,7 +325,7 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
         if (groundedCount > 0)
         {
             body.AddForce(-up * (DownforceCoefficient * forwardSpeed * forwardSpeed), ForceMode.Force);
-            if (nitro > 0f && EngineRunning) body.AddForce(forward * (NitroForce * nitro), ForceMode.Force);
+            if (nitro > 0f && EngineRunning) body.AddForce(forward * (NitroPush(forwardSpeed, body.Mass) * nitro), ForceMode.Force);
         }
         else
         {
@@ -386,5 +388,17 @@ public sealed class VehicleController : Behaviour, IPhysicsPreStep
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerDeg * MathF.PI / 180f);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinDeg * MathF.PI / 180f);
         model.Rotation = transform.Rotation * steer * spin;
+    }
+
+    /// <summary>
+    /// Push of a full nitro burst at <paramref name="forwardSpeed"/> (m/s): the extra acceleration
+    /// with the air drag made up, so a car at its flat-out speed still gains, fading to nothing at
+    /// the burst's top speed.
+    /// </summary>
+    private float NitroPush(float forwardSpeed, float mass)
+    {
+        var kmh = forwardSpeed * 3.6f;
+        var fade = Math.Clamp((NitroTopSpeedKmh - kmh) / MathF.Max(0.1f, NitroFadeKmh), 0f, 1f);
+        return fade * (mass * NitroAcceleration + DragCoefficient * forwardSpeed * MathF.Abs(forwardSpeed));
     }
 }

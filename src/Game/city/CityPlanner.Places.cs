@@ -116,31 +116,39 @@ internal sealed partial class CityPlanner
         return trees;
     }
 
-    /// <summary>The chosen car stands at the kerb of a street by downtown; the character waits on the pavement beside it.</summary>
-    private (CityPose Car, CityPose Character) PlanStartPoints(List<CityBlock> blocks)
+    /// <summary>Bays at the head of each car park that its parked cars take (every other one of these).</summary>
+    private const int HeadBays = 7;
+
+    /// <summary>
+    /// The chosen car stands in a bay of the car park nearest downtown, off the traffic lanes.
+    /// </summary>
+    private (CityPose Car, CityPose Character) PlanStartPoints(List<CityBlock> blocks, List<ParkingLot> lots)
     {
-        RoadEdge? best = null;
-        var bestD = float.MaxValue;
         var downtown = new List<Vector2>();
         foreach (var b in blocks)
             if (b.Kind == BlockKind.Downtown) downtown.Add(b.Area.Center);
-        foreach (var e in _edges)
+        ParkingLot? best = null;
+        var bestD = float.MaxValue;
+        foreach (var lot in lots)
         {
-            if (e.Class != RoadClass.Street) continue;
-            var mid = e.Footprint.Center;
+            if (lot.Spots.Count <= HeadBays) continue;
             foreach (var c in downtown)
             {
-                var d = Vector2.Distance(mid, c) + Range(0f, 40f);
-                if (d < bestD) { bestD = d; best = e; }
+                var d = Vector2.Distance(lot.Area.Center, c);
+                if (d < bestD) { bestD = d; best = lot; }
             }
         }
-        var edge = best ?? _edges[0];
-        var lane = LaneOf(edge, edge.From, edge.LanesEachWay - 1);
-        var carAt = Vector3.Lerp(lane.Start, lane.End, 0.5f);
-        var right = Vector3.Cross(lane.Direction, Vector3.UnitY);
-        var car = new CityPose(carAt, CityPose.HeadingOf(lane.Direction));
-        var characterAt = carAt + right * (RoadEdge.LaneWidth * 0.5f + 2.2f) + Vector3.UnitY * CityPlan.KerbHeight;
-        return (car, new CityPose(characterAt, CityPose.HeadingOf(-right)));
+        // The free bay nearest the entrance, clear of the parked cars' trigger boxes, so the way out is short.
+        var start = best ?? lots[0];
+        var gate = new Vector2(start.Entrance.Position.X, start.Entrance.Position.Z);
+        var bay = start.Spots[HeadBays];
+        foreach (var s in start.Spots)
+            if (s.Id >= HeadBays && Vector2.Distance(s.Area.Center, gate) < Vector2.Distance(bay.Area.Center, gate)) bay = s;
+        // Backed into the bay, so it drives straight out into the aisle; the character waits at its
+        // side in the empty bay next to it, facing it.
+        var car = new CityPose(bay.Pose.Position, bay.Pose.Heading + 180f);
+        var characterAt = car.Position + car.Right * (bay.Width + 0.6f) + car.Forward * 1f;
+        return (car, new CityPose(characterAt, CityPose.HeadingOf(-car.Right)));
     }
 
     private RoadLane LaneOf(RoadEdge edge, int from, int index)

@@ -8,18 +8,21 @@ internal sealed partial class CityPlanner
     /// Pickups and checkpoints sit on lanes of different edges near the centre, so no two lists
     /// share a road; parked cars and goals take bays from different car parks.
     /// </summary>
-    private void PlanPlaces(ReservedPlaces places, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
+    private void PlanPlaces(ReservedPlaces places, List<CityBlock> blocks, List<ParkingLot> lots, CityBlock stunt, List<CityPose> rampRings,
         CityPose rampStart, CityPose carStart)
     {
-        // The start street stays clear, so nothing is picked up before the player sets off.
-        var startAt = new Vector2(carStart.Position.X, carStart.Position.Z);
+        // Cash runs along the centre line of one street across the island and the cans down one
+        // street through the middle, so wherever the phone rings the nearest notes and cans lie in
+        // a row, and a car picks them up driving either way.
+        const int cashRow = Rows / 2 + 1;
+        var canColumn = StreetColumnNearestCentre();
         var edges = new List<RoadEdge>();
         foreach (var e in _edges)
-            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre && !e.Footprint.Contains(startAt)) edges.Add(e);
+            if (e.Class != RoadClass.Boulevard && e.Footprint.Center.Length() < NearCentre && !OnRow(e, cashRow) && !OnColumn(e, canColumn)) edges.Add(e);
         Shuffle(edges);
         var next = 0;
-        places.Add(ReservedPlaces.Cash, OnLanes(edges, ref next, 16));
-        places.Add(ReservedPlaces.FuelCans, OnLanes(edges, ref next, 10));
+        places.Add(ReservedPlaces.Cash, AlongRow(cashRow, 1, Columns - 2, 16, CarMiddle));
+        places.Add(ReservedPlaces.FuelCans, AlongColumn(canColumn, 0, Rows - 1, 10, 0f));
         places.Add(ReservedPlaces.CheckPoints, OnLanes(edges, ref next, 12));
         places.Add(ReservedPlaces.SpeedCameras, SpeedCameras(edges, ref next));
 
@@ -29,10 +32,15 @@ internal sealed partial class CityPlanner
         places.Add(ReservedPlaces.RampStart, [rampStart]);
         places.Add(ReservedPlaces.RampRings, rampRings);
 
-        var bays = SpreadBays(lots, carStart);
+        var (findCars, findGoals) = FindCarPlaces(blocks, lots);
+        places.Add(ReservedPlaces.FindCars, findCars);
+        places.Add(ReservedPlaces.FindCarGoals, findGoals);
+        var keep = new List<Vector3> { carStart.Position };
+        foreach (var p in findCars) keep.Add(p.Position);
+        foreach (var p in findGoals) keep.Add(p.Position);
+        var bays = SpreadBays(lots, carStart, keep);
         var taken = 0;
         places.Add(ReservedPlaces.ParkedCars, Take(bays, ref taken, 13));
-        places.Add(ReservedPlaces.FindCarGoals, Take(bays, ref taken, 3));
         places.Add(ReservedPlaces.ParkingGoals, Take(bays, ref taken, 3));
         places.Add(ReservedPlaces.ParkingSpots, Take(bays, ref taken, 20));
 
@@ -44,6 +52,54 @@ internal sealed partial class CityPlanner
             new CityPose(ringStart.Position + ringStart.Forward * 15f + Vector3.UnitY * 3f, ringStart.Heading),
             new CityPose(rampStart.Position + rampStart.Forward * 10f + Vector3.UnitY * 3f, rampStart.Heading),
         ]);
+    }
+
+    private int StreetColumnNearestCentre()
+    {
+        var best = 0;
+        for (var i = 0; i < Columns; i++)
+            if (_columnClass[i] == RoadClass.Street && MathF.Abs(_xs[i]) < MathF.Abs(_xs[best])) best = i;
+        return best;
+    }
+
+    private bool OnRow(RoadEdge e, int row) => _nodes[e.From].Position.Y == _zs[row] && _nodes[e.To].Position.Y == _zs[row];
+
+    private bool OnColumn(RoadEdge e, int column) => _nodes[e.From].Position.X == _xs[column] && _nodes[e.To].Position.X == _xs[column];
+
+    /// <summary><paramref name="count"/> places evenly down the centre line of row <paramref name="row"/> from one junction to another, none in a junction.</summary>
+    private List<CityPose> AlongRow(int row, int fromColumn, int toColumn, int count, float height)
+    {
+        var poses = new List<CityPose>(count);
+        for (var k = 0; k < count; k++)
+        {
+            var x = ClearOfJunctions(_xs, HalfColumn, fromColumn, toColumn, (k + 0.5f) / count);
+            poses.Add(new CityPose(new Vector3(x, height, _zs[row]), 90f));
+        }
+        return poses;
+    }
+
+    private List<CityPose> AlongColumn(int column, int fromRow, int toRow, int count, float height)
+    {
+        var poses = new List<CityPose>(count);
+        for (var k = 0; k < count; k++)
+        {
+            var z = ClearOfJunctions(_zs, HalfRow, fromRow, toRow, (k + 0.5f) / count);
+            poses.Add(new CityPose(new Vector3(_xs[column], height, z), 0f));
+        }
+        return poses;
+    }
+
+    /// <summary>The coordinate at fraction <paramref name="t"/> from line <paramref name="from"/> to line <paramref name="to"/>, moved out of any crossing road.</summary>
+    private static float ClearOfJunctions(float[] lines, Func<int, float> halfWidth, int from, int to, float t)
+    {
+        const float clear = 9f; // m from a crossing road's edge
+        var at = lines[from] + (lines[to] - lines[from]) * t;
+        for (var i = from; i <= to; i++)
+        {
+            var reach = halfWidth(i) + clear;
+            if (MathF.Abs(at - lines[i]) < reach) at = lines[i] + (at < lines[i] ? -reach : reach);
+        }
+        return at;
     }
 
     private List<CityPose> OnLanes(List<RoadEdge> edges, ref int next, int count)
@@ -99,7 +155,49 @@ internal sealed partial class CityPlanner
     }
 
     /// <summary>Bays in turn from each car park, nearest car park first, so consecutive places are far apart.</summary>
-    private List<CityPose> SpreadBays(List<ParkingLot> lots, CityPose carStart)
+    /// <summary>
+    /// The find-car missions' cars each wait in one of the three car parks nearest the middle of
+    /// the island, and their goals are bays across the same car park, so the whole trip fits the
+    /// mission clock from anywhere: the Ferrari in the one nearest downtown (its goal is the
+    /// mall's), the Escalade in the one of the other two nearest the houses (the driveway).
+    /// </summary>
+    private static (List<CityPose> Cars, List<CityPose> Goals) FindCarPlaces(List<CityBlock> blocks, List<ParkingLot> lots)
+    {
+        var central = new List<ParkingLot>();
+        foreach (var lot in lots)
+            if (RowLength(lot) * 3 <= lot.Spots.Count) central.Add(lot);
+        central.Sort((a, b) => a.Area.Center.Length().CompareTo(b.Area.Center.Length()));
+        if (central.Count > 3) central.RemoveRange(3, central.Count - 3);
+        central.Sort((a, b) => Nearest(blocks, BlockKind.Downtown, a).CompareTo(Nearest(blocks, BlockKind.Downtown, b)));
+        if (central.Count == 3 && Nearest(blocks, BlockKind.Houses, central[2]) < Nearest(blocks, BlockKind.Houses, central[1]))
+            (central[1], central[2]) = (central[2], central[1]);
+        var cars = new List<CityPose>();
+        var goals = new List<CityPose>();
+        foreach (var lot in central)
+        {
+            var row = RowLength(lot);
+            cars.Add(lot.Spots[row / 2].Pose);
+            goals.Add(lot.Spots[2 * row + row / 2 + 3].Pose);
+        }
+        return (cars, goals);
+    }
+
+    private static float Nearest(List<CityBlock> blocks, BlockKind kind, ParkingLot lot)
+    {
+        var best = float.MaxValue;
+        foreach (var b in blocks)
+            if (b.Kind == kind) best = MathF.Min(best, Vector2.Distance(b.Area.Center, lot.Area.Center));
+        return best;
+    }
+
+    private static int RowLength(ParkingLot lot)
+    {
+        var n = 0;
+        while (n < lot.Spots.Count && lot.Spots[n].Pose.Position.Z == lot.Spots[0].Pose.Position.Z) n++;
+        return n;
+    }
+
+    private List<CityPose> SpreadBays(List<ParkingLot> lots, CityPose carStart, List<Vector3> keep)
     {
         var start = new Vector2(carStart.Position.X, carStart.Position.Z);
         var order = new List<ParkingLot>(lots);
@@ -108,6 +206,7 @@ internal sealed partial class CityPlanner
         foreach (var lot in order)
         {
             var spots = new List<ParkingSpot>(lot.Spots);
+            spots.RemoveAll(s => keep.Contains(s.Pose.Position)); // bays already given out
             Shuffle(spots);
             queues.Add(spots);
         }

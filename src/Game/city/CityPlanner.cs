@@ -38,8 +38,8 @@ internal sealed partial class CityPlanner
         var lights = PlanStreetLights();
         var streetTrees = PlanStreetTrees(outline, outerPavement);
         var places = new ReservedPlaces();
-        var (carStart, characterStart) = PlanStartPoints(blocks);
-        PlanPlaces(places, lots, stunt, rampRings, rampStart, carStart);
+        var (carStart, characterStart) = PlanStartPoints(blocks, lots);
+        PlanPlaces(places, blocks, lots, stunt, rampRings, rampStart, carStart);
         var boulevard = new List<RoadEdge>();
         foreach (var e in _edges)
             if (e.Class == RoadClass.Boulevard) boulevard.Add(e);

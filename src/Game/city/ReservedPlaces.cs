@@ -13,6 +13,8 @@ public sealed class ReservedPlaces
     public const string SpeedCameras = "SpeedCameras";
     /// <summary>Free bays the free-roam parking goal moves between (at least ten).</summary>
     public const string ParkingSpots = "ParkingSpots";
+    /// <summary>Where the three cars the find-car missions ask for stand (blue Ferrari, white Escalade, yellow Mustang).</summary>
+    public const string FindCars = "FindCars";
     /// <summary>The goals of the three find-car missions (mall, driveway, parking point).</summary>
     public const string FindCarGoals = "FindCarGoals";
     /// <summary>The goals of the three park-the-car missions.</summary>

@@ -9,6 +9,7 @@ public sealed partial class PhoneMission
     public const float SuccessSlowMotion = 0.05f;
     public const float OutcomeSlowMotion = 0.1f;
     public const float CarStopStep = 0.1f; // s of game time, twice
+    [NotCloned] private int _carStopping; // car stop routines running
     public const float ReleaseDelay = 0.3f; // s of real time before the car rolls and the goal is tested
     public const float SuccessTitleDelay = 3f; // s of real time
     public const float SuccessPanelDelay = 2f; // s of real time after the title
@@ -102,17 +103,21 @@ public sealed partial class PhoneMission
     /// <summary>Slows the car's last moments down and freezes it where it is, time back to normal.</summary>
     private IEnumerator CarStop()
     {
+        _carStopping++;
         yield return new WaitForSeconds(CarStopStep);
         PlayFreezes.SlowMotion(OutcomeSlowMotion);
         yield return new WaitForSeconds(CarStopStep);
         if (DrivenBody is { } body) body.IsKinematic = true;
         PlayFreezes.NormalSpeed();
+        _carStopping--;
     }
 
     /// <summary>Lets the car roll again and the goal be tested, a moment after an answer.</summary>
     private IEnumerator DelayRoutine()
     {
         yield return new WaitForSecondsRealtime(ReleaseDelay);
+        // An answer quicker than the call's car stop waits for it, or the stop would freeze the car after its release.
+        for (var waited = 0f; _carStopping > 0 && waited < 2f; waited += Time.UnscaledDeltaTime) yield return null;
         if (DrivenBody is { } body) body.IsKinematic = false;
         CanCheckMission = true;
     }

@@ -75,7 +75,8 @@ public static class LevelsSceneBuilder
 
     /// <summary>
     /// The cars in the car parks nearest the start, nearest first, in every other bay so that one
-    /// car's trigger box never reaches the next car.
+    /// car's trigger box never reaches the next car; the three the find-car missions ask for
+    /// wait at their own places.
     /// </summary>
     private static GameObject ParkCars(CityPlan plan, List<GameObject> templates, out GameObject[] parked)
     {
@@ -86,10 +87,20 @@ public static class LevelsSceneBuilder
             if (l.Spots.Count >= CarsPerLot * 2 - 1) lots.Add(l);
         lots.Sort((a, b) => Distance(a, start).CompareTo(Distance(b, start)));
         parked = new GameObject[templates.Count];
+        var findCars = plan.Places[ReservedPlaces.FindCars];
+        var next = 0;
         for (var i = 0; i < templates.Count; i++)
         {
-            var pose = lots[i / CarsPerLot % lots.Count].Spots[i % CarsPerLot * 2].Pose;
-            parked[i] = ParkedCar(root.transform, CarCatalogue.Cars[i], templates[i], i, pose.Position, pose.Rotation);
+            var entry = CarCatalogue.Cars[i];
+            var target = (int)entry.Target - 1;
+            CityPose pose;
+            if (target >= 0 && target < findCars.Count) pose = findCars[target];
+            else
+            {
+                pose = lots[next / CarsPerLot % lots.Count].Spots[next % CarsPerLot * 2].Pose;
+                next++;
+            }
+            parked[i] = ParkedCar(root.transform, entry, templates[i], i, pose.Position, pose.Rotation);
         }
         return root;
     }

@@ -13,6 +13,10 @@ namespace CityDrive.Game.vehicles;
 public static class DrivableCars
 {
     public const string PlayerTag = "Player";
+    public const float NitroTopShare = 0.3f; // a burst's top speed above the flat-out one, as a share of it
+    public const float MinNitroGainKmh = 58f;
+    public const float MaxNitroShare = 0.33f;
+
     public static readonly string[] FlameNames = ["Nitro Flame L", "Nitro Flame R"];
     public static readonly string[] WheelColliderNames = ["WheelCollider FL", "WheelCollider FR", "WheelCollider RL", "WheelCollider RR"];
     private static readonly Color Flame = Color.FromHex("#4FC3FF");
@@ -54,7 +58,9 @@ public static class DrivableCars
         var pushAtTop = controller.Engine.Torque(topRpm) * topGear * controller.Gearbox.FinalDrive * controller.Gearbox.Efficiency / d.WheelRadius;
         var rolling = controller.RollingResistance * (h.MassKg * Physics.Gravity.Length() + controller.DownforceCoefficient * top * top);
         controller.DragCoefficient = MathF.Max(0.05f, (pushAtTop - rolling) / (top * top));
-        controller.NitroForce = h.NitroBoost * h.MassKg * 4f;
+        // A burst lifts any car well past its flat-out speed (at least 55 km/h, about a third) and no further.
+        controller.NitroAcceleration = 7f + 2f * h.NitroBoost;
+        controller.NitroTopSpeedKmh = h.TopSpeedKmh + MathF.Min(MathF.Max(h.TopSpeedKmh * NitroTopShare, MinNitroGainKmh), h.TopSpeedKmh * MaxNitroShare);
         controller.BrakeForce = h.MassKg * 13f;
 
         car.AddComponent<CameraDistanceCar>();

@@ -240,13 +240,13 @@ public class CityPlanTests
     }
 
     [Fact]
-    public void The_car_starts_on_a_lane_and_the_character_beside_it_on_the_pavement()
+    public void The_car_starts_in_a_car_park_bay_off_the_lanes_and_the_character_beside_it()
     {
         var car = new Vector2(Default.PlayerCarStart.Position.X, Default.PlayerCarStart.Position.Z);
         var walker = new Vector2(Default.PlayerCharacterStart.Position.X, Default.PlayerCharacterStart.Position.Z);
-        Assert.True(Default.Roads.IsOnRoad(car), "the car start is off the road");
+        Assert.False(Default.Roads.IsOnRoad(car, tolerance: 1f), "the car starts in the traffic");
+        Assert.Contains(Default.AllSpots(), s => s.Pose.Position == Default.PlayerCarStart.Position);
         Assert.False(Default.Roads.IsOnRoad(walker), "the character starts in the traffic");
-        Assert.True(Default.Blocks.Any(b => b.Pavement.Contains(walker) && !b.Area.Contains(walker)), "the character is not on a pavement");
         Assert.InRange(Vector2.Distance(car, walker), 2f, 8f);
     }
 }

@@ -18,6 +18,11 @@ public sealed class SteadyPlayAllocationTests
     {
         using var game = LevelsGame.Boot();
         game.GetIntoStartCar();
+        // The start car stands in a car park bay: the burst is driven down the boulevard, where it has room.
+        var plan = CityDrive.Game.city.CityPlan.Create();
+        var west = plan.Roads.Nodes[plan.Boulevard[0].From].Position3;
+        var east = plan.Roads.Nodes[plan.Boulevard[^1].To].Position3;
+        game.PlaceCar(west + new Vector3(0f, 0f, CityDrive.Game.city.RoadEdge.WidthOf(CityDrive.Game.city.RoadClass.Boulevard) * 0.25f), east - west, -15f);
         game.Do(() => game.PedalAt(LevelsGame.Gas).OnPress(true));
         game.Press(LevelsGame.Nitro);
         game.StepSeconds(0.4f); // the four windows that follow still fit in the five-second burst

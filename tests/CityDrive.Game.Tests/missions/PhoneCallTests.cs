@@ -44,6 +44,19 @@ public sealed class PhoneCallTests
     }
 
     [Fact]
+    public void A_call_declined_at_once_while_driving_lets_the_car_roll_again()
+    {
+        using var game = LevelsGame.Boot();
+        game.GetIntoStartCar();
+        var body = game.Level().selectedCar!.GetComponent<Engine.Physics.Rigidbody>()!;
+        game.RingNow(0);
+        // Quicker than the call's moment of slow motion that stops the car.
+        game.Press(MissionsGame.Reject);
+        game.StepSeconds(2f);
+        Assert.False(body.IsKinematic, "the car stays frozen after the call was declined");
+    }
+
+    [Fact]
     public void Declining_restores_normal_time_and_the_next_call_comes_sixty_seconds_later()
     {
         using var game = LevelsGame.Boot();

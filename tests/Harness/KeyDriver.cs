@@ -1,0 +1,331 @@
+using CityDrive.Engine.Input;
+using CityDrive.Engine.Vehicles;
+using CityDrive.Game.cars;
+
+namespace CityDrive.Testing;
+
+/// <summary>
+/// Drives the player's car along a route only by pressing keys, as a player at a keyboard would:
+/// W and S for the pedals (S reverses at a standstill), A and D held in short pulses to steer
+/// toward a point further down the route (pure pursuit), Shift for the nitro and K to be set
+/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold; a car
+/// facing away from its route backs round, and one that stops against something backs off.
+/// </summary>
+public sealed class KeyDriver
+{
+    private const float CornerGrip = 6.5f; // m/s² of sideways pull a corner is taken at
+    private const float Braking = 4f; // m/s² planned for slowing down (the brake key takes a moment to bite)
+    private const float StuckSeconds = 1.2f;
+
+    private readonly TestGame _game;
+    private readonly List<Vector3> _route = new();
+    private readonly List<float> _along = new(); // metres from the route's start at each point
+    private int _segment;
+    private float _endKmh;
+    private float _stuckFor;
+    private int _turning; // 0 driving, -1 backing, 1 forward in a turn in the road
+    private float _turnSide;
+    private float _turnFor;
+    private bool _pulse;
+    private int _letGo;
+    private float _unheardFor;
+    private Vector3 _stuckFrom;
+
+    public KeyDriver(TestGame game) => _game = game;
+
+    /// <summary>Fastest the driver goes anywhere, km/h.</summary>
+    public float CruiseKmh { get; set; } = 110f;
+
+    /// <summary>Metres of route left from the car's place on it.</summary>
+    public float Remaining { get; private set; }
+
+    /// <summary>Metres the car has driven while this driver had the keys.</summary>
+    public float Driven { get; private set; }
+
+    /// <summary>The car is well away from its route (pushed off, or a corner missed): time to plan again from where it is.</summary>
+    public bool OffRoute { get; private set; }
+
+    public bool Arrived => _route.Count > 0 && Remaining < 1.5f;
+
+    /// <summary>Follows <paramref name="points"/> from the first on; <paramref name="endKmh"/> is the speed wanted at the last (0 stops there).</summary>
+    public void Follow(IReadOnlyList<Vector3> points, float endKmh = 0f)
+    {
+        _route.Clear();
+        _along.Clear();
+        var total = 0f;
+        foreach (var p in points)
+        {
+            var flat = Flat(p);
+            if (_route.Count > 0)
+            {
+                var step = Vector3.Distance(_route[^1], flat);
+                if (step < 0.05f) continue;
+                total += step;
+            }
+            _route.Add(flat);
+            _along.Add(total);
+        }
+        _segment = 0;
+        _endKmh = endKmh;
+        OffRoute = false;
+        MissionRun.Trace?.WriteLine("route " + string.Join(" ", _route.Select(p => FormattableString.Invariant($"({p.X:F0},{p.Z:F0})"))));
+        Remaining = total;
+    }
+
+    /// <summary>Lets go of every driving key.</summary>
+    public void Release()
+    {
+        var keys = _game.Input;
+        foreach (var k in (ReadOnlySpan<Key>)[Key.W, Key.S, Key.A, Key.D, Key.Space, Key.LeftShift, Key.K]) keys.Release(k);
+    }
+
+    /// <summary>Holds the brake (not the reverse) until the car stands, then lets go of every key.</summary>
+    public void Hold(VehicleController car)
+    {
+        var keys = _game.Input;
+        Press(keys, Key.W, false);
+        Press(keys, Key.A, false);
+        Press(keys, Key.D, false);
+        Press(keys, Key.S, car.Speed > 1f);
+        Press(keys, Key.Space, false);
+    }
+
+    /// <summary>Sets the keys for the coming frame.</summary>
+    public void Drive(GameObject carObject, VehicleController car)
+    {
+        var keys = _game.Input;
+        keys.Release(Key.K);
+        keys.Release(Key.LeftShift);
+        if (Unheard(car)) _letGo = 2;
+        if (_letGo > 0)
+        {
+            // The controls wait for every key to be let go after they come back on screen.
+            _letGo--;
+            Release();
+            return;
+        }
+        if (_route.Count < 2)
+        {
+            Hold(car);
+            return;
+        }
+        var t = carObject.transform;
+        var position = Flat(t.Position);
+        var forward = Flat(t.Forward);
+        if (forward.LengthSquared() < 1e-4f) forward = Vector3.UnitZ;
+        forward = Vector3.Normalize(forward);
+        var kmh = car.Speed;
+        var ms = MathF.Abs(kmh) / 3.6f;
+        var dt = TestGame.FrameTime;
+        Driven += ms * dt * _game.Clock.TimeScale;
+
+        // Upside down or on its side: K sets it back on its wheels.
+        if (t.Up.Y < 0.3f)
+        {
+            keys.Press(Key.K);
+            return;
+        }
+
+        var at = Progress(position, forward);
+        Remaining = _along[^1] - at;
+        OffRoute = Vector3.Distance(position, PointAt(at)) > 12f;
+        if (Arrived)
+        {
+            Hold(car);
+            return;
+        }
+
+        var lookAhead = Math.Clamp(2.5f + 0.5f * ms, 3f, 45f);
+        var target = PointAt(MathF.Min(at + lookAhead, _along[^1]));
+        if (Remaining < lookAhead) target += Direction(_route.Count - 2) * (lookAhead - Remaining); // past the end, on its line
+        var toTarget = target - position;
+        var sideways = Vector3.Dot(toTarget, Vector3.Cross(forward, Vector3.UnitY)); // + right
+        var ahead = Vector3.Dot(toTarget, forward);
+        var bearing = MathF.Atan2(sideways, ahead); // + right
+
+        if (_turning != 0)
+        {
+            TurnRound(keys, car, kmh, bearing, dt);
+            return;
+        }
+
+        if (MathF.Abs(bearing) > 1.9f && ms < 4f)
+        {
+            StartTurn(bearing, reverseFirst: true);
+            return;
+        }
+
+        var wheelbase = Wheelbase(carObject);
+        var curvature = 2f * MathF.Sin(bearing) / MathF.Max(1f, toTarget.Length());
+        var wantDeg = MathF.Atan(curvature * wheelbase) * 180f / MathF.PI;
+        var lock_ = car.Steering.MaxAngleAt(kmh);
+        Steer(keys, car, Math.Clamp(wantDeg / MathF.Max(1f, lock_), -1f, 1f), kmh);
+
+        var limit = MathF.Min(CruiseKmh, SafeKmh(at, ms));
+        if (MathF.Abs(bearing) > 0.9f) limit = MathF.Min(limit, 14f);
+        Press(keys, Key.Space, false);
+        Press(keys, Key.W, kmh < limit - 1.5f);
+        Press(keys, Key.S, kmh > limit + 1.5f && kmh > 1f);
+
+        // Pressing the gas and not getting anywhere (standing, or wheels spinning against
+        // something): something is in the way, so back off and try again.
+        _stuckFor = keys.IsKeyHeld(Key.W) ? _stuckFor + dt : 0f;
+        if (_stuckFor > 0f && (Vector3.Distance(position, _stuckFrom) > 0.6f || _stuckFor <= dt)) (_stuckFor, _stuckFrom) = (dt, position);
+        if (_stuckFor > StuckSeconds * 0.4f && _stuckFor - dt <= StuckSeconds * 0.4f) _letGo = 3;
+        if (_stuckFor > StuckSeconds)
+        {
+            _stuckFor = 0f;
+            StartTurn(bearing, reverseFirst: true);
+        }
+    }
+
+    /// <summary>Lets go of every key for a few frames, as the controls ask after a panel closes before they take keys again.</summary>
+    public void LetGo() => _letGo = 3;
+
+    /// <summary>
+    /// True (and every key let go) when the pedal keys have been held a moment without reaching
+    /// the car: its controls came back on screen and wait for the keys to be let go first.
+    /// </summary>
+    public bool Unheard(VehicleController car)
+    {
+        var keys = _game.Input;
+        var pedal = keys.IsKeyHeld(Key.W) || keys.IsKeyHeld(Key.S);
+        _unheardFor = pedal && car.ThrottleInput < 0.05f && car.BrakeInput < 0.05f ? _unheardFor + TestGame.FrameTime : 0f;
+        if (_unheardFor < 0.3f) return false;
+        _unheardFor = 0f;
+        Release();
+        return true;
+    }
+
+    /// <summary>Fires one nitro burst (Shift for a frame).</summary>
+    public void Nitro() => _game.Input.Press(Key.LeftShift);
+
+    /// <summary>Begins a turn in the road toward the side <paramref name="bearing"/> points to: backing and going forward on full lock in turn.</summary>
+    private void StartTurn(float bearing, bool reverseFirst)
+    {
+        _turnSide = bearing >= 0f ? 1f : -1f;
+        _turning = reverseFirst ? -1 : 1;
+        _turnFor = 0f;
+    }
+
+    /// <summary>
+    /// One frame of a turn in the road: back on full lock away from the target side (which swings
+    /// the nose toward it), then forward on full lock toward it, each until the car stops or a
+    /// moment has passed, until the route lies ahead.
+    /// </summary>
+    private void TurnRound(ScriptedInputSource keys, VehicleController car, float kmh, float bearing, float dt)
+    {
+        _turnFor += dt;
+        var backing = _turning < 0;
+        Press(keys, Key.Space, false);
+        Press(keys, Key.W, !backing && kmh < 9f);
+        Press(keys, Key.S, backing && kmh > -9f);
+        Steer(keys, car, backing ? -_turnSide : _turnSide, kmh);
+        var stalled = _turnFor > 0.6f && MathF.Abs(kmh) < 1f;
+        if (!backing && MathF.Abs(bearing) < 0.7f)
+        {
+            _turning = 0;
+            return;
+        }
+        if (stalled || _turnFor > 1.8f)
+        {
+            _turning = backing ? 1 : -1;
+            _turnFor = 0f;
+            _letGo = 2; // the pedals change over
+        }
+    }
+
+    /// <summary>Holds A or D so the steering the keys build up follows <paramref name="want"/> (−1 left to 1 right).</summary>
+    private void Steer(ScriptedInputSource keys, VehicleController car, float want, float kmh)
+    {
+        var now = car.SteerInput;
+        var slack = kmh > 80f ? 0.02f : 0.05f;
+        if (want > now + slack || want > 0.97f)
+        {
+            keys.Press(Key.D);
+            keys.Release(Key.A);
+        }
+        else if (want < now - slack || want < -0.97f)
+        {
+            keys.Press(Key.A);
+            keys.Release(Key.D);
+        }
+        else
+        {
+            // Near the wanted angle: hold the key of that side only every other frame, as a thumb would.
+            _pulse = !_pulse;
+            var hold = MathF.Abs(want) > 0.05f && _pulse;
+            Press(keys, want > 0f ? Key.D : Key.A, hold && MathF.Abs(now) < MathF.Abs(want));
+            Press(keys, want > 0f ? Key.A : Key.D, false);
+        }
+    }
+
+    /// <summary>The fastest the car may go here and still take every corner ahead and the end at their speeds.</summary>
+    private float SafeKmh(float at, float ms)
+    {
+        var reach = ms * ms / (2f * Braking) + 30f;
+        var best = float.MaxValue;
+        var end = _along[^1];
+        if (end - at < reach) best = MathF.Sqrt(_endKmh / 3.6f * (_endKmh / 3.6f) + 2f * Braking * MathF.Max(0f, end - at - 1f));
+        for (var i = Math.Max(1, _segment + 1); i < _route.Count - 1; i++)
+        {
+            var d = _along[i] - at;
+            if (d > reach) break;
+            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(Direction(i - 1), Direction(i)), -1f, 1f));
+            if (turn < 0.12f) continue;
+            var radius = 9f / turn;
+            var corner = MathF.Sqrt(CornerGrip * radius);
+            best = MathF.Min(best, MathF.Sqrt(corner * corner + 2f * Braking * MathF.Max(0f, d - 8f))); // slow by the time the turn begins
+        }
+        return best == float.MaxValue ? float.MaxValue : best * 3.6f;
+    }
+
+    /// <summary>Moves the car's place on the route forward to the nearest point of the next few segments; returns the metres along.</summary>
+    private float Progress(Vector3 p, Vector3 heading)
+    {
+        var bestD = float.MaxValue;
+        var bestAlong = _along[_segment];
+        var bestSegment = _segment;
+        for (var i = _segment; i < _route.Count - 1 && i < _segment + 4; i++)
+        {
+            var a = _route[i];
+            var d = Direction(i);
+            var length = _along[i + 1] - _along[i];
+            var s = Math.Clamp(Vector3.Dot(p - a, d), 0f, length);
+            // A leg that runs against the car's heading counts as farther: after a turn-round the
+            // way back lies beside the way there, and the car is on the way back.
+            var gap = Vector3.DistanceSquared(p, a + d * s) + (Vector3.Dot(d, heading) < -0.3f ? 16f : 0f);
+            if (gap < bestD - 0.01f)
+            {
+                bestD = gap;
+                bestAlong = _along[i] + s;
+                bestSegment = i;
+            }
+        }
+        _segment = bestSegment;
+        return bestAlong;
+    }
+
+    private Vector3 PointAt(float along)
+    {
+        var i = _segment;
+        while (i < _route.Count - 2 && _along[i + 1] < along) i++;
+        return _route[i] + Direction(i) * (along - _along[i]);
+    }
+
+    private Vector3 Direction(int segment) => Vector3.Normalize(_route[segment + 1] - _route[segment]);
+
+    private static float Wheelbase(GameObject car)
+    {
+        var name = car.Name.EndsWith("(Clone)", StringComparison.Ordinal) ? car.Name[..^7] : car.Name;
+        return CarCatalogue.Find(name)?.Dimensions.Wheelbase ?? 2.6f;
+    }
+
+    private static void Press(ScriptedInputSource keys, Key key, bool down)
+    {
+        if (down) keys.Press(key);
+        else keys.Release(key);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
