@@ -31,14 +31,15 @@ public sealed record MissionResult(int MissionType, string Start, bool Won, floa
 public sealed class MissionRun : IDisposable
 {
     public const string Hud = LevelsHudBuilder.CanvasName;
+    public const string Panels = LevelsPanelsBuilder.CanvasName;
     public const string GetIn = Hud + "/" + LevelsHudBuilder.CharacterControlsName + "/GetIn";
     public const string Switch = Hud + "/" + LevelsHudBuilder.VehicleControlsName + "/Switch";
-    public const string Accept = Hud + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Accept";
-    public const string Reject = Hud + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Reject";
-    public const string ParkingGo = Hud + "/" + LevelsMissionsBuilder.MissionPanelName + "/Card/Continue";
-    public const string UnlockGet = Hud + "/CarUnlockPanel/Card/GetCar";
-    public const string UnlockClose = Hud + "/CarUnlockPanel/Card/Close";
-    public const string SpeedContinue = Hud + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue";
+    public const string Accept = Panels + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Accept";
+    public const string Reject = Panels + "/" + LevelsMissionsBuilder.PhonePanelName + "/Phone/Screen/Reject";
+    public const string ParkingGo = Panels + "/" + LevelsMissionsBuilder.MissionPanelName + "/Card/Continue";
+    public const string UnlockGet = Panels + "/CarUnlockPanel/Card/GetCar";
+    public const string UnlockClose = Panels + "/CarUnlockPanel/Card/Close";
+    public const string SpeedContinue = Panels + "/" + LevelsObjectsHudBuilder.SpeedPanelName + "/Card/Continue";
 
     private static readonly CityPlan Plan = CityPlan.Create();
 

@@ -1,4 +1,3 @@
-using CityDrive.Engine.Traffic;
 using CityDrive.Game.cars;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
@@ -21,11 +20,9 @@ public sealed class MissionWinsTests
     /// <summary>The gameplay scene with no traffic, the given garage car driven, and only <paramref name="entry"/> on offer.</summary>
     private static TestGame Boot(int entry, int carIndex = 0)
     {
-        var game = LevelsGame.Boot(carIndex, g => g.Do(() =>
-        {
-            g.Find<TrafficSpawner>().MaxActiveVehicles = 0;
-            PhoneMission.Instance!.MissionNumbers = [entry];
-        }));
+        var game = LevelsGame.Boot(carIndex, g => g.Do(() => PhoneMission.Instance!.MissionNumbers = [entry]));
+        // The scene's detail level sets the traffic as play starts; these drives take the roads alone.
+        game.NoTraffic();
         game.GetIntoStartCar();
         game.Step(2);
         return game;
