@@ -13,6 +13,8 @@ namespace CityDrive.Desktop.Host;
 /// <summary>
 /// Draws every enabled camera's view: texture cameras first, then the screen by depth. Each view
 /// is the sky, the culled opaque meshes, planar shadows, transparent meshes, lines and particles.
+/// Below a render scale of 1 the screen's views go into a smaller target that is stretched over
+/// the window afterwards, so the UI drawn next stays at the window's own resolution.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -44,6 +46,7 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _shadowMaterial;
     private RlMaterial _fadingShadowMaterial;
     private RenderTargetHandle? _screenCopy;
+    private RenderTargetHandle? _scaledScreen;
     private int _renderersUploaded = -1;
     private Scene? _shownScene;
 
@@ -80,7 +83,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Vertices sent to be drawn in the last frame, shadows included: on a software rasteriser the main cost.</summary>
     public int DrawnVertices { get; private set; }
 
-    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality)
+    /// <param name="renderScale">The share of the window's width and height the screen's views are drawn at, 0.5 to 1.</param>
+    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality, float renderScale = 1f)
     {
         DrawCalls = 0;
         CulledRenderers = 0;
@@ -97,6 +101,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        var scaled = ScaledScreen(screenWidth, screenHeight, renderScale);
+        var (viewWidth, viewHeight) = scaled is null ? (screenWidth, screenHeight) : (scaled.Texture.Width, scaled.Texture.Height);
+        var intoScaled = false;
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -107,17 +114,31 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.BeginTextureMode(target.Target);
                 DrawView(world, settings, camera, texture.Width, texture.Height, quality, onScreen: false);
                 Raylib.EndTextureMode();
+                continue;
             }
-            else if (PostFilters.Wanted(camera, out var water, out var clamp))
+            // Texture cameras come first, so the scaled screen is begun once and never interrupted by them.
+            if (scaled is not null && !intoScaled)
             {
-                var copy = ScreenCopy(screenWidth, screenHeight);
+                Raylib.BeginTextureMode(scaled.Target);
+                intoScaled = true;
+            }
+            if (PostFilters.Wanted(camera, out var water, out var clamp))
+            {
+                var copy = ScreenCopy(viewWidth, viewHeight);
+                if (intoScaled) Raylib.EndTextureMode();
                 Raylib.BeginTextureMode(copy.Target);
-                DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
+                DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true);
                 Raylib.EndTextureMode();
-                ViewportPixels(camera.Viewport, screenWidth, screenHeight, out var x, out var y, out var w, out var h);
+                if (intoScaled) Raylib.BeginTextureMode(scaled!.Target);
+                ViewportPixels(camera.Viewport, viewWidth, viewHeight, out var x, out var y, out var w, out var h);
                 _post.Apply(copy.Texture, x, y, w, h, water, clamp, time);
             }
-            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
+            else DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true);
+        }
+        if (intoScaled)
+        {
+            Raylib.EndTextureMode();
+            StretchOverWindow(scaled!.Texture, screenWidth, screenHeight);
         }
         // The lists would otherwise hold the last view's renderers, and their scene, until the next one.
         _visible.Clear();
@@ -161,6 +182,33 @@ public sealed class SceneRenderer : IDisposable
         _blended.Dispose();
         _shadowShader.Dispose();
         _fadingShadowShader.Dispose();
+    }
+
+    /// <summary>The target the screen's views are drawn into below a scale of 1; null at 1, where they go straight to the window.</summary>
+    private RenderTargetHandle? ScaledScreen(int screenWidth, int screenHeight, float scale)
+    {
+        if (scale >= 0.999f) return null;
+        scale = Math.Max(scale, 0.25f);
+        var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        if (_scaledScreen is { } s && s.Texture.Width == width && s.Texture.Height == height) return s;
+        if (_scaledScreen is not null) _targets.Release(_scaledScreen);
+        return _scaledScreen = _targets.Create(width, height);
+    }
+
+    /// <summary>
+    /// The scaled picture over the whole window, filtered. Blending is off: see-through draws
+    /// leave the target's alpha under 1, and the picture is opaque.
+    /// </summary>
+    private static void StretchOverWindow(Texture2D picture, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
+            new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private RenderTargetHandle ScreenCopy(int width, int height)

@@ -83,6 +83,7 @@ public sealed class uiControl : Behaviour
         CoinUpdates();
         Prefs.SetInt(PrefKeys.TotalFreeSpins, 1);
         ApplyQuality();
+        GraphicsPrefs.Apply();
     }
 
     public override void Start()
