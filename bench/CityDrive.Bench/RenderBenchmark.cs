@@ -25,6 +25,7 @@ public static class RenderBenchmark
         var scene = options.View is { } view ? BenchViews.SceneOf(view) : options.Scene;
         using var game = new BenchGame(scene, headless: false, options.MemoryMb);
         game.Runtime.Quality.SetLevel(options.Quality);
+        game.Runtime.System<CityDrive.Engine.Platform.DisplaySettings>().SetRenderScale(options.RenderScale);
         var command = new CommandLine { Width = options.Width, Height = options.Height, DataDir = game.DataFolder, Screenshot = options.Screenshot };
         using var window = WindowHost.Open(game.Runtime, command, vsync: false, capped: false);
         if (window is null) return 1;
