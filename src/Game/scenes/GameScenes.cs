@@ -48,6 +48,7 @@ public static class GameScenes
         list.AddExtra(ObjectsCheckSceneBuilder.Name, ObjectsCheckSceneBuilder.Build);
         list.AddExtra(InPlayCheckSceneBuilder.Name, InPlayCheckSceneBuilder.Build);
         list.AddExtra(CrashCountCheckSceneBuilder.Name, CrashCountCheckSceneBuilder.Build);
+        list.AddExtra(ShadowCheckSceneBuilder.Name, ShadowCheckSceneBuilder.Build);
         return list;
     }
 }
