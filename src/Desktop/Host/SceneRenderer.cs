@@ -148,16 +148,16 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A scene change frees what the scene just left had on the GPU (its meshes and its render
-    /// targets) and gives the memory back to the system.
+    /// targets) and gives the memory back to the system: the first scene shown too, as building
+    /// it (the whole city, with --scene) leaves as much garbage as the scene itself holds.
     /// </summary>
     private void LetGoOfLastScene(Scene shown, RenderWorld? world)
     {
-        var first = _shownScene is null;
         _shownScene = shown;
         _meshes.FreeUnheld(world?.MeshRenderers);
         _targets.ReleaseTextures();
         _renderersUploaded = -1;
-        if (!first) SceneMemory.GiveBack();
+        SceneMemory.GiveBack();
     }
 
     /// <summary>
