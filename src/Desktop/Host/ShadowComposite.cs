@@ -32,7 +32,11 @@ public sealed class ShadowComposite
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
-        if (bounds.IsEmpty) return;
+        if (bounds.IsEmpty)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            return;
+        }
         // colour = shadow × (1 - alpha) + picture × alpha; alpha = 1.
         Rlgl.SetBlendFactorsSeparate(GlOneMinusDstAlpha, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
@@ -44,7 +48,6 @@ public sealed class ShadowComposite
         Rlgl.EnableDepthTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
     }
-
 }
 
 /// <summary>
