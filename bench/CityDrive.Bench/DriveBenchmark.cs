@@ -26,11 +26,17 @@ public static class DriveBenchmark
         runtime.MakeCurrent();
         var keys = new ScriptedInputSource();
         runtime.System<InputSystem>().Source = keys;
+        var traffic = EngineObject.FindObjectOfType<TrafficSpawner>() ?? throw new InvalidOperationException("The gameplay scene has no traffic.");
+        // Held off while the scene sizes its traffic to the memory tier, so a count of our own is the only one that spawns.
+        if (options.Cars is not null) traffic.Enabled = false;
         for (var i = 0; i < 2; i++) runtime.Frame(FrameTime);
+        if (options.Cars is { } cars)
+        {
+            traffic.MaxActiveVehicles = cars;
+            traffic.Enabled = true;
+        }
 
         var level = LevelController.instance ?? throw new InvalidOperationException("The gameplay scene has no level controller.");
-        var traffic = EngineObject.FindObjectOfType<TrafficSpawner>() ?? throw new InvalidOperationException("The gameplay scene has no traffic.");
-        if (options.Cars is { } cars) traffic.MaxActiveVehicles = cars;
         level.Current_DummY_Car_ID = LevelController.carIndex;
         level.DriveCar();
         ShowRoute(level);

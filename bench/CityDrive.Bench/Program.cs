@@ -13,13 +13,15 @@ public static class Program
           frames   headless frame times and managed allocation per frame
                    --scene NAME (default showcase) --warmup N (default 300) --frames N (default 3000)
           drive    headless frame times of the gameplay scene driving the start car with its traffic
-                   --warmup N --frames N --cars N (traffic cars, default the scene's 20)
+                   --warmup N --frames N --cars N (traffic cars; default the memory tier's 4, 7, 10 or 13;
+                   0 for none)
                    --mission N (take phone offer N, 0-16, before the warm-up and drive with its clock running)
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
-          render   frames per second of the window at 1280x720, median of per-second counts, and the
-                   ratio of the frame time to an empty frame of the same window
+          render   CPU time a frame of the window at 1280x720 and its ratio to an empty frame of the
+                   same window, beside the median of per-second frame counts; vsync and frame cap off
                    --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
                    --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
+                   --render-scale F (0.5 to 1 of the window, 0 for auto; default 1)
                    --screenshot FILE (the view as the run ends)
           missions every phone mission played on the keys from five start points, one row each
                    --mission N (only mission N, 1-17) --start N (only start point N, 0-4) --threads N
@@ -89,6 +91,16 @@ public static class Program
                 options = options with { View = value };
                 continue;
             }
+            if (name == "--render-scale")
+            {
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale) || !new CityDrive.Engine.Platform.DisplaySettings().SetRenderScale(scale))
+                {
+                    error = $"--render-scale takes 0.5 to 1, or 0 for auto, not \"{value}\"";
+                    return false;
+                }
+                options = options with { RenderScale = scale };
+                continue;
+            }
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0)
             {
                 error = $"{name} takes a whole number, not \"{value}\"";
@@ -136,4 +148,5 @@ public sealed record BenchOptions
     public int Trips { get; init; } = 10;
     public int? Start { get; init; }
     public int? Threads { get; init; }
+    public float RenderScale { get; init; } = 1f;
 }

@@ -7,11 +7,11 @@ using Raylib_cs;
 namespace CityDrive.Bench;
 
 /// <summary>
-/// Frames per second of the real window and renderer with vsync off, counted per wall-clock
-/// second after the warm-up seconds; the median second is the result. Beside it, the ratio of
-/// the frame time to an empty frame of the same window, measured in the same run (before and
-/// after the scene), so the figure says little about how busy the machine was. Without a
-/// display it runs itself again under xvfb-run at the requested size.
+/// The real window and renderer with vsync and the frame cap off, after the warm-up seconds:
+/// the process's CPU time a frame, and its ratio to an empty frame of the same window measured
+/// in the same run (before and after the scene), which says little about how busy the machine
+/// was; beside it the frames per second, counted per wall-clock second (the median second).
+/// Without a display it runs itself again under xvfb-run at the requested size.
 /// </summary>
 public static class RenderBenchmark
 {
@@ -25,13 +25,16 @@ public static class RenderBenchmark
         var scene = options.View is { } view ? BenchViews.SceneOf(view) : options.Scene;
         using var game = new BenchGame(scene, headless: false, options.MemoryMb);
         game.Runtime.Quality.SetLevel(options.Quality);
+        game.Runtime.System<CityDrive.Engine.Platform.DisplaySettings>().SetRenderScale(options.RenderScale);
         var command = new CommandLine { Width = options.Width, Height = options.Height, DataDir = game.DataFolder, Screenshot = options.Screenshot };
-        using var window = WindowHost.Open(game.Runtime, command, vsync: false);
+        using var window = WindowHost.Open(game.Runtime, command, vsync: false, capped: false);
         if (window is null) return 1;
         if (options.View is { } v) BenchViews.Enter(game.Runtime, v);
 
         var empty = new List<int>();
-        EmptyFrames(EmptySeconds, empty);
+        var emptyCpu = new CpuFrameMeter();
+        var emptyBefore = EmptyFrames(EmptySeconds, empty, emptyCpu);
+        var sceneCpu = new CpuFrameMeter();
         var perSecond = new List<int>();
         var clock = Stopwatch.StartNew();
         var secondStart = clock.Elapsed;
@@ -42,12 +45,17 @@ public static class RenderBenchmark
         var culled = 0;
         var vertices = 0;
         var mostVertices = 0;
+        var uiDraws = 0;
+        long uiPixels = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
         while (perSecond.Count < options.Seconds && window.Step())
         {
             framesThisSecond++;
+            sceneCpu.Frame();
             if (warmedUp) measuredFrames++;
+            uiDraws = window.Ui.Stats.Draws;
+            uiPixels = window.Ui.Stats.Pixels;
             drawCalls = window.Renderer.DrawCalls;
             culled = window.Renderer.CulledRenderers;
             vertices = window.Renderer.DrawnVertices;
@@ -57,13 +65,15 @@ public static class RenderBenchmark
             else if (++warmupSeconds >= options.WarmupSeconds)
             {
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                sceneCpu.Start();
                 warmedUp = true;
             }
             framesThisSecond = 0;
             secondStart = clock.Elapsed;
         }
+        sceneCpu.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        EmptyFrames(EmptySeconds, empty);
+        var emptyAfter = EmptyFrames(EmptySeconds, empty, emptyCpu);
         window.Finish();
         if (perSecond.Count == 0)
         {
@@ -76,20 +86,27 @@ public static class RenderBenchmark
         var emptyMedian = Median(empty);
         var inv = CultureInfo.InvariantCulture;
         var what = options.View is { } shown ? $"view {shown} ({scene})" : $"scene {scene}";
-        Console.WriteLine(string.Format(inv, "{0}: {1}x{2}, quality {3}, {4} MB, vsync off, {5} s measured after {6} s",
-            what, options.Width, options.Height, options.Quality, game.Runtime.Device.MemoryMb, sorted.Length, options.WarmupSeconds));
-        Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3:F1}x the empty frame ({4} fps in the same window)",
+        var emptyMs = (emptyBefore.TotalMilliseconds + emptyAfter.TotalMilliseconds) / Math.Max(1, empty.Sum());
+        Console.WriteLine(string.Format(inv, "{0}: {1}x{2}, quality {3}, {4} MB, vsync and frame cap off, render scale {5}, {6} s measured after {7} s",
+            what, options.Width, options.Height, options.Quality, game.Runtime.Device.MemoryMb, window.RenderScale.ToString("0.###", inv), sorted.Length, options.WarmupSeconds));
+        Console.WriteLine(string.Format(inv, "  CPU {0:F2} ms a frame, {1:F1}x the empty frame's {2:F2} ms in the same window",
+            sceneCpu.MillisecondsPerFrame, sceneCpu.MillisecondsPerFrame / Math.Max(1e-6, emptyMs), emptyMs));
+        Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3:F1}x the empty frame's time ({4} fps)",
             median, sorted[0], sorted[^1], (double)emptyMedian / Math.Max(1, median), emptyMedian));
         Console.WriteLine(string.Format(inv, "  {0} mesh draws, {1} vertices and {2} culled renderers in the last frame; at most {3} vertices in a measured frame",
             drawCalls, vertices, culled, mostVertices));
+        Console.WriteLine(string.Format(inv, "  UI: {0} draws filling {1:F2} screens of pixels in the last frame",
+            uiDraws, (double)uiPixels / ((double)Raylib.GetScreenWidth() * Raylib.GetScreenHeight())));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
+        Console.WriteLine(string.Format(inv, "  peak resident memory over the run: {0} MB", PeakMemory.Megabytes()));
         Console.WriteLine(string.Format(inv, "  allocated {0:F1} bytes per frame after warm-up (game, renderer and UI)", (double)allocated / Math.Max(1, measuredFrames)));
         return 0;
     }
 
-    /// <summary>Frames that only clear the window and show it, counted per second.</summary>
-    private static void EmptyFrames(int seconds, List<int> perSecond)
+    /// <summary>Frames that only clear the window and show it, counted per second; the CPU time they took.</summary>
+    private static TimeSpan EmptyFrames(int seconds, List<int> perSecond, CpuFrameMeter cpu)
     {
+        cpu.Start();
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var secondStart = clock.Elapsed;
@@ -105,6 +122,8 @@ public static class RenderBenchmark
             secondStart = clock.Elapsed;
             done++;
         }
+        cpu.Stop();
+        return cpu.Elapsed;
     }
 
     private static int Median(List<int> values)

@@ -28,10 +28,9 @@ public static class RoundTripBenchmark
 
         using var game = new BenchGame(GameScenes.Loading, headless: false, options.MemoryMb, adsFill: 0f);
         var command = new CommandLine { Width = options.Width, Height = options.Height, DataDir = game.DataFolder };
+        // A player's pace, the game's default frame cap: uploads of a scene left behind must go even when few frames pass.
         using var window = WindowHost.Open(game.Runtime, command, vsync: false);
         if (window is null) return 1;
-        // A player's pace: uploads of a scene left behind must go even when few frames pass.
-        Raylib_cs.Raylib.SetTargetFPS(60);
         var runtime = game.Runtime;
         if (!StepUntil(window, runtime, () => runtime.Scenes.ActiveScene.Name == GameScenes.MainMenu)) return Stuck(runtime);
 
@@ -59,6 +58,7 @@ public static class RoundTripBenchmark
             Console.WriteLine(string.Format(inv, "trip {0,2}: in the city {1}; back in the menu {2}", trip, inCity, Memory()));
         }
         window.Finish();
+        Console.WriteLine(string.Format(inv, "peak resident memory over the run: {0} MB", PeakMemory.Megabytes()));
         return 0;
     }
 

@@ -11,15 +11,19 @@ namespace CityDrive.Desktop.Host;
 /// </summary>
 public sealed class GpuMesh : IDisposable
 {
-    private GpuMesh(RlMesh[] pieces, int version)
+    private GpuMesh(RlMesh[] pieces, int version, float longestEdge)
     {
         Pieces = pieces;
         Version = version;
+        LongestEdge = longestEdge;
     }
 
     public RlMesh[] Pieces { get; }
 
     public int Version { get; }
+
+    /// <summary>Metres: the longest edge of any of its triangles, in the mesh's own units (unscaled).</summary>
+    public float LongestEdge { get; }
 
     /// <summary>The renderer frame that last drew it, so uploads of meshes nobody draws any more can be freed.</summary>
     public long LastUsedFrame { get; set; }
@@ -34,7 +38,20 @@ public sealed class GpuMesh : IDisposable
         var pieces = MeshPieces.Split(mesh);
         var uploaded = new RlMesh[pieces.Length];
         for (var i = 0; i < pieces.Length; i++) uploaded[i] = UploadPiece(mesh, pieces[i].SourceVertices, pieces[i].Indices);
-        return new GpuMesh(uploaded, mesh.Version);
+        return new GpuMesh(uploaded, mesh.Version, LongestEdgeOf(mesh));
+    }
+
+    private static float LongestEdgeOf(Mesh mesh)
+    {
+        var p = mesh.Positions;
+        var idx = mesh.Indices;
+        var longest = 0f;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            Vector3 a = p[idx[i]], b = p[idx[i + 1]], c = p[idx[i + 2]];
+            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+        }
+        return MathF.Sqrt(longest);
     }
 
     /// <summary>

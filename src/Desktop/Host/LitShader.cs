@@ -24,10 +24,11 @@ public enum LitPass
 public sealed class LitShader : IDisposable
 {
     // Light is worked out per vertex: the city's faces are flat, so a face's light is the same at
-    // every corner, and a software rasteriser pays for every instruction per pixel. Fog stays per
-    // pixel, as one ground triangle can reach from under the camera to the horizon.
+    // every corner, and a software rasteriser pays for every instruction per pixel. The haze is
+    // per vertex too where the renderer finds a draw's triangles short against their distance
+    // (VERTEX_FOG); elsewhere it stays per pixel, as one ground triangle can reach from under the
+    // camera to the horizon, and the fading passes need each pixel's distance anyway.
     private const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -43,26 +44,50 @@ public sealed class LitShader : IDisposable
         uniform vec3 groundAmbient;
         uniform float emission;
         uniform float unlit;
+        uniform vec3 cameraPos;
+        uniform vec3 fogParams;
+        #ifdef VERTEX_FOG
+        out float fragFog;
+        #else
         out vec3 fragWorld;
+        #endif
+        #ifdef TEXTURED
         out vec2 fragUv;
+        #endif
         out vec4 fragColor;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+        #ifdef VERTEX_FOG
+            float d = length(world - cameraPos);
+            fragFog = FOG;
+        #else
+            fragWorld = world;
+        #endif
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
             // The light goes out with the colour: one value fewer for every vertex to hand on.
             fragColor = vec4(vertexColor.rgb * ((unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission)), vertexColor.a);
+        #ifdef TEXTURED
             fragUv = vertexTexCoord * uvScale + uvOffset;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // The haze over distance d: exponential from the start, solid at the end.
+    private const string Fog = "fogParams.z * min(1.0, (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001))) / 0.9502129)";
+
     private const string FragmentHead = """
-        #version 330
+        #ifdef VERTEX_FOG
+        in float fragFog;
+        #else
         in vec3 fragWorld;
+        #endif
+        #ifdef TEXTURED
         in vec2 fragUv;
+        #endif
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -73,8 +98,17 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #ifdef VERTEX_FOG
+            float fog = fragFog;
+        #else
             float d = length(fragWorld - cameraPos);
+            float fog = FOG;
+        #endif
 
         """;
 
@@ -93,22 +127,25 @@ public sealed class LitShader : IDisposable
         """;
 
     private const string FragmentTail = """
-            float fog = fogParams.z * min(1.0, (1.0 - exp(-3.0 * max(d - fogParams.x, 0.0) / max(fogParams.y - fogParams.x, 0.001))) / 0.9502129);
             finalColor = vec4(mix(base.rgb, fogColor, fog), base.a);
         }
         """;
 
     private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade;
 
-    public LitShader(LitPass pass)
+    /// <param name="textured">False for the program of materials with no texture, which samples none.</param>
+    /// <param name="vertexFog">The haze worked out per vertex; only for the opaque pass, whose pixels need no distance.</param>
+    public LitShader(LitPass pass, bool textured, bool vertexFog = false)
     {
+        if (vertexFog && pass != LitPass.Opaque) throw new ArgumentException("Only the opaque pass takes its haze per vertex.", nameof(vertexFog));
         var step = pass switch
         {
             LitPass.Fading => FadingStep,
             LitPass.Blended => BlendedStep,
             _ => "",
         };
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentHead + step + FragmentTail);
+        var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "") + "#define FOG " + Fog + "\n";
+        Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentHead + step + FragmentTail);
         _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
         _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
         _sunDir = Raylib.GetShaderLocation(Shader, "sunDir");

@@ -13,6 +13,8 @@ namespace CityDrive.Desktop.Host;
 /// <summary>
 /// Draws every enabled camera's view: texture cameras first, then the screen by depth. Each view
 /// is the sky, the culled opaque meshes, planar shadows, transparent meshes, lines and particles.
+/// Below a render scale of 1 the screen's views go into a smaller target that is stretched over
+/// the window afterwards, so the UI drawn next stays at the window's own resolution.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,11 +24,15 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers whose bounds would cover fewer pixels across than this are left out.</summary>
     public const float SmallestDrawnPixels = 4f;
 
-    private readonly LitShader _opaque;
-    private readonly LitShader _fading;
-    private readonly LitShader _blended;
+    // One program for each pass, untextured and textured: most of the city is vertex colour alone,
+    // and a texture fetch is among the dearest steps of a software rasteriser's pixel.
+    // The last two are the opaque pass with its haze per vertex.
+    private readonly LitShader[] _lit = new LitShader[8];
+    private readonly RlMaterial[] _litMaterials = new RlMaterial[8];
     private readonly ShadowShader _shadowShader;
     private readonly ShadowShader _fadingShadowShader;
+    private readonly ClipQuads _clipQuads = new();
+    private readonly ShadowComposite _shadowComposite;
     private readonly ProceduralTextures _textures;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderTargets _targets = new();
@@ -38,28 +44,26 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Visible> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Visible> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly LineRibbons _lines;
-    private RlMaterial _opaqueMaterial;
-    private RlMaterial _fadingMaterial;
-    private RlMaterial _blendedMaterial;
     private RlMaterial _shadowMaterial;
     private RlMaterial _fadingShadowMaterial;
     private RenderTargetHandle? _screenCopy;
+    private RenderTargetHandle? _scaledScreen;
     private int _renderersUploaded = -1;
     private Scene? _shownScene;
 
     public SceneRenderer()
     {
-        _opaque = new LitShader(LitPass.Opaque);
-        _fading = new LitShader(LitPass.Fading);
-        _blended = new LitShader(LitPass.Blended);
+        for (var i = 0; i < _lit.Length; i++)
+        {
+            _lit[i] = i < 6 ? new LitShader((LitPass)(i / 2), textured: i % 2 == 1) : new LitShader(LitPass.Opaque, textured: i % 2 == 1, vertexFog: true);
+            _litMaterials[i] = MaterialWith(_lit[i].Shader);
+        }
         _shadowShader = new ShadowShader();
         _fadingShadowShader = new ShadowShader(fading: true);
         _textures = new ProceduralTextures();
+        _shadowComposite = new ShadowComposite(_clipQuads);
         _post = new PostFilters();
         _lines = new LineRibbons(_textures);
-        _opaqueMaterial = MaterialWith(_opaque.Shader);
-        _fadingMaterial = MaterialWith(_fading.Shader);
-        _blendedMaterial = MaterialWith(_blended.Shader);
         _shadowMaterial = MaterialWith(_shadowShader.Shader);
         _fadingShadowMaterial = MaterialWith(_fadingShadowShader.Shader);
     }
@@ -80,7 +84,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Vertices sent to be drawn in the last frame, shadows included: on a software rasteriser the main cost.</summary>
     public int DrawnVertices { get; private set; }
 
-    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality)
+    /// <param name="renderScale">The share of the window's width and height the screen's views are drawn at, 0.5 to 1.</param>
+    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality, float renderScale = 1f)
     {
         DrawCalls = 0;
         CulledRenderers = 0;
@@ -97,6 +102,9 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
+        var scaled = ScaledScreen(screenWidth, screenHeight, renderScale);
+        var (viewWidth, viewHeight) = scaled is null ? (screenWidth, screenHeight) : (scaled.Texture.Width, scaled.Texture.Height);
+        var intoScaled = false;
         var cameras = world.Cameras;
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -107,17 +115,31 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.BeginTextureMode(target.Target);
                 DrawView(world, settings, camera, texture.Width, texture.Height, quality, onScreen: false);
                 Raylib.EndTextureMode();
+                continue;
             }
-            else if (PostFilters.Wanted(camera, out var water, out var clamp))
+            // Texture cameras come first, so the scaled screen is begun once and never interrupted by them.
+            if (scaled is not null && !intoScaled)
             {
-                var copy = ScreenCopy(screenWidth, screenHeight);
+                Raylib.BeginTextureMode(scaled.Target);
+                intoScaled = true;
+            }
+            if (PostFilters.Wanted(camera, out var water, out var clamp))
+            {
+                var copy = ScreenCopy(viewWidth, viewHeight);
+                if (intoScaled) Raylib.EndTextureMode();
                 Raylib.BeginTextureMode(copy.Target);
-                DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
+                DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true);
                 Raylib.EndTextureMode();
-                ViewportPixels(camera.Viewport, screenWidth, screenHeight, out var x, out var y, out var w, out var h);
+                if (intoScaled) Raylib.BeginTextureMode(scaled!.Target);
+                ViewportPixels(camera.Viewport, viewWidth, viewHeight, out var x, out var y, out var w, out var h);
                 _post.Apply(copy.Texture, x, y, w, h, water, clamp, time);
             }
-            else DrawView(world, settings, camera, screenWidth, screenHeight, quality, onScreen: true);
+            else DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true);
+        }
+        if (intoScaled)
+        {
+            Raylib.EndTextureMode();
+            StretchOverWindow(scaled!.Texture, screenWidth, screenHeight);
         }
         // The lists would otherwise hold the last view's renderers, and their scene, until the next one.
         _visible.Clear();
@@ -126,16 +148,16 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// A scene change frees what the scene just left had on the GPU (its meshes and its render
-    /// targets) and gives the memory back to the system.
+    /// targets) and gives the memory back to the system: the first scene shown too, as building
+    /// it (the whole city, with --scene) leaves as much garbage as the scene itself holds.
     /// </summary>
     private void LetGoOfLastScene(Scene shown, RenderWorld? world)
     {
-        var first = _shownScene is null;
         _shownScene = shown;
         _meshes.FreeUnheld(world?.MeshRenderers);
         _targets.ReleaseTextures();
         _renderersUploaded = -1;
-        if (!first) SceneMemory.GiveBack();
+        SceneMemory.GiveBack();
     }
 
     /// <summary>
@@ -156,11 +178,37 @@ public sealed class SceneRenderer : IDisposable
         _targets.Dispose();
         _post.Dispose();
         _textures.Dispose();
-        _opaque.Dispose();
-        _fading.Dispose();
-        _blended.Dispose();
+        foreach (var shader in _lit) shader.Dispose();
         _shadowShader.Dispose();
         _fadingShadowShader.Dispose();
+        _clipQuads.Dispose();
+    }
+
+    /// <summary>The target the screen's views are drawn into below a scale of 1; null at 1, where they go straight to the window.</summary>
+    private RenderTargetHandle? ScaledScreen(int screenWidth, int screenHeight, float scale)
+    {
+        if (scale >= 0.999f) return null;
+        scale = Math.Max(scale, 0.25f);
+        var width = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        if (_scaledScreen is { } s && s.Texture.Width == width && s.Texture.Height == height) return s;
+        if (_scaledScreen is not null) _targets.Release(_scaledScreen);
+        return _scaledScreen = _targets.Create(width, height);
+    }
+
+    /// <summary>
+    /// The scaled picture over the whole window, filtered. Blending is off: see-through draws
+    /// leave the target's alpha under 1, and the picture is opaque.
+    /// </summary>
+    private static void StretchOverWindow(Texture2D picture, int screenWidth, int screenHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height),
+            new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private RenderTargetHandle ScreenCopy(int width, int height)
@@ -183,11 +231,7 @@ public sealed class SceneRenderer : IDisposable
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
         if (!full) Raylib.BeginScissorMode(x, y, w, h);
-        if (!camera.ClearDepthOnly)
-        {
-            Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
-            if (onScreen) DrawSky(settings, camera, x, y, w, h);
-        }
+        if (!camera.ClearDepthOnly) Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
         else GlDepth.Clear();
 
         var t = camera.transform;
@@ -205,24 +249,29 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
-        var frustum = new Frustum(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(aspect);
+        var frustum = new Frustum(viewProjection);
         // The haze is solid before the far plane (a shorter draw distance brings it in), so
         // nothing pops in at the edge of the view.
         var (fogStart, fogEnd) = camera.DrawsHaze ? settings.FogRange(far) : (float.MaxValue, float.MaxValue);
-        _opaque.SetScene(settings, eye, fogStart, fogEnd);
-        _fading.SetScene(settings, eye, fogStart, fogEnd);
-        _blended.SetScene(settings, eye, fogStart, fogEnd);
-        CollectVisible(world, camera, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)));
+        foreach (var shader in _lit) shader.SetScene(settings, eye, fogStart, fogEnd);
+        CollectVisible(world, camera, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)), fogStart);
 
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
+        // Opaque pixels replace what is under them: blending would read every one back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
-            DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd);
+            DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
         }
+        // The sky after the opaque scene, behind it: only the pixels nothing covers are filled.
+        if (onScreen && !camera.ClearDepthOnly) DrawSky(settings, camera, y, w, h);
+        Rlgl.EnableColorBlend();
         // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
-        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye);
+        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye, viewProjection);
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
@@ -240,8 +289,11 @@ public sealed class SceneRenderer : IDisposable
         if (!full) Raylib.EndScissorMode();
     }
 
-    /// <summary>A gradient from the sky's top colour down to the horizon, then the horizon colour below it.</summary>
-    private static void DrawSky(RenderSettings settings, EngineCamera camera, int x, int y, int w, int h)
+    /// <summary>
+    /// A gradient from the sky's top colour down to the horizon, then the haze colour below it, at
+    /// the far plane: the depth test leaves out every pixel the scene has already drawn.
+    /// </summary>
+    private void DrawSky(RenderSettings settings, EngineCamera camera, int y, int w, int h)
     {
         var t = camera.transform;
         var flat = new Vector3(t.Forward.X, 0, t.Forward.Z);
@@ -251,15 +303,19 @@ public sealed class SceneRenderer : IDisposable
             var p = camera.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * camera.FarClip * 0.5f, w, h);
             horizonY = p.Z > 0 ? y + p.Y : (t.Forward.Y > 0 ? y + h : y);
         }
-        var top = Colors.ToRaylib(settings.SkyTopColor);
-        var horizon = Colors.ToRaylib(settings.SkyHorizonColor);
-        var skyHeight = (int)Math.Clamp(horizonY - y, 0, h);
-        if (skyHeight > 0) Raylib.DrawRectangleGradientV(x, y, w, skyHeight, top, horizon);
-        if (skyHeight < h) Raylib.DrawRectangle(x, y + skyHeight, w, h - skyHeight, Colors.ToRaylib(settings.FogColor));
+        // Clip space runs up from -1 at the view's bottom to 1 at its top.
+        var horizon = 1f - 2f * Math.Clamp((horizonY - y) / h, 0f, 1f);
+        var haze = Colors.ToRaylib(settings.FogColor);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _clipQuads.Begin();
+        if (horizon < 1f) ClipQuads.Quad(-1f, horizon, 1f, 1f, 1f, Colors.ToRaylib(settings.SkyHorizonColor), Colors.ToRaylib(settings.SkyTopColor));
+        if (horizon > -1f) ClipQuads.Quad(-1f, -1f, 1f, horizon, 1f, haze, haze);
+        _clipQuads.End();
+        Rlgl.EnableDepthMask();
     }
 
-    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, float pixelsPerRadian)
+    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, float pixelsPerRadian, float fogStart)
     {
         _visible.Clear();
         _transparent.Clear();
@@ -293,7 +349,7 @@ public sealed class SceneRenderer : IDisposable
                     fadeEnd = reach;
                 }
             }
-            var item = new Visible(r, matrix, moving, centreDistance, fadeStart, fadeEnd);
+            var item = new Visible(r, matrix, moving, centreDistance, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, fogStart));
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -341,15 +397,34 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
-    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd)
+    /// <summary>
+    /// True when the haze worked out at the corners of this draw's triangles reads the same as
+    /// per pixel: it lies wholly short of where the haze starts (none at any corner), or its
+    /// triangles are short against their distance, so the distance across each one is nearly
+    /// linear (the worst error, across a triangle seen square on, is about a seventieth of its distance).
+    /// </summary>
+    private bool HazePerVertex(CityDrive.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 min, Vector3 max, float fogStart)
+    {
+        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));
+        if (farthest.LengthSquared() < fogStart * fogStart) return true;
+        var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var edge = _meshes.For(mesh).LongestEdge * scale;
+        return edge <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
+    }
+
+    /// <summary>Metres: triangles no longer than this keep the haze's error under a tenth of a metre wherever there is haze.</summary>
+    private const float ShortEdge = 6f;
+
+    private const float EdgeShareOfDistance = 1f / 3f;
+
+    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd, bool vertexFog = false)
     {
         var gpu = _meshes.For(mesh);
-        var (shader, rl) = pass switch
-        {
-            LitPass.Fading => (_fading, _fadingMaterial),
-            LitPass.Blended => (_blended, _blendedMaterial),
-            _ => (_opaque, _opaqueMaterial),
-        };
+        var textured = material.RenderTexture is not null || material.Texture is not null;
+        var program = (vertexFog && pass == LitPass.Opaque ? 6 : (int)pass * 2) + (textured ? 1 : 0);
+        var shader = _lit[program];
+        var rl = _litMaterials[program];
         // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
         var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
         rl.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
@@ -367,46 +442,76 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Casters flattened onto the ground along the sun, in a see-through dark colour. Back faces
-    /// are culled, so a closed shape darkens its footprint once.
+    /// Casters flattened onto the ground along the sun, each pixel darkened once however many
+    /// shadows meet on it (see <see cref="ShadowComposite"/>). Casters within
+    /// <see cref="SoftShadowDistance"/> get a rim of two fainter, wider copies, so their edge fades
+    /// in steps instead of ending in a stair-stepped line.
     /// </summary>
-    private unsafe void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye)
+    private void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye, in Matrix4x4 viewProjection)
     {
         var l = settings.SunDirection;
         if (l.Y > -0.05f) return; // sun at the horizon: shadows would stretch forever
         var h = settings.ShadowPlaneHeight + 0.03f;
-        // Heights keep a trace (1/1000) so the matrix stays invertible for the normal matrix.
+        // Flat onto the plane: the shaders use no normals, so the matrix need not be invertible.
         var flatten = new Matrix4x4(
             1, 0, 0, 0,
-            -l.X / l.Y, 0.001f, -l.Z / l.Y, 0,
+            -l.X / l.Y, 0, -l.Z / l.Y, 0,
             0, 0, 1, 0,
             h * l.X / l.Y, h, h * l.Z / l.Y, 1);
-        _shadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
-        _fadingShadowMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(settings.ShadowColor);
+        var strength = settings.ShadowColor.A;
         _fadingShadowShader.SetEye(eye);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        ShadowComposite.BeginMask();
         var reach = quality.ShadowDistance * quality.ShadowDistance;
+        var soft = SoftShadowDistance * SoftShadowDistance;
+        var lean = new Vector2(MathF.Abs(l.X / l.Y), MathF.Abs(l.Z / l.Y));
+        var onScreen = new ScreenBounds();
         for (var i = 0; i < _visible.Count; i++)
         {
             var v = _visible[i];
             if (!v.Renderer.CastShadows || v.Distance > reach || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
             if (v.Renderer.Material.Unlit) continue;
-            var gpu = _meshes.For(v.Renderer.Mesh!);
-            var transform = Matrix4x4.Transpose(v.World * flatten);
-            var fading = v.FadeEnd > 0f;
-            if (fading) _fadingShadowShader.SetFade(v.FadeStart, v.FadeEnd);
-            var material = fading ? _fadingShadowMaterial : _shadowMaterial;
-            var pieces = gpu.Pieces;
-            for (var p = 0; p < pieces.Length; p++)
+            var mesh = v.Renderer.Mesh!;
+            var cast = v.World * flatten;
+            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, v.World, out var min, out var max);
+            onScreen.AddShadowOf(min, max, flatten, viewProjection, v.Distance <= soft ? SoftRim : 0f);
+            if (v.Distance <= soft)
             {
-                Raylib.DrawMesh(pieces[p], material, transform);
-                DrawCalls++;
-                DrawnVertices += pieces[p].VertexCount;
+                var centre = Vector3.Transform((min + max) * 0.5f, flatten);
+                // The shadow's extent on the ground: the footprint and the lean of its height.
+                var across = new Vector2(max.X - min.X, max.Z - min.Z) + lean * (max.Y - min.Y);
+                for (var step = SoftSteps; step >= 1; step--)
+                {
+                    var grow = SoftRim * step / SoftSteps * 2f;
+                    var scale = new Vector3(1f + grow / MathF.Max(across.X, 0.05f), 1f, 1f + grow / MathF.Max(across.Y, 0.05f));
+                    DrawShadow(mesh, v, cast * Matrix4x4.CreateScale(scale, centre), 1f - strength * (SoftSteps + 1 - step) / (SoftSteps + 1));
+                }
             }
+            DrawShadow(mesh, v, cast, 1f - strength);
         }
-        Rlgl.DrawRenderBatchActive();
+        _shadowComposite.EndMask(new Vector3(settings.ShadowColor.R, settings.ShadowColor.G, settings.ShadowColor.B), onScreen);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Near casters' shadows fade out over a rim this wide (metres) in this many steps.</summary>
+    public const float SoftShadowDistance = 30f;
+    private const float SoftRim = 0.14f;
+    private const int SoftSteps = 2;
+
+    private unsafe void DrawShadow(CityDrive.Engine.Rendering.Mesh mesh, in Visible v, in Matrix4x4 cast, float alpha)
+    {
+        var fading = v.FadeEnd > 0f;
+        if (fading) _fadingShadowShader.SetFade(v.FadeStart, v.FadeEnd);
+        var material = fading ? _fadingShadowMaterial : _shadowMaterial;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+        var transform = Matrix4x4.Transpose(cast);
+        var pieces = _meshes.For(mesh).Pieces;
+        for (var p = 0; p < pieces.Length; p++)
+        {
+            Raylib.DrawMesh(pieces[p], material, transform);
+            DrawCalls++;
+            DrawnVertices += pieces[p].VertexCount;
+        }
     }
 
     private void DrawParticles(RenderList<ParticleEffect> effects, EngineCamera camera, Camera3D rlCamera, QualityProfile quality)
@@ -436,7 +541,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.
     /// A fade band (metres, end above 0) marks a draw that dissolves towards its layer's distance.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance, float FadeStart, float FadeEnd);
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance, float FadeStart, float FadeEnd, bool VertexFog);
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink

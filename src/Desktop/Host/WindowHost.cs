@@ -1,15 +1,18 @@
 using CityDrive.Desktop.Audio;
 using CityDrive.Desktop.Input;
 using CityDrive.Desktop.Ui;
+using System.Diagnostics;
 using CityDrive.Engine.Input;
+using CityDrive.Engine.Platform;
 using CityDrive.Engine.Runtime;
 using Raylib_cs;
 
 namespace CityDrive.Desktop.Host;
 
 /// <summary>
-/// Runs the game in a window: real frame times, the 3D views and the UI each frame, F11 for
-/// fullscreen, focus loss pausing the game, and the last frame saved when asked.
+/// Runs the game in a window: real frame times held to the frame cap, the 3D views at the render
+/// scale and the UI at the window's own size each frame, F11 for fullscreen, focus loss pausing
+/// the game, and the last frame saved when asked.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -24,12 +27,18 @@ public sealed class WindowHost : IDisposable
     private bool _captured;
     private readonly FocusTracker _focus;
     private readonly WindowPlacement _placement;
+    private readonly DisplaySettings _display;
+    private readonly FramePacer _pacer = new();
+    private readonly RenderScaleGovernor _governor = new();
+    private readonly bool _capped;
 
-    private WindowHost(GameRuntime runtime, CommandLine options, WindowPlacement placement)
+    private WindowHost(GameRuntime runtime, CommandLine options, WindowPlacement placement, bool capped)
     {
         _placement = placement;
         _runtime = runtime;
         _options = options;
+        _capped = capped;
+        _display = runtime.System<DisplaySettings>();
         _renderer = new SceneRenderer();
         _ui = new UiRenderer(runtime);
         runtime.System<InputSystem>().Source = new RaylibInputSource();
@@ -43,10 +52,16 @@ public sealed class WindowHost : IDisposable
 
     public SceneRenderer Renderer => _renderer;
 
+    public UiRenderer Ui => _ui;
+
+    /// <summary>The share of the window the 3D scene is drawn at this frame.</summary>
+    public float RenderScale => _display.AutoScale ? _governor.Scale : _display.RenderScale;
+
     /// <summary>Opens the window; null (and the reason on stderr) when there is no display to open it on.</summary>
     /// <param name="vsync">Off only to measure how fast frames can be drawn.</param>
+    /// <param name="capped">Off only to measure how fast frames can be drawn: the frame cap is not held.</param>
     /// <exception cref="WindowSizeRefusedException">The size asked for does not fit the screen.</exception>
-    public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true)
+    public static WindowHost? Open(GameRuntime runtime, CommandLine options, bool vsync = true, bool capped = true)
     {
         if (!HasDisplay())
         {
@@ -68,7 +83,7 @@ public sealed class WindowHost : IDisposable
         runtime.Log.Info($"The window is {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} at ({(int)position.X}, {(int)position.Y}).");
         placement.Observe();
         if (options.Fullscreen || placement.RememberedFullscreen) Raylib.ToggleBorderlessWindowed();
-        return new WindowHost(runtime, options, placement);
+        return new WindowHost(runtime, options, placement, capped);
     }
 
     private static bool HasDisplay() =>
@@ -134,7 +149,12 @@ public sealed class WindowHost : IDisposable
         _captureThisFrame = _options.Screenshot is not null && FrameCount == frames - 1;
         // The UI lays out and routes the pointer for the window as it is now, so the first click after a resize lands on what is drawn.
         _ui.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var start = Stopwatch.GetTimestamp();
         _runtime.Frame(Raylib.GetFrameTime(), _draw);
+        var work = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var cap = _capped ? _display.FrameCap : DisplaySettings.Unlimited;
+        _pacer.Wait(cap);
+        if (_display.AutoScale) _governor.Observe(work, work + _pacer.LastWait, cap);
         FrameCount++;
         return true;
     }
@@ -165,7 +185,7 @@ public sealed class WindowHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level));
+        _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level), RenderScale);
         // The UI draws in painter's order over the finished 3D picture.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

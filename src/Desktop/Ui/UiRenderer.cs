@@ -28,6 +28,7 @@ public sealed class UiRenderer : IDisposable
     private readonly List<UiRect> _clipStack = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
     private Vector2 _lastScreen;
+    private readonly UiDrawStats _stats = new();
     private bool _disposed;
 
     public UiRenderer(GameRuntime runtime)
@@ -54,6 +55,9 @@ public sealed class UiRenderer : IDisposable
         ui.UpdateLayout();
     }
 
+    /// <summary>The last frame's draws and the pixels they filled.</summary>
+    public UiDrawStats Stats => _stats;
+
     /// <summary>
     /// Draws every enabled canvas; call after the 3D pass (after EndMode3D), inside BeginDrawing.
     /// The layout is the one <see cref="SetScreenSize"/> made before the frame ran.
@@ -66,6 +70,7 @@ public sealed class UiRenderer : IDisposable
         var ui = _runtime.System<UiSystem>();
         var screen = new Vector2(screenWidth, screenHeight);
 
+        _stats.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         // Fans and turned quads come in either winding.
         Rlgl.DisableBackfaceCulling();
@@ -83,6 +88,7 @@ public sealed class UiRenderer : IDisposable
         DrawFocus(ui, screen);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _stats.EndFrame();
     }
 
     private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
@@ -177,6 +183,7 @@ public sealed class UiRenderer : IDisposable
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var m = rt.GetLocalToScreen(screen);
         var tint = ToRaylib(color);
+        _stats.Count(rect.Width, rect.Height, m);
 
         if (image.Type == ImageType.Sliced)
         {
@@ -208,7 +215,7 @@ public sealed class UiRenderer : IDisposable
         if (part.Width > 0f && part.Height > 0f) Quad(texture, part, rect, uv, m, tint);
     }
 
-    private static void DrawRawImage(RawImage raw, RectTransform rt, Vector2 screen, float alpha)
+    private void DrawRawImage(RawImage raw, RectTransform rt, Vector2 screen, float alpha)
     {
         // The host's render target; absent until its camera has drawn once.
         if (raw.Texture?.GpuHandle is not RenderTargetHandle target) return;
@@ -220,6 +227,7 @@ public sealed class UiRenderer : IDisposable
         // Render targets are stored bottom-up: the top of the picture is at v = 1.
         var uv = raw.UvRect;
         var flipped = new UiRect(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
+        _stats.Count(rect.Width, rect.Height, rt.GetLocalToScreen(screen));
         if (!raw.Round)
         {
             Quad(target.Texture, rect, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
@@ -357,6 +365,7 @@ public sealed class UiRenderer : IDisposable
             // Transformed as a point, so turned and scaled text starts where its line does.
             var position = Vector2.Transform(origin, m);
             var span = chars.Slice(line.Start, line.Length);
+            _stats.Count(line.Width, lineHeight, m, text.Outline ? 9 : 1);
             if (text.Outline)
             {
                 for (var k = 0; k < 8; k++)

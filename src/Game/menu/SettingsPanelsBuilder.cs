@@ -92,7 +92,10 @@ public static class SettingsPanelsBuilder
         return manager;
     }
 
-    /// <summary>The graphics panel inside <paramref name="panel"/>: one button per quality level, the level in force marked.</summary>
+    /// <summary>
+    /// The graphics panel inside <paramref name="panel"/>: one button per quality level, the level
+    /// in force marked, then the frame cap and the render scale, each a button that steps to the next.
+    /// </summary>
     public static GraphicsController BuildGraphicsPanel(RectTransform panel)
     {
         CardFrame(panel, "GRAPHICS", GameIcons.Monitor);
@@ -100,7 +103,8 @@ public static class SettingsPanelsBuilder
         ReadOnlySpan<string> names = ["LOW", "MEDIUM", "HIGH"];
         for (var level = 0; level < names.Length; level++)
         {
-            var button = OptionButton(panel, Quality.Names[level], names[level], GameIcons.QualityBars[level], OptionTop + level * OptionStep);
+            // Five rows in the card's height under its header: the three levels, the frame cap and the 3D scale.
+            var button = OptionButton(panel, Quality.Names[level], names[level], GameIcons.QualityBars[level], 72f + level * 52f, 46f);
             var index = level;
             button.OnClick.AddListener(() =>
             {
@@ -110,7 +114,23 @@ public static class SettingsPanelsBuilder
             button.OnClick.AddListener(PlayClick);
             controller.allButtons.Add(button);
         }
+        var cap = StepButton(panel, "FrameCap", "FRAME CAP", 230f, out controller.frameCapText);
+        cap.OnClick.AddListener(controller.NextFrameCap);
+        var scale = StepButton(panel, "RenderScale", "3D SCALE", 284f, out controller.renderScaleText);
+        scale.OnClick.AddListener(controller.NextRenderScale);
         return controller;
+    }
+
+    /// <summary>A slim button with a label on the left and the value in force on the right, its top <paramref name="y"/> below the card's top.</summary>
+    private static Button StepButton(RectTransform panel, string name, string label, float y, out Text value)
+    {
+        var rt = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(320f, 48f));
+        var button = UiFactory.Button(rt, Track);
+        UiFactory.Text(UiFactory.Rect(rt, "Label", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(160f, 44f)), label, 22f, Label, TextAnchor.MiddleLeft).Bold = true;
+        value = UiFactory.Text(UiFactory.Rect(rt, "Value", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(130f, 44f)), "", 24f, Accent, TextAnchor.MiddleRight);
+        value.Bold = true;
+        button.OnClick.AddListener(PlayClick);
+        return button;
     }
 
     /// <summary>The control type panel inside <paramref name="panel"/>: touch buttons, steering wheel and tilt.</summary>
@@ -200,9 +220,9 @@ public static class SettingsPanelsBuilder
     private const float OptionStep = 86f;
 
     /// <summary>A wide option button with an icon, a label and a hidden "Highlight" frame with a check mark.</summary>
-    private static Button OptionButton(RectTransform panel, string name, string label, Sprite icon, float y)
+    private static Button OptionButton(RectTransform panel, string name, string label, Sprite icon, float y, float height = 74f)
     {
-        var rt = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(320f, 74f));
+        var rt = UiFactory.Rect(panel, name, new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(320f, height));
         var button = UiFactory.Button(rt, Option);
         Icon(rt, "Icon", icon, new Vector2(56f), Color.White, new Vector2(0f, 0.5f), new Vector2(18f, 0f));
         var text = UiFactory.Text(UiFactory.Rect(rt, "Text", new Vector2(0f, 0.5f), new Vector2(90f, 0f), new Vector2(180f, 60f)), label, 28f, Color.White, TextAnchor.MiddleLeft);

@@ -87,6 +87,7 @@ public sealed class uiControl : Behaviour
         CoinUpdates();
         Prefs.SetInt(PrefKeys.TotalFreeSpins, 1);
         MenuQuality.Apply();
+        GraphicsPrefs.Apply();
     }
 
     public override void Start()

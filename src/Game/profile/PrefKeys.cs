@@ -18,6 +18,10 @@ public static class PrefKeys
     public const string Volume = "Volume";
     public const string Music = "music";
     public const string QualitySettings = "QualitySettings";
+    /// <summary>The graphics panel's frame cap in frames a second, 0 for none of the game's own.</summary>
+    public const string FrameCap = "FrameCap";
+    /// <summary>The graphics panel's render scale, 0.5 to 1, or 0 for auto.</summary>
+    public const string RenderScale = "RenderScale";
     public const string LastSelectedType = "lastSelectedType";
     public const string LastRewardTime = "LastRewardTime";
     public const string LastReward = "LastReward";

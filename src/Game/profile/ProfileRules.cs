@@ -18,6 +18,8 @@ public static class ProfileRules
             .Float(PrefKeys.Volume, 0f, 1f)
             .Float(PrefKeys.Music, 0f, 1f)
             .Int(PrefKeys.QualitySettings)
+            .Int(PrefKeys.FrameCap, min: 0)
+            .Float(PrefKeys.RenderScale, 0f, 1f)
             .Int(PrefKeys.LastSelectedType)
             .Int(PrefKeys.Policy)
             .Int(PrefKeys.NoAdd)

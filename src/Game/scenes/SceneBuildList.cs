@@ -27,6 +27,7 @@ public static class SceneBuildList
         list.AddExtra(ObjectsCheckSceneBuilder.Name, ObjectsCheckSceneBuilder.Build);
         list.AddExtra(InPlayCheckSceneBuilder.Name, InPlayCheckSceneBuilder.Build);
         list.AddExtra(CrashCountCheckSceneBuilder.Name, CrashCountCheckSceneBuilder.Build);
+        list.AddExtra(ShadowCheckSceneBuilder.Name, ShadowCheckSceneBuilder.Build);
         return list;
     }
 }

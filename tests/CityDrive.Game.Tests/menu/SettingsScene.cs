@@ -19,6 +19,8 @@ internal static class SettingsScene
     public const string Save = Root + "/VolumePanel/Save";
     public const string GraphicsPanel = Root + "/GraphicsPanel";
     public const string ControlTypePanel = Root + "/ControlTypePanel";
+    public const string FrameCap = GraphicsPanel + "/FrameCap";
+    public const string RenderScale = GraphicsPanel + "/RenderScale";
     public const string Back = Root + "/Back";
 
     public static readonly string[] QualityButtons = [GraphicsPanel + "/Low", GraphicsPanel + "/Medium", GraphicsPanel + "/High"];
