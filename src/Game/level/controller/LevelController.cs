@@ -73,7 +73,6 @@ public sealed partial class LevelController : Behaviour
 
     public Image? scoreImage;
     public Image? parkingImage;
-    public Image? CarDamage_FillBar;
 
     public Button? reSpawnButton;
     public Button? doubleRewardBtn;
@@ -101,7 +100,6 @@ public sealed partial class LevelController : Behaviour
     public GameObject? Objective_Panel;
     public GameObject? Cancel_Objective;
     public GameObject? Skip_button;
-    public GameObject? fuelFillingScreen;
     public GameObject? CarUnlockPanel;
     public GameObject? NewCarUnlocked;
 
@@ -153,7 +151,7 @@ public sealed partial class LevelController : Behaviour
     }
 
     /// <summary>The ad manager, looked up afresh at every ad step; null when the scene has none.</summary>
-    private static AdsManager? Ads => FindObjectOfType<AdsManager>() is { } a && a.IsAlive() ? a : null;
+    internal static AdsManager? Ads => FindObjectOfType<AdsManager>() is { } a && a.IsAlive() ? a : null;
 
     private static void PlayEffect(EffectTypeMusic effect)
     {
@@ -208,15 +206,6 @@ public sealed partial class LevelController : Behaviour
         PlayEffect(EffectTypeMusic.MissionFail);
         if (CanFailed) losePanel?.SetActive(true);
         CanCompleted = false;
-    }
-
-    /// <summary>The fuel screen's give-up button.</summary>
-    public void Failed()
-    {
-        // An empty tank that kept burning would bring the screen straight back over the lose panel.
-        if (Fuel_Tank.IsAlive()) Fuel_Tank.ConsumeFuelStart = false;
-        fuelFillingScreen?.SetActive(false);
-        GameLose();
     }
 
     public void DoubleReward()
@@ -295,7 +284,7 @@ public sealed partial class LevelController : Behaviour
 
     public void FreeFuelOn() => vehicleController = selectedCar.IsAlive() ? selectedCar.GetComponent<VehicleController>() : null;
 
-    private static void SwapToSmallBanners()
+    internal static void SwapToSmallBanners()
     {
         if (Ads is not { } ads) return;
         ads.hidingMRECBanner();
