@@ -59,7 +59,6 @@ public sealed partial class LevelController : Behaviour
     public GameObject[] Mission_Cars = [];
 
     public GameObject? Env;
-    public GameObject? Stunt;
 
     public WaterLightFilter? waterCharacter;
     public WaterLightFilter? waterVehicle;
@@ -76,11 +75,9 @@ public sealed partial class LevelController : Behaviour
 
     public Button? reSpawnButton;
     public Button? doubleRewardBtn;
-    public Button? JumpCar;
     public GameObject? GetIn_CarBtn;
     public GameObject? Out_CarBtn;
     public GameObject? Switch_Car;
-    public GameObject? StuntSpawn;
     public GameObject? BallThrow_BTN;
 
     public GameObject? CashImage;
