@@ -31,7 +31,7 @@ public sealed partial class LevelController
     public override void Update()
     {
         if (selectedCar.IsAlive()) AirTime.Step(selectedCar);
-        ParkingHoldStep();
+        Parking.Step();
     }
 
     public void TriggerFirstEffect() => AirTime.TriggerFirstEffect();

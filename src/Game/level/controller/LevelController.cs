@@ -67,11 +67,9 @@ public sealed partial class LevelController : Behaviour
 
     public Text? scoreDuringGame;
     public Text? CashText;
-    public Text? MissionText;
     public Text? winPanelRewardText;
 
     public Image? scoreImage;
-    public Image? parkingImage;
 
     public Button? reSpawnButton;
     public Button? doubleRewardBtn;
@@ -82,7 +80,6 @@ public sealed partial class LevelController : Behaviour
 
     public GameObject? CashImage;
     public GameObject? FUELImage;
-    public GameObject? parkingImagePText;
     public GameObject? freeModeUI;
     public GameObject? DamageCountPanel;
     public GameObject? Canvas;
@@ -93,7 +90,6 @@ public sealed partial class LevelController : Behaviour
     public GameObject? Confetti;
     public GameObject? Wasted_Panel;
     public GameObject? Fail_Panel;
-    public GameObject? MissionPanel;
     public GameObject? Objective_Panel;
     public GameObject? Cancel_Objective;
     public GameObject? Skip_button;
@@ -188,12 +184,7 @@ public sealed partial class LevelController : Behaviour
         Congrats?.SetActive(true);
         Confetti?.SetActive(true);
         PlayFreezes.NormalSpeed();
-        parkingImagePText?.SetActive(false);
-        if (parkingImage.IsAlive())
-        {
-            parkingImage.gameObject.SetActive(false);
-            parkingImage.FillAmount = 0f;
-        }
+        Parking.ShowParkingFill(false, 0f);
         yield return new WaitForSeconds(CelebrationDelay);
         winPanel?.SetActive(true);
     }
