@@ -6,18 +6,11 @@ namespace CityDrive.Game.level;
 /// <summary>
 /// The in-play members the builders wire and the buttons call: the parking hold, the wrong-car
 /// warning and the find-car parking step handed on to <see cref="LevelParking"/>, the
-/// speed-camera texts and the speed panel's continue button.
+/// speed-camera texts and the speed panel's continue button to <see cref="LevelSpeedPanel"/>.
 /// </summary>
 public sealed partial class LevelController
 {
-    public const float SpeedTextSeconds = 2f;
-
     public MapLine? mapLine;
-
-    public GameObject? SpeedChecker_Panel;
-    public Text? speedText;
-    public Text? speedTextScreen;
-    public Text? speedLowText;
 
     [NotCloned] private LevelParking? _parking;
 
@@ -41,44 +34,20 @@ public sealed partial class LevelController
 
     public void ContinueMission() => Parking.ContinueMission();
 
-    /// <summary>A speed camera's reading: the congratulation with the target for a fast pass, the too-low line otherwise.</summary>
-    public void SetSpeedText(float speed, bool isSpeed)
-    {
-        speedLowText?.gameObject.SetActive(false);
-        speedText?.gameObject.SetActive(false);
-        speedTextScreen?.gameObject.SetActive(false);
-        if (isSpeed)
-        {
-            MissionTexts.Number(speedText, "Congratulations, You achieved the target of Speed: ", speed, "F0", " KM/H");
-            MissionTexts.Number(speedTextScreen, "Congratulations, You achieved the target of Speed: ", speed, "F0", " KM/H");
-            speedText?.gameObject.SetActive(true);
-            speedTextScreen?.gameObject.SetActive(true);
-        }
-        else
-        {
-            MissionTexts.Number(speedLowText, "Too Low Speed Captured: ", speed, "F0", " KM/H");
-            speedLowText?.gameObject.SetActive(true);
-        }
-        Invoke(InactiveSpeedText, SpeedTextSeconds);
-    }
+    [NotCloned] private LevelSpeedPanel? _speedPanel;
 
-    public void InactiveSpeedText()
-    {
-        speedLowText?.gameObject.SetActive(false);
-        speedTextScreen?.gameObject.SetActive(false);
-    }
+    public LevelSpeedPanel SpeedPanel => _speedPanel ??= GetComponent<LevelSpeedPanel>() ?? gameObject.AddComponent<LevelSpeedPanel>();
 
-    /// <summary>What holds play and sound behind the speed panel: the panel, or the controller when the scene has none.</summary>
-    internal object SpeedPanelKey => SpeedChecker_Panel.IsAlive() ? SpeedChecker_Panel : this;
+    public GameObject? SpeedChecker_Panel { get => SpeedPanel.SpeedChecker_Panel; set => SpeedPanel.SpeedChecker_Panel = value; }
+    public Text? speedText { get => SpeedPanel.speedText; set => SpeedPanel.speedText = value; }
+    public Text? speedTextScreen { get => SpeedPanel.speedTextScreen; set => SpeedPanel.speedTextScreen = value; }
+    public Text? speedLowText { get => SpeedPanel.speedLowText; set => SpeedPanel.speedLowText = value; }
 
-    /// <summary>The speed panel's continue button.</summary>
-    public void SpeedArchive_ContinueBtn()
-    {
-        gameController.instance?.ResetVehicleInput();
-        ShowInterstitial();
-        PlayFreezes.Release(SpeedPanelKey);
-        PlayFreezes.NormalSpeed();
-        SpeedChecker_Panel?.SetActive(false);
-        if (PhoneMission.Instance is { } mission && mission.MissionTime <= 15f) mission.MissionTime += 10f;
-    }
+    public void SetSpeedText(float speed, bool isSpeed) => SpeedPanel.SetSpeedText(speed, isSpeed);
+
+    public void InactiveSpeedText() => SpeedPanel.InactiveSpeedText();
+
+    internal object SpeedPanelKey => SpeedPanel.SpeedPanelKey;
+
+    public void SpeedArchive_ContinueBtn() => SpeedPanel.SpeedArchive_ContinueBtn();
 }
