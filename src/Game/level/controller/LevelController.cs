@@ -13,8 +13,11 @@ namespace CityDrive.Game.level;
 /// <summary>
 /// The hub of the gameplay scene: it holds the walking and driving sets, the parked cars, the
 /// driven car and the HUD, sets the scene up when play starts, and carries the level-end, respawn
-/// and objective-panel commands. Its other concerns (cars, fuel and repair, missions, stunts, air
-/// time, the in-play panels) are in the sibling LevelController.*.cs files.
+/// and objective-panel commands; the car commands and the missions' hooks are in its sibling
+/// files. Fuel and repair, stunts, air time, parking and the speed panel each live in a part of
+/// their own on the same object (<see cref="LevelFuelAndRepair"/>, <see cref="LevelStunts"/>,
+/// <see cref="LevelAirTime"/>, <see cref="LevelParking"/>, <see cref="LevelSpeedPanel"/>), and
+/// the members the builders wire and the buttons call hand on to it.
 /// </summary>
 public sealed partial class LevelController : Behaviour
 {
