@@ -26,7 +26,7 @@ public sealed partial class LevelController
     public const float CallDelayAfterFall = 15f; // s
 
     /// <summary>No call rings while the player falls, nor right after coming back.</summary>
-    private static void PushCallAway()
+    internal static void PushCallAway()
     {
         if (PhoneMission.Instance is not { } mission) return;
         mission.IsMissionTimer = false;

@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Globalization;
-using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.ads;
-using CityDrive.Game.menu;
 using CityDrive.Game.profile;
 using CityDrive.Game.vehicles;
 
@@ -12,19 +9,16 @@ namespace CityDrive.Game.level;
 
 /// <summary>
 /// The hub of the gameplay scene: it holds the walking and driving sets, the parked cars, the
-/// driven car and the HUD, sets the scene up when play starts, and carries the level-end, respawn
-/// and objective-panel commands; the car commands and the missions' hooks are in its sibling
-/// files. Fuel and repair, stunts, air time, parking and the speed panel each live in a part of
-/// their own on the same object (<see cref="LevelFuelAndRepair"/>, <see cref="LevelStunts"/>,
-/// <see cref="LevelAirTime"/>, <see cref="LevelParking"/>, <see cref="LevelSpeedPanel"/>), and
-/// the members the builders wire and the buttons call hand on to it.
+/// driven car and the HUD, sets the scene up when play starts, and carries the respawn and
+/// objective-panel commands; the car commands and the missions' hooks are in its sibling files.
+/// The level's end, fuel and repair, stunts, air time, parking and the speed panel each live in a
+/// part of their own on the same object (<see cref="LevelEnd"/>, <see cref="LevelFuelAndRepair"/>,
+/// <see cref="LevelStunts"/>, <see cref="LevelAirTime"/>, <see cref="LevelParking"/>,
+/// <see cref="LevelSpeedPanel"/>), and the members the builders wire and the buttons call hand
+/// on to it.
 /// </summary>
 public sealed partial class LevelController : Behaviour
 {
-    public const int WinCash = 250;
-    public const float WastedDelay = 1.2f; // s of real time before the wasted title
-    public const float FailPanelDelay = 1.8f; // s of real time from the wasted title to the fail panel
-    public const float CelebrationDelay = 2.5f; // s of game time before the win panel
     public const float RespawnCooldown = 8f; // s of game time
 
     private sealed class Statics
@@ -63,19 +57,12 @@ public sealed partial class LevelController : Behaviour
 
     public GameObject? Env;
 
-    public WaterLightFilter? waterCharacter;
-    public WaterLightFilter? waterVehicle;
-    public ColorClampFilter? colorCharacter;
-    public ColorClampFilter? colorVehicle;
-
     public Text? scoreDuringGame;
     public Text? CashText;
-    public Text? winPanelRewardText;
 
     public Image? scoreImage;
 
     public Button? reSpawnButton;
-    public Button? doubleRewardBtn;
     public GameObject? GetIn_CarBtn;
     public GameObject? Out_CarBtn;
     public GameObject? Switch_Car;
@@ -87,12 +74,6 @@ public sealed partial class LevelController : Behaviour
     public GameObject? DamageCountPanel;
     public GameObject? Canvas;
 
-    public GameObject? winPanel;
-    public GameObject? losePanel;
-    public GameObject? Congrats;
-    public GameObject? Confetti;
-    public GameObject? Wasted_Panel;
-    public GameObject? Fail_Panel;
     public GameObject? Objective_Panel;
     public GameObject? Cancel_Objective;
     public GameObject? Skip_button;
@@ -107,8 +88,6 @@ public sealed partial class LevelController : Behaviour
     public int NextSwitchCarID;
     public int CashCollected;
     public int coinCount;
-    public bool CanCompleted = true;
-    public bool CanFailed = true;
 
     public override void Awake() => instance = this;
 
@@ -149,11 +128,6 @@ public sealed partial class LevelController : Behaviour
     /// <summary>The ad manager, looked up afresh at every ad step; null when the scene has none.</summary>
     internal static AdsManager? Ads => FindObjectOfType<AdsManager>() is { } a && a.IsAlive() ? a : null;
 
-    private static void PlayEffect(EffectTypeMusic effect)
-    {
-        if (SoundManager.instance is { } sound && sound.IsAlive()) sound.PlayGameEffect(effect);
-    }
-
     public void ShowInterstitial()
     {
         if (Ads is not { } ads) return;
@@ -161,82 +135,7 @@ public sealed partial class LevelController : Behaviour
         Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
     }
 
-    public void GameOver(bool winLose)
-    {
-        if (winLose) GameWin();
-        else GameLose();
-    }
-
-    public void GameWin()
-    {
-        PlayEffect(EffectTypeMusic.MissionPass);
-        var mode = Constants.gameMode;
-        var level = Constants.levelIndex;
-        var next = PrefKeys.Level(mode, level + 1);
-        if (Prefs.GetInt(next) != (int)LevelStateToShow.Cleared) Prefs.SetInt(next, (int)LevelStateToShow.Unlocked);
-        Prefs.SetInt(PrefKeys.Level(mode, level), (int)LevelStateToShow.Cleared);
-        Prefs.SetInt(PrefKeys.CashValue, Prefs.GetInt(PrefKeys.CashValue) + WinCash);
-        if (CanCompleted) StartCoroutine(particle());
-        CanFailed = false;
-        Analytics.LogEvent(mode + "_LevelNumber_" + level.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The celebration: confetti at once, the win panel after a moment of play.</summary>
-    public IEnumerator particle()
-    {
-        Congrats?.SetActive(true);
-        Confetti?.SetActive(true);
-        PlayFreezes.NormalSpeed();
-        Parking.ShowParkingFill(false, 0f);
-        yield return new WaitForSeconds(CelebrationDelay);
-        winPanel?.SetActive(true);
-    }
-
-    public void GameLose()
-    {
-        PlayEffect(EffectTypeMusic.MissionFail);
-        if (CanFailed) losePanel?.SetActive(true);
-        CanCompleted = false;
-    }
-
-    public void DoubleReward()
-    {
-        PlayEffect(EffectTypeMusic.BuyButton);
-        if (winPanelRewardText.IsAlive()) winPanelRewardText.Value = "500";
-        if (doubleRewardBtn.IsAlive()) doubleRewardBtn.gameObject.SetActive(false);
-    }
-
     public void SaveCoins() => Prefs.SetInt(PrefKeys.CollectedCoin, Prefs.GetInt(PrefKeys.CollectedCoin) + coinCount);
-
-    /// <summary>The player fell into the water.</summary>
-    public void LevelFailed() => StartCoroutine(DelayFailed());
-
-    /// <summary>Runs on real time, so a fall while play is frozen still ends on the fail panel.</summary>
-    public IEnumerator DelayFailed()
-    {
-        PushCallAway();
-        SetWaterFilters(true);
-        yield return new WaitForSecondsRealtime(WastedDelay);
-        Wasted_Panel?.SetActive(true);
-        yield return new WaitForSecondsRealtime(FailPanelDelay);
-        Wasted_Panel?.SetActive(false);
-        PlayFreezes.Mute(FailKey);
-        if (selectedCar.IsAlive()) selectedCar.SetActive(false);
-        Fail_Panel?.SetActive(true);
-        SetWaterFilters(false);
-        Analytics.LogEvent("CityFellInWater");
-    }
-
-    /// <summary>What silences the game from the fall on: the fail panel, or the controller when the scene has none.</summary>
-    private object FailKey => Fail_Panel.IsAlive() ? Fail_Panel : this;
-
-    private void SetWaterFilters(bool on)
-    {
-        if (waterCharacter.IsAlive()) waterCharacter.Enabled = on;
-        if (waterVehicle.IsAlive()) waterVehicle.Enabled = on;
-        if (colorCharacter.IsAlive()) colorCharacter.Enabled = on;
-        if (colorVehicle.IsAlive()) colorVehicle.Enabled = on;
-    }
 
     public void RespawnClicked()
     {
@@ -270,8 +169,6 @@ public sealed partial class LevelController : Behaviour
         Cancel_Objective?.SetActive(true);
         Skip_button?.SetActive(false);
     }
-
-    public void CharacterConfettiSet(bool b) => Confetti?.SetActive(b);
 
     public void FreeFuelOn() => vehicleController = selectedCar.IsAlive() ? selectedCar.GetComponent<VehicleController>() : null;
 
