@@ -23,9 +23,9 @@ public class LayeringTests
         typeof(Host.WindowHost).Assembly).Build();
 
     /// <summary>
-    /// Each game folder and the folders it may use. level, missions and vehicles still meet in the
-    /// gameplay hub (LevelController, PhoneMission and the car components read one another), so
-    /// they may use each other until that hub is split; no other folder may reach back down.
+    /// Each game folder and the folders it may use. level, missions and vehicles still read one
+    /// another's state (the running mission, the driven car, the mission clock), so they may use
+    /// each other; no other folder may reach back down.
     /// </summary>
     public static readonly Dictionary<string, string[]> FolderTable = new()
     {

@@ -1,108 +1,42 @@
-using System.Globalization;
 using CityDrive.Engine.Ui;
-using CityDrive.Game.profile;
-using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.level;
 
-/// <summary>The air-time watch: a counter that grows while the car flies, effects one after another, and a cash bonus on landing.</summary>
+/// <summary>The air-time members the builders wire and the tests read, handed on to <see cref="LevelAirTime"/>.</summary>
 public sealed partial class LevelController
 {
-    public const float AirTimeRate = 5f; // counter units per second of flight
-    public const float AirTimeShownFrom = 2f; // counter value, 0.4 s of flight
-    public const int LandingBonus = 10;
+    public const float AirTimeRate = LevelAirTime.AirTimeRate;
+    public const float AirTimeShownFrom = LevelAirTime.AirTimeShownFrom;
+    public const int LandingBonus = LevelAirTime.LandingBonus;
 
-    public GameObject? airUI;
-    public Text? airTimeText;
-    public GameObject? CashEffect;
-    public GameObject? LandingBurst; // a template: a puff of dust where a flight comes down, gone a second later
-    public GameObject[] effects = [];
+    [NotCloned] private LevelAirTime? _airTime;
 
-    public bool isCarInAir;
-    public float airTime;
-    public bool IsCashEffect;
-    public int currentEffectIndex = -1;
-    public float effectTimer;
-    public bool firstEffectTriggered;
-    public float effectDisplayDuration = 2f; // s per effect
+    public LevelAirTime AirTime => _airTime ??= GetComponent<LevelAirTime>() ?? gameObject.AddComponent<LevelAirTime>();
+
+    public GameObject? airUI { get => AirTime.airUI; set => AirTime.airUI = value; }
+    public Text? airTimeText { get => AirTime.airTimeText; set => AirTime.airTimeText = value; }
+    public GameObject? CashEffect { get => AirTime.CashEffect; set => AirTime.CashEffect = value; }
+    public GameObject? LandingBurst { get => AirTime.LandingBurst; set => AirTime.LandingBurst = value; }
+    public GameObject[] effects { get => AirTime.effects; set => AirTime.effects = value; }
+
+    public bool isCarInAir { get => AirTime.isCarInAir; set => AirTime.isCarInAir = value; }
+    public float airTime { get => AirTime.airTime; set => AirTime.airTime = value; }
+    public bool IsCashEffect { get => AirTime.IsCashEffect; set => AirTime.IsCashEffect = value; }
+    public int currentEffectIndex { get => AirTime.currentEffectIndex; set => AirTime.currentEffectIndex = value; }
+    public float effectTimer { get => AirTime.effectTimer; set => AirTime.effectTimer = value; }
+    public bool firstEffectTriggered { get => AirTime.firstEffectTriggered; set => AirTime.firstEffectTriggered = value; }
+    public float effectDisplayDuration { get => AirTime.effectDisplayDuration; set => AirTime.effectDisplayDuration = value; }
 
     /// <summary>Every frame: the air-time step while there is a car, then the parking hold.</summary>
     public override void Update()
     {
-        if (selectedCar.IsAlive()) AirTimeStep();
-        ParkingHoldStep();
+        if (selectedCar.IsAlive()) AirTime.Step(selectedCar);
+        Parking.Step();
     }
 
-    private void AirTimeStep()
-    {
-        var inAir = selectedCar!.GetComponent<CameraDistanceCar>() is { IsCarInAir: true };
-        if (inAir)
-        {
-            if (!isCarInAir)
-            {
-                isCarInAir = true;
-                firstEffectTriggered = false;
-            }
-            airTime += Time.DeltaTime * AirTimeRate;
-            if (airTime <= AirTimeShownFrom) return;
-            if (airUI.IsAlive() && !airUI.ActiveSelf) airUI.SetActive(true);
-            IsCashEffect = true;
-            airTimeText?.SetValue(airTime, "F2");
-            if (!firstEffectTriggered) TriggerFirstEffect();
-            HandleAirEffects();
-        }
-        else if (isCarInAir)
-        {
-            if (airUI.IsAlive() && airUI.ActiveSelf) airUI.SetActive(false);
-            if (IsCashEffect)
-            {
-                IsCashEffect = false;
-                if (CashEffect.IsAlive() && !CashEffect.ActiveSelf) PayLandingBonus();
-            }
-            ResetEffects();
-            airTime = 0f;
-            isCarInAir = false;
-        }
-    }
+    public void TriggerFirstEffect() => AirTime.TriggerFirstEffect();
 
-    // The pop-up hides itself after a moment, so the next landing can pay again.
-    private void PayLandingBonus()
-    {
-        CashEffect!.SetActive(true);
-        if (LandingBurst.IsAlive() && selectedCar.IsAlive()) Instantiate(LandingBurst, selectedCar.transform.Position, Quaternion.Identity);
-        CashCollected += LandingBonus;
-        var cash = Prefs.GetInt(PrefKeys.CashValue) + LandingBonus;
-        Prefs.SetInt(PrefKeys.CashValue, cash);
-        if (CashText.IsAlive()) CashText.Value = cash.ToString(CultureInfo.InvariantCulture);
-    }
+    public void HandleAirEffects() => AirTime.HandleAirEffects();
 
-    public void TriggerFirstEffect()
-    {
-        if (effects.Length == 0) return;
-        currentEffectIndex = 0;
-        effects[0].SetActive(true);
-        effectTimer = 0f;
-        firstEffectTriggered = true;
-    }
-
-    public void HandleAirEffects()
-    {
-        effectTimer += Time.DeltaTime;
-        if (effectTimer < effectDisplayDuration || currentEffectIndex < 0) return;
-        if (currentEffectIndex < effects.Length) effects[currentEffectIndex].SetActive(false);
-        currentEffectIndex++;
-        if (currentEffectIndex < effects.Length) effects[currentEffectIndex].SetActive(true);
-        else ResetEffects();
-        effectTimer = 0f;
-    }
-
-    public void ResetEffects()
-    {
-        foreach (var effect in effects)
-            if (effect.IsAlive() && effect.ActiveSelf) effect.SetActive(false);
-        currentEffectIndex = -1;
-        effectTimer = 0f;
-        firstEffectTriggered = false;
-        IsCashEffect = false;
-    }
+    public void ResetEffects() => AirTime.ResetEffects();
 }

@@ -1,96 +1,38 @@
-using CityDrive.Game.ads;
-using CityDrive.Game.missions;
-using CityDrive.Game.profile;
+using CityDrive.Engine.Ui;
 using CityDrive.Game.vehicles;
 
 namespace CityDrive.Game.level;
 
-/// <summary>A car's fuel and damage brought back when it is entered, the repair panel and the fuel screen.</summary>
+/// <summary>The fuel-and-repair members the builders wire and the buttons call, handed on to <see cref="LevelFuelAndRepair"/>.</summary>
 public sealed partial class LevelController
 {
-    public const float FuelStartDelay = 1f; // s of game time after entering before the burn starts
+    public const float FuelStartDelay = LevelFuelAndRepair.FuelStartDelay;
 
-    public FuelTank? Fuel_Tank;
-    public GameObject? CarRepair_Panel;
+    [NotCloned] private LevelFuelAndRepair? _fuelAndRepair;
 
-    private static PhoneMission? Phone => PhoneMission.Instance;
+    public LevelFuelAndRepair FuelAndRepair => _fuelAndRepair ??= GetComponent<LevelFuelAndRepair>() ?? gameObject.AddComponent<LevelFuelAndRepair>();
 
-    /// <summary>Called on every get-in and switch: the car's level and hit count as it was left.</summary>
-    public void FuelAndDamageCheck()
-    {
-        if (!selectedCar.IsAlive()) return;
-        var name = selectedCar.Name;
-        if (Fuel_Tank.IsAlive())
-        {
-            var saved = Prefs.GetFloat(PrefKeys.FuelSet(name));
-            Fuel_Tank.currentFuel = saved > 0f ? MathF.Min(saved, Fuel_Tank.maxFuel) : Fuel_Tank.maxFuel;
-            // The burn waits for the car to get going, even when the last car left it on.
-            Fuel_Tank.ConsumeFuelStart = false;
-            Fuel_Tank.RefillFuel(0f); // shows the restored level on the gauge
-        }
-        Invoke(FuelRefillImage, FuelStartDelay);
-        if (selectedCar.GetComponent<CarRepairScript>() is not { } damage) return;
-        var hits = Prefs.GetFloat(PrefKeys.DamageSet(name));
-        if (hits > 0f) damage.HitCount = MathF.Min(hits, damage.maxHits);
-        if (CarDamage_FillBar.IsAlive()) CarDamage_FillBar.FillAmount = damage.HitCount / damage.maxHits;
-    }
+    public FuelTank? Fuel_Tank { get => FuelAndRepair.Fuel_Tank; set => FuelAndRepair.Fuel_Tank = value; }
+    public GameObject? CarRepair_Panel { get => FuelAndRepair.CarRepair_Panel; set => FuelAndRepair.CarRepair_Panel = value; }
+    public GameObject? fuelFillingScreen { get => FuelAndRepair.fuelFillingScreen; set => FuelAndRepair.fuelFillingScreen = value; }
+    public Image? CarDamage_FillBar { get => FuelAndRepair.CarDamage_FillBar; set => FuelAndRepair.CarDamage_FillBar = value; }
 
-    public void FuelRefillImage()
-    {
-        if (Fuel_Tank.IsAlive()) Fuel_Tank.ConsumeFuelStart = true;
-    }
+    public void FuelAndDamageCheck() => FuelAndRepair.FuelAndDamageCheck();
 
-    /// <summary>The repair panel's button: the car is as new and play goes on.</summary>
-    public void CarRepairDone()
-    {
-        // The sound comes back at the continue volume with the panel's hold, unless another panel still silences it.
-        PlayFreezes.Release(RepairKey);
-        PlayFreezes.NormalSpeed();
-        gameController.instance?.ResetVehicleInput();
-        if (selectedCar.IsAlive() && selectedCar.GetComponent<CarRepairScript>() is { } damage)
-        {
-            damage.HitCount = 0f;
-            Prefs.SetFloat(PrefKeys.DamageSet(selectedCar.Name), 0f);
-        }
-        if (CarDamage_FillBar.IsAlive()) CarDamage_FillBar.FillAmount = 0f;
-        CarRepair_Panel?.SetActive(false);
-        if (Phone is { } phone && phone.MissionTime <= 12f) phone.MissionTime += 10f;
-        if (FuelTank.instance is { } tank && tank.currentFuel <= 12f) tank.currentFuel += 10f;
-        if (Ads is { } ads)
-        {
-            ads.hidingMRECBanner();
-            ads.showingBanner();
-        }
-        ShowInterstitial();
-    }
+    public void FuelRefillImage() => FuelAndRepair.FuelRefillImage();
 
-    /// <summary>What holds play behind the repair panel: the panel, or the controller when the scene has none.</summary>
-    internal object RepairKey => CarRepair_Panel.IsAlive() ? CarRepair_Panel : this;
+    public void CarRepairDone() => FuelAndRepair.CarRepairDone();
 
-    /// <summary>What holds play behind the fuel screen: the screen, or the controller when the scene has none.</summary>
-    internal object FuelKey => fuelFillingScreen.IsAlive() ? fuelFillingScreen : this;
+    internal object RepairKey => FuelAndRepair.RepairKey;
 
-    public void refillFuelScrn()
-    {
-        PlayFreezes.Freeze(FuelKey);
-        Ads?.showingMRECBanner();
-        fuelFillingScreen?.SetActive(true);
-    }
+    internal object FuelKey => FuelAndRepair.FuelKey;
 
-    public void resumeBtnClicked()
-    {
-        SwapToSmallBanners();
-        PlayFreezes.Release(FuelKey);
-        PlayFreezes.NormalSpeed();
-        fuelFillingScreen?.SetActive(false);
-    }
+    public void refillFuelScrn() => FuelAndRepair.refillFuelScrn();
 
-    /// <summary>The fuel screen's refill button, beside the tank's own video refill that puts the fuel in.</summary>
-    public void WatchVideoRefillFuel()
-    {
-        ShowInterstitial();
-        if (Phone is { } phone && phone.MissionTime <= 15f) phone.MissionTime += 10f;
-        resumeBtnClicked();
-        Analytics.LogEvent("FuelRefill");
-    }
+    public void resumeBtnClicked() => FuelAndRepair.resumeBtnClicked();
+
+    public void WatchVideoRefillFuel() => FuelAndRepair.WatchVideoRefillFuel();
+
+    /// <summary>The fuel screen's give-up button.</summary>
+    public void Failed() => FuelAndRepair.Failed();
 }

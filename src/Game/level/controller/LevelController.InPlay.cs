@@ -1,124 +1,53 @@
 using CityDrive.Engine.Ui;
-using CityDrive.Game.cars;
 using CityDrive.Game.missions;
 
 namespace CityDrive.Game.level;
 
 /// <summary>
-/// The controller's in-play watch that the parking goals and speed cameras need: the three-second
-/// parking hold with its fill, the wrong-car warning of the find-car missions, the speed-camera
-/// texts and the speed panel's continue button.
+/// The in-play members the builders wire and the buttons call: the parking hold, the wrong-car
+/// warning and the find-car parking step handed on to <see cref="LevelParking"/>, the
+/// speed-camera texts and the speed panel's continue button to <see cref="LevelSpeedPanel"/>.
 /// </summary>
 public sealed partial class LevelController
 {
-    public const float ParkingHoldSeconds = 3f;
-    public const float WrongCarSeconds = 3f; // s of game time the warning stays
-    public const float SpeedTextSeconds = 2f;
-
     public MapLine? mapLine;
-    [NotCloned] public GameObject? lastParkingSpot;
-    [NotCloned] public bool canFillImage;
-    [NotCloned] public float parkingTime;
 
-    public GameObject? WrongCarText;
-    public GameObject? SpeedChecker_Panel;
-    public Text? speedText;
-    public Text? speedTextScreen;
-    public Text? speedLowText;
+    [NotCloned] private LevelParking? _parking;
 
-    private static readonly string[] FindCarNames =
-    [
-        CarCatalogue.Target(FindCarTarget.BlueFerrari).TemplateName + "(Clone)",
-        CarCatalogue.Target(FindCarTarget.WhiteEscalade).TemplateName + "(Clone)",
-        CarCatalogue.Target(FindCarTarget.YellowMustang).TemplateName + "(Clone)",
-    ];
+    public LevelParking Parking => _parking ??= GetComponent<LevelParking>() ?? gameObject.AddComponent<LevelParking>();
+
+    public Image? parkingImage { get => Parking.parkingImage; set => Parking.parkingImage = value; }
+    public GameObject? parkingImagePText { get => Parking.parkingImagePText; set => Parking.parkingImagePText = value; }
+    public GameObject? WrongCarText { get => Parking.WrongCarText; set => Parking.WrongCarText = value; }
+    public GameObject? MissionPanel { get => Parking.MissionPanel; set => Parking.MissionPanel = value; }
+    public Text? MissionText { get => Parking.MissionText; set => Parking.MissionText = value; }
+    public GameObject? lastParkingSpot { get => Parking.lastParkingSpot; set => Parking.lastParkingSpot = value; }
+    public bool canFillImage { get => Parking.canFillImage; set => Parking.canFillImage = value; }
+    public float parkingTime { get => Parking.parkingTime; set => Parking.parkingTime = value; }
 
     /// <summary>The car a find-car mission (11 to 13) asks for, by its spawned copy's name; null for other missions.</summary>
-    public static string? FindCarName(int missionType) => missionType is >= 11 and <= 13 ? FindCarNames[missionType - 11] : null;
+    public static string? FindCarName(int missionType) => LevelParking.FindCarName(missionType);
 
-    private void ParkingHoldStep()
-    {
-        var mission = PhoneMission.Instance;
-        if (canFillImage)
-        {
-            var wanted = mission is null ? null : FindCarName(mission.MissionType);
-            if (wanted is not null && !(selectedCar.IsAlive() && selectedCar.Name == wanted))
-            {
-                if (WrongCarText.IsAlive() && WrongCarText.ActiveSelf) return;
-                WrongCarText?.SetActive(true);
-                CancelInvoke(OffWrongCarText);
-                Invoke(OffWrongCarText, WrongCarSeconds);
-                return;
-            }
-            parkingTime += Time.DeltaTime;
-            ShowParkingFill(true, Math.Clamp(parkingTime / ParkingHoldSeconds, 0f, 1f));
-        }
-        else
-        {
-            parkingTime = 0f;
-            ShowParkingFill(false, 0f);
-        }
+    public void OffWrongCarText() => Parking.OffWrongCarText();
 
-        if (!parkingImage.IsAlive() || parkingImage.FillAmount < 1f || mission is null) return;
-        canFillImage = false;
-        parkingTime = 0f;
-        ShowParkingFill(false, 0f);
-        MissionPanel?.SetActive(false);
-        mission.Manager.ParkingValue += 1f;
-        if (FindCarName(mission.MissionType) is not null) MissionTexts.Counter(Timer.Instance?.ParkText, "PARK: ", mission.Manager.ParkingValue, " / 1");
-        IsMission = false;
-        // In free roam the goal just parked on moves on, so there is always a next one to find.
-        if (mission.MissionType == 0) RandomGenerateParking.instance?.GenerateNextPointNew();
-    }
+    internal bool CheckFindCar() => Parking.CheckFindCar();
 
-    private void ShowParkingFill(bool shown, float fill)
-    {
-        parkingImagePText?.SetActive(shown);
-        if (!parkingImage.IsAlive()) return;
-        parkingImage.gameObject.SetActive(shown);
-        parkingImage.FillAmount = fill;
-    }
+    public void ContinueMission() => Parking.ContinueMission();
 
-    public void OffWrongCarText() => WrongCarText?.SetActive(false);
+    [NotCloned] private LevelSpeedPanel? _speedPanel;
 
-    /// <summary>A speed camera's reading: the congratulation with the target for a fast pass, the too-low line otherwise.</summary>
-    public void SetSpeedText(float speed, bool isSpeed)
-    {
-        speedLowText?.gameObject.SetActive(false);
-        speedText?.gameObject.SetActive(false);
-        speedTextScreen?.gameObject.SetActive(false);
-        if (isSpeed)
-        {
-            MissionTexts.Number(speedText, "Congratulations, You achieved the target of Speed: ", speed, "F0", " KM/H");
-            MissionTexts.Number(speedTextScreen, "Congratulations, You achieved the target of Speed: ", speed, "F0", " KM/H");
-            speedText?.gameObject.SetActive(true);
-            speedTextScreen?.gameObject.SetActive(true);
-        }
-        else
-        {
-            MissionTexts.Number(speedLowText, "Too Low Speed Captured: ", speed, "F0", " KM/H");
-            speedLowText?.gameObject.SetActive(true);
-        }
-        Invoke(InactiveSpeedText, SpeedTextSeconds);
-    }
+    public LevelSpeedPanel SpeedPanel => _speedPanel ??= GetComponent<LevelSpeedPanel>() ?? gameObject.AddComponent<LevelSpeedPanel>();
 
-    public void InactiveSpeedText()
-    {
-        speedLowText?.gameObject.SetActive(false);
-        speedTextScreen?.gameObject.SetActive(false);
-    }
+    public GameObject? SpeedChecker_Panel { get => SpeedPanel.SpeedChecker_Panel; set => SpeedPanel.SpeedChecker_Panel = value; }
+    public Text? speedText { get => SpeedPanel.speedText; set => SpeedPanel.speedText = value; }
+    public Text? speedTextScreen { get => SpeedPanel.speedTextScreen; set => SpeedPanel.speedTextScreen = value; }
+    public Text? speedLowText { get => SpeedPanel.speedLowText; set => SpeedPanel.speedLowText = value; }
 
-    /// <summary>What holds play and sound behind the speed panel: the panel, or the controller when the scene has none.</summary>
-    internal object SpeedPanelKey => SpeedChecker_Panel.IsAlive() ? SpeedChecker_Panel : this;
+    public void SetSpeedText(float speed, bool isSpeed) => SpeedPanel.SetSpeedText(speed, isSpeed);
 
-    /// <summary>The speed panel's continue button.</summary>
-    public void SpeedArchive_ContinueBtn()
-    {
-        gameController.instance?.ResetVehicleInput();
-        ShowInterstitial();
-        PlayFreezes.Release(SpeedPanelKey);
-        PlayFreezes.NormalSpeed();
-        SpeedChecker_Panel?.SetActive(false);
-        if (PhoneMission.Instance is { } mission && mission.MissionTime <= 15f) mission.MissionTime += 10f;
-    }
+    public void InactiveSpeedText() => SpeedPanel.InactiveSpeedText();
+
+    internal object SpeedPanelKey => SpeedPanel.SpeedPanelKey;
+
+    public void SpeedArchive_ContinueBtn() => SpeedPanel.SpeedArchive_ContinueBtn();
 }

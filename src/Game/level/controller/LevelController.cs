@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Globalization;
-using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.ads;
-using CityDrive.Game.menu;
 using CityDrive.Game.profile;
 using CityDrive.Game.vehicles;
 
@@ -12,16 +9,16 @@ namespace CityDrive.Game.level;
 
 /// <summary>
 /// The hub of the gameplay scene: it holds the walking and driving sets, the parked cars, the
-/// driven car and the HUD, sets the scene up when play starts, and carries the level-end, respawn
-/// and objective-panel commands. Its other concerns (cars, fuel and repair, missions, stunts, air
-/// time, the in-play panels) are in the sibling LevelController.*.cs files.
+/// driven car and the HUD, sets the scene up when play starts, and carries the respawn and
+/// objective-panel commands; the car commands and the missions' hooks are in its sibling files.
+/// The level's end, fuel and repair, stunts, air time, parking and the speed panel each live in a
+/// part of their own on the same object (<see cref="LevelEnd"/>, <see cref="LevelFuelAndRepair"/>,
+/// <see cref="LevelStunts"/>, <see cref="LevelAirTime"/>, <see cref="LevelParking"/>,
+/// <see cref="LevelSpeedPanel"/>), and the members the builders wire and the buttons call hand
+/// on to it.
 /// </summary>
 public sealed partial class LevelController : Behaviour
 {
-    public const int WinCash = 250;
-    public const float WastedDelay = 1.2f; // s of real time before the wasted title
-    public const float FailPanelDelay = 1.8f; // s of real time from the wasted title to the fail panel
-    public const float CelebrationDelay = 2.5f; // s of game time before the win panel
     public const float RespawnCooldown = 8f; // s of game time
 
     private sealed class Statics
@@ -59,49 +56,27 @@ public sealed partial class LevelController : Behaviour
     public GameObject[] Mission_Cars = [];
 
     public GameObject? Env;
-    public GameObject? Stunt;
-
-    public WaterLightFilter? waterCharacter;
-    public WaterLightFilter? waterVehicle;
-    public ColorClampFilter? colorCharacter;
-    public ColorClampFilter? colorVehicle;
 
     public Text? scoreDuringGame;
     public Text? CashText;
-    public Text? MissionText;
-    public Text? winPanelRewardText;
 
     public Image? scoreImage;
-    public Image? parkingImage;
-    public Image? CarDamage_FillBar;
 
     public Button? reSpawnButton;
-    public Button? doubleRewardBtn;
-    public Button? JumpCar;
     public GameObject? GetIn_CarBtn;
     public GameObject? Out_CarBtn;
     public GameObject? Switch_Car;
-    public GameObject? StuntSpawn;
     public GameObject? BallThrow_BTN;
 
     public GameObject? CashImage;
     public GameObject? FUELImage;
-    public GameObject? parkingImagePText;
     public GameObject? freeModeUI;
     public GameObject? DamageCountPanel;
     public GameObject? Canvas;
 
-    public GameObject? winPanel;
-    public GameObject? losePanel;
-    public GameObject? Congrats;
-    public GameObject? Confetti;
-    public GameObject? Wasted_Panel;
-    public GameObject? Fail_Panel;
-    public GameObject? MissionPanel;
     public GameObject? Objective_Panel;
     public GameObject? Cancel_Objective;
     public GameObject? Skip_button;
-    public GameObject? fuelFillingScreen;
     public GameObject? CarUnlockPanel;
     public GameObject? NewCarUnlocked;
 
@@ -113,8 +88,6 @@ public sealed partial class LevelController : Behaviour
     public int NextSwitchCarID;
     public int CashCollected;
     public int coinCount;
-    public bool CanCompleted = true;
-    public bool CanFailed = true;
 
     public override void Awake() => instance = this;
 
@@ -153,12 +126,7 @@ public sealed partial class LevelController : Behaviour
     }
 
     /// <summary>The ad manager, looked up afresh at every ad step; null when the scene has none.</summary>
-    private static AdsManager? Ads => FindObjectOfType<AdsManager>() is { } a && a.IsAlive() ? a : null;
-
-    private static void PlayEffect(EffectTypeMusic effect)
-    {
-        if (SoundManager.instance is { } sound && sound.IsAlive()) sound.PlayGameEffect(effect);
-    }
+    internal static AdsManager? Ads => FindObjectOfType<AdsManager>() is { } a && a.IsAlive() ? a : null;
 
     public void ShowInterstitial()
     {
@@ -167,96 +135,7 @@ public sealed partial class LevelController : Behaviour
         Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
     }
 
-    public void GameOver(bool winLose)
-    {
-        if (winLose) GameWin();
-        else GameLose();
-    }
-
-    public void GameWin()
-    {
-        PlayEffect(EffectTypeMusic.MissionPass);
-        var mode = Constants.gameMode;
-        var level = Constants.levelIndex;
-        var next = PrefKeys.Level(mode, level + 1);
-        if (Prefs.GetInt(next) != (int)LevelStateToShow.Cleared) Prefs.SetInt(next, (int)LevelStateToShow.Unlocked);
-        Prefs.SetInt(PrefKeys.Level(mode, level), (int)LevelStateToShow.Cleared);
-        Prefs.SetInt(PrefKeys.CashValue, Prefs.GetInt(PrefKeys.CashValue) + WinCash);
-        if (CanCompleted) StartCoroutine(particle());
-        CanFailed = false;
-        Analytics.LogEvent(mode + "_LevelNumber_" + level.ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The celebration: confetti at once, the win panel after a moment of play.</summary>
-    public IEnumerator particle()
-    {
-        Congrats?.SetActive(true);
-        Confetti?.SetActive(true);
-        PlayFreezes.NormalSpeed();
-        parkingImagePText?.SetActive(false);
-        if (parkingImage.IsAlive())
-        {
-            parkingImage.gameObject.SetActive(false);
-            parkingImage.FillAmount = 0f;
-        }
-        yield return new WaitForSeconds(CelebrationDelay);
-        winPanel?.SetActive(true);
-    }
-
-    public void GameLose()
-    {
-        PlayEffect(EffectTypeMusic.MissionFail);
-        if (CanFailed) losePanel?.SetActive(true);
-        CanCompleted = false;
-    }
-
-    /// <summary>The fuel screen's give-up button.</summary>
-    public void Failed()
-    {
-        // An empty tank that kept burning would bring the screen straight back over the lose panel.
-        if (Fuel_Tank.IsAlive()) Fuel_Tank.ConsumeFuelStart = false;
-        fuelFillingScreen?.SetActive(false);
-        GameLose();
-    }
-
-    public void DoubleReward()
-    {
-        PlayEffect(EffectTypeMusic.BuyButton);
-        if (winPanelRewardText.IsAlive()) winPanelRewardText.Value = "500";
-        if (doubleRewardBtn.IsAlive()) doubleRewardBtn.gameObject.SetActive(false);
-    }
-
     public void SaveCoins() => Prefs.SetInt(PrefKeys.CollectedCoin, Prefs.GetInt(PrefKeys.CollectedCoin) + coinCount);
-
-    /// <summary>The player fell into the water.</summary>
-    public void LevelFailed() => StartCoroutine(DelayFailed());
-
-    /// <summary>Runs on real time, so a fall while play is frozen still ends on the fail panel.</summary>
-    public IEnumerator DelayFailed()
-    {
-        PushCallAway();
-        SetWaterFilters(true);
-        yield return new WaitForSecondsRealtime(WastedDelay);
-        Wasted_Panel?.SetActive(true);
-        yield return new WaitForSecondsRealtime(FailPanelDelay);
-        Wasted_Panel?.SetActive(false);
-        PlayFreezes.Mute(FailKey);
-        if (selectedCar.IsAlive()) selectedCar.SetActive(false);
-        Fail_Panel?.SetActive(true);
-        SetWaterFilters(false);
-        Analytics.LogEvent("CityFellInWater");
-    }
-
-    /// <summary>What silences the game from the fall on: the fail panel, or the controller when the scene has none.</summary>
-    private object FailKey => Fail_Panel.IsAlive() ? Fail_Panel : this;
-
-    private void SetWaterFilters(bool on)
-    {
-        if (waterCharacter.IsAlive()) waterCharacter.Enabled = on;
-        if (waterVehicle.IsAlive()) waterVehicle.Enabled = on;
-        if (colorCharacter.IsAlive()) colorCharacter.Enabled = on;
-        if (colorVehicle.IsAlive()) colorVehicle.Enabled = on;
-    }
 
     public void RespawnClicked()
     {
@@ -291,11 +170,9 @@ public sealed partial class LevelController : Behaviour
         Skip_button?.SetActive(false);
     }
 
-    public void CharacterConfettiSet(bool b) => Confetti?.SetActive(b);
-
     public void FreeFuelOn() => vehicleController = selectedCar.IsAlive() ? selectedCar.GetComponent<VehicleController>() : null;
 
-    private static void SwapToSmallBanners()
+    internal static void SwapToSmallBanners()
     {
         if (Ads is not { } ads) return;
         ads.hidingMRECBanner();
