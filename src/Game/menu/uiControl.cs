@@ -74,8 +74,8 @@ public sealed class uiControl : Behaviour
 
     public static uiControl? instance
     {
-        get => Ambient<uiControl>.Value;
-        private set => Ambient<uiControl>.Value = value;
+        get => SceneInstance<uiControl>.Current;
+        private set => SceneInstance<uiControl>.Current = value;
     }
 
     /// <summary>How far the ad-loading overlay's bar has run, 0 to 1.</summary>
