@@ -29,9 +29,10 @@ public static class RenderBenchmark
         using var window = WindowHost.Open(game.Runtime, command, vsync: false);
         if (window is null) return 1;
         if (options.View is { } v) BenchViews.Enter(game.Runtime, v);
+        MenuViews.Enter(game.Runtime, scene);
 
         var empty = new List<int>();
-        EmptyFrames(EmptySeconds, empty);
+        var emptyCpu = EmptyFrames(EmptySeconds, empty);
         var perSecond = new List<int>();
         var clock = Stopwatch.StartNew();
         var secondStart = clock.Elapsed;
@@ -44,6 +45,7 @@ public static class RenderBenchmark
         var mostVertices = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
+        var cpuAtStart = TimeSpan.Zero;
         while (perSecond.Count < options.Seconds && window.Step())
         {
             framesThisSecond++;
@@ -57,13 +59,15 @@ public static class RenderBenchmark
             else if (++warmupSeconds >= options.WarmupSeconds)
             {
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuAtStart = ProcessCpu();
                 warmedUp = true;
             }
             framesThisSecond = 0;
             secondStart = clock.Elapsed;
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        EmptyFrames(EmptySeconds, empty);
+        var cpuPerFrame = (ProcessCpu() - cpuAtStart).TotalMilliseconds / Math.Max(1, measuredFrames);
+        emptyCpu += EmptyFrames(EmptySeconds, empty);
         window.Finish();
         if (perSecond.Count == 0)
         {
@@ -80,6 +84,8 @@ public static class RenderBenchmark
             what, options.Width, options.Height, options.Quality, game.Runtime.Device.MemoryMb, sorted.Length, options.WarmupSeconds));
         Console.WriteLine(string.Format(inv, "  median {0} fps (min {1}, max {2}); {3:F1}x the empty frame ({4} fps in the same window)",
             median, sorted[0], sorted[^1], (double)emptyMedian / Math.Max(1, median), emptyMedian));
+        Console.WriteLine(string.Format(inv, "  CPU {0:F2} ms a frame (process, every thread); {1:F1}x the empty frame's {2:F2} ms",
+            cpuPerFrame, cpuPerFrame / Math.Max(1e-6, emptyCpu.PerFrame), emptyCpu.PerFrame));
         Console.WriteLine(string.Format(inv, "  {0} mesh draws, {1} vertices and {2} culled renderers in the last frame; at most {3} vertices in a measured frame",
             drawCalls, vertices, culled, mostVertices));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));
@@ -87,9 +93,25 @@ public static class RenderBenchmark
         return 0;
     }
 
-    /// <summary>Frames that only clear the window and show it, counted per second.</summary>
-    private static void EmptyFrames(int seconds, List<int> perSecond)
+    /// <summary>Process CPU time over a run of frames.</summary>
+    private readonly record struct CpuSpan(double Milliseconds, long Frames)
     {
+        public double PerFrame => Milliseconds / Math.Max(1, Frames);
+
+        public static CpuSpan operator +(CpuSpan a, CpuSpan b) => new(a.Milliseconds + b.Milliseconds, a.Frames + b.Frames);
+    }
+
+    private static TimeSpan ProcessCpu()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
+    }
+
+    /// <summary>Frames that only clear the window and show it, counted per second; the CPU they took.</summary>
+    private static CpuSpan EmptyFrames(int seconds, List<int> perSecond)
+    {
+        var cpuAtStart = ProcessCpu();
+        long total = 0;
         var clock = Stopwatch.StartNew();
         var frames = 0;
         var secondStart = clock.Elapsed;
@@ -99,12 +121,14 @@ public static class RenderBenchmark
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Raylib.EndDrawing();
             frames++;
+            total++;
             if (clock.Elapsed - secondStart < TimeSpan.FromSeconds(1)) continue;
             perSecond.Add(frames);
             frames = 0;
             secondStart = clock.Elapsed;
             done++;
         }
+        return new CpuSpan((ProcessCpu() - cpuAtStart).TotalMilliseconds, total);
     }
 
     private static int Median(List<int> values)

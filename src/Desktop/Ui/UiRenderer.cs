@@ -27,6 +27,8 @@ public sealed class UiRenderer : IDisposable
     private readonly RaylibTextMeasurer _measurer;
     private readonly List<UiRect> _clipStack = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
+    private readonly List<StillPanelCache> _stillPanels = new();
+    private long _frame;
     private Vector2 _lastScreen;
     private bool _disposed;
 
@@ -68,13 +70,16 @@ public sealed class UiRenderer : IDisposable
         // Fans and turned quads come in either winding.
         Rlgl.DisableBackfaceCulling();
         _clipStack.Clear();
+        _frame++;
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.IsNested) continue;
-            DrawTree(canvas.transform, screen, 1f, ui.TextMeasurer);
+            if (canvas.CacheStillPanels) DrawWithStillPanels(canvas, screen, ui.TextMeasurer);
+            else DrawTree(canvas.transform, screen, 1f, ui.TextMeasurer);
         }
+        DropUnusedStillPanels();
         Rlgl.DrawRenderBatchActive();
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
@@ -83,12 +88,158 @@ public sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
+    /// <summary>The canvases with still panels that were drawn this frame, once for the frame.</summary>
+    public IReadOnlyList<StillPanelCache> StillPanels => _stillPanels;
+
+    /// <summary>
+    /// A canvas whose root's children are drawn as pictures while they stay the same: each run of
+    /// still neighbours becomes one window-sized quad instead of all its images and letters.
+    /// </summary>
+    private void DrawWithStillPanels(Canvas canvas, Vector2 screen, ITextMeasurer measurer)
     {
-        var go = t.gameObject;
-        if (!go.ActiveInHierarchy || t is not RectTransform rt) return;
+        var root = canvas.transform;
+        var go = root.gameObject;
+        if (!go.ActiveInHierarchy || root is not RectTransform rt) return;
+        var alpha = OwnAlpha(go, out var masked);
+        if (masked || alpha < 0.999f)
+        {
+            DrawTree(root, screen, 1f, measurer);
+            return;
+        }
+        var cache = StillPanelsOf(canvas);
+        cache.LastDrawn = _frame;
+        DrawOwnGraphics(go, rt, screen, 1f, measurer);
+        cache.Observe(root, screen);
+        var slot = 0;
+        var count = root.ChildCount;
+        for (var i = 0; i < count;)
+        {
+            if (!cache.IsStill(i) || slot >= StillPanelCache.MaxPictures)
+            {
+                DrawTree(root.GetChild(i), screen, 1f, measurer);
+                i++;
+                continue;
+            }
+            var key = new HashCode();
+            var end = i;
+            var shows = false;
+            for (; end < count && cache.IsStill(end); end++)
+            {
+                key.Add(cache.SignatureOf(end));
+                shows |= root.GetChild(end).gameObject.ActiveInHierarchy;
+            }
+            if (shows)
+            {
+                var picture = cache.PictureFor(slot++, key.ToHashCode(), (int)screen.X, (int)screen.Y, out var current);
+                if (!current) DrawIntoPicture(picture, root, i, end, screen, measurer);
+                ShowPicture(picture, screen, CoversScreen(root.GetChild(i), screen));
+            }
+            i = end;
+        }
+    }
+
+    private StillPanelCache StillPanelsOf(Canvas canvas)
+    {
+        for (var i = 0; i < _stillPanels.Count; i++)
+            if (ReferenceEquals(_stillPanels[i].Canvas, canvas)) return _stillPanels[i];
+        var cache = new StillPanelCache(canvas);
+        _stillPanels.Add(cache);
+        return cache;
+    }
+
+    /// <summary>A canvas not drawn this frame (its scene is gone, or it is off) gives its pictures back.</summary>
+    private void DropUnusedStillPanels()
+    {
+        for (var i = _stillPanels.Count - 1; i >= 0; i--)
+        {
+            if (_stillPanels[i].LastDrawn == _frame) continue;
+            _stillPanels[i].Dispose();
+            _stillPanels.RemoveAt(i);
+        }
+    }
+
+    // GL's blend factors, for drawing into a picture with its alpha kept premultiplied.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>
+    /// Draws children [<paramref name="from"/>, <paramref name="to"/>) into a cleared picture. The
+    /// colours are blended as usual and the alpha adds up as coverage, so the picture holds
+    /// premultiplied colour and lays over whatever is beneath exactly as the panels themselves would.
+    /// </summary>
+    private void DrawIntoPicture(RenderTexture2D picture, Transform root, int from, int to, Vector2 screen, ITextMeasurer measurer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(picture);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Rlgl.DisableBackfaceCulling();
+        for (var i = from; i < to; i++) DrawTree(root.GetChild(i), screen, 1f, measurer);
+        Rlgl.DrawRenderBatchActive();
+        if (_clipStack.Count > 0) Raylib.EndScissorMode();
+        _clipStack.Clear();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    /// <summary>An opaque picture (one that starts with a screen-filling opaque image) is copied, not blended: half the work a pixel.</summary>
+    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, bool opaque)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.DisableColorBlend();
+        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var full = new UiRect(0f, 0f, screen.X, screen.Y);
+        // Render targets are stored bottom-up.
+        Quad(picture.Texture, full, full, new UiRect(0f, 1f, 1f, -1f), Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        if (opaque) Rlgl.EnableColorBlend();
+        else Raylib.EndBlendMode();
+    }
+
+    /// <summary>True when the first thing a panel draws is an opaque, unturned image over the whole screen.</summary>
+    private bool CoversScreen(Transform panel, Vector2 screen)
+    {
+        for (var t = panel; t is not null;)
+        {
+            var go = t.gameObject;
+            if (!go.ActiveInHierarchy || t is not RectTransform rt) return false;
+            var components = go.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                switch (components[i])
+                {
+                    case CanvasGroup { IsActiveAndEnabled: true, Alpha: < 1f }:
+                    case Text { IsActiveAndEnabled: true }:
+                    case RawImage { IsActiveAndEnabled: true }:
+                        return false;
+                    case Image { IsActiveAndEnabled: true } image:
+                        return IsOpaqueCover(image, rt, screen);
+                }
+            }
+            Transform? next = null;
+            for (var i = 0; i < t.ChildCount && next is null; i++)
+                if (t.GetChild(i).gameObject.ActiveInHierarchy) next = t.GetChild(i);
+            t = next;
+        }
+        return false;
+    }
+
+    private bool IsOpaqueCover(Image image, RectTransform rt, Vector2 screen)
+    {
+        if (image.Type != ImageType.Simple || image.PreserveRatio || (image.Color * image.Tint).A < 1f) return false;
+        if (image.Sprite is { } sprite && !_sprites.IsOpaque(sprite)) return false;
+        var m = rt.GetLocalToScreen(screen);
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var r = rt.GetScreenRect(screen);
+        return r.X <= 0f && r.Y <= 0f && r.XMax >= screen.X && r.YMax >= screen.Y;
+    }
+
+    private static float OwnAlpha(GameObject go, out bool masked)
+    {
+        var alpha = 1f;
+        masked = false;
         var components = go.Components;
-        var masked = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -101,8 +252,26 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        return alpha;
+    }
+
+    private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
+    {
+        var go = t.gameObject;
+        if (!go.ActiveInHierarchy || t is not RectTransform rt) return;
+        alpha *= OwnAlpha(go, out var masked);
         if (alpha <= 0.001f) return;
 
+        DrawOwnGraphics(go, rt, screen, alpha, measurer);
+
+        if (masked) PushClip(rt.GetScreenRect(screen));
+        for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), screen, alpha, measurer);
+        if (masked) PopClip();
+    }
+
+    private void DrawOwnGraphics(GameObject go, RectTransform rt, Vector2 screen, float alpha, ITextMeasurer measurer)
+    {
+        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -118,10 +287,6 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
-
-        if (masked) PushClip(rt.GetScreenRect(screen));
-        for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), screen, alpha, measurer);
-        if (masked) PopClip();
     }
 
     /// <summary>The keyboard focus: a bright ring round the focused control, over everything else.</summary>
@@ -361,6 +526,8 @@ public sealed class UiRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var cache in _stillPanels) cache.Dispose();
+        _stillPanels.Clear();
         _sprites.Dispose();
         _fonts.Dispose();
         var ui = _runtime.FindSystem<UiSystem>();

@@ -48,6 +48,13 @@ public sealed class Canvas : Behaviour
         set { _matchWidthOrHeight = Math.Clamp(value, 0f, 1f); Invalidate(); }
     }
 
+    /// <summary>
+    /// Lets the host keep this canvas's still panels (its root's children that have not changed
+    /// for a few frames) as pictures and draw each run of them once, instead of every image and
+    /// letter of them every frame. For screens that are mostly at rest, like the menus.
+    /// </summary>
+    public bool CacheStillPanels { get; set; }
+
     public RectTransform RectTransform =>
         transform as RectTransform ?? throw new InvalidOperationException($"Canvas '{gameObject.Path}' needs an object created with a RectTransform.");
 
