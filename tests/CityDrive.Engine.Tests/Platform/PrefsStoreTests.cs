@@ -84,6 +84,7 @@ public class PrefsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         store.Tick(11.0);
         Assert.False(store.IsDirty);
+        store.FinishAutosave();
         Assert.Equal(2, Open().GetInt("v"));
     }
 
