@@ -18,9 +18,12 @@ public static class Program
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
           render   frames per second of the window at 1280x720, median of per-second counts, and the
                    ratio of the frame time to an empty frame of the same window
-                   --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
+                   --scene NAME (default showcase; mainmenu first closes the visit's pop-up)
+                   or --view walk|downtown|boulevard|flight
                    --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
                    --screenshot FILE (the view as the run ends)
+          play     Play pressed in the window's menu (free mode, ads not filling) to the city's first
+                   frame: the time it takes and the longest frame on the way
           roundtrip  trips menu -> free mode -> city -> pause -> home in the window, with the
                    process's memory in the city and back in the menu after each trip
                    --trips N (default 10) --memory-mb N
@@ -42,6 +45,7 @@ public static class Program
             "traffic" => TrafficBenchmark.Run(options),
             "render" => RenderBenchmark.Run(options, args),
             "roundtrip" => RoundTripBenchmark.Run(options, args),
+            "play" => PlayBenchmark.Run(options, args),
             _ => Fail($"unknown mode \"{args[0]}\""),
         };
     }

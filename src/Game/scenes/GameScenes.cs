@@ -32,7 +32,7 @@ public static class GameScenes
         var list = new BuildList();
         list.Add(Loading, LoadingSceneBuilder.Build);
         list.Add(MainMenu, MainMenuSceneBuilder.Build);
-        list.Add(LevelsScene, LevelsSceneBuilder.Build);
+        list.Add(LevelsScene, LevelsSceneBuilder.Build, LevelsSceneBuilder.Prepare);
         list.Add(FakeLoading, FakeLoadingSceneBuilder.Build);
         list.AddExtra(Showcase, ShowcaseSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);
