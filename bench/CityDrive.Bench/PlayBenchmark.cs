@@ -27,7 +27,7 @@ public static class PlayBenchmark
         using var window = WindowHost.Open(game.Runtime, command, vsync: false);
         if (window is null) return 1;
         var runtime = game.Runtime;
-        MenuViews.Enter(runtime, GameScenes.MainMenu);
+        MenuViews.Enter(runtime, GameScenes.MainMenu, null);
         var settle = Stopwatch.StartNew();
         while (settle.Elapsed.TotalSeconds < 1.0 && window.Step())
         {

@@ -19,7 +19,7 @@ public static class Program
           render   frames per second of the window at 1280x720, median of per-second counts, and the
                    ratio of the frame time to an empty frame of the same window
                    --scene NAME (default showcase; mainmenu first closes the visit's pop-up)
-                   or --view walk|downtown|boulevard|flight
+                   or --view walk|downtown|boulevard|flight, or the menu's daily|wheel
                    --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
                    --screenshot FILE (the view as the run ends)
           play     Play pressed in the window's menu (free mode, ads not filling) to the city's first
@@ -81,9 +81,9 @@ public static class Program
             }
             if (name == "--view")
             {
-                if (Array.IndexOf(BenchViews.Names, value) < 0)
+                if (Array.IndexOf(BenchViews.Names, value) < 0 && Array.IndexOf(MenuViews.Names, value) < 0)
                 {
-                    error = $"--view is one of {string.Join(", ", BenchViews.Names)}, not \"{value}\"";
+                    error = $"--view is one of {string.Join(", ", BenchViews.Names)}, {string.Join(", ", MenuViews.Names)}, not \"{value}\"";
                     return false;
                 }
                 options = options with { View = value };

@@ -22,14 +22,14 @@ public static class RenderBenchmark
     {
         if (NeedsXvfb()) return RunUnderXvfb(options, args);
 
-        var scene = options.View is { } view ? BenchViews.SceneOf(view) : options.Scene;
+        var scene = options.View is { } view ? MenuViews.SceneOf(view) ?? BenchViews.SceneOf(view) : options.Scene;
         using var game = new BenchGame(scene, headless: false, options.MemoryMb);
         game.Runtime.Quality.SetLevel(options.Quality);
         var command = new CommandLine { Width = options.Width, Height = options.Height, DataDir = game.DataFolder, Screenshot = options.Screenshot };
         using var window = WindowHost.Open(game.Runtime, command, vsync: false);
         if (window is null) return 1;
         if (options.View is { } v) BenchViews.Enter(game.Runtime, v);
-        MenuViews.Enter(game.Runtime, scene);
+        MenuViews.Enter(game.Runtime, scene, options.View);
 
         var empty = new List<int>();
         var emptyCpu = EmptyFrames(EmptySeconds, empty);

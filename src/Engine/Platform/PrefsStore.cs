@@ -116,21 +116,22 @@ public sealed class PrefsStore
         _lastFlush = unscaledTime;
         if (_folder is null) { IsDirty = false; return; }
         if (_savingBlocked) return;
-        var bytes = Serialize();
+        StartAutosave(_folder, Serialize());
         IsDirty = false;
-        var folder = _folder;
-        _autosave = Task.Run(() =>
-        {
-            try
-            {
-                Write(folder, bytes);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                _autosaveError = ex.Message;
-            }
-        });
     }
+
+    // Apart from Tick, so the closure is made only when a write starts, not on every frame's call.
+    private void StartAutosave(string folder, byte[] bytes) => _autosave = Task.Run(() =>
+    {
+        try
+        {
+            Write(folder, bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _autosaveError = ex.Message;
+        }
+    });
 
     /// <summary>Waits for an autosave still being written; its failure, if any, is logged and the store marked dirty again.</summary>
     public void FinishAutosave()
