@@ -28,18 +28,24 @@ public static class MenuViews
         runtime.MakeCurrent();
         Frames(runtime, 2);
         if (view == Daily) return;
-        var window = EngineObject.FindObjectOfType<DailyRewardsInterface>()
-            ?? throw new InvalidOperationException("The menu has no daily rewards window.");
-        if (window.buttonCloseWindow is not { } close || !close.gameObject.ActiveInHierarchy)
-            throw new InvalidOperationException("The first visit's daily rewards window is not up.");
-        close.OnClick.Invoke();
-        Frames(runtime, 1);
+        CloseCalendar(runtime);
         if (view != Wheel) return;
-        // The next visit opens the wheel.
+        // The next visit opens the wheel, and the calendar over it while a day is waiting.
         runtime.Scenes.LoadNow(GameScenes.MainMenu);
         Frames(runtime, 2);
         if (uiControl.instance?.spinWheel is not { ActiveSelf: true })
             throw new InvalidOperationException("The second visit did not open the fortune wheel.");
+        CloseCalendar(runtime);
+    }
+
+    private static void CloseCalendar(GameRuntime runtime)
+    {
+        var window = EngineObject.FindObjectOfType<DailyRewardsInterface>()
+            ?? throw new InvalidOperationException("The menu has no daily rewards window.");
+        if (window.buttonCloseWindow is not { } close || !close.gameObject.ActiveInHierarchy)
+            throw new InvalidOperationException("The daily rewards window is not up.");
+        close.OnClick.Invoke();
+        Frames(runtime, 1);
     }
 
     private static void Frames(GameRuntime runtime, int count)

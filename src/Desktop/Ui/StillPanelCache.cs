@@ -5,58 +5,98 @@ using Transform = CityDrive.Engine.Core.Transform;
 namespace CityDrive.Desktop.Ui;
 
 /// <summary>
-/// The pictures of a canvas's still panels. Each child of the canvas's root is watched through
-/// its <see cref="PanelSignature"/>; a run of neighbours that have all stayed the same for
-/// <see cref="StillFrames"/> frames is drawn once into a window-sized texture and from then on
-/// shown as that one texture, until one of them changes or the window is resized. A panel that
-/// changes every frame is drawn as it is and splits the runs round it.
+/// The pictures of a canvas's still parts. Every object the drawer passes is watched through its
+/// <see cref="PanelSignature"/>; whatever has stayed the same for <see cref="StillFrames"/> frames
+/// joins the run of still parts drawn before it, and each run is drawn once into a window-sized
+/// texture and from then on shown as that one texture (only the area it covers), until one of its
+/// parts changes or the window is resized. A part that changes every frame (a pulsing tile, a
+/// blinking bulb) is drawn as it is and splits the runs round it; its still neighbours, and its
+/// own still children, stay pictures.
 /// </summary>
 public sealed class StillPanelCache : IDisposable
 {
-    /// <summary>Frames a panel must stay the same before it is kept as a picture.</summary>
+    /// <summary>Frames a part must stay the same before it is kept in a picture.</summary>
     public const int StillFrames = 3;
 
-    /// <summary>Pictures a canvas keeps at most; runs beyond them are drawn as they are.</summary>
-    public const int MaxPictures = 3;
+    /// <summary>Frames a part that changed twice within them must then stay the same before it is kept in a picture.</summary>
+    public const int BusyStillFrames = 60;
 
-    private readonly List<PanelState> _panels = new();
+    /// <summary>Pictures a canvas keeps at most; runs beyond them are drawn as they are.</summary>
+    public const int MaxPictures = 6;
+
+    /// <summary>Frames a watched object may go unseen before its record is dropped.</summary>
+    private const int ForgetAfterFrames = 600;
+
+    private readonly Dictionary<Transform, PartState> _parts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> _forgotten = new();
     private readonly Picture[] _pictures = new Picture[MaxPictures];
+    private long _frame;
 
     public StillPanelCache(Canvas canvas) => Canvas = canvas;
 
     public Canvas Canvas { get; }
 
-    /// <summary>The frame this cache was last drawn in; a cache not drawn in a frame is dropped.</summary>
+    /// <summary>The renderer's frame this cache was last drawn in; a cache not drawn in a frame is dropped.</summary>
     public long LastDrawn { get; set; }
 
-    /// <summary>Pictures redrawn since the cache was made; for tests and the benchmark.</summary>
+    /// <summary>Pictures drawn again since the cache was made.</summary>
     public int Redraws { get; private set; }
 
-    /// <summary>Reads each child's signature this frame; false for a child not to be kept as a picture now.</summary>
-    public void Observe(Transform root, System.Numerics.Vector2 screen)
+    /// <summary>Starts a frame: records of objects long gone are let go, so nothing removed stays reachable.</summary>
+    public void BeginFrame()
     {
-        var count = root.ChildCount;
-        while (_panels.Count > count) _panels.RemoveAt(_panels.Count - 1);
-        for (var i = 0; i < count; i++)
-        {
-            var child = root.GetChild(i);
-            if (i == _panels.Count) _panels.Add(new PanelState());
-            var state = _panels[i];
-            var signature = PanelSignature.Of(child, screen);
-            if (!ReferenceEquals(state.Panel, child) || signature is null || signature != state.Signature)
-            {
-                state.Panel = child;
-                state.Signature = signature;
-                state.StillFor = 0;
-            }
-            else if (state.StillFor < StillFrames) state.StillFor++;
-        }
+        _frame++;
+        if (_frame % ForgetAfterFrames != 0) return;
+        foreach (var (t, state) in _parts)
+            if (_frame - state.SeenFrame > ForgetAfterFrames) _forgotten.Add(t);
+        foreach (var t in _forgotten) _parts.Remove(t);
+        _forgotten.Clear();
     }
 
-    /// <summary>True when child <paramref name="index"/> has stayed the same long enough to be a picture.</summary>
-    public bool IsStill(int index) => index < _panels.Count && _panels[index].StillFor >= StillFrames;
+    /// <summary>True when the whole subtree has stayed the same long enough; its signature and area come back.</summary>
+    /// <param name="known">False when the subtree shows something whose area was not gathered (a render target).</param>
+    public bool IsStill(Transform t, System.Numerics.Vector2 screen, out int signature, ref PanelSignature.Bounds bounds, out bool known)
+    {
+        var state = StateOf(t);
+        var value = PanelSignature.Of(t, screen, ref bounds);
+        known = value is not null;
+        return Track(ref state.Tree, value, out signature);
+    }
 
-    public int SignatureOf(int index) => _panels[index].Signature ?? 0;
+    /// <summary>The same for the object's own images and texts, without its children.</summary>
+    public bool IsOwnStill(Transform t, System.Numerics.Vector2 screen, out int signature, ref PanelSignature.Bounds bounds, out bool known)
+    {
+        var state = StateOf(t);
+        var value = PanelSignature.OfOwn(t, screen, ref bounds);
+        known = value is not null;
+        return Track(ref state.Own, value, out signature);
+    }
+
+    private PartState StateOf(Transform t)
+    {
+        if (!_parts.TryGetValue(t, out var state)) _parts[t] = state = new PartState();
+        state.SeenFrame = _frame;
+        return state;
+    }
+
+    private bool Track(ref Watch watch, int? signature, out int value)
+    {
+        value = signature ?? 0;
+        // Frames it was not looked at (inside a still picture) count as still: its signature says whether it changed.
+        var same = signature is not null && signature == watch.Signature;
+        if (!same)
+        {
+            watch.ChangedBefore = watch.Changed;
+            watch.Changed = _frame;
+        }
+        watch.StillFor = same ? Math.Min(watch.StillFor + (int)Math.Min(_frame - watch.Frame, BusyStillFrames), BusyStillFrames) : 0;
+        watch.Signature = signature;
+        watch.Frame = _frame;
+        // A part that changes again and again (a blinking bulb) stays drawn as it is, rather than
+        // having its picture drawn again at every blink.
+        var needed = watch.Changed - watch.ChangedBefore <= BusyStillFrames ? BusyStillFrames : StillFrames;
+        return signature is not null && watch.StillFor >= needed;
+    }
 
     /// <summary>
     /// Picture <paramref name="slot"/> at the window's size; <paramref name="current"/> is true when
@@ -92,14 +132,24 @@ public sealed class StillPanelCache : IDisposable
             if (_pictures[i].Texture.Id != 0) Raylib.UnloadRenderTexture(_pictures[i].Texture);
             _pictures[i] = default;
         }
-        _panels.Clear();
+        _parts.Clear();
     }
 
-    private sealed class PanelState
+    private struct Watch
     {
-        public Transform? Panel;
         public int? Signature;
         public int StillFor;
+        public long Frame;
+        public long Changed;
+        public long ChangedBefore;
+    }
+
+    private sealed class PartState
+    {
+        // Never changed before: the first change is not a second one in a row.
+        public Watch Tree = new() { Changed = long.MinValue / 2 };
+        public Watch Own = new() { Changed = long.MinValue / 2 };
+        public long SeenFrame;
     }
 
     private struct Picture

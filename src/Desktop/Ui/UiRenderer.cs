@@ -92,14 +92,17 @@ public sealed class UiRenderer : IDisposable
     public IReadOnlyList<StillPanelCache> StillPanels => _stillPanels;
 
     /// <summary>
-    /// A canvas whose root's children are drawn as pictures while they stay the same: each run of
-    /// still neighbours becomes one window-sized quad instead of all its images and letters.
+    /// A canvas whose still parts are drawn from pictures: walking it in painter's order, every
+    /// part that has stayed the same joins the open run, and a part that changes is drawn as it is
+    /// (or, when it has children, walked in turn) over the run's picture. A still part that lies
+    /// under nothing drawn as it is since the run began can join the run out of order; one that
+    /// overlaps such a part closes the run (its picture, then the parts drawn as they are).
     /// </summary>
     private void DrawWithStillPanels(Canvas canvas, Vector2 screen, ITextMeasurer measurer)
     {
         var root = canvas.transform;
         var go = root.gameObject;
-        if (!go.ActiveInHierarchy || root is not RectTransform rt) return;
+        if (!go.ActiveInHierarchy || root is not RectTransform) return;
         var alpha = OwnAlpha(go, out var masked);
         if (masked || alpha < 0.999f)
         {
@@ -108,35 +111,114 @@ public sealed class UiRenderer : IDisposable
         }
         var cache = StillPanelsOf(canvas);
         cache.LastDrawn = _frame;
-        DrawOwnGraphics(go, rt, screen, 1f, measurer);
-        cache.Observe(root, screen);
-        var slot = 0;
-        var count = root.ChildCount;
-        for (var i = 0; i < count;)
+        cache.BeginFrame();
+        _pictureSlot = 0;
+        _run.Clear();
+        _live.Clear();
+        WalkChanging(cache, root, 1f, 0, screen, measurer);
+        CloseRun(cache, screen, measurer);
+    }
+
+    /// <summary>Deepest level a changing part is walked into; below it, it is drawn as it is.</summary>
+    private const int MaxWalkDepth = 8;
+
+    private readonly List<RunPart> _run = new();
+    private readonly List<(RunPart Part, PanelSignature.Bounds Area)> _live = new();
+    private HashCode _runKey;
+    private PanelSignature.Bounds _runBounds;
+    private int _pictureSlot;
+
+    /// <summary>A still part of the open run: an object's own images and texts, or a whole subtree.</summary>
+    private readonly record struct RunPart(Transform Node, bool OwnOnly, float Alpha);
+
+    /// <summary><paramref name="alpha"/> already holds the node's own group alpha.</summary>
+    private void WalkChanging(StillPanelCache cache, Transform node, float alpha, int depth, Vector2 screen, ITextMeasurer measurer)
+    {
+        var go = node.gameObject;
+        if (PanelSignature.HasOwnGraphics(go) && node is RectTransform rt)
         {
-            if (!cache.IsStill(i) || slot >= StillPanelCache.MaxPictures)
+            var own = PanelSignature.Bounds.Empty;
+            if (cache.IsOwnStill(node, screen, out var signature, ref own, out var known)) Join(cache, new RunPart(node, true, alpha), signature, own, screen, measurer);
+            else DrawLive(new RunPart(node, true, alpha), known ? own : PanelSignature.Bounds.Screen(screen), screen, measurer);
+        }
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var childGo = child.gameObject;
+            if (!childGo.ActiveInHierarchy || child is not RectTransform) continue;
+            var childAlpha = alpha * OwnAlpha(childGo, out var masked);
+            if (childAlpha <= 0.001f) continue;
+            var area = PanelSignature.Bounds.Empty;
+            if (cache.IsStill(child, screen, out var signature, ref area, out var known))
             {
-                DrawTree(root.GetChild(i), screen, 1f, measurer);
-                i++;
+                Join(cache, new RunPart(child, false, alpha), signature, area, screen, measurer);
                 continue;
             }
-            var key = new HashCode();
-            var end = i;
-            var shows = false;
-            for (; end < count && cache.IsStill(end); end++)
+            if (masked || child.ChildCount == 0 || depth >= MaxWalkDepth)
             {
-                key.Add(cache.SignatureOf(end));
-                shows |= root.GetChild(end).gameObject.ActiveInHierarchy;
+                DrawLive(new RunPart(child, false, alpha), known ? area : PanelSignature.Bounds.Screen(screen), screen, measurer);
+                continue;
             }
-            if (shows)
-            {
-                var picture = cache.PictureFor(slot++, key.ToHashCode(), (int)screen.X, (int)screen.Y, out var current);
-                if (!current) DrawIntoPicture(picture, root, i, end, screen, measurer);
-                ShowPicture(picture, screen, CoversScreen(root.GetChild(i), screen));
-            }
-            i = end;
+            WalkChanging(cache, child, childAlpha, depth + 1, screen, measurer);
         }
     }
+
+    /// <summary>A changing part: drawn now when no run is open, else kept to be drawn over the run's picture.</summary>
+    private void DrawLive(RunPart part, PanelSignature.Bounds area, Vector2 screen, ITextMeasurer measurer)
+    {
+        if (_run.Count == 0) DrawPart(part, screen, measurer);
+        else _live.Add((part, area));
+    }
+
+    private void Join(StillPanelCache cache, RunPart part, int signature, PanelSignature.Bounds area, Vector2 screen, ITextMeasurer measurer)
+    {
+        foreach (var (_, liveArea) in _live)
+        {
+            if (!liveArea.Overlaps(area)) continue;
+            CloseRun(cache, screen, measurer);
+            break;
+        }
+        if (_run.Count == 0)
+        {
+            _runKey = new HashCode();
+            _runBounds = PanelSignature.Bounds.Empty;
+        }
+        _run.Add(part);
+        _runKey.Add(signature);
+        _runKey.Add(part.OwnOnly);
+        _runKey.Add(part.Alpha);
+        _runBounds.Add(area);
+    }
+
+    /// <summary>Shows the open run from its picture (drawing the picture first when the run changed), or as it is when pictures ran out.</summary>
+    private void CloseRun(StillPanelCache cache, Vector2 screen, ITextMeasurer measurer)
+    {
+        if (_run.Count == 0) return;
+        if (_runBounds.IsEmpty) { }
+        else if (_pictureSlot >= StillPanelCache.MaxPictures) DrawRun(screen, measurer);
+        else
+        {
+            var picture = cache.PictureFor(_pictureSlot++, _runKey.ToHashCode(), (int)screen.X, (int)screen.Y, out var current);
+            if (!current) DrawIntoPicture(picture, screen, measurer);
+            ShowPicture(picture, screen, _runBounds.OnScreen(screen), StartsOpaque(_run[0], screen));
+        }
+        _run.Clear();
+        foreach (var (part, _) in _live) DrawPart(part, screen, measurer);
+        _live.Clear();
+    }
+
+    private void DrawRun(Vector2 screen, ITextMeasurer measurer)
+    {
+        foreach (var part in _run) DrawPart(part, screen, measurer);
+    }
+
+    private void DrawPart(RunPart part, Vector2 screen, ITextMeasurer measurer)
+    {
+        if (!part.OwnOnly) DrawTree(part.Node, screen, part.Alpha, measurer);
+        else if (part.Node is RectTransform rt) DrawOwnGraphics(part.Node.gameObject, rt, screen, part.Alpha, measurer);
+    }
+
+    private bool StartsOpaque(RunPart first, Vector2 screen) => first.Alpha >= 0.999f && CoversScreen(first.Node, screen, first.OwnOnly);
 
     private StillPanelCache StillPanelsOf(Canvas canvas)
     {
@@ -166,7 +248,7 @@ public sealed class UiRenderer : IDisposable
     /// colours are blended as usual and the alpha adds up as coverage, so the picture holds
     /// premultiplied colour and lays over whatever is beneath exactly as the panels themselves would.
     /// </summary>
-    private void DrawIntoPicture(RenderTexture2D picture, Transform root, int from, int to, Vector2 screen, ITextMeasurer measurer)
+    private void DrawIntoPicture(RenderTexture2D picture, Vector2 screen, ITextMeasurer measurer)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(picture);
@@ -174,7 +256,7 @@ public sealed class UiRenderer : IDisposable
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         Rlgl.DisableBackfaceCulling();
-        for (var i = from; i < to; i++) DrawTree(root.GetChild(i), screen, 1f, measurer);
+        DrawRun(screen, measurer);
         Rlgl.DrawRenderBatchActive();
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
@@ -183,22 +265,34 @@ public sealed class UiRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    /// <summary>An opaque picture (one that starts with a screen-filling opaque image) is copied, not blended: half the work a pixel.</summary>
-    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, bool opaque)
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
+
+    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, UiRect area, bool opaque)
     {
         Rlgl.DrawRenderBatchActive();
-        if (opaque) Rlgl.DisableColorBlend();
-        else Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var full = new UiRect(0f, 0f, screen.X, screen.Y);
-        // Render targets are stored bottom-up.
-        Quad(picture.Texture, full, full, new UiRect(0f, 1f, 1f, -1f), Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+        if (opaque)
+        {
+            // A straight copy of the picture's pixels, framebuffer to framebuffer: no shader runs over them.
+            Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, picture.Texture.Width, picture.Texture.Height, 0, 0, (int)screen.X, (int)screen.Y, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        if (area.Width <= 0f || area.Height <= 0f) return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Only the area the run covers; render targets are stored bottom-up.
+        var uv = new UiRect(area.X / screen.X, 1f - area.Y / screen.Y, area.Width / screen.X, -area.Height / screen.Y);
+        Quad(picture.Texture, area, area, uv, Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
         Rlgl.DrawRenderBatchActive();
-        if (opaque) Rlgl.EnableColorBlend();
-        else Raylib.EndBlendMode();
+        Raylib.EndBlendMode();
     }
 
-    /// <summary>True when the first thing a panel draws is an opaque, unturned image over the whole screen.</summary>
-    private bool CoversScreen(Transform panel, Vector2 screen)
+    /// <summary>True when the first thing a part draws is an opaque, unturned image over the whole screen.</summary>
+    private bool CoversScreen(Transform panel, Vector2 screen, bool ownOnly)
     {
         for (var t = panel; t is not null;)
         {
@@ -217,6 +311,7 @@ public sealed class UiRenderer : IDisposable
                         return IsOpaqueCover(image, rt, screen);
                 }
             }
+            if (ownOnly) return false;
             Transform? next = null;
             for (var i = 0; i < t.ChildCount && next is null; i++)
                 if (t.GetChild(i).gameObject.ActiveInHierarchy) next = t.GetChild(i);
