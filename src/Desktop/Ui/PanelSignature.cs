@@ -16,17 +16,17 @@ namespace CityDrive.Desktop.Ui;
 public static class PanelSignature
 {
     /// <summary>The subtree's signature, or null when it shows something that changes on its own.</summary>
-    public static int? Of(Transform root, Vector2 screen, ref Bounds bounds)
+    public static int? Of(Transform root, Vector2 screen, ITextMeasurer measurer, ref Bounds bounds)
     {
         var hash = new HashCode();
-        return AddTree(ref hash, root, screen, ref bounds) ? hash.ToHashCode() : null;
+        return AddTree(ref hash, root, screen, measurer, ref bounds) ? hash.ToHashCode() : null;
     }
 
     /// <summary>The signature of the object's own images and texts, without its children.</summary>
-    public static int? OfOwn(Transform node, Vector2 screen, ref Bounds bounds)
+    public static int? OfOwn(Transform node, Vector2 screen, ITextMeasurer measurer, ref Bounds bounds)
     {
         var hash = new HashCode();
-        return AddOwn(ref hash, node, screen, ref bounds) ? hash.ToHashCode() : null;
+        return AddOwn(ref hash, node, screen, measurer, ref bounds) ? hash.ToHashCode() : null;
     }
 
     /// <summary>True when the object draws anything itself.</summary>
@@ -38,21 +38,21 @@ public static class PanelSignature
         return false;
     }
 
-    private static bool AddTree(ref HashCode hash, Transform t, Vector2 screen, ref Bounds bounds)
+    private static bool AddTree(ref HashCode hash, Transform t, Vector2 screen, ITextMeasurer measurer, ref Bounds bounds)
     {
         if (!t.gameObject.ActiveInHierarchy || t is not RectTransform)
         {
             hash.Add(0);
             return true;
         }
-        if (!AddOwn(ref hash, t, screen, ref bounds)) return false;
+        if (!AddOwn(ref hash, t, screen, measurer, ref bounds)) return false;
         hash.Add(t.ChildCount);
         for (var i = 0; i < t.ChildCount; i++)
-            if (!AddTree(ref hash, t.GetChild(i), screen, ref bounds)) return false;
+            if (!AddTree(ref hash, t.GetChild(i), screen, measurer, ref bounds)) return false;
         return true;
     }
 
-    private static bool AddOwn(ref HashCode hash, Transform t, Vector2 screen, ref Bounds bounds)
+    private static bool AddOwn(ref HashCode hash, Transform t, Vector2 screen, ITextMeasurer measurer, ref Bounds bounds)
     {
         var go = t.gameObject;
         if (!go.ActiveInHierarchy || t is not RectTransform rt)
@@ -66,6 +66,7 @@ public static class PanelSignature
         var components = go.Components;
         var drawn = false;
         var margin = 0f;
+        Text? shown = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -103,8 +104,8 @@ public static class PanelSignature
                     hash.Add(text.Outline);
                     hash.Add(text.OutlineWidth);
                     hash.Add(text.LineSpacing);
-                    // Letters may reach past their rect: a line longer than it, the outline.
-                    margin = MathF.Max(margin, text.FontSize * 2f + text.OutlineWidth);
+                    margin = MathF.Max(margin, text.OutlineWidth + 2f);
+                    shown = text;
                     drawn = true;
                     break;
             }
@@ -123,7 +124,26 @@ public static class PanelSignature
         hash.Add(m.M31);
         hash.Add(m.M32);
         bounds.Add(rect, m, margin);
+        if (shown is not null) bounds.Add(TextExtent(shown, rect, measurer), m, margin);
         return true;
+    }
+
+    /// <summary>Where a text's lines lie in its rect's frame; a line longer than the rect reaches past it.</summary>
+    private static UiRect TextExtent(Text text, UiRect rect, ITextMeasurer measurer)
+    {
+        var lines = text.GetLines(rect.Width, measurer);
+        if (lines.Count == 0) return rect;
+        var lineHeight = text.GetLineHeight(measurer);
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var origin = text.GetLineOrigin(rect, i, lines.Count, lines[i].Width, measurer);
+            minX = MathF.Min(minX, origin.X);
+            maxX = MathF.Max(maxX, origin.X + lines[i].Width);
+        }
+        var top = text.GetLineOrigin(rect, 0, lines.Count, lines[0].Width, measurer).Y;
+        return new UiRect(minX, top, maxX - minX, lines.Count * lineHeight + text.FontSize * 0.25f);
     }
 
     private static int Id(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);

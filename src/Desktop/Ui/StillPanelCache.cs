@@ -55,19 +55,19 @@ public sealed class StillPanelCache : IDisposable
 
     /// <summary>True when the whole subtree has stayed the same long enough; its signature and area come back.</summary>
     /// <param name="known">False when the subtree shows something whose area was not gathered (a render target).</param>
-    public bool IsStill(Transform t, System.Numerics.Vector2 screen, out int signature, ref PanelSignature.Bounds bounds, out bool known)
+    public bool IsStill(Transform t, System.Numerics.Vector2 screen, ITextMeasurer measurer, out int signature, ref PanelSignature.Bounds bounds, out bool known)
     {
         var state = StateOf(t);
-        var value = PanelSignature.Of(t, screen, ref bounds);
+        var value = PanelSignature.Of(t, screen, measurer, ref bounds);
         known = value is not null;
         return Track(ref state.Tree, value, out signature);
     }
 
     /// <summary>The same for the object's own images and texts, without its children.</summary>
-    public bool IsOwnStill(Transform t, System.Numerics.Vector2 screen, out int signature, ref PanelSignature.Bounds bounds, out bool known)
+    public bool IsOwnStill(Transform t, System.Numerics.Vector2 screen, ITextMeasurer measurer, out int signature, ref PanelSignature.Bounds bounds, out bool known)
     {
         var state = StateOf(t);
-        var value = PanelSignature.OfOwn(t, screen, ref bounds);
+        var value = PanelSignature.OfOwn(t, screen, measurer, ref bounds);
         known = value is not null;
         return Track(ref state.Own, value, out signature);
     }

@@ -138,7 +138,7 @@ public sealed class UiRenderer : IDisposable
         if (PanelSignature.HasOwnGraphics(go) && node is RectTransform rt)
         {
             var own = PanelSignature.Bounds.Empty;
-            if (cache.IsOwnStill(node, screen, out var signature, ref own, out var known)) Join(cache, new RunPart(node, true, alpha), signature, own, screen, measurer);
+            if (cache.IsOwnStill(node, screen, measurer, out var signature, ref own, out var known)) Join(cache, new RunPart(node, true, alpha), signature, own, screen, measurer);
             else DrawLive(new RunPart(node, true, alpha), known ? own : PanelSignature.Bounds.Screen(screen), screen, measurer);
         }
         for (var i = 0; i < node.ChildCount; i++)
@@ -149,7 +149,7 @@ public sealed class UiRenderer : IDisposable
             var childAlpha = alpha * OwnAlpha(childGo, out var masked);
             if (childAlpha <= 0.001f) continue;
             var area = PanelSignature.Bounds.Empty;
-            if (cache.IsStill(child, screen, out var signature, ref area, out var known))
+            if (cache.IsStill(child, screen, measurer, out var signature, ref area, out var known))
             {
                 Join(cache, new RunPart(child, false, alpha), signature, area, screen, measurer);
                 continue;
