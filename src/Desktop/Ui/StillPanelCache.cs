@@ -39,9 +39,6 @@ public sealed class StillPanelCache : IDisposable
     /// <summary>The renderer's frame this cache was last drawn in; a cache not drawn in a frame is dropped.</summary>
     public long LastDrawn { get; set; }
 
-    /// <summary>Pictures drawn again since the cache was made.</summary>
-    public int Redraws { get; private set; }
-
     /// <summary>Starts a frame: records of objects long gone are let go, so nothing removed stays reachable.</summary>
     public void BeginFrame()
     {
@@ -120,7 +117,6 @@ public sealed class StillPanelCache : IDisposable
         {
             picture.Key = key;
             picture.Valid = true;
-            Redraws++;
         }
         return picture.Texture;
     }

@@ -88,9 +88,6 @@ public sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The canvases with still panels that were drawn this frame, once for the frame.</summary>
-    public IReadOnlyList<StillPanelCache> StillPanels => _stillPanels;
-
     /// <summary>
     /// A canvas whose still parts are drawn from pictures: walking it in painter's order, every
     /// part that has stayed the same joins the open run, and a part that changes is drawn as it is
@@ -194,9 +191,8 @@ public sealed class UiRenderer : IDisposable
     private void CloseRun(StillPanelCache cache, Vector2 screen, ITextMeasurer measurer)
     {
         if (_run.Count == 0) return;
-        if (_runBounds.IsEmpty) { }
-        else if (_pictureSlot >= StillPanelCache.MaxPictures) DrawRun(screen, measurer);
-        else
+        if (_pictureSlot >= StillPanelCache.MaxPictures) DrawRun(screen, measurer);
+        else if (!_runBounds.IsEmpty)
         {
             var picture = cache.PictureFor(_pictureSlot++, _runKey.ToHashCode(), (int)screen.X, (int)screen.Y, out var current);
             if (!current) DrawIntoPicture(picture, screen, measurer);
