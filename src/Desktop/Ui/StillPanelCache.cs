@@ -18,14 +18,17 @@ public sealed class StillPanelCache : IDisposable
     /// <summary>Frames a part must stay the same before it is kept in a picture.</summary>
     public const int StillFrames = 3;
 
-    /// <summary>Frames a part that changed twice within them must then stay the same before it is kept in a picture.</summary>
-    public const int BusyStillFrames = 60;
+    /// <summary>
+    /// Frames a part that changed twice within them must then stay the same before it is kept in
+    /// a picture (about ten seconds): a clock's text, a chasing bulb, a pressed button.
+    /// </summary>
+    public const int BusyStillFrames = 600;
 
     /// <summary>Pictures a canvas keeps at most; runs beyond them are drawn as they are.</summary>
     public const int MaxPictures = 6;
 
     /// <summary>Frames a watched object may go unseen before its record is dropped.</summary>
-    private const int ForgetAfterFrames = 600;
+    private const int ForgetAfterFrames = 3600;
 
     private readonly Dictionary<Transform, PartState> _parts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Transform> _forgotten = new();
@@ -99,13 +102,17 @@ public sealed class StillPanelCache : IDisposable
     /// Picture <paramref name="slot"/> at the window's size; <paramref name="current"/> is true when
     /// it already shows the run with <paramref name="key"/>, else the caller draws the run into it.
     /// </summary>
+    /// <summary>The covered strips of picture <paramref name="slot"/>, measured when it was last drawn.</summary>
+    public List<CityDrive.Engine.Ui.Rect> CoverageOf(int slot) => _pictures[slot].Coverage ??= new List<CityDrive.Engine.Ui.Rect>();
+
     public RenderTexture2D PictureFor(int slot, int key, int width, int height, out bool current)
     {
         ref var picture = ref _pictures[slot];
         if (picture.Texture.Id != 0 && (picture.Texture.Texture.Width != width || picture.Texture.Texture.Height != height))
         {
             Raylib.UnloadRenderTexture(picture.Texture);
-            picture = default;
+            picture.Texture = default;
+            picture.Valid = false;
         }
         if (picture.Texture.Id == 0)
         {
@@ -153,5 +160,6 @@ public sealed class StillPanelCache : IDisposable
         public RenderTexture2D Texture;
         public int Key;
         public bool Valid;
+        public List<CityDrive.Engine.Ui.Rect>? Coverage;
     }
 }

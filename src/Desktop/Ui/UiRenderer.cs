@@ -194,9 +194,17 @@ public sealed class UiRenderer : IDisposable
         if (_pictureSlot >= StillPanelCache.MaxPictures) DrawRun(screen, measurer);
         else if (!_runBounds.IsEmpty)
         {
-            var picture = cache.PictureFor(_pictureSlot++, _runKey.ToHashCode(), (int)screen.X, (int)screen.Y, out var current);
-            if (!current) DrawIntoPicture(picture, screen, measurer);
-            ShowPicture(picture, screen, _runBounds.OnScreen(screen), StartsOpaque(_run[0], screen));
+            var slot = _pictureSlot++;
+            var picture = cache.PictureFor(slot, _runKey.ToHashCode(), (int)screen.X, (int)screen.Y, out var current);
+            var opaque = StartsOpaque(_run[0], screen);
+            var coverage = cache.CoverageOf(slot);
+            if (!current)
+            {
+                DrawIntoPicture(picture, screen, measurer);
+                if (opaque) coverage.Clear();
+                else PictureCoverage.Measure(picture, _runBounds.OnScreen(screen), coverage);
+            }
+            ShowPicture(picture, screen, coverage, opaque);
         }
         _run.Clear();
         foreach (var (part, _) in _live) DrawPart(part, screen, measurer);
@@ -266,7 +274,7 @@ public sealed class UiRenderer : IDisposable
 
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
 
-    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, UiRect area, bool opaque)
+    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, List<UiRect> coverage, bool opaque)
     {
         Rlgl.DrawRenderBatchActive();
         if (opaque)
@@ -278,11 +286,14 @@ public sealed class UiRenderer : IDisposable
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
             return;
         }
-        if (area.Width <= 0f || area.Height <= 0f) return;
+        if (coverage.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Only the area the run covers; render targets are stored bottom-up.
-        var uv = new UiRect(area.X / screen.X, 1f - area.Y / screen.Y, area.Width / screen.X, -area.Height / screen.Y);
-        Quad(picture.Texture, area, area, uv, Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+        // Only the strips that hold anything; render targets are stored bottom-up.
+        foreach (var area in coverage)
+        {
+            var uv = new UiRect(area.X / screen.X, 1f - area.Y / screen.Y, area.Width / screen.X, -area.Height / screen.Y);
+            Quad(picture.Texture, area, area, uv, Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+        }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
