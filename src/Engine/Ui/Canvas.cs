@@ -49,9 +49,9 @@ public sealed class Canvas : Behaviour
     }
 
     /// <summary>
-    /// Lets the host keep this canvas's still panels (its root's children that have not changed
-    /// for a few frames) as pictures and draw each run of them once, instead of every image and
-    /// letter of them every frame. For screens that are mostly at rest, like the menus.
+    /// Lets the host keep this canvas's still parts (whatever has not changed for a few frames) as
+    /// pictures and show each run of them as one texture, instead of drawing every image and letter
+    /// of them every frame. For screens that are mostly at rest, like the menus.
     /// </summary>
     public bool CacheStillPanels { get; set; }
 
