@@ -19,13 +19,16 @@ public static class Program
           traffic  headless frame times of 20 traffic cars alone (--warmup, --frames)
           render   CPU time a frame of the window at 1280x720 and its ratio to an empty frame of the
                    same window, beside the median of per-second frame counts; vsync and frame cap off
-                   --scene NAME (default showcase) or --view walk|downtown|boulevard|flight
+                   --scene NAME (default showcase; mainmenu first closes the visit's pop-up)
+                   or --view walk|downtown|boulevard|flight, or the menu's daily|wheel
                    --seconds N (default 10) --width N --height N --quality 0|1|2 --memory-mb N
                    --render-scale F (0.5 to 1 of the window, 0 for auto; default 1)
                    --screenshot FILE (the view as the run ends)
           missions every phone mission played on the keys from five start points, one row each
                    --mission N (only mission N, 1-17) --start N (only start point N, 0-4) --threads N
                    --cars N (traffic cars, default the scene's own)
+          play     Play pressed in the window's menu (free mode, ads not filling) to the city's first
+                   frame: the time it takes and the longest frame on the way
           roundtrip  trips menu -> free mode -> city -> pause -> home in the window, with the
                    process's memory in the city and back in the menu after each trip
                    --trips N (default 10) --memory-mb N
@@ -48,6 +51,7 @@ public static class Program
             "render" => RenderBenchmark.Run(options, args),
             "roundtrip" => RoundTripBenchmark.Run(options, args),
             "missions" => MissionBenchmark.Run(options),
+            "play" => PlayBenchmark.Run(options, args),
             _ => Fail($"unknown mode \"{args[0]}\""),
         };
     }
@@ -83,9 +87,9 @@ public static class Program
             }
             if (name == "--view")
             {
-                if (Array.IndexOf(BenchViews.Names, value) < 0)
+                if (Array.IndexOf(BenchViews.Names, value) < 0 && Array.IndexOf(MenuViews.Names, value) < 0)
                 {
-                    error = $"--view is one of {string.Join(", ", BenchViews.Names)}, not \"{value}\"";
+                    error = $"--view is one of {string.Join(", ", BenchViews.Names)}, {string.Join(", ", MenuViews.Names)}, not \"{value}\"";
                     return false;
                 }
                 options = options with { View = value };

@@ -22,7 +22,7 @@ public static class RenderBenchmark
     {
         if (NeedsXvfb()) return RunUnderXvfb(options, args);
 
-        var scene = options.View is { } view ? BenchViews.SceneOf(view) : options.Scene;
+        var scene = options.View is { } view ? MenuViews.SceneOf(view) ?? BenchViews.SceneOf(view) : options.Scene;
         using var game = new BenchGame(scene, headless: false, options.MemoryMb);
         game.Runtime.Quality.SetLevel(options.Quality);
         game.Runtime.System<CityDrive.Engine.Platform.DisplaySettings>().SetRenderScale(options.RenderScale);
@@ -30,6 +30,7 @@ public static class RenderBenchmark
         using var window = WindowHost.Open(game.Runtime, command, vsync: false, capped: false);
         if (window is null) return 1;
         if (options.View is { } v) BenchViews.Enter(game.Runtime, v);
+        MenuViews.Enter(game.Runtime, scene, options.View);
 
         var empty = new List<int>();
         var emptyCpu = new CpuFrameMeter();
@@ -49,6 +50,7 @@ public static class RenderBenchmark
         long uiPixels = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
+        var cpuAtStart = TimeSpan.Zero;
         while (perSecond.Count < options.Seconds && window.Step())
         {
             framesThisSecond++;

@@ -57,4 +57,30 @@ public class MenuScreensTests
             Assert.True(share >= percent, $"{scene} at frame {frames}: {tint} covers {share:F1} % of the screen, its screen shows at least {percent} %");
         }
     }
+
+    /// <summary>
+    /// The menu draws its still panels from a kept picture; when a panel opens over them the
+    /// picture is drawn again, so the settings screen shows instead of the home screen it covers.
+    /// </summary>
+    [Fact]
+    public void A_still_menu_is_drawn_again_when_a_panel_opens_over_it()
+    {
+        using var temp = new TempFolder();
+        var home = Shot(temp, 40);
+        var settings = Shot(temp, 100);
+        Assert.Equal(home.Pixels.Length, settings.Pixels.Length);
+        var changed = 0;
+        for (var i = 0; i < home.Pixels.Length; i++)
+            if (home.Pixels[i] != settings.Pixels[i]) changed++;
+        Assert.True(changed > home.Pixels.Length / 2, $"only {100.0 * changed / home.Pixels.Length:F1} % of the pixels changed when the settings opened over the home screen");
+    }
+
+    private static PngImage Shot(TempFolder temp, int frames)
+    {
+        var shot = temp.File($"menu-{frames}.png");
+        var result = DesktopProcess.Run(["--scene", "menucheck", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--screenshot", shot, "--data-dir", temp.File($"data-{frames}")], windowed: true);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.StdErr}");
+        return PngImage.Read(shot);
+    }
 }

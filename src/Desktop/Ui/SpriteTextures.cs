@@ -8,11 +8,16 @@ public sealed unsafe class SpriteTextures : IDisposable
 {
     public const int Size = 256;
     private readonly Dictionary<Sprite, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Sprite> _opaque = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>True when every pixel of the sprite is fully opaque (known once it has been drawn).</summary>
+    public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;
         var pixels = SpriteRasterizer.Rasterize(sprite, Size);
+        if (AllOpaque(pixels)) _opaque.Add(sprite);
         fixed (byte* p = pixels)
         {
             var image = new Image
@@ -35,9 +40,17 @@ public sealed unsafe class SpriteTextures : IDisposable
         return texture;
     }
 
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     public void Dispose()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
         _textures.Clear();
+        _opaque.Clear();
     }
 }

@@ -18,8 +18,10 @@ namespace CityDrive.Desktop.Ui;
 /// children and later siblings over earlier ones: images (plain, sprite, rounded panels and every
 /// fill), texts (aligned, wrapped, outlined) and clipping for masked views. Creating it installs
 /// the font-aware text measurer; fonts and sprite textures load on first use, once the window exists.
+/// A canvas that asks for it (<see cref="Canvas.CacheStillPanels"/>) has its still parts drawn from
+/// pictures kept between frames.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed partial class UiRenderer : IDisposable
 {
     private readonly GameRuntime _runtime;
     private readonly FontSet _fonts = new();
@@ -27,6 +29,8 @@ public sealed class UiRenderer : IDisposable
     private readonly RaylibTextMeasurer _measurer;
     private readonly List<UiRect> _clipStack = new();
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
+    private readonly List<StillPanelCache> _stillPanels = new();
+    private long _frame;
     private Vector2 _lastScreen;
     private readonly UiDrawStats _stats = new();
     private bool _disposed;
@@ -75,13 +79,16 @@ public sealed class UiRenderer : IDisposable
         // Fans and turned quads come in either winding.
         Rlgl.DisableBackfaceCulling();
         _clipStack.Clear();
+        _frame++;
         var canvases = ui.Canvases;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
             if (canvas.IsNested) continue;
-            DrawTree(canvas.transform, screen, 1f, ui.TextMeasurer);
+            if (canvas.CacheStillPanels) DrawWithStillPanels(canvas, screen, ui.TextMeasurer);
+            else DrawTree(canvas.transform, screen, 1f, ui.TextMeasurer);
         }
+        DropUnusedStillPanels();
         Rlgl.DrawRenderBatchActive();
         if (_clipStack.Count > 0) Raylib.EndScissorMode();
         _clipStack.Clear();
@@ -91,12 +98,11 @@ public sealed class UiRenderer : IDisposable
         _stats.EndFrame();
     }
 
-    private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
+    private static float OwnAlpha(GameObject go, out bool masked)
     {
-        var go = t.gameObject;
-        if (!go.ActiveInHierarchy || t is not RectTransform rt) return;
+        var alpha = 1f;
+        masked = false;
         var components = go.Components;
-        var masked = false;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -109,8 +115,26 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
+        return alpha;
+    }
+
+    private void DrawTree(Transform t, Vector2 screen, float alpha, ITextMeasurer measurer)
+    {
+        var go = t.gameObject;
+        if (!go.ActiveInHierarchy || t is not RectTransform rt) return;
+        alpha *= OwnAlpha(go, out var masked);
         if (alpha <= 0.001f) return;
 
+        DrawOwnGraphics(go, rt, screen, alpha, measurer);
+
+        if (masked) PushClip(rt.GetScreenRect(screen));
+        for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), screen, alpha, measurer);
+        if (masked) PopClip();
+    }
+
+    private void DrawOwnGraphics(GameObject go, RectTransform rt, Vector2 screen, float alpha, ITextMeasurer measurer)
+    {
+        var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -126,10 +150,6 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
-
-        if (masked) PushClip(rt.GetScreenRect(screen));
-        for (var i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i), screen, alpha, measurer);
-        if (masked) PopClip();
     }
 
     /// <summary>The keyboard focus: a bright ring round the focused control, over everything else.</summary>
@@ -388,6 +408,8 @@ public sealed class UiRenderer : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        foreach (var cache in _stillPanels) cache.Dispose();
+        _stillPanels.Clear();
         _sprites.Dispose();
         _fonts.Dispose();
         var ui = _runtime.FindSystem<UiSystem>();

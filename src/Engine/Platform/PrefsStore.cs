@@ -8,7 +8,8 @@ namespace CityDrive.Engine.Platform;
 /// The preference store: int, float and string values by case-sensitive key, one type per key.
 /// Reads of an absent key, or of a key that holds another type, give the caller's default. Writes
 /// land in memory at once; <see cref="Save"/> (and the autosave, at most once a second) flushes
-/// them to prefs.json atomically, keeping the previous good file as prefs.json.bak. A file that
+/// them to prefs.json atomically, keeping the previous good file as prefs.json.bak; the autosave
+/// writes on a worker thread, so a frame never waits for the disk, and Save waits for it. A file that
 /// cannot be read is set aside under a new name, never deleted, and the backup is tried next; a
 /// folder squatting on one of the store's file names is moved aside the same way. One value that
 /// is not a finite number of its section's type, or that breaks the game's <see cref="PrefsRules"/>,
@@ -31,6 +32,8 @@ public sealed class PrefsStore
     private double _lastFlush = double.NegativeInfinity;
     private bool _savingBlocked;
     private bool _saveFailing;
+    private Task? _autosave;
+    private string? _autosaveError;
 
     /// <summary>Opens the store in <paramref name="folder"/>; null keeps everything in memory only.</summary>
     /// <param name="rules">The game's rules for its keys; null accepts any value.</param>
@@ -102,36 +105,69 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
-    /// <summary>Flushes when dirty and a second has passed since the last flush.</summary>
+    /// <summary>
+    /// Flushes when dirty and a second has passed since the last flush: the values are taken now
+    /// and written on a worker thread. A write that failed is logged here and tried again.
+    /// </summary>
     public void Tick(double unscaledTime)
     {
-        if (!IsDirty || unscaledTime - _lastFlush < 1.0) return;
+        if (!IsDirty || unscaledTime - _lastFlush < 1.0)
+        {
+            if (_autosave is { IsCompleted: true }) FinishAutosave();
+            return;
+        }
+        // One write at a time; the last one began a second ago, so this rarely waits.
+        FinishAutosave();
+        if (!IsDirty) return;
         _lastFlush = unscaledTime;
-        Save();
+        if (_folder is null) { IsDirty = false; return; }
+        if (_savingBlocked) return;
+        StartAutosave(_folder, Serialize());
+        IsDirty = false;
+    }
+
+    // Apart from Tick, so the closure is made only when a write starts, not on every frame's call.
+    private void StartAutosave(string folder, byte[] bytes) => _autosave = Task.Run(() =>
+    {
+        try
+        {
+            Write(folder, bytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _autosaveError = $"{DataFolder.WhyUnwritable(ex)} ({ex.Message})";
+        }
+    });
+
+    /// <summary>Waits for an autosave still being written; its failure, if any, is logged and the store marked dirty again.</summary>
+    public void FinishAutosave()
+    {
+        if (_autosave is not { } running) return;
+        running.Wait();
+        _autosave = null;
+        if (_autosaveError is not { } error)
+        {
+            if (_saveFailing) _log.Info($"The profile is saved to {_folder} again.");
+            _saveFailing = false;
+            return;
+        }
+        _autosaveError = null;
+        IsDirty = true;
+        // Said once: on a full disk every later try would say it again each second.
+        if (!_saveFailing) _log.Error($"Could not save the profile to {_folder}: {error}. It stays in memory and is tried again.");
+        _saveFailing = true;
     }
 
     /// <summary>Writes the store to disk now if anything changed. A failure is logged and retried later.</summary>
     public bool Save()
     {
+        FinishAutosave();
         if (!IsDirty) return true;
         if (_folder is null) { IsDirty = false; return true; }
         if (_savingBlocked) return false;
         try
         {
-            Directory.CreateDirectory(_folder);
-            var bytes = Serialize();
-            var path = Path.Combine(_folder, FileName);
-            var temp = Path.Combine(_folder, TempFileName);
-            using (var stream = RegularFile.Open(temp, FileAccess.Write, FileMode.Create))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path))
-                File.Replace(temp, path, Path.Combine(_folder, BackupFileName), ignoreMetadataErrors: true);
-            else
-                File.Move(temp, path);
-            SyncFolder(_folder);
+            Write(_folder, Serialize());
             IsDirty = false;
             if (_saveFailing) _log.Info($"The profile is saved to {_folder} again.");
             _saveFailing = false;
@@ -144,6 +180,23 @@ public sealed class PrefsStore
             _saveFailing = true;
             return false;
         }
+    }
+
+    private static void Write(string folder, byte[] bytes)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, FileName);
+        var temp = Path.Combine(folder, TempFileName);
+        using (var stream = RegularFile.Open(temp, FileAccess.Write, FileMode.Create))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        if (File.Exists(path))
+            File.Replace(temp, path, Path.Combine(folder, BackupFileName), ignoreMetadataErrors: true);
+        else
+            File.Move(temp, path);
+        SyncFolder(folder);
     }
 
     private byte[] Serialize()

@@ -16,10 +16,11 @@ public sealed class BuildList
     public IEnumerable<SceneDefinition> Scenes => _scenes.Concat(_extras);
 
     /// <summary>Registers the next build number; names are unique and compared exactly.</summary>
-    public BuildList Add(string name, Action<Scene> build)
+    /// <param name="prepare">Starts work the build can use, ahead of the load (see <see cref="SceneManager.PrepareScene"/>).</param>
+    public BuildList Add(string name, Action<Scene> build, Action? prepare = null)
     {
         EnsureNew(name);
-        _scenes.Add(new SceneDefinition(name, _scenes.Count, build));
+        _scenes.Add(new SceneDefinition(name, _scenes.Count, build, prepare));
         return this;
     }
 
@@ -48,4 +49,5 @@ public sealed class BuildList
     }
 }
 
-public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build);
+/// <param name="Prepare">Starts work ahead of the load, such as building data on a worker thread; the build takes it up.</param>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, Action? Prepare = null);

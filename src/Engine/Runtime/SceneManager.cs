@@ -7,6 +7,12 @@ public static class SceneManager
 
     public static void LoadScene(string name) => Scenes.Load(name);
 
+    /// <summary>
+    /// Starts the named scene's own preparation (work done ahead, off the main thread), for a
+    /// loading screen that knows which scene comes next; its load takes the result up.
+    /// </summary>
+    public static void PrepareScene(string name) => Scenes.Prepare(name);
+
     public static void LoadScene(int buildIndex) => Scenes.Load(buildIndex);
 
     public static AsyncOperation LoadSceneAsync(string name) => Scenes.LoadAsync(name);

@@ -52,6 +52,9 @@ public sealed class SceneRegistry
 
     public AsyncOperation LoadAsync(int buildIndex) => Queue(Resolve(buildIndex));
 
+    /// <summary>Starts the scene's preparation, if it has one, so a later load of it has less to do.</summary>
+    public void Prepare(string name) => Resolve(name).Prepare?.Invoke();
+
     /// <summary>Builds and switches to a scene at once; for hosts and tests between frames.</summary>
     public Scene LoadNow(string name) => Switch(Build(Resolve(name)));
 

@@ -42,6 +42,13 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// Lets the host keep this canvas's still parts (whatever has not changed for a few frames) as
+    /// pictures and show each run of them as one texture, instead of drawing every image and letter
+    /// of them every frame. For screens that are mostly at rest, like the menus.
+    /// </summary>
+    public bool CacheStillPanels { get; set; }
+
     public RectTransform RectTransform =>
         transform as RectTransform ?? throw new InvalidOperationException($"Canvas '{gameObject.Path}' needs an object created with a RectTransform.");
 

@@ -2,12 +2,16 @@ namespace CityDrive.Game.city;
 
 public sealed partial class CityBuilder
 {
-    private void AddLots(Transform root)
+    private void AddLotMarkers(Transform root)
     {
         var parent = Child(root, LotsName);
+        foreach (var lot in _plan.Lots) Marker(parent, $"Lot {lot.Id:00}", lot.Entrance);
+    }
+
+    private void AddLots()
+    {
         foreach (var lot in _plan.Lots)
         {
-            Marker(parent, $"Lot {lot.Id:00}", lot.Entrance);
             var mb = Lit(MarkingsKind, CityLayers.Roads, At(lot.Area.Center));
             const float paintY = 0.03f;
             foreach (var spot in lot.Spots)

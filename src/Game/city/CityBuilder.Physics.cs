@@ -29,7 +29,7 @@ public sealed partial class CityBuilder
                 box.Size = size;
             }
         }
-        foreach (var (_, _, _, mesh) in _groundCollision.Finish())
+        foreach (var (_, _, _, mesh) in _groundMeshes!)
             Child(parent, mesh.Name).gameObject.AddComponent<MeshCollider>().SharedMesh = mesh;
     }
 

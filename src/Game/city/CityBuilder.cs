@@ -68,22 +68,30 @@ public sealed partial class CityBuilder
     }
 
     /// <summary>Builds the city into the scene being built (or the active one) and returns its root.</summary>
-    public static GameObject Build(CityPlan plan) => new CityBuilder(plan).Run();
+    public static GameObject Build(CityPlan plan) => Prepare(plan).Place();
 
-    private GameObject Run()
+    /// <summary>
+    /// Builds the city's geometry, touching no scene and no game: safe on a worker thread while
+    /// a loading screen runs. <see cref="Place"/> then makes the scene objects from it.
+    /// </summary>
+    public static CityBuilder Prepare(CityPlan plan)
     {
+        var builder = new CityBuilder(plan);
+        builder.AddGeometry();
+        return builder;
+    }
+
+    private bool _placed;
+    private List<(string Kind, int Layer, Material Material, Mesh Mesh)>? _drawnMeshes;
+    private List<(string Kind, int Layer, Material Material, Mesh Mesh)>? _groundMeshes;
+
+    /// <summary>Makes the prepared city's objects in the scene being built (or the active one) and returns its root; once.</summary>
+    public GameObject Place()
+    {
+        if (_placed) throw new InvalidOperationException("This city has already been placed in a scene.");
+        _placed = true;
         var root = new GameObject(RootName);
-        AddGround();
-        AddRoads();
-        AddBlocks();
-        AddLots(root.transform);
-        AddParks();
-        AddStreetTrees();
-        AddStreetLights();
-        AddBeachUmbrellas();
-        AddBeachRocks();
-        AddFlowerPots();
-        AddLighthouse();
+        AddLotMarkers(root.transform);
         var groups = new Dictionary<string, Transform>
         {
             [TreesName] = Child(root.transform, TreesName),
@@ -91,7 +99,7 @@ public sealed partial class CityBuilder
             [FlowerPotsName] = Child(root.transform, FlowerPotsName),
             [RocksName] = Child(root.transform, RocksName),
         };
-        _meshes.Emit(Child(root.transform, StaticName), ShadowCasters, groups, DetailDistances);
+        CityMeshSink.Emit(_drawnMeshes!, Child(root.transform, StaticName), ShadowCasters, groups, DetailDistances);
         EmitColliders(Child(root.transform, CollidersName));
         EmitCrowns(groups[TreesName]);
         AddRamps(Child(root.transform, RampsName));
@@ -99,6 +107,23 @@ public sealed partial class CityBuilder
         AddStartPoints(root.transform);
         AddPlaces(Child(root.transform, PlacesName));
         return root;
+    }
+
+    private void AddGeometry()
+    {
+        AddGround();
+        AddRoads();
+        AddBlocks();
+        AddLots();
+        AddParks();
+        AddStreetTrees();
+        AddStreetLights();
+        AddBeachUmbrellas();
+        AddBeachRocks();
+        AddFlowerPots();
+        AddLighthouse();
+        _drawnMeshes = _meshes.Finish();
+        _groundMeshes = _groundCollision.Finish();
     }
 
     private static Transform Child(Transform parent, string name, int layer = CityLayers.Default)

@@ -57,14 +57,14 @@ internal sealed class CityMeshSink
     }
 
     /// <summary>
-    /// One object with a renderer per merged mesh, under <paramref name="parent"/> or, for a kind
+    /// One object with a renderer per merged mesh (from <see cref="Finish"/>), under <paramref name="parent"/> or, for a kind
     /// in <paramref name="groups"/>, under its group (so the group can be switched as a whole);
     /// only the kinds named cast shadows.
     /// </summary>
-    public void Emit(Transform parent, IReadOnlySet<string> shadowCasters, IReadOnlyDictionary<string, Transform> groups,
-        IReadOnlyDictionary<string, float> drawDistances)
+    public static void Emit(List<(string Kind, int Layer, Material Material, Mesh Mesh)> meshes, Transform parent,
+        IReadOnlySet<string> shadowCasters, IReadOnlyDictionary<string, Transform> groups, IReadOnlyDictionary<string, float> drawDistances)
     {
-        foreach (var (kind, layer, material, mesh) in Finish())
+        foreach (var (kind, layer, material, mesh) in meshes)
         {
             var go = new GameObject(mesh.Name) { Layer = layer };
             go.transform.SetParent(groups.TryGetValue(kind, out var group) ? group : parent, worldPositionStays: false);

@@ -20,6 +20,9 @@ public sealed class FakeLoading01 : Behaviour
     public override void Start()
     {
         oneTime = false;
+        // The next scene gets ready while the bar fills; a name the build list lacks is reported when the bar is full.
+        var next = Prefs.GetString(PrefKeys.FakeLoading);
+        if (GameRuntime.Current.Scenes.BuildList.Get(next) is not null) SceneManager.PrepareScene(next);
         if (FindObjectOfType<AdsManager>() is { } ads)
         {
             ads.showingBanner();

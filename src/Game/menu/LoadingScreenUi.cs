@@ -12,6 +12,7 @@ public static class LoadingScreenUi
     public static (Image Bar, Text Counter) Build(Sprite sky, string caption)
     {
         var canvas = UiFactory.Canvas("Canvas");
+        canvas.CacheStillPanels = true;
         var root = canvas.transform;
         Backdrop(root, sky);
         Logo(root, Top, V(0f, BannerStrip), 1.2f);

@@ -26,14 +26,17 @@ public static class LevelsSceneBuilder
     /// <summary>Gameplay haze: clear along the street, solid before each camera's far plane (drawn in to fit it).</summary>
     public const float FogStart = 90f, FogEnd = 1300f; // m
 
+    /// <summary>The city's plan and geometry, begun on a worker while the transit screen runs.</summary>
+    public static void Prepare() => GameRuntime.Current.System<CityPreparation>().Begin();
+
     public static void Build(Scene scene)
     {
-        var plan = CityPlan.Create();
+        var (plan, city) = GameRuntime.Current.System<CityPreparation>().Take();
         var settings = RenderSettings.Of(scene);
         CityDaylight.Apply(settings);
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
-        var env = CityBuilder.Build(plan);
+        var env = city.Place();
         LevelsTouchesBuilder.Build(plan, env);
 
         var level = new GameObject("LevelController").AddComponent<LevelController>();

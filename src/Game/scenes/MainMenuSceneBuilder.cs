@@ -22,6 +22,7 @@ public static class MainMenuSceneBuilder
     public static void Build(Scene scene)
     {
         var canvas = UiFactory.Canvas("Canvas");
+        canvas.CacheStillPanels = true;
         var root = canvas.transform;
         Backdrop(root, GameIcons.Sky);
 

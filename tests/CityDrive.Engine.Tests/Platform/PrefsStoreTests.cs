@@ -84,7 +84,28 @@ public class PrefsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         store.Tick(11.0);
         Assert.False(store.IsDirty);
+        store.FinishAutosave();
         Assert.Equal(2, Open().GetInt("v"));
+    }
+
+    [Fact]
+    public void An_autosave_that_fails_on_its_worker_is_reported_on_the_main_thread_and_tried_again()
+    {
+        var store = Open();
+        // A folder squatting on the temporary file's name makes the write fail.
+        var squatter = Path.Combine(_folder, PrefsStore.TempFileName);
+        Directory.CreateDirectory(squatter);
+        store.SetInt("v", 1);
+        store.Tick(10.0);
+        store.FinishAutosave();
+        Assert.True(store.IsDirty, "a failed autosave must leave the values to be written again");
+        Assert.Contains(_messages, m => m.StartsWith("Error") && m.Contains("Could not save the profile"));
+
+        Directory.Delete(squatter);
+        store.Tick(11.0);
+        store.FinishAutosave();
+        Assert.False(store.IsDirty);
+        Assert.Equal(1, Open().GetInt("v"));
     }
 
     [Theory]
