@@ -42,6 +42,9 @@ public sealed class CountDown : Behaviour
 
     public override void OnEnable() => StartCoroutine(Sequence());
 
+    // Done or cut short, the countdown gives the map back.
+    public override void OnDisable() => MiniMap?.SetActive(true);
+
     /// <summary>The preview shown for a mission type, or none for distance and speed missions.</summary>
     public GameObject? PreviewFor(int missionType) => missionType switch
     {

@@ -102,6 +102,22 @@ public sealed class MinimapTests
     }
 
     [Fact]
+    public void A_countdown_cut_short_gives_the_map_back()
+    {
+        using var game = LevelsGame.Boot();
+        var map = game.Object(Map);
+        var mission = game.Mission();
+        game.GetIntoStartCar();
+        game.RingNow(0);
+        game.Press(MissionsGame.Accept);
+        Assert.True(game.StepUntilPastAds(() => mission.Countdown!.ActiveSelf, 5f), "no countdown");
+        game.Step();
+        Assert.False(game.Do(() => map.ActiveSelf));
+        game.Do(() => mission.Countdown!.SetActive(false));
+        Assert.True(game.Do(() => map.ActiveSelf), "the map stays hidden after the countdown");
+    }
+
+    [Fact]
     public void The_countdown_hides_the_map_and_its_camera_and_the_route_shows_on_it()
     {
         using var game = LevelsGame.Boot();
