@@ -20,6 +20,11 @@ public sealed class TrafficSpawner : Behaviour
 {
     private const int SpotTries = 8;
 
+    /// <summary>Lines of sight cast a frame at the most: each crosses the city's meshes, and a frame that finds no spot tries again the next.</summary>
+    private const int SightChecksPerFrame = 3;
+
+    [NotCloned] private int _sightChecksLeft;
+
     // A copy of a spawner starts with its own empty pools (made in Awake).
     [NotCloned] private List<TrafficCar> _active = new();
     [NotCloned] private List<Stack<TrafficCar>> _parked = new();
@@ -70,6 +75,7 @@ public sealed class TrafficSpawner : Behaviour
         if (!Player.IsAlive() || Lanes is null || Lanes.EdgeCount == 0 || Templates.Count == 0) return;
         var centre = Player.Position;
         var max = Math.Max(0, MaxActiveVehicles);
+        _sightChecksLeft = SightChecksPerFrame;
         for (var i = _active.Count - 1; i >= 0; i--)
         {
             var car = _active[i];
@@ -187,6 +193,9 @@ public sealed class TrafficSpawner : Behaviour
         var to = position + Vector3.UnitY * EyeHeight - eye;
         var distance = to.Length();
         if (distance >= SightDistance || distance < 1e-3f) return false;
+        // Out of checks this frame: the spot counts as seen, and a later frame looks again.
+        if (_sightChecksLeft <= 0) return true;
+        _sightChecksLeft--;
         return !Physics.Raycast(eye, to, distance, ignore: Player.gameObject.GetComponent<Rigidbody>());
     }
 
