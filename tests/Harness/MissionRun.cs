@@ -1,5 +1,6 @@
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Navigation;
+using CityDrive.Engine.Runtime;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.ads;
 using CityDrive.Game.cars;
@@ -168,7 +169,10 @@ public sealed class MissionRun : IDisposable
                 continue;
             }
             if (Trace is { } trace && i % 60 == 0 && level.selectedCar.IsAlive())
+            {
                 trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
+                TraceSurroundings(trace, level.selectedCar.transform.Position, MathF.Abs(level.vehicleController.Speed) < 4f);
+            }
             if (done()) return true;
             if (level.selectedCar.IsAlive() && level.vehicleController.IsAlive())
             {
@@ -178,6 +182,24 @@ public sealed class MissionRun : IDisposable
         }
         return done();
     }
+
+    /// <summary>What the car may be up against: the colliders within a few metres, each with its object's path.</summary>
+    private void TraceSurroundings(TextWriter trace, Vector3 at, bool colliders) => _game.Do(() =>
+    {
+        foreach (var car in GameRuntime.Current.System<TrafficRegistry>().Cars)
+            if (Vector3.Distance(car.transform.Position, at) < 40f)
+                trace.WriteLine(FormattableString.Invariant($"        traffic {car.Name} at {car.transform.Position:F1} heading {car.transform.Forward:F1} {car.Speed:F1} m/s passing {car.IsPassing}"));
+        if (!colliders) return;
+        var found = new List<Engine.Physics.Collider>();
+        Engine.Physics.Physics.OverlapSphere(at + Vector3.UnitY * 0.5f, 4f, found);
+        foreach (var c in found)
+        {
+            var path = c.gameObject.Path;
+            if (path.StartsWith(Level.selectedCar!.Path, StringComparison.Ordinal)) continue;
+            var traffic = c.GetComponentInParent<TrafficCar>();
+            trace.WriteLine(FormattableString.Invariant($"        near {path} at {c.transform.Position:F1}{(traffic is null ? "" : $" traffic {traffic.Speed:F1} m/s passing {traffic.IsPassing}")}"));
+        }
+    });
 
     /// <summary>Presses the button of whatever stands in the way; true when it pressed one (frames ran).</summary>
     private bool Answer(LevelController level, PhoneMission mission)

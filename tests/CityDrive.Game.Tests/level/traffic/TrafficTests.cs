@@ -2,6 +2,7 @@ using CityDrive.Game.level;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.city;
+using CityDrive.Game.missions;
 
 namespace CityDrive.Game.Tests.level;
 
@@ -124,6 +125,45 @@ public sealed class TrafficTests
         Assert.True(clearance > 0.2f, $"a traffic car came within {clearance:F2} m of it");
         Assert.Contains(first, passed);
         Assert.Contains(second, passed);
+    }
+
+    /// <summary>
+    /// A traffic car on each turn that heads close by a bollard of the town's junctions drives on
+    /// through: the bollards standing on the kerb never hold it up (they would for good, a turn being
+    /// too short to go round in, and every car behind with it).
+    /// </summary>
+    [Fact]
+    public void Traffic_turns_past_the_bollards_standing_on_the_corners()
+    {
+        using var game = LevelsGame.Boot();
+        var traffic = Traffic(game);
+        game.StepSeconds(4f);
+        game.Do(() =>
+        {
+            traffic.MaxActiveVehicles = 1; // the one car alone, nothing else on its way
+            traffic.SpawnRadius = 5000f; // and left where it is put, however far from the player
+            PhoneMission.Instance!.IsMissionTimer = false; // no call stops play meanwhile
+        });
+        game.Step();
+        var lanes = traffic.Lanes!;
+        var poles = game.Object(LevelsPickupsBuilder.PolesName).transform;
+        var bollards = game.Do(() => Enumerable.Range(0, poles.ChildCount).Select(i => poles.GetChild(i).Position with { Y = 0f }).ToList());
+        float Nearest(int e)
+        {
+            var a = lanes.GetPosition(lanes.GetEdge(e).From) with { Y = 0f };
+            var b = lanes.GetPosition(lanes.GetEdge(e).To) with { Y = 0f };
+            // The turn's line on a few metres past its end, where a car on it looks.
+            var beyond = 1f + 8f / (b - a).Length();
+            return bollards.Min(p => Vector3.Distance(p, a + (b - a) * Math.Clamp(Vector3.Dot(p - a, b - a) / (b - a).LengthSquared(), 0f, beyond)));
+        }
+        var turns = Enumerable.Range(0, lanes.EdgeCount).Where(e => lanes.GetEdge(e).Length < 30f && Nearest(e) < 2f).ToList();
+        Assert.NotEmpty(turns);
+        var car = game.Do(() => traffic.ActiveCars[0]);
+        foreach (var e in turns)
+        {
+            game.Do(() => car.Place(lanes, e, 0f, speed: 0f));
+            Assert.True(game.StepUntil(() => car.Edge != e, 6f), $"a car turning by the bollard {Nearest(e):F1} m from its way stood on the turn at {game.Do(() => car.transform.Position)}");
+        }
     }
 
     /// <summary>Metres between a traffic car's body and the obstacle's box, in the car's flat axes; negative where they overlap.</summary>
