@@ -629,6 +629,13 @@ public sealed class MissionRun : IDisposable
         var corners = found ? new List<Vector3>(_path.Corners.Select(Flat)) : [from, to];
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[0], from) > 1e-4f) corners.Insert(0, from);
         if (Vector3.DistanceSquared(corners[^1], to) > 1e-4f) corners.Add(to);
+        // The node nearest the car may lie round a corner: the way there is by the car's road to its junction, not across the block.
+        if (corners.Count > 1 && !OnRoads(corners[0], corners[1]) && RoadAt(corners[0]) is { } road)
+        {
+            var a = Plan.Roads.Nodes[road.From].Position3;
+            var b = Plan.Roads.Nodes[road.To].Position3;
+            corners.Insert(1, Flat(Vector3.Distance(a, corners[1]) < Vector3.Distance(b, corners[1]) ? a : b));
+        }
         for (var i = corners.Count - 1; i > 0; i--)
             if (Vector3.DistanceSquared(corners[i], corners[i - 1]) < 0.01f) corners.RemoveAt(i);
         if (corners.Count == 1) corners.Add(to + Vector3.UnitX * 0.01f);
@@ -637,6 +644,24 @@ public sealed class MissionRun : IDisposable
         while (corners.Count > 2 && Vector3.Dot(corners[^1] - corners[^2], corners[^2] - corners[^3]) < 0f && Vector3.Distance(corners[^1], corners[^2]) < 25f)
             corners.RemoveAt(corners.Count - 2);
         return corners;
+    }
+
+    /// <summary>Whether the straight way from <paramref name="a"/> to <paramref name="b"/> keeps to the roads and junctions.</summary>
+    private static bool OnRoads(Vector3 a, Vector3 b)
+    {
+        var steps = (int)(Vector3.Distance(a, b) / 2f) + 1;
+        for (var i = 0; i <= steps; i++)
+            if (LaneOffset(Vector3.Lerp(a, b, i / (float)steps)) == 0f) return false;
+        return true;
+    }
+
+    /// <summary>The road (not a junction) under <paramref name="p"/>; null off the roads.</summary>
+    private static RoadEdge? RoadAt(Vector3 p)
+    {
+        var flat = new Vector2(p.X, p.Z);
+        foreach (var e in Plan.Roads.Edges)
+            if (e.Footprint.Contains(flat)) return e;
+        return null;
     }
 
     /// <summary>Each inner corner moved to where the right-hand lanes of its two legs cross.</summary>
