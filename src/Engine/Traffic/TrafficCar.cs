@@ -408,7 +408,8 @@ public sealed class TrafficCar : Behaviour
             var reach = o.ReachAlong(forward);
             // Its near face, as if it were the centre of a car as long as this one.
             var face = along - reach + HalfLength;
-            if (along + reach <= 0f || face >= gap || face >= LookAhead) continue;
+            // One that reaches no further than its nose is beside or behind it, not in its way.
+            if (along + reach <= HalfLength || face >= gap || face >= LookAhead) continue;
             if (MathF.Abs(Vector3.Dot(delta, left)) >= HalfWidth + SideClearance + o.ReachAlong(left)) continue;
             gap = MathF.Max(0f, face);
             blocker = o;
