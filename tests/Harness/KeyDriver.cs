@@ -211,7 +211,8 @@ public sealed class KeyDriver
         }
         foreach (var car in cars)
         {
-            if (ReferenceEquals(car, _goingRound)) continue;
+            // Going round, the cars standing (the one passed, the queue it heads) are driven by at a walking pace.
+            if (_goingRound is not null && car.Speed < 0.5f) continue;
             var delta = Flat(car.transform.Position) - position;
             var along = Vector3.Dot(delta, forward);
             if (along <= 0f || along > reach) continue;

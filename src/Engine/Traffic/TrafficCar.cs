@@ -235,7 +235,8 @@ public sealed class TrafficCar : Behaviour
             var forward = Heading();
             var delta = _touched.Position - transform.Position;
             var along = Vector3.Dot(delta, forward);
-            if (along > -HalfLength * 0.5f && along < HalfLength + 4f && MathF.Abs(Vector3.Dot(delta, Left(forward))) < HalfWidth + 3f) return true;
+            // Backed off from it, the car keeps away until it is gone, not creeping up again.
+            if (along > -HalfLength * 0.5f && along < HalfLength + 4f + BackOffDistance && MathF.Abs(Vector3.Dot(delta, Left(forward))) < HalfWidth + 3f) return true;
         }
         _touched = null;
         return false;
