@@ -1,4 +1,6 @@
 using CityDrive.Engine.Input;
+using CityDrive.Engine.Runtime;
+using CityDrive.Engine.Traffic;
 using CityDrive.Engine.Vehicles;
 using CityDrive.Game.cars;
 
@@ -8,14 +10,19 @@ namespace CityDrive.Testing;
 /// Drives the player's car along a route only by pressing keys, as a player at a keyboard would:
 /// W and S for the pedals (S reverses at a standstill), A and D held in short pulses to steer
 /// toward a point further down the route (pure pursuit), Shift for the nitro and K to be set
-/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold; a car
-/// facing away from its route backs round, and one that stops against something backs off.
+/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold; traffic
+/// ahead is followed at a distance and a car standing in the way is waited for, then gone round
+/// on its left; a car facing away from its route backs round, and one that stops against something backs off.
 /// </summary>
 public sealed class KeyDriver
 {
     private const float CornerGrip = 6.5f; // m/s² of sideways pull a corner is taken at
     private const float Braking = 4f; // m/s² planned for slowing down (the brake key takes a moment to bite)
     private const float StuckSeconds = 1.2f;
+    private const float TrafficGap = 9f; // metres, centre to centre, kept behind a car ahead
+    private const float TrafficLane = 2.4f; // metres either side of the heading a car ahead counts as in the way
+    private const float WaitBehindStanding = 2.5f; // seconds behind a standing car before going round it
+    private const float RoundOffset = 3.5f; // metres to the left aimed at while going round
 
     private readonly TestGame _game;
     private readonly List<Vector3> _route = new();
@@ -30,6 +37,9 @@ public sealed class KeyDriver
     private int _letGo;
     private float _unheardFor;
     private Vector3 _stuckFrom;
+    private float _waitedBehind;
+    private TrafficCar? _goingRound;
+    private float _roundFor;
 
     public KeyDriver(TestGame game) => _game = game;
 
@@ -138,6 +148,8 @@ public sealed class KeyDriver
         var lookAhead = Math.Clamp(2.5f + 0.5f * ms, 3f, 45f);
         var target = PointAt(MathF.Min(at + lookAhead, _along[^1]));
         if (Remaining < lookAhead) target += Direction(_route.Count - 2) * (lookAhead - Remaining); // past the end, on its line
+        var trafficKmh = TrafficKmh(position, forward, ms, dt);
+        if (_goingRound is not null) target += Vector3.Cross(Vector3.UnitY, forward) * RoundOffset;
         var toTarget = target - position;
         var sideways = Vector3.Dot(toTarget, Vector3.Cross(forward, Vector3.UnitY)); // + right
         var ahead = Vector3.Dot(toTarget, forward);
@@ -161,7 +173,7 @@ public sealed class KeyDriver
         var lock_ = car.Steering.MaxAngleAt(kmh);
         Steer(keys, car, Math.Clamp(wantDeg / MathF.Max(1f, lock_), -1f, 1f), kmh);
 
-        var limit = MathF.Min(CruiseKmh, SafeKmh(at, ms));
+        var limit = MathF.Min(MathF.Min(CruiseKmh, SafeKmh(at, ms)), trafficKmh);
         if (MathF.Abs(bearing) > 0.9f) limit = MathF.Min(limit, 14f);
         Press(keys, Key.Space, false);
         Press(keys, Key.W, kmh < limit - 1.5f);
@@ -177,6 +189,49 @@ public sealed class KeyDriver
             _stuckFor = 0f;
             StartTurn(bearing, reverseFirst: true);
         }
+    }
+
+    /// <summary>
+    /// The fastest the car may go and still stop behind the traffic car ahead in its way (or keep
+    /// its distance from one moving away); behind a standing one for a while, it is gone round on
+    /// the left, at a walking pace, until it is passed.
+    /// </summary>
+    private float TrafficKmh(Vector3 position, Vector3 forward, float ms, float dt)
+    {
+        var cars = _game.Do(() => GameRuntime.Current.System<TrafficRegistry>().Cars);
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        var reach = ms * ms / (2f * Braking) + 25f;
+        var best = float.MaxValue;
+        TrafficCar? standing = null;
+        if (_goingRound is { } passed)
+        {
+            var along = Vector3.Dot(Flat(passed.transform.Position) - position, forward);
+            _roundFor += dt;
+            if (!passed.IsAlive() || along < -6f || along > 30f || _roundFor > 10f) _goingRound = null;
+        }
+        foreach (var car in cars)
+        {
+            // Going round, the cars standing (the one passed, the queue it heads) are driven by at a walking pace.
+            if (_goingRound is not null && car.Speed < 0.5f) continue;
+            var delta = Flat(car.transform.Position) - position;
+            var along = Vector3.Dot(delta, forward);
+            if (along <= 0f || along > reach) continue;
+            var aside = Vector3.Dot(delta, right) + (_goingRound is null ? 0f : RoundOffset);
+            if (MathF.Abs(aside) > TrafficLane) continue;
+            var away = MathF.Max(0f, car.Speed * Vector3.Dot(Flat(car.transform.Forward), forward));
+            var allowed = MathF.Sqrt(away * away + 2f * Braking * MathF.Max(0f, along - TrafficGap));
+            if (allowed >= best) continue;
+            best = allowed;
+            standing = car.Speed < 0.5f && along < TrafficGap + 4f ? car : null;
+        }
+        _waitedBehind = standing is not null && ms < 1f ? _waitedBehind + dt : 0f;
+        if (_waitedBehind > WaitBehindStanding && _goingRound is null)
+        {
+            (_goingRound, _roundFor, _waitedBehind) = (standing, 0f, 0f);
+            best = float.MaxValue;
+        }
+        if (_goingRound is not null) best = MathF.Min(best, 15f / 3.6f);
+        return best == float.MaxValue ? float.MaxValue : best * 3.6f;
     }
 
     /// <summary>Lets go of every key for a few frames, as the controls ask after a panel closes before they take keys again.</summary>

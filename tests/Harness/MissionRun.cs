@@ -1,5 +1,6 @@
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Navigation;
+using CityDrive.Engine.Runtime;
 using CityDrive.Engine.Traffic;
 using CityDrive.Game.ads;
 using CityDrive.Game.cars;
@@ -168,7 +169,10 @@ public sealed class MissionRun : IDisposable
                 continue;
             }
             if (Trace is { } trace && i % 60 == 0 && level.selectedCar.IsAlive())
+            {
                 trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
+                TraceSurroundings(trace, level.selectedCar.transform.Position, MathF.Abs(level.vehicleController.Speed) < 4f);
+            }
             if (done()) return true;
             if (level.selectedCar.IsAlive() && level.vehicleController.IsAlive())
             {
@@ -178,6 +182,24 @@ public sealed class MissionRun : IDisposable
         }
         return done();
     }
+
+    /// <summary>What the car may be up against: the colliders within a few metres, each with its object's path.</summary>
+    private void TraceSurroundings(TextWriter trace, Vector3 at, bool colliders) => _game.Do(() =>
+    {
+        foreach (var car in GameRuntime.Current.System<TrafficRegistry>().Cars)
+            if (Vector3.Distance(car.transform.Position, at) < 40f)
+                trace.WriteLine(FormattableString.Invariant($"        traffic {car.Name} at {car.transform.Position:F1} heading {car.transform.Forward:F1} {car.Speed:F1} m/s passing {car.IsPassing}"));
+        if (!colliders) return;
+        var found = new List<Engine.Physics.Collider>();
+        Engine.Physics.Physics.OverlapSphere(at + Vector3.UnitY * 0.5f, 4f, found);
+        foreach (var c in found)
+        {
+            var path = c.gameObject.Path;
+            if (path.StartsWith(Level.selectedCar!.Path, StringComparison.Ordinal)) continue;
+            var traffic = c.GetComponentInParent<TrafficCar>();
+            trace.WriteLine(FormattableString.Invariant($"        near {path} at {c.transform.Position:F1}{(traffic is null ? "" : $" traffic {traffic.Speed:F1} m/s passing {traffic.IsPassing}")}"));
+        }
+    });
 
     /// <summary>Presses the button of whatever stands in the way; true when it pressed one (frames ran).</summary>
     private bool Answer(LevelController level, PhoneMission mission)
@@ -607,6 +629,13 @@ public sealed class MissionRun : IDisposable
         var corners = found ? new List<Vector3>(_path.Corners.Select(Flat)) : [from, to];
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[0], from) > 1e-4f) corners.Insert(0, from);
         if (Vector3.DistanceSquared(corners[^1], to) > 1e-4f) corners.Add(to);
+        // The node nearest the car may lie round a corner: the way there is by the car's road to its junction, not across the block.
+        if (corners.Count > 1 && !OnRoads(corners[0], corners[1]) && RoadAt(corners[0]) is { } road)
+        {
+            var a = Plan.Roads.Nodes[road.From].Position3;
+            var b = Plan.Roads.Nodes[road.To].Position3;
+            corners.Insert(1, Flat(Vector3.Distance(a, corners[1]) < Vector3.Distance(b, corners[1]) ? a : b));
+        }
         for (var i = corners.Count - 1; i > 0; i--)
             if (Vector3.DistanceSquared(corners[i], corners[i - 1]) < 0.01f) corners.RemoveAt(i);
         if (corners.Count == 1) corners.Add(to + Vector3.UnitX * 0.01f);
@@ -615,6 +644,24 @@ public sealed class MissionRun : IDisposable
         while (corners.Count > 2 && Vector3.Dot(corners[^1] - corners[^2], corners[^2] - corners[^3]) < 0f && Vector3.Distance(corners[^1], corners[^2]) < 25f)
             corners.RemoveAt(corners.Count - 2);
         return corners;
+    }
+
+    /// <summary>Whether the straight way from <paramref name="a"/> to <paramref name="b"/> keeps to the roads and junctions.</summary>
+    private static bool OnRoads(Vector3 a, Vector3 b)
+    {
+        var steps = (int)(Vector3.Distance(a, b) / 2f) + 1;
+        for (var i = 0; i <= steps; i++)
+            if (LaneOffset(Vector3.Lerp(a, b, i / (float)steps)) == 0f) return false;
+        return true;
+    }
+
+    /// <summary>The road (not a junction) under <paramref name="p"/>; null off the roads.</summary>
+    private static RoadEdge? RoadAt(Vector3 p)
+    {
+        var flat = new Vector2(p.X, p.Z);
+        foreach (var e in Plan.Roads.Edges)
+            if (e.Footprint.Contains(flat)) return e;
+        return null;
     }
 
     /// <summary>Each inner corner moved to where the right-hand lanes of its two legs cross.</summary>

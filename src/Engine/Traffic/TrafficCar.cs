@@ -14,8 +14,11 @@ using Physics = CityDrive.Engine.Physics.Physics;
 /// random next lane at each node, stops at red <see cref="TrafficLight"/>s, and brakes for a traffic
 /// car, a <see cref="TrafficObstacle"/> (or, with <see cref="ObstacleLayers"/>, any collider) ahead.
 /// Stopped behind an obstacle it waits, then goes round it by the lane beside once that is free.
+/// Stood for a while behind a car that is not going its way (two turning across each other in a
+/// junction, each waiting for the other), it goes on through, minding only the cars going its way.
 /// With a kinematic Rigidbody it is moved in the physics step, so a driven car collides with it,
-/// and it stands still while it touches a body it would push; without one its transform is placed directly.
+/// and it stands still while it touches a body it would push, then moves off it: on ahead, slowly, from
+/// one at its side, back a little from one in front; without a body its transform is placed directly.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -40,6 +43,9 @@ public sealed class TrafficCar : Behaviour
     [NotCloned] private TrafficObstacle? _passed;
     [NotCloned] private float _waited;
     [NotCloned] private Rigidbody? _touched;
+    [NotCloned] private float _jammedFor;
+    [NotCloned] private float _touchedFor;
+    [NotCloned] private float _throughFor;
 
     /// <summary>m/s.</summary>
     public float CruiseSpeed { get; set; } = 10f;
@@ -69,6 +75,21 @@ public sealed class TrafficCar : Behaviour
 
     /// <summary>Metres from a lane to the lane beside it, which the car uses to go round an obstacle; 0: it only waits.</summary>
     public float PassLaneSpacing { get; set; }
+
+    /// <summary>Seconds stood behind a car crossing its way before it goes on through (a little more for some, so one goes first).</summary>
+    public float WaitInJam { get; set; } = 4f;
+
+    /// <summary>Seconds it then minds only the cars going its way: long enough to clear a junction.</summary>
+    public float GoThroughSeconds { get; set; } = 4f;
+
+    /// <summary>Seconds a car stands touching a body before it moves off it.</summary>
+    public float WaitWhenTouched { get; set; } = 1.5f;
+
+    /// <summary>m/s it moves off a touching body at.</summary>
+    public float MoveOffSpeed { get; set; } = 1.5f;
+
+    /// <summary>Metres at most it backs away from a body in front.</summary>
+    public float BackOffDistance { get; set; } = 3f;
 
     /// <summary>Seconds stopped behind an obstacle before the car goes round it.</summary>
     public float WaitBeforePassing { get; set; } = 2f;
@@ -125,6 +146,9 @@ public sealed class TrafficCar : Behaviour
         _passed = null;
         _waited = 0f;
         _touched = null;
+        _jammedFor = 0f;
+        _throughFor = 0f;
+        _touchedFor = 0f;
         Pose(out var position, out var rotation);
         _body ??= GetComponent<Rigidbody>();
         if (_body is not null)
@@ -140,7 +164,8 @@ public sealed class TrafficCar : Behaviour
         if (_lanes is null || _edge < 0) return;
         var dt = Time.FixedDeltaTime;
         var touching = StillTouching();
-        var gap = GapAhead(out var blocker);
+        var gap = GapAhead(out var blocker, out var byCrossingCar);
+        Jam(byCrossingCar && gap <= StopDistance + 0.5f && _speed < 0.1f && !Hold && !touching, dt);
         Pass(blocker, gap, dt);
         var target = Hold ? 0f : MathF.Max(0f, CruiseSpeed);
         if (_passing != Passing.None) target = MathF.Min(target, PassSpeed);
@@ -153,6 +178,8 @@ public sealed class TrafficCar : Behaviour
         if (gap <= StopDistance || touching) _speed = 0f;
         // Never closer than the stop distance, however late the braking began.
         Advance(MathF.Min(_speed * dt, MathF.Max(0f, gap - StopDistance)));
+        _touchedFor = touching ? _touchedFor + dt : 0f;
+        if (touching && _touchedFor > WaitWhenTouched) MoveOff(dt);
 
         Pose(out var position, out var rotation);
         if (_body is { IsKinematic: true })
@@ -179,6 +206,26 @@ public sealed class TrafficCar : Behaviour
         if (Vector3.Dot(other.Position - transform.Position, Heading()) > -HalfLength * 0.5f) _touched = other;
     }
 
+    /// <summary>
+    /// Moves off the body it has stood touching (a car stuck against it would stay stuck): one at
+    /// its side is slid away from, on ahead, while the way ahead is free; one in front is backed
+    /// away from, a few metres at most, while the lane behind is free.
+    /// </summary>
+    private void MoveOff(float dt)
+    {
+        var forward = Heading();
+        var delta = _touched!.Position - transform.Position;
+        var beside = MathF.Abs(Vector3.Dot(delta, Left(forward))) > HalfWidth + 0.6f && Vector3.Dot(delta, forward) < HalfLength;
+        var step = MoveOffSpeed * dt;
+        if (beside)
+        {
+            if (LaneClear(0f, 0f, StopDistance + 1f, 0f, HalfLength + 2f, ignore: _touched.gameObject)) Advance(step);
+        }
+        else if (_along > step && (_touchedFor - WaitWhenTouched) * MoveOffSpeed < BackOffDistance
+            && LaneClear(0f, -HalfLength * 3f - 2f, 0f, -HalfLength - 1.5f, 0f))
+            _along -= step;
+    }
+
     /// <summary>Whether the body it met is still in front of it or at its side, a few metres about it.</summary>
     private bool StillTouching()
     {
@@ -188,10 +235,25 @@ public sealed class TrafficCar : Behaviour
             var forward = Heading();
             var delta = _touched.Position - transform.Position;
             var along = Vector3.Dot(delta, forward);
-            if (along > -HalfLength * 0.5f && along < HalfLength + 4f && MathF.Abs(Vector3.Dot(delta, Left(forward))) < HalfWidth + 3f) return true;
+            // Backed off from it, the car keeps away until it is gone, not creeping up again.
+            if (along > -HalfLength * 0.5f && along < HalfLength + 4f + BackOffDistance && MathF.Abs(Vector3.Dot(delta, Left(forward))) < HalfWidth + 3f) return true;
         }
         _touched = null;
         return false;
+    }
+
+    /// <summary>Counts the time stood behind a car crossing its way; past the wait (and a random bit), the car goes on through for a while.</summary>
+    private void Jam(bool jammed, float dt)
+    {
+        if (_throughFor > 0f)
+        {
+            _throughFor = MathF.Max(0f, _throughFor - dt);
+            return;
+        }
+        _jammedFor = jammed ? _jammedFor + dt : 0f;
+        if (_jammedFor < WaitInJam) return;
+        _jammedFor = -GameRandom.Range(0f, WaitInJam * 0.5f); // the next jam waits a random bit longer
+        _throughFor = GoThroughSeconds;
     }
 
     /// <summary>Stopped behind an obstacle: wait, go out into the lane beside once it is free, pass, and come back.</summary>
@@ -267,9 +329,9 @@ public sealed class TrafficCar : Behaviour
     /// <summary>
     /// Whether the line <paramref name="shift"/> metres left of this lane is free: of other traffic cars
     /// between <paramref name="carsFrom"/> and <paramref name="carsTo"/> metres along it from this car,
-    /// and of obstacles between <paramref name="obstaclesFrom"/> and <paramref name="obstaclesTo"/>.
+    /// and of obstacles (but <paramref name="ignore"/>'s) between <paramref name="obstaclesFrom"/> and <paramref name="obstaclesTo"/>.
     /// </summary>
-    private bool LaneClear(float shift, float carsFrom, float carsTo, float obstaclesFrom, float obstaclesTo)
+    private bool LaneClear(float shift, float carsFrom, float carsTo, float obstaclesFrom, float obstaclesTo, GameObject? ignore = null)
     {
         var forward = Heading();
         var left = Left(forward);
@@ -287,6 +349,7 @@ public sealed class TrafficCar : Behaviour
         for (var i = 0; i < obstacles.Count; i++)
         {
             var o = obstacles[i];
+            if (ReferenceEquals(o.gameObject, ignore)) continue;
             var delta = o.WorldCenter - origin;
             var along = Vector3.Dot(delta, forward);
             var reach = o.ReachAlong(forward);
@@ -308,11 +371,12 @@ public sealed class TrafficCar : Behaviour
     /// <summary>
     /// Metres to the nearest thing ahead within <see cref="LookAhead"/>, as the distance centre to
     /// centre to a car of this one's length; infinity when clear. <paramref name="blocker"/> is the
-    /// obstacle when one is the nearest thing.
+    /// obstacle when one is the nearest thing; <paramref name="byCrossingCar"/> whether a car not going its way is.
     /// </summary>
-    private float GapAhead(out TrafficObstacle? blocker)
+    private float GapAhead(out TrafficObstacle? blocker, out bool byCrossingCar)
     {
         blocker = null;
+        byCrossingCar = false;
         var position = transform.Position;
         var forward = Heading();
         var gap = float.PositiveInfinity;
@@ -326,10 +390,12 @@ public sealed class TrafficCar : Behaviour
             var along = Vector3.Dot(delta, forward);
             if (along <= 0f || along >= LookAhead || along >= gap) continue;
             if ((delta - forward * along).LengthSquared() >= LaneHalfWidth * LaneHalfWidth) continue;
+            var crossing = other._lanes is not null && Vector3.Dot(other.Heading(), forward) < 0.5f;
+            if (crossing && _throughFor > 0f) continue;
             // A car coming at it out of its own lane, going round something, is given room to get back.
             if (other._passing == Passing.Out && _passing == Passing.None && Vector3.Dot(other.Heading(), forward) < -0.5f)
                 along = MathF.Max(0f, along - RoomForPassing);
-            if (along < gap) gap = along;
+            if (along < gap) (gap, byCrossingCar) = (along, crossing);
         }
         var left = Left(forward);
         var obstacles = registry.Obstacles;
@@ -343,10 +409,12 @@ public sealed class TrafficCar : Behaviour
             var reach = o.ReachAlong(forward);
             // Its near face, as if it were the centre of a car as long as this one.
             var face = along - reach + HalfLength;
-            if (along + reach <= 0f || face >= gap || face >= LookAhead) continue;
+            // One that reaches no further than its nose is beside or behind it, not in its way.
+            if (along + reach <= HalfLength || face >= gap || face >= LookAhead) continue;
             if (MathF.Abs(Vector3.Dot(delta, left)) >= HalfWidth + SideClearance + o.ReachAlong(left)) continue;
             gap = MathF.Max(0f, face);
             blocker = o;
+            byCrossingCar = false;
         }
         var lights = registry.Lights;
         if (lights.Count > 0)
@@ -359,6 +427,7 @@ public sealed class TrafficCar : Behaviour
             {
                 gap = MathF.Max(0f, toLine) + StopDistance;
                 blocker = null;
+                byCrossingCar = false;
             }
         }
         if (ObstacleLayers != 0 &&
@@ -367,6 +436,7 @@ public sealed class TrafficCar : Behaviour
         {
             gap = hit.Distance;
             blocker = null;
+            byCrossingCar = false;
         }
         return gap;
     }

@@ -219,8 +219,9 @@ public static class LevelsPickupsBuilder
                     box.Center = new Vector3(0f, 0.55f, 0f);
                     box.Size = new Vector3(0.24f, 1.1f, 0.24f);
                     go.AddComponent<poleCollider>();
-                    // Knocked into the road, it is in the traffic's way.
-                    LevelsTrafficBuilder.Obstacle(go, box.Size * 0.5f, box.Center);
+                    // Upright on the kerb it is clear of the lanes (a turn's corner passes close by);
+                    // knocked into the road, the pole switches this on and is in the traffic's way.
+                    LevelsTrafficBuilder.Obstacle(go, box.Size * 0.5f, box.Center).Enabled = false;
                 }
             }
         }

@@ -1,9 +1,10 @@
 using CityDrive.Engine.Physics;
+using CityDrive.Engine.Traffic;
 
 namespace CityDrive.Game.level;
 
 /// <summary>
-/// A kerbside pole: stands fixed until the driven car hits it, then falls and is gone 10 s later.
+/// A kerbside pole: stands fixed until the driven car hits it, then falls (in the traffic's way) and is gone 10 s later.
 /// A pole with no body of its own stands as a static collider, which costs the physics nothing
 /// while it waits; the body it falls with is added when it is hit.
 /// </summary>
@@ -26,6 +27,7 @@ public sealed class poleCollider : Behaviour
         }
         else if (!RB.IsKinematic) return;
         RB.IsKinematic = false;
+        if (GetComponent<TrafficObstacle>() is { } obstacle) obstacle.Enabled = true;
         // The car met a fixed pole and bounced; the pole takes the blow it would have felt.
         var blow = collision.RelativeVelocity with { Y = 0f };
         RB.Velocity = blow * 0.8f;

@@ -95,10 +95,11 @@ public static class LevelsTrafficBuilder
     private static void Obstacle(GameObject go, CarDimensions d) =>
         Obstacle(go, new Vector3(d.Width, d.Height, d.Length) * 0.5f, new Vector3(0f, d.Height * 0.5f, 0f));
 
-    public static void Obstacle(GameObject go, Vector3 halfExtents, Vector3 center = default)
+    public static TrafficObstacle Obstacle(GameObject go, Vector3 halfExtents, Vector3 center = default)
     {
         var obstacle = go.AddComponent<TrafficObstacle>();
         obstacle.HalfExtents = halfExtents;
         obstacle.Center = center;
+        return obstacle;
     }
 }

@@ -1,3 +1,4 @@
+using CityDrive.Engine.Traffic;
 using CityDrive.Engine.Physics;
 using CityDrive.Game.city;
 using CityDrive.Game.level;
@@ -127,15 +128,18 @@ public sealed class PickupsTests
     }
 
     [Fact]
-    public void A_pole_hit_by_the_car_falls_over_and_is_gone_ten_seconds_later()
+    public void A_pole_hit_by_the_car_falls_over_into_the_traffics_way_and_is_gone_ten_seconds_later()
     {
         using var game = MissionObjectsGame.BootDriving();
         var pole = game.Object(LevelsPickupsBuilder.PolesName + "/Pole 000");
+        var obstacle = game.Do(() => pole.GetComponent<TrafficObstacle>()!);
+        Assert.False(game.Do(() => obstacle.IsActiveAndEnabled), "a pole standing on the kerb holds traffic up");
         var at = game.Do(() => pole.transform.Position);
         var from = game.Do(() => game.Level().selectedCar!.transform.Position);
         var side = Vector3.Normalize(new Vector3(at.X - from.X, 0f, at.Z - from.Z));
         game.PlaceCar(at, side, 12f);
         Assert.True(game.DriveTowards(at, 20f, () => pole.GetComponent<Rigidbody>() is { IsKinematic: false }, 10f), "the pole was never knocked");
+        Assert.True(game.Do(() => obstacle.IsActiveAndEnabled), "a knocked pole is not in the traffic's way");
         game.Stop();
         game.StepSeconds(2f);
         var tilt = game.Do(() => Vector3.Dot(pole.transform.Up, Vector3.UnitY));
