@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using CityDrive.Desktop;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Core;
@@ -40,6 +41,8 @@ public static class RoundTripBenchmark
         for (var trip = 1; trip <= trips; trip++)
         {
             StepSeconds(window, SecondsInMenu);
+            // Each visit's peak: from leaving the menu (the transit and the city's build) to being home again.
+            PeakMemory.StartSpan();
             runtime.MakeCurrent();
             // The free mode button of the mode selection, which the menu's play button opens.
             Click("Canvas/Home/Content/Play");
@@ -48,18 +51,30 @@ public static class RoundTripBenchmark
             StepSeconds(window, SecondsInCity);
             var inCity = Memory();
 
-            runtime.MakeCurrent();
-            var commands = gameController.instance ?? throw new InvalidOperationException("The gameplay scene has no pause commands.");
-            commands.pause_Ad();
-            StepSeconds(window, 0.2f);
-            commands.homeBtn();
+            PauseAndGoHome(window, runtime);
             if (!StepUntil(window, runtime, () => runtime.Scenes.ActiveScene.Name == GameScenes.MainMenu)) return Stuck(runtime);
+            var cityPeak = PeakMemory.SpanMegabytes();
             StepSeconds(window, SecondsInMenu);
-            Console.WriteLine(string.Format(inv, "trip {0,2}: in the city {1}; back in the menu {2}", trip, inCity, Memory()));
+            Console.WriteLine(string.Format(inv, "trip {0,2}: in the city {1}, peak {2} MB; back in the menu {3}", trip, inCity, cityPeak, Memory()));
         }
         window.Finish();
         Console.WriteLine(string.Format(inv, "peak resident memory over the run: {0} MB", PeakMemory.Megabytes()));
         return 0;
+    }
+
+    /// <summary>
+    /// Pauses play and presses home. A method of its own, so that nothing of the city stays on
+    /// the trip loop's stack frame: a pause commands object held there kept the whole scene
+    /// reachable in the menu and on into the next visit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PauseAndGoHome(WindowHost window, GameRuntime runtime)
+    {
+        runtime.MakeCurrent();
+        var commands = gameController.instance ?? throw new InvalidOperationException("The gameplay scene has no pause commands.");
+        commands.pause_Ad();
+        StepSeconds(window, 0.2f);
+        commands.homeBtn();
     }
 
     private static void Click(string path)

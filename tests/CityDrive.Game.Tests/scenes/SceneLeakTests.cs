@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.city;
+using CityDrive.Game.level;
 using CityDrive.Game.scenes;
 using CityDrive.Game.Tests.menu;
 using CityDrive.Game.menu;
@@ -28,7 +29,7 @@ public sealed class SceneLeakTests
         Assert.All(city, w => Assert.False(w.Reference.TryGetTarget(out _), $"{w.Name} is still held after the trip home"));
     }
 
-    /// <summary>Free mode from the menu to the city; weak references to its root, a merged mesh and a body.</summary>
+    /// <summary>Free mode from the menu to the city; weak references to its scene, root and controllers, a merged mesh and a body.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static (string Name, WeakReference<object> Reference)[] VisitCity(TestGame game)
     {
@@ -40,7 +41,11 @@ public sealed class SceneLeakTests
         var root = game.Object(CityBuilder.RootName);
         var mesh = game.Object(CityBuilder.RootName + "/" + CityBuilder.StaticName).transform.Children[0].GetComponent<MeshRenderer>()!.Mesh!;
         var body = game.Find<Rigidbody>();
-        return [("the city's root", new(root)), ("a merged city mesh", new(mesh)), ("a body", new(body))];
+        return
+        [
+            ("the city's scene", new(game.ActiveScene)), ("the city's root", new(root)), ("a merged city mesh", new(mesh)), ("a body", new(body)),
+            ("the level controller", new(game.Find<LevelController>())), ("the pause commands", new(game.Find<gameController>())),
+        ];
     }
 
     /// <summary>Rigidbodies and static colliders in every physics world of the game.</summary>
