@@ -199,7 +199,8 @@ public sealed class KeyDriver
     /// <summary>
     /// The fastest the car may go and still stop behind the traffic car ahead in its way (or keep
     /// its distance from one moving away); behind a standing one for a while, it is gone round on
-    /// the left, at a walking pace, until it is passed.
+    /// the left, at a walking pace, until it is passed; a slow one on a long straight is overtaken
+    /// on the left at speed while that lane is clear.
     /// </summary>
     private float TrafficKmh(Vector3 position, Vector3 forward, float ms, float dt, float at)
     {
