@@ -12,7 +12,8 @@ namespace CityDrive.Testing;
 /// toward a point further down the route (pure pursuit), Shift for the nitro and K to be set
 /// back on the wheels. Corners and the route's end are taken at a speed the tyres hold; traffic
 /// ahead is followed at a distance and a car standing in the way is waited for, then gone round
-/// on its left; a car facing away from its route backs round, and one that stops against something backs off.
+/// on its left; a slow car ahead on a straight is overtaken by the lane on its left once that
+/// lane is clear; a car facing away from its route backs round, and one that stops against something backs off.
 /// </summary>
 public sealed class KeyDriver
 {
@@ -23,6 +24,8 @@ public sealed class KeyDriver
     private const float TrafficLane = 2.4f; // metres either side of the heading a car ahead counts as in the way
     private const float WaitBehindStanding = 2.5f; // seconds behind a standing car before going round it
     private const float RoundOffset = 3.5f; // metres to the left aimed at while going round
+    private const float OvertakeSlower = 15f; // km/h below the car's own limit a car ahead must hold it to be overtaken
+    private const float OvertakeStraight = 150f; // metres of straight route an overtaking needs
 
     private readonly TestGame _game;
     private readonly List<Vector3> _route = new();
@@ -40,6 +43,8 @@ public sealed class KeyDriver
     private float _waitedBehind;
     private TrafficCar? _goingRound;
     private float _roundFor;
+    private TrafficCar? _overtaking;
+    private float _overtakeFor;
 
     public KeyDriver(TestGame game) => _game = game;
 
@@ -148,8 +153,8 @@ public sealed class KeyDriver
         var lookAhead = Math.Clamp(2.5f + 0.5f * ms, 3f, 45f);
         var target = PointAt(MathF.Min(at + lookAhead, _along[^1]));
         if (Remaining < lookAhead) target += Direction(_route.Count - 2) * (lookAhead - Remaining); // past the end, on its line
-        var trafficKmh = TrafficKmh(position, forward, ms, dt);
-        if (_goingRound is not null) target += Vector3.Cross(Vector3.UnitY, forward) * RoundOffset;
+        var trafficKmh = TrafficKmh(position, forward, ms, dt, at);
+        if (_goingRound is not null || _overtaking is not null) target += Vector3.Cross(Vector3.UnitY, forward) * RoundOffset;
         var toTarget = target - position;
         var sideways = Vector3.Dot(toTarget, Vector3.Cross(forward, Vector3.UnitY)); // + right
         var ahead = Vector3.Dot(toTarget, forward);
@@ -194,9 +199,10 @@ public sealed class KeyDriver
     /// <summary>
     /// The fastest the car may go and still stop behind the traffic car ahead in its way (or keep
     /// its distance from one moving away); behind a standing one for a while, it is gone round on
-    /// the left, at a walking pace, until it is passed.
+    /// the left, at a walking pace, until it is passed; a slow one on a long straight is overtaken
+    /// on the left at speed while that lane is clear.
     /// </summary>
-    private float TrafficKmh(Vector3 position, Vector3 forward, float ms, float dt)
+    private float TrafficKmh(Vector3 position, Vector3 forward, float ms, float dt, float at)
     {
         var cars = _game.Do(() => GameRuntime.Current.System<TrafficRegistry>().Cars);
         var right = Vector3.Cross(forward, Vector3.UnitY);
@@ -209,20 +215,41 @@ public sealed class KeyDriver
             _roundFor += dt;
             if (!passed.IsAlive() || along < -6f || along > 30f || _roundFor > 10f) _goingRound = null;
         }
+        if (_overtaking is { } overtaken)
+        {
+            var along = Vector3.Dot(Flat(overtaken.transform.Position) - position, forward);
+            _overtakeFor += dt;
+            // Back into the lane before the route turns off.
+            if (!overtaken.IsAlive() || along < -8f || along > 40f || _overtakeFor > 12f || !StraightAhead(at, forward, 50f)) _overtaking = null;
+        }
+        TrafficCar? limiting = null;
         foreach (var car in cars)
         {
+            if (car == _overtaking) continue;
             // Going round, the cars standing (the one passed, the queue it heads) are driven by at a walking pace.
             if (_goingRound is not null && car.Speed < 0.5f) continue;
             var delta = Flat(car.transform.Position) - position;
             var along = Vector3.Dot(delta, forward);
             if (along <= 0f || along > reach) continue;
             var aside = Vector3.Dot(delta, right) + (_goingRound is null ? 0f : RoundOffset);
-            if (MathF.Abs(aside) > TrafficLane) continue;
+            // Changing lanes, the cars of both lanes count.
+            var changing = _overtaking is not null && _overtakeFor < 2f && MathF.Abs(aside + RoundOffset) < TrafficLane;
+            if (MathF.Abs(aside) > TrafficLane && !changing) continue;
             var away = MathF.Max(0f, car.Speed * Vector3.Dot(Flat(car.transform.Forward), forward));
             var allowed = MathF.Sqrt(away * away + 2f * Braking * MathF.Max(0f, along - TrafficGap));
             if (allowed >= best) continue;
             best = allowed;
+            limiting = car;
             standing = car.Speed < 0.5f && along < TrafficGap + 4f ? car : null;
+        }
+        if (limiting is not null && _goingRound is null && _overtaking is null && limiting.Speed > 2f
+            && Vector3.Dot(Flat(limiting.transform.Forward), forward) > 0.9f
+            && best * 3.6f < MathF.Min(CruiseKmh, SafeKmh(at, ms)) - OvertakeSlower
+            && Vector3.Dot(Flat(limiting.transform.Position) - position, forward) < 30f
+            && StraightAhead(at, forward, OvertakeStraight) && LeftLaneClear(cars, position, forward, limiting))
+        {
+            (_overtaking, _overtakeFor) = (limiting, 0f);
+            return float.MaxValue;
         }
         _waitedBehind = standing is not null && ms < 1f ? _waitedBehind + dt : 0f;
         if (_waitedBehind > WaitBehindStanding && _goingRound is null)
@@ -232,6 +259,35 @@ public sealed class KeyDriver
         }
         if (_goingRound is not null) best = MathF.Min(best, 15f / 3.6f);
         return best == float.MaxValue ? float.MaxValue : best * 3.6f;
+    }
+
+    /// <summary>Whether the route runs on straight ahead for <paramref name="metres"/> (and some).</summary>
+    private bool StraightAhead(float at, Vector3 forward, float metres)
+    {
+        if (Remaining < metres + 20f) return false;
+        var from = PointAt(at);
+        for (var d = 10f; d <= metres; d += 10f)
+        {
+            var to = Flat(PointAt(at + d) - from);
+            if (MathF.Abs(Vector3.Dot(to, Vector3.Cross(forward, Vector3.UnitY))) > 1.5f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>No car in the lane on the left near the car or ahead of it (one coming the other way, much further ahead).</summary>
+    private static bool LeftLaneClear(IReadOnlyList<TrafficCar> cars, Vector3 position, Vector3 forward, TrafficCar overtaken)
+    {
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        foreach (var car in cars)
+        {
+            if (car == overtaken) continue;
+            var delta = Flat(car.transform.Position) - position;
+            var along = Vector3.Dot(delta, forward);
+            var oncoming = Vector3.Dot(Flat(car.transform.Forward), forward) < 0f;
+            if (along < -15f || along > (oncoming ? 150f : 60f)) continue;
+            if (MathF.Abs(Vector3.Dot(delta, right) + RoundOffset) < TrafficLane + 0.6f) return false;
+        }
+        return true;
     }
 
     /// <summary>Lets go of every key for a few frames, as the controls ask after a panel closes before they take keys again.</summary>
