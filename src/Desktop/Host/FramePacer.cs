@@ -4,8 +4,9 @@ namespace CityDrive.Desktop.Host;
 
 /// <summary>
 /// Holds frames to the game's own cap where the display does not (vsync asked for but not
-/// honoured, as under Xvfb): after a frame it sleeps until the frame's slot is over, spinning only
-/// for the last millisecond, which sleeping would overshoot. A frame that runs late starts the
+/// honoured, as under Xvfb): after a frame it sleeps until the frame's slot is over, to the
+/// microsecond where the system can; elsewhere it spins for the last millisecond, which a sleep
+/// in whole milliseconds would overshoot. A frame that runs late starts the
 /// next slot at once instead of rushing to catch up.
 /// </summary>
 public sealed class FramePacer
@@ -36,7 +37,8 @@ public sealed class FramePacer
         {
             var left = (_slotEnd - now) / TicksPerSecond;
             if (left <= 0) break;
-            if (left > SpinSeconds) Thread.Sleep(TimeSpan.FromSeconds(left - SpinSeconds));
+            if (ShortSleep.Available) ShortSleep.For(left);
+            else if (left > SpinSeconds) Thread.Sleep(TimeSpan.FromSeconds(left - SpinSeconds));
             else Thread.SpinWait(64);
             now = Stopwatch.GetTimestamp();
         }

@@ -85,7 +85,8 @@ public sealed class SceneRenderer : IDisposable
     public int DrawnVertices { get; private set; }
 
     /// <param name="renderScale">The share of the window's width and height the screen's views are drawn at, 0.5 to 1.</param>
-    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality, float renderScale = 1f)
+    /// <param name="backgroundHidden">True when the UI starts with an opaque image over the whole window: with no camera, the window is then not cleared.</param>
+    public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality, float renderScale = 1f, bool backgroundHidden = false)
     {
         DrawCalls = 0;
         CulledRenderers = 0;
@@ -98,7 +99,13 @@ public sealed class SceneRenderer : IDisposable
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
         if (world is null || world.Cameras.Count == 0)
         {
+            if (backgroundHidden) return;
+            // Nothing 3D is drawn, so only the colour is cleared: clearing the depth alone of a
+            // depth-and-stencil buffer is a masked pass over every pixel on a software rasteriser.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
             Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizonColor));
+            Rlgl.EnableDepthMask();
             return;
         }
 

@@ -185,7 +185,7 @@ public sealed class WindowHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level), RenderScale);
+        _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level), RenderScale, _ui.StartsWithOpaqueCover(width, height));
         // The UI draws in painter's order over the finished 3D picture.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

@@ -222,6 +222,24 @@ public sealed partial class UiRenderer
         Raylib.EndBlendMode();
     }
 
+    /// <summary>
+    /// True when the first thing the UI will draw this frame is an opaque, unturned image over the
+    /// whole screen, so whatever lies under it need not be drawn, nor the window cleared.
+    /// </summary>
+    public bool StartsWithOpaqueCover(int screenWidth, int screenHeight)
+    {
+        if (_disposed || screenWidth <= 0 || screenHeight <= 0) return false;
+        var canvases = _runtime.System<UiSystem>().Canvases;
+        var screen = new Vector2(screenWidth, screenHeight);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.IsNested || !canvas.gameObject.ActiveInHierarchy || canvas.transform is not RectTransform) continue;
+            return CoversScreen(canvas.transform, screen, false);
+        }
+        return false;
+    }
+
     /// <summary>True when the first thing a part draws is an opaque, unturned image over the whole screen.</summary>
     private bool CoversScreen(Transform panel, Vector2 screen, bool ownOnly)
     {
@@ -235,6 +253,7 @@ public sealed partial class UiRenderer
                 switch (components[i])
                 {
                     case CanvasGroup { IsActiveAndEnabled: true, Alpha: < 1f }:
+                    case RectMask { IsActiveAndEnabled: true }:
                     case Text { IsActiveAndEnabled: true }:
                     case RawImage { IsActiveAndEnabled: true }:
                         return false;
