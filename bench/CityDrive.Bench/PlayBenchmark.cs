@@ -3,7 +3,6 @@ using System.Globalization;
 using CityDrive.Desktop;
 using CityDrive.Desktop.Host;
 using CityDrive.Engine.Runtime;
-using CityDrive.Engine.Ui;
 using CityDrive.Game.scenes;
 using CityDrive.Game.menu;
 
@@ -35,8 +34,8 @@ public static class PlayBenchmark
         }
 
         runtime.MakeCurrent();
-        Press("Canvas/Home/Content/Play");
-        Press("Canvas/ModeSelection/Free");
+        BenchButtons.Press("Canvas/Home/Content/Play");
+        BenchButtons.Press("Canvas/ModeSelection/Free");
         var frames = new List<(double Ms, string Scene)>();
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < SceneTimeout)
@@ -71,17 +70,5 @@ public static class PlayBenchmark
             if (frames[i].Ms > StallMs * 0.5) slow.Add(string.Format(inv, "{0}:{1:F0}ms({2})", i, frames[i].Ms, frames[i].Scene));
         Console.WriteLine("  frames over 25 ms: " + (slow.Count == 0 ? "none" : string.Join(' ', slow)));
         return 0;
-    }
-
-    private static void Press(string path)
-    {
-        var slash = path.IndexOf('/');
-        foreach (var root in SceneManager.GetActiveScene().RootObjects)
-            if (root.Name == path[..slash] && root.transform.Find(path[(slash + 1)..])?.GetComponent<Button>() is { } button)
-            {
-                button.OnClick.Invoke();
-                return;
-            }
-        throw new InvalidOperationException($"There is no button at {path}.");
     }
 }

@@ -6,7 +6,6 @@ using CityDrive.Desktop.Host;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Runtime;
 using CityDrive.Game.level;
-using CityDrive.Engine.Ui;
 using CityDrive.Game.menu;
 
 namespace CityDrive.Bench;
@@ -45,8 +44,8 @@ public static class RoundTripBenchmark
             PeakMemory.StartSpan();
             runtime.MakeCurrent();
             // The free mode button of the mode selection, which the menu's play button opens.
-            Click("Canvas/Home/Content/Play");
-            Click("Canvas/ModeSelection/Free");
+            BenchButtons.Press("Canvas/Home/Content/Play");
+            BenchButtons.Press("Canvas/ModeSelection/Free");
             if (!StepUntil(window, runtime, () => runtime.Scenes.ActiveScene.Name == GameScenes.LevelsScene)) return Stuck(runtime);
             StepSeconds(window, SecondsInCity);
             var inCity = Memory();
@@ -75,18 +74,6 @@ public static class RoundTripBenchmark
         commands.pause_Ad();
         StepSeconds(window, 0.2f);
         commands.homeBtn();
-    }
-
-    private static void Click(string path)
-    {
-        var slash = path.IndexOf('/');
-        foreach (var root in SceneManager.GetActiveScene().RootObjects)
-            if (root.Name == path[..slash] && root.transform.Find(path[(slash + 1)..])?.GetComponent<Button>() is { } button)
-            {
-                button.OnClick.Invoke();
-                return;
-            }
-        throw new InvalidOperationException($"There is no button at {path}.");
     }
 
     /// <summary>Resident memory of the whole process (graphics driver included) and the managed heap after a full collection.</summary>
