@@ -96,7 +96,7 @@ public sealed class DailyRewardUI : Behaviour
             rewards.multipliedDay = day;
             var amount = rewards.ClaimAmount(day);
             Log.Info("Day" + day.ToString(CultureInfo.InvariantCulture) + " reward Claimed " + amount.ToString(CultureInfo.InvariantCulture));
-            if (textReward.IsAlive()) textReward.Value = amount.ToString("N0", CultureInfo.InvariantCulture);
+            ShowAmount(amount);
             rewards.ClaimPrize();
             state = DailyRewardState.CLAIMED;
             Refresh();

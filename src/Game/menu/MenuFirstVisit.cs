@@ -1,4 +1,5 @@
 using CityDrive.Game.profile;
+
 namespace CityDrive.Game.menu;
 
 /// <summary>
@@ -7,19 +8,16 @@ namespace CityDrive.Game.menu;
 /// </summary>
 public sealed class MenuFirstVisit : Behaviour
 {
-    public MenuPanelSwitch? Panels;
-
-    public void Choose()
+    public void Choose(MenuPanelSwitch panels)
     {
-        if (!Panels.IsAlive()) return;
         if (Prefs.GetInt(PrefKeys.Policy) != 0)
         {
-            MenuPanelSwitch.Show(Panels.spinWheel);
-            MenuPanelSwitch.Hide(Panels.CompleteMenu);
+            MenuPanelSwitch.Show(panels.spinWheel);
+            MenuPanelSwitch.Hide(panels.CompleteMenu);
         }
         else
         {
-            MenuPanelSwitch.Show(Panels.dailyreward);
+            MenuPanelSwitch.Show(panels.dailyreward);
             Prefs.SetInt(PrefKeys.Policy, 2);
         }
     }

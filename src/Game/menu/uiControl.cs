@@ -23,6 +23,7 @@ public sealed class uiControl : Behaviour
     [NotCloned] private MenuPanelSwitch? _panels;
     [NotCloned] private MenuAdOverlay? _overlay;
     [NotCloned] private MenuCashReward? _cash;
+    [NotCloned] private MenuFirstVisit? _firstVisit;
 
     /// <summary>The parts sit on the controller's object; the first use of one puts it there.</summary>
     public MenuPanelSwitch Panels => _panels ??= GetComponent<MenuPanelSwitch>() ?? gameObject.AddComponent<MenuPanelSwitch>();
@@ -30,6 +31,8 @@ public sealed class uiControl : Behaviour
     public MenuAdOverlay Overlay => _overlay ??= GetComponent<MenuAdOverlay>() ?? gameObject.AddComponent<MenuAdOverlay>();
 
     public MenuCashReward CashReward => _cash ??= GetComponent<MenuCashReward>() ?? gameObject.AddComponent<MenuCashReward>();
+
+    public MenuFirstVisit FirstVisit => _firstVisit ??= GetComponent<MenuFirstVisit>() ?? gameObject.AddComponent<MenuFirstVisit>();
 
     public GameObject? AdLoadingPanel { get => Overlay.Panel; set => Overlay.Panel = value; }
     public Image? fillBar { get => Overlay.FillBar; set => Overlay.FillBar = value; }
@@ -95,9 +98,7 @@ public sealed class uiControl : Behaviour
         instance = this;
         Panels.OpenHome();
         Overlay.ResetOverlay();
-        var firstVisit = GetComponent<MenuFirstVisit>() ?? gameObject.AddComponent<MenuFirstVisit>();
-        firstVisit.Panels ??= Panels;
-        firstVisit.Choose();
+        FirstVisit.Choose(Panels);
         resetAllFuel();
     }
 

@@ -26,9 +26,7 @@ public static class MainMenuSceneBuilder
         var root = canvas.transform;
         Backdrop(root, GameIcons.Sky);
 
-        var controller = new GameObject("MenuController");
-        var menu = controller.AddComponent<uiControl>();
-        controller.AddComponent<MenuFirstVisit>().Panels = menu.Panels;
+        var menu = new GameObject("MenuController").AddComponent<uiControl>();
         menu.privacyPolicyUrl = MenuLinks.PrivacyPolicy;
 
         BuildHome(root, menu);
