@@ -77,19 +77,22 @@ public sealed class Minimap : Behaviour
     private void PlaceBlips(Transform eye)
     {
         var shown = 0;
-        if (MinimapRenderer.IsAlive() && MinimapRenderer.transform is RectTransform picture && Reach > 0f)
+        var reach = Reach;
+        if (MinimapRenderer.IsAlive() && MinimapRenderer.transform is RectTransform picture && reach > 0f)
         {
             var up = eye.Up;
             var right = Vector3.Cross(eye.Forward, up);
             var radius = MathF.Min(picture.SizeDelta.X, picture.SizeDelta.Y) * 0.5f;
             var rim = radius - BlipSize * 0.5f;
+            var scale = radius / reach;
+            var centre = Player!.Position;
             var markers = GameRuntime.Current.System<MarkerRegistry>().Markers;
             for (var i = 0; i < markers.Count; i++)
             {
                 var marker = markers[i];
                 if (!marker.IsAlive()) continue;
-                var offset = marker.WorldPoint - Player!.Position;
-                var at = new Vector2(Vector3.Dot(offset, right), -Vector3.Dot(offset, up)) * (radius / Reach);
+                var offset = marker.WorldPoint - centre;
+                var at = new Vector2(Vector3.Dot(offset, right), -Vector3.Dot(offset, up)) * scale;
                 if (at.LengthSquared() > rim * rim) at = Vector2.Normalize(at) * rim;
                 Blip(picture, shown).AnchoredPosition = at;
                 _blipDots[shown++].Color = marker.Color;
