@@ -39,7 +39,8 @@ public sealed class MenuHostsTests
         Assert.True(game.Shows(Calendar + "Card/Days/Day1/Video5x"), "the waiting tile offers its video");
         Assert.False(game.Shows(Calendar + "Card/Days/Day2/Video5x"), "a later tile offers a video");
 
-        game.Press(Calendar + "Card/Days/Day1/Video5x");
+        // From the keyboard, as from the mouse.
+        game.Choose(Calendar + "Card/Days/Day1/Video5x");
         game.WatchVideo();
         var five = 5 * DailyRewardsBuilder.DayAmounts[0];
         Assert.Equal(cash + five, game.Prefs.GetInt(PrefKeys.CashValue));
