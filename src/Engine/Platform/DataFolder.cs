@@ -103,8 +103,4 @@ public sealed class DataFolderInUseException(string folder)
 
 /// <summary>The data folder exists but cannot take a write: the game can run, but keeps nothing.</summary>
 public sealed class DataFolderUnwritableException(string folder, string why, Exception inner)
-    : IOException($"the data folder {folder} cannot be written: {why}", inner)
-{
-    public string Folder { get; } = folder;
-    public string Why { get; } = why;
-}
+    : IOException($"the data folder {folder} cannot be written: {why}", inner);

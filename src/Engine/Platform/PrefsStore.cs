@@ -135,7 +135,7 @@ public sealed class PrefsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _autosaveError = $"{DataFolder.WhyUnwritable(ex)} ({ex.Message})";
+            _autosaveError = Why(ex);
         }
     });
 
@@ -147,16 +147,28 @@ public sealed class PrefsStore
         _autosave = null;
         if (_autosaveError is not { } error)
         {
-            if (_saveFailing) _log.Info($"The profile is saved to {_folder} again.");
-            _saveFailing = false;
+            ReportSaved();
             return;
         }
         _autosaveError = null;
         IsDirty = true;
-        // Said once: on a full disk every later try would say it again each second.
-        if (!_saveFailing) _log.Error($"Could not save the profile to {_folder}: {error}. It stays in memory and is tried again.");
+        ReportSaveFailed(error);
+    }
+
+    private void ReportSaved()
+    {
+        if (_saveFailing) _log.Info($"The profile is saved to {_folder} again.");
+        _saveFailing = false;
+    }
+
+    // Said once: on a full disk every later try would say it again each second.
+    private void ReportSaveFailed(string why)
+    {
+        if (!_saveFailing) _log.Error($"Could not save the profile to {_folder}: {why}. It stays in memory and is tried again.");
         _saveFailing = true;
     }
+
+    private static string Why(Exception ex) => $"{DataFolder.WhyUnwritable(ex)} ({ex.Message})";
 
     /// <summary>Writes the store to disk now if anything changed. A failure is logged and retried later.</summary>
     public bool Save()
@@ -169,15 +181,12 @@ public sealed class PrefsStore
         {
             Write(_folder, Serialize());
             IsDirty = false;
-            if (_saveFailing) _log.Info($"The profile is saved to {_folder} again.");
-            _saveFailing = false;
+            ReportSaved();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Said once: on a full disk every later try would say it again each second.
-            if (!_saveFailing) _log.Error($"Could not save the profile to {_folder}: {DataFolder.WhyUnwritable(ex)} ({ex.Message}). It stays in memory and is tried again.");
-            _saveFailing = true;
+            ReportSaveFailed(Why(ex));
             return false;
         }
     }

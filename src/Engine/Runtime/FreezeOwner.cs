@@ -41,7 +41,7 @@ public sealed class FreezeOwner : IRuntimeSystem
     }
 
     /// <summary>Some panel holds the sound off.</summary>
-    public bool IsMuted
+    private bool IsMuted
     {
         get
         {
@@ -52,12 +52,6 @@ public sealed class FreezeOwner : IRuntimeSystem
     }
 
     public int HoldCount => _holds.Count;
-
-    /// <summary>The slow motion asked for last (1: none); it plays only while nothing is frozen.</summary>
-    public float SlowMotionScale => _slowMotion;
-
-    /// <summary>True while <paramref name="holder"/> holds a freeze or a mute.</summary>
-    public bool Holds(object holder) => IndexOf(holder) >= 0;
 
     /// <summary>
     /// <paramref name="holder"/> stops play, and silences it when <paramref name="mutes"/>; asking

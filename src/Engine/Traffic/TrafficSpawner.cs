@@ -24,6 +24,8 @@ public sealed class TrafficSpawner : Behaviour
     private const int SightChecksPerFrame = 3;
 
     [NotCloned] private int _sightChecksLeft;
+    [NotCloned] private Transform? _bodyOf;
+    [NotCloned] private Rigidbody? _playerBody;
 
     // A copy of a spawner starts with its own empty pools (made in Awake).
     [NotCloned] private List<TrafficCar> _active = new();
@@ -141,6 +143,7 @@ public sealed class TrafficSpawner : Behaviour
         _candidates.Clear();
         lanes.NodesWithin(centre, SpawnRadius, _candidates);
         if (_candidates.Count == 0) return false;
+        var obstacles = GameRuntime.Current.System<TrafficRegistry>().Obstacles;
         for (var attempt = 0; attempt < SpotTries; attempt++)
         {
             var node = _candidates[GameRandom.Range(0, _candidates.Count)];
@@ -149,7 +152,7 @@ public sealed class TrafficSpawner : Behaviour
             var outgoing = lanes.OutgoingEdges(node);
             if (outgoing.Length == 0) continue;
             edge = outgoing[GameRandom.Range(0, outgoing.Length)];
-            if (ObstacleOnLane(edge)) continue;
+            if (ObstacleOnLane(edge, obstacles)) continue;
             return true;
         }
         return false;
@@ -164,7 +167,7 @@ public sealed class TrafficSpawner : Behaviour
     }
 
     /// <summary>Whether an obstacle stands on the first <see cref="MinSpacing"/> metres of the lane <paramref name="edge"/>.</summary>
-    private bool ObstacleOnLane(int edge)
+    private bool ObstacleOnLane(int edge, List<TrafficObstacle> obstacles)
     {
         var lanes = Lanes!;
         var e = lanes.GetEdge(edge);
@@ -172,7 +175,6 @@ public sealed class TrafficSpawner : Behaviour
         var along = lanes.GetPosition(e.To) - start;
         if (e.Length < 1e-3f) return false;
         along /= e.Length;
-        var obstacles = GameRuntime.Current.System<TrafficRegistry>().Obstacles;
         for (var i = 0; i < obstacles.Count; i++)
         {
             var delta = obstacles[i].WorldCenter - start;
@@ -196,7 +198,12 @@ public sealed class TrafficSpawner : Behaviour
         // Out of checks this frame: the spot counts as seen, and a later frame looks again.
         if (_sightChecksLeft <= 0) return true;
         _sightChecksLeft--;
-        return !Physics.Raycast(eye, to, distance, ignore: Player.gameObject.GetComponent<Rigidbody>());
+        if (!ReferenceEquals(_bodyOf, Player))
+        {
+            _bodyOf = Player;
+            _playerBody = Player.gameObject.GetComponent<Rigidbody>();
+        }
+        return !Physics.Raycast(eye, to, distance, ignore: _playerBody);
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
