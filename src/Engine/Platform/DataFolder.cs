@@ -72,9 +72,7 @@ public static class DataFolder
         }
         catch (Exception ex) when (ex is NotARegularFileException || Directory.Exists(path))
         {
-            var aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            var aside = RegularFile.MoveAside(path);
             log.Warning($"{path} was not a plain file ({ex.Message}); it was moved to {aside}.");
             return RegularFile.Open(path, FileAccess.ReadWrite, FileMode.OpenOrCreate);
         }

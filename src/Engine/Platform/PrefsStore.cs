@@ -391,14 +391,9 @@ public sealed class PrefsStore
     /// <summary>Renames a file or folder out of the way, never deleting it; null when that fails.</summary>
     private string? SetAside(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
         try
         {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
-            return aside;
+            return RegularFile.MoveAside(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -36,6 +36,20 @@ public static class RegularFile
     /// <summary>The file as text (UTF-8), under the same conditions as <see cref="ReadAll"/>.</summary>
     public static string ReadAllText(string path, int maxBytes) => System.Text.Encoding.UTF8.GetString(ReadAll(path, maxBytes));
 
+    /// <summary>
+    /// Moves a damaged or odd entry (a file, a folder, a pipe) out of the way under
+    /// "NAME.damaged-TIME", never deleting it; returns where it went. Throws when it cannot be moved.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var n = 1; Path.Exists(aside); n++) aside = $"{path}.damaged-{stamp}-{n}";
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
+        return aside;
+    }
+
     /// <summary>Opens a regular file (made when <paramref name="mode"/> allows) without buffering, so a failed write fails there and then.</summary>
     public static FileStream Open(string path, FileAccess access, FileMode mode)
     {

@@ -142,6 +142,13 @@ public static class PlayFreezes
 
     public static void Release(object holder, float volume = FreezeOwner.ContinueVolume) => Current.Release(holder, volume);
 
+    /// <summary>The holder's freeze given back and any slow motion ended: play as it was before the panel.</summary>
+    public static void Resume(object holder, float volume = FreezeOwner.ContinueVolume)
+    {
+        Current.Release(holder, volume);
+        Current.NormalSpeed();
+    }
+
     public static void SlowMotion(float scale) => Current.SlowMotion(scale);
 
     public static void NormalSpeed() => Current.NormalSpeed();

@@ -128,8 +128,7 @@ public sealed partial class AdsManager : Behaviour, IInterstitialAds
 
     private void ReleasePanel()
     {
-        PlayFreezes.Release(PanelKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(PanelKey);
     }
 
     public void YesButton()

@@ -19,11 +19,7 @@ public sealed class CityPreparation
     /// <summary>Starts making the city on a worker; does nothing while one is already on its way.</summary>
     public void Begin()
     {
-        _work ??= Task.Run(static () =>
-        {
-            var plan = CityPlan.Create();
-            return (plan, CityBuilder.Prepare(plan));
-        });
+        _work ??= Task.Run(Make);
         if (Interlocked.Exchange(ref _codeCompiled, 1) == 0) Task.Run(CompileGameCode);
     }
 
@@ -32,7 +28,11 @@ public sealed class CityPreparation
     {
         var work = _work;
         _work = null;
-        if (work is not null) return work.GetAwaiter().GetResult();
+        return work is not null ? work.GetAwaiter().GetResult() : Make();
+    }
+
+    private static (CityPlan Plan, CityBuilder City) Make()
+    {
         var plan = CityPlan.Create();
         return (plan, CityBuilder.Prepare(plan));
     }

@@ -149,8 +149,7 @@ public sealed partial class PhoneMission
         RelieveDamage();
         if (DrivenBody is { } body) body.IsKinematic = false;
         Mapline?.SetActive(false);
-        PlayFreezes.Release(OutcomeKey, ContinueVolume);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(OutcomeKey, ContinueVolume);
         MissionTitlePanel?.SetActive(false);
         Mission_FailTitle?.SetActive(false);
         Mission_CompleteTitle?.SetActive(false);

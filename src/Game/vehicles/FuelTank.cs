@@ -142,8 +142,7 @@ public sealed class FuelTank : Behaviour
 
     private void ReleaseScreen()
     {
-        PlayFreezes.Release(ScreenKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(ScreenKey);
     }
 
     private void RelieveDamage()

@@ -57,8 +57,7 @@ public sealed partial class LevelController
         CheckFindCar();
         ShowInterstitial();
         Switch_Car?.SetActive(false);
-        PlayFreezes.Release(UnlockKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(UnlockKey);
         Analytics.LogEvent("CarSwitch_Click");
     }
 
@@ -70,16 +69,14 @@ public sealed partial class LevelController
         CarUnlockPanel?.SetActive(false);
         if (CharacterCamera.IsAlive() && CharacterCamera.ActiveSelf) DriveCar();
         else Car_Switch();
-        PlayFreezes.Release(UnlockKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(UnlockKey);
     }
 
     /// <summary>The unlock panel's close button; the car stays unlocked for the next approach.</summary>
     public void CloseCarBtn()
     {
         CarUnlockPanel?.SetActive(false);
-        PlayFreezes.Release(UnlockKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(UnlockKey);
     }
 
     /// <summary>What holds play under the unlock panel: the panel, or the controller when the scene has none.</summary>

@@ -54,8 +54,7 @@ public sealed class LevelFuelAndRepair : Behaviour
     public void CarRepairDone()
     {
         // The sound comes back at the continue volume with the panel's hold, unless another panel still silences it.
-        PlayFreezes.Release(RepairKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(RepairKey);
         gameController.instance?.ResetVehicleInput();
         var car = Level.selectedCar;
         if (car.IsAlive() && car.GetComponent<CarRepairScript>() is { } damage)
@@ -87,8 +86,7 @@ public sealed class LevelFuelAndRepair : Behaviour
     public void resumeBtnClicked()
     {
         LevelController.SwapToSmallBanners();
-        PlayFreezes.Release(FuelKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(FuelKey);
         fuelFillingScreen?.SetActive(false);
     }
 

@@ -39,15 +39,11 @@ public sealed class LevelParking : Behaviour
         (13, FindCarTarget.YellowMustang, "PARK THE CAR AT PARKING POINT"),
     ];
 
-    private static readonly string[] FindCarNames =
-    [
-        CarCatalogue.Target(FindCarTarget.BlueFerrari).TemplateName + "(Clone)",
-        CarCatalogue.Target(FindCarTarget.WhiteEscalade).TemplateName + "(Clone)",
-        CarCatalogue.Target(FindCarTarget.YellowMustang).TemplateName + "(Clone)",
-    ];
+    // Made once: the hold asks every frame.
+    private static readonly string[] FindCarNames = Array.ConvertAll(FindCarTargets, t => CarCatalogue.Target(t.Car).SpawnedName);
 
     /// <summary>The car a find-car mission (11 to 13) asks for, by its spawned copy's name; null for other missions.</summary>
-    public static string? FindCarName(int missionType) => missionType is >= 11 and <= 13 ? FindCarNames[missionType - 11] : null;
+    public static string? FindCarName(int missionType) => MissionOffer.IsFindCar(missionType) ? FindCarNames[missionType - 11] : null;
 
     /// <summary>One frame of the hold; the controller runs it every frame.</summary>
     public void Step()
@@ -109,8 +105,8 @@ public sealed class LevelParking : Behaviour
         var level = Level;
         var car = level.selectedCar;
         if (!MissionOffer.IsFindCar(type) || !car.IsAlive()) return true;
-        var (_, target, text) = FindCarTargets[type - 11];
-        if (car.Name != CarCatalogue.Target(target).SpawnedName) return true;
+        var (_, _, text) = FindCarTargets[type - 11];
+        if (car.Name != FindCarNames[type - 11]) return true;
         if (level.IsMission) return false;
 
         level.IsMission = true;
@@ -149,8 +145,7 @@ public sealed class LevelParking : Behaviour
     public void ContinueMission()
     {
         MissionPanel?.SetActive(false);
-        PlayFreezes.Release(ParkingPanelKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(ParkingPanelKey);
         LevelController.SwapToSmallBanners();
         if (PhoneMission.Instance is not { } mission) return;
         mission.Manager.BlueFerariMapEntity?.SetActive(false);

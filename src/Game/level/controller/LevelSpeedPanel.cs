@@ -52,8 +52,7 @@ public sealed class LevelSpeedPanel : Behaviour
     {
         gameController.instance?.ResetVehicleInput();
         Level.ShowInterstitial();
-        PlayFreezes.Release(SpeedPanelKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(SpeedPanelKey);
         SpeedChecker_Panel?.SetActive(false);
         if (PhoneMission.Instance is { } mission && mission.MissionTime <= 15f) mission.MissionTime += 10f;
     }

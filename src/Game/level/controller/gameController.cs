@@ -79,8 +79,7 @@ public sealed class gameController : Behaviour
             ads.ShowInterstitial();
             Prefs.SetInt(PrefKeys.LoadInterstitialAd, PrefKeys.InterstitialMarker);
         }
-        PlayFreezes.Release(PauseKey);
-        PlayFreezes.NormalSpeed();
+        PlayFreezes.Resume(PauseKey);
         ResetVehicleInput();
         pauseScrn?.SetActive(false);
         levelCom?.SetActive(false);
@@ -141,8 +140,7 @@ public sealed class gameController : Behaviour
             engineOnCheck = engine = true;
             if (controller is not null) controller.EngineRunning = true;
             if (engineBtn.IsAlive()) Destroy(engineBtn, EngineButtonRemoveDelay);
-            PlayFreezes.Release(this);
-            PlayFreezes.NormalSpeed();
+            PlayFreezes.Resume(this);
         }
     }
 

@@ -18,8 +18,11 @@ public sealed class KeyHint : Behaviour
     public RectTransform? Cap;
     public Text? Label;
 
+    [NotCloned] private ControlBindings? _bindings;
     private InputBinding _shown;
     private InputDevice _shownFor = InputDevice.Pointer;
+
+    public override void Awake() => _bindings = ControlBindings.Install();
 
     public override void LateUpdate()
     {
@@ -28,7 +31,7 @@ public sealed class KeyHint : Behaviour
         var up = device != InputDevice.Pointer;
         if (Cap.gameObject.ActiveSelf != up) Cap.gameObject.SetActive(up);
         if (!up) return;
-        var binding = ControlBindings.Install()[action];
+        var binding = _bindings![action];
         if (binding == _shown && device == _shownFor) return;
         _shown = binding;
         _shownFor = device;

@@ -243,6 +243,7 @@ public static class LevelsPickupsBuilder
         var material = new Material { Name = "SpeedCamera" };
         var displays = UiFactory.Panel(hud, "SpeedCameraDisplays");
         displays.SetAsFirstSibling(); // under every panel and button
+        var flash = hud.Find(LevelsObjectsHudBuilder.CameraFlashName)?.GetComponent<Flash>();
         for (var i = 0; i < poses.Count; i++)
         {
             var go = new GameObject($"SpeedCamera {i:00}") { Layer = CityLayers.StreetLights };
@@ -254,7 +255,7 @@ public static class LevelsPickupsBuilder
             var camera = go.AddComponent<SpeedChecker>();
             camera.speed = CameraTargets[i % CameraTargets.Length];
             camera.speedText = Display(displays, go.transform, i, readings);
-            camera.cameraFlash = hud.Find(LevelsObjectsHudBuilder.CameraFlashName)?.GetComponent<Flash>();
+            camera.cameraFlash = flash;
         }
         return root.gameObject;
     }
