@@ -356,7 +356,7 @@ public sealed class SceneRenderer : IDisposable
                     fadeEnd = reach;
                 }
             }
-            var item = new Visible(r, matrix, moving, centreDistance, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, fogStart));
+            var item = new Visible(r, matrix, min, max, moving, centreDistance, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, fogStart));
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -480,7 +480,7 @@ public sealed class SceneRenderer : IDisposable
             if (v.Renderer.Material.Unlit) continue;
             var mesh = v.Renderer.Mesh!;
             var cast = v.World * flatten;
-            Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, v.World, out var min, out var max);
+            var (min, max) = (v.Min, v.Max);
             onScreen.AddShadowOf(min, max, flatten, viewProjection, v.Distance <= soft ? SoftRim : 0f);
             if (v.Distance <= soft)
             {
@@ -548,7 +548,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.
     /// A fade band (metres, end above 0) marks a draw that dissolves towards its layer's distance.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, bool Moving, float Distance, float FadeStart, float FadeEnd, bool VertexFog);
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float FadeStart, float FadeEnd, bool VertexFog);
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink

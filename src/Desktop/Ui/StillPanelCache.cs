@@ -98,13 +98,13 @@ public sealed class StillPanelCache : IDisposable
         return signature is not null && watch.StillFor >= needed;
     }
 
+    /// <summary>The covered strips of picture <paramref name="slot"/>, measured when it was last drawn.</summary>
+    public List<CityDrive.Engine.Ui.Rect> CoverageOf(int slot) => _pictures[slot].Coverage ??= new List<CityDrive.Engine.Ui.Rect>();
+
     /// <summary>
     /// Picture <paramref name="slot"/> at the window's size; <paramref name="current"/> is true when
     /// it already shows the run with <paramref name="key"/>, else the caller draws the run into it.
     /// </summary>
-    /// <summary>The covered strips of picture <paramref name="slot"/>, measured when it was last drawn.</summary>
-    public List<CityDrive.Engine.Ui.Rect> CoverageOf(int slot) => _pictures[slot].Coverage ??= new List<CityDrive.Engine.Ui.Rect>();
-
     public RenderTexture2D PictureFor(int slot, int key, int width, int height, out bool current)
     {
         ref var picture = ref _pictures[slot];

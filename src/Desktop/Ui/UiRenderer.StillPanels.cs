@@ -172,7 +172,7 @@ public sealed partial class UiRenderer
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>
-    /// Draws children [<paramref name="from"/>, <paramref name="to"/>) into a cleared picture. The
+    /// Draws the run of still parts into a cleared picture. The
     /// colours are blended as usual and the alpha adds up as coverage, so the picture holds
     /// premultiplied colour and lays over whatever is beneath exactly as the panels themselves would.
     /// </summary>

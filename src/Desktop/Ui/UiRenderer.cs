@@ -247,10 +247,11 @@ public sealed partial class UiRenderer : IDisposable
         // Render targets are stored bottom-up: the top of the picture is at v = 1.
         var uv = raw.UvRect;
         var flipped = new UiRect(uv.X, 1f - uv.Y, uv.Width, -uv.Height);
-        _stats.Count(rect.Width, rect.Height, rt.GetLocalToScreen(screen));
+        var m = rt.GetLocalToScreen(screen);
+        _stats.Count(rect.Width, rect.Height, m);
         if (!raw.Round)
         {
-            Quad(target.Texture, rect, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
+            Quad(target.Texture, rect, rect, flipped, m, ToRaylib(color));
             return;
         }
         // The disc inside the rectangle: its centre, then the rim all the way round and back to its start.
@@ -262,7 +263,7 @@ public sealed partial class UiRenderer : IDisposable
             var a = i * MathF.Tau / DiscSegments;
             disc[i + 1] = centre + new Vector2(MathF.Cos(a) * rect.Width * 0.5f, MathF.Sin(a) * rect.Height * 0.5f);
         }
-        Fan(target.Texture, disc, rect, flipped, rt.GetLocalToScreen(screen), ToRaylib(color));
+        Fan(target.Texture, disc, rect, flipped, m, ToRaylib(color));
     }
 
     private const int DiscSegments = 48;

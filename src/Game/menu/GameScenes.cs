@@ -12,7 +12,6 @@ public static class GameScenes
     public const string FakeLoading = "FakeLoading";
 
     public const int LoadingBuildIndex = 0;
-    public const int MainMenuBuildIndex = 1;
     public const int LevelsSceneBuildIndex = 2;
     public const int FakeLoadingBuildIndex = 3;
 }
