@@ -1,6 +1,5 @@
 using CityDrive.Engine.Navigation;
-using CityDrive.Engine.Traffic;
-using CityDrive.Engine.Vehicles;
+using CityDrive.Engine.Tests.Physics;
 using static CityDrive.Engine.Tests.Vehicles.TestTrackDriving;
 
 namespace CityDrive.Engine.Tests.Traffic;
@@ -8,7 +7,7 @@ namespace CityDrive.Engine.Tests.Traffic;
 /// <summary>The test track's car driven into a kinematic traffic car as it turns across the car's lane.</summary>
 public sealed class DrivenIntoTrafficTests
 {
-    private const float CornerZ = 400f; // where the traffic car's lane ends, 3.5 m right of the car's
+    private const float CornerZ = 400f; // where the traffic car's lane ends, 3.5 m left of the car's, coming the other way
     private const float ApproachKmh = 88f;
 
     /// <summary>
@@ -59,10 +58,10 @@ public sealed class DrivenIntoTrafficTests
         var toCrossing = 150f + Vector3.Distance(turnFrom, crossing);
         const float lead = 60f; // metres the car starts short of the crossing
         var seconds = lead / (ApproachKmh / 3.6f);
-        Place(game, car, crossing - new Vector3(0f, -0.05f, lead), 0f, ApproachKmh);
+        Place(game, car, crossing with { Y = 0.05f } - Vector3.UnitZ * lead, 0f, ApproachKmh);
         game.Do(() => traffic.Place(lanes, 0, toCrossing - traffic.CruiseSpeed * seconds + offset));
-        game.Do(() => traffic.gameObject.AddComponent<MeetingRecorder>().Other = car.gameObject);
-        var recorder = game.Do(() => traffic.GetComponent<MeetingRecorder>()!);
+        var recorder = game.Do(() => traffic.gameObject.AddComponent<ContactRecorder>());
+        bool Met() => recorder.Collisions.Exists(c => ReferenceEquals(c.Rigidbody, car.Body));
         var groundY = car.transform.Position.Y;
         var before = 0f;
         var after = 0f;
@@ -70,21 +69,13 @@ public sealed class DrivenIntoTrafficTests
         Cruise(game, car, ApproachKmh, seconds + 3f, () =>
         {
             var kmh = car.Body!.Velocity.Length() * 3.6f;
-            if (!recorder.Met) before = MathF.Max(before, kmh);
+            if (!Met()) before = MathF.Max(before, kmh);
             else
             {
                 after = MathF.Max(after, kmh);
                 rise = MathF.Max(rise, car.transform.Position.Y - groundY);
             }
         });
-        return (after - before, rise, recorder.Met);
-    }
-
-    private sealed class MeetingRecorder : Behaviour
-    {
-        public GameObject? Other;
-        public bool Met;
-
-        public override void OnCollisionEnter(CityDrive.Engine.Physics.Collision collision) => Met |= collision.Rigidbody?.gameObject == Other;
+        return (after - before, rise, Met());
     }
 }
