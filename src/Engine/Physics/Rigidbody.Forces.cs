@@ -83,7 +83,7 @@ public sealed partial class Rigidbody
         _moveTarget = position;
     }
 
-    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step.</summary>
+    /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next step, or at <see cref="MaxKinematicTurnRate"/> over as many as that takes.</summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (!_isKinematic) { Rotation = rotation; return; }

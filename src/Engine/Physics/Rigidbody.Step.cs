@@ -113,13 +113,20 @@ public sealed partial class Rigidbody
         PreStepVelocity = velocity;
     }
 
+    /// <summary>
+    /// Rad/s a kinematic body turns at most, about a car's yaw rate in a tight corner. A body swept
+    /// faster hands its ends' speed to whatever they touch: a heading snapped to a lane's corner
+    /// in one step would fling a car it touches off at hundreds of km/h.
+    /// </summary>
+    public const float MaxKinematicTurnRate = 3f;
+
     private void PrepareKinematic(JBody body, float dt)
     {
         if (!_moveQueued && !_rotateQueued) return;
         var t = transform;
         var rotation = _rotateQueued ? _rotateTarget : t.Rotation;
-        var target = (_moveQueued ? _moveTarget : t.Position) + Vector3.Transform(_centerOfMass, rotation);
-        body.Velocity = (target - (Vector3)body.Position) / dt;
+        var angularVelocity = Vector3.Zero;
+        var keepTurning = false;
         if (_rotateQueued)
         {
             var delta = Quaternion.Normalize(_rotateTarget * Quaternion.Conjugate(body.Orientation));
@@ -127,10 +134,23 @@ public sealed partial class Rigidbody
             var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
             var axis = new Vector3(delta.X, delta.Y, delta.Z);
             var len = axis.Length();
-            body.AngularVelocity = len > 1e-6f ? axis / len * (angle / dt) : Vector3.Zero;
+            if (len > 1e-6f)
+            {
+                // A bigger turn goes on over the next steps, toward the same target unless a new one comes.
+                var rate = MathF.Min(angle / dt, MaxKinematicTurnRate);
+                angularVelocity = axis / len * rate;
+                if (rate < angle / dt)
+                {
+                    rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis / len, rate * dt) * (Quaternion)body.Orientation);
+                    keepTurning = true;
+                }
+            }
         }
-        else body.AngularVelocity = JVector.Zero;
-        _moveQueued = _rotateQueued = false;
+        var target = (_moveQueued ? _moveTarget : t.Position) + Vector3.Transform(_centerOfMass, rotation);
+        body.Velocity = (target - (Vector3)body.Position) / dt;
+        body.AngularVelocity = angularVelocity;
+        _moveQueued = false;
+        _rotateQueued = keepTurning;
         _kinematicMoving = true;
     }
 

@@ -57,18 +57,38 @@ public class ShapeTests
         Assert.Contains("Floor.CollisionEnter(Box)", journal);
     }
 
-    [Fact]
-    public void A_kinematic_body_turns_to_the_rotation_it_is_given_within_one_step()
+    /// <summary>
+    /// A turn at a body's pace is made in the next step; a bigger one (a heading snapped round) is
+    /// swept at the body's greatest turn rate until it is there, so its ends never fling what they touch.
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1.5f)]
+    public void A_kinematic_body_turns_to_the_rotation_it_is_given_no_faster_than_a_body_turns(float radians)
     {
         using var game = TestGame.Empty();
         var rb = PhysicsScene.Box("Door", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 0.1f));
         rb.IsKinematic = true;
-        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, radians);
         game.Step(2);
         game.Do(() => rb.MoveRotation(target));
+        var physics = game.Runtime.System<PhysicsSystem>();
+        var from = physics.StepCount;
+        var fastest = 0f;
+        var arrived = game.StepUntil(() =>
+        {
+            var turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(rb.transform.Rotation.W), 0f, 1f));
+            var steps = physics.StepCount - from;
+            if (steps > 0) fastest = MathF.Max(fastest, turned / (steps * 0.02f));
+            return MathF.Abs(Quaternion.Dot(rb.transform.Rotation, target)) > 0.99999f;
+        }, 2f);
+        var took = physics.StepCount - from;
+        var needed = (long)MathF.Ceiling(radians / (Rigidbody.MaxKinematicTurnRate * 0.02f) - 1e-3f);
+        Assert.True(arrived, $"rotation {rb.transform.Rotation}, expected {target}");
+        Assert.True(took <= needed, $"took {took} steps, {needed} at the body's greatest turn rate");
+        Assert.True(fastest <= Rigidbody.MaxKinematicTurnRate * 1.01f, $"turned at {fastest:F1} rad/s on average");
         game.Step(2);
-        var dot = MathF.Abs(Quaternion.Dot(rb.transform.Rotation, target));
-        Assert.True(dot > 0.99999f, $"rotation {rb.transform.Rotation}, expected {target}");
-        Assert.True(rb.AngularVelocity.Length() < 1e-5f, "the move ends with the step");
+        Assert.True(rb.AngularVelocity.Length() < 1e-5f, "the move ends with the turn");
+        Assert.True(MathF.Abs(Quaternion.Dot(rb.transform.Rotation, target)) > 0.99999f, $"turned on past the target to {rb.transform.Rotation}");
     }
 }
