@@ -229,12 +229,16 @@ public sealed class KeyDriver
             // Going round, the cars standing (the one passed, the queue it heads) are driven by at a walking pace.
             if (_goingRound is not null && car.Speed < 0.5f) continue;
             var delta = Flat(car.transform.Position) - position;
-            var along = Vector3.Dot(delta, forward);
+            if (Vector3.Dot(delta, forward) <= 0f) continue;
+            // In the way is on the route ahead, not on the car's heading: turning, a car
+            // waiting in the lane the other way lies across the bonnet, not across the route.
+            var (along, side) = OnRouteAhead(Flat(car.transform.Position), at, reach);
             if (along <= 0f || along > reach) continue;
-            var aside = Vector3.Dot(delta, right) + (_goingRound is null ? 0f : RoundOffset);
+            var shifted = _goingRound is null && _overtaking is null ? side : side + RoundOffset;
             // Changing lanes, the cars of both lanes count.
-            var changing = _overtaking is not null && _overtakeFor < 2f && MathF.Abs(aside + RoundOffset) < TrafficLane;
-            if (MathF.Abs(aside) > TrafficLane && !changing) continue;
+            var changing = _overtaking is not null && _overtakeFor < 2f && MathF.Abs(side) < TrafficLane;
+            var dead = Vector3.Dot(delta, forward) < 5f && MathF.Abs(Vector3.Dot(delta, right)) < 1f && MathF.Abs(shifted) < TrafficLane + 0.6f;
+            if (MathF.Abs(shifted) > TrafficLane && !changing && !dead) continue;
             var away = MathF.Max(0f, car.Speed * Vector3.Dot(Flat(car.transform.Forward), forward));
             var allowed = MathF.Sqrt(away * away + 2f * Braking * MathF.Max(0f, along - TrafficGap));
             if (allowed >= best) continue;
@@ -259,6 +263,31 @@ public sealed class KeyDriver
         }
         if (_goingRound is not null) best = MathF.Min(best, 15f / 3.6f);
         return best == float.MaxValue ? float.MaxValue : best * 3.6f;
+    }
+
+    /// <summary>
+    /// Where <paramref name="p"/> lies by the route within <paramref name="reach"/> metres ahead of
+    /// <paramref name="at"/>: the metres along it to the nearest point and how far to its right;
+    /// (−1, ∞) when nowhere near.
+    /// </summary>
+    private (float Along, float Side) OnRouteAhead(Vector3 p, float at, float reach)
+    {
+        var best = (Along: -1f, Side: float.PositiveInfinity);
+        var nearest = float.MaxValue;
+        for (var i = _segment; i < _route.Count - 1 && _along[i] < at + reach; i++)
+        {
+            var a = _route[i];
+            var d = Direction(i);
+            var s = Math.Clamp(Vector3.Dot(p - a, d), 0f, _along[i + 1] - _along[i]);
+            var along = _along[i] + s - at;
+            if (along <= 0f) continue;
+            var off = p - (a + d * s);
+            var side = Vector3.Dot(off, Vector3.Cross(d, Vector3.UnitY));
+            if (off.LengthSquared() >= nearest) continue;
+            nearest = off.LengthSquared();
+            best = (along, side);
+        }
+        return best;
     }
 
     /// <summary>Whether the route runs on straight ahead for <paramref name="metres"/> (and some).</summary>

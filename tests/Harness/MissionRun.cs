@@ -111,6 +111,7 @@ public sealed class MissionRun : IDisposable
         _game.Press(Accept);
         if (!Run(() => mission.IsMissionActive && mission.CanCheckMission && !mission.Countdown!.ActiveSelf, 40f, hold: true))
             return Lost("the mission never started");
+        Trace?.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} mission {missionType} starts"));
         var timer = _game.Do(() => Game.level.Timer.Instance!);
         var limit = MissionSetUp.Table[missionType].TimeLimit;
         var before = _driver.Driven;
@@ -170,7 +171,7 @@ public sealed class MissionRun : IDisposable
             }
             if (Trace is { } trace && i % 60 == 0 && level.selectedCar.IsAlive())
             {
-                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
+                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h in T{level.vehicleController.ThrottleInput:F1} B{level.vehicleController.BrakeInput:F1} engine {(level.vehicleController.EngineRunning ? 1 : 0)}{(level.vehicleController.CanControl ? 1 : 0)} route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
                 TraceSurroundings(trace, level.selectedCar.transform.Position, MathF.Abs(level.vehicleController.Speed) < 4f);
             }
             if (done()) return true;
