@@ -62,6 +62,7 @@ public sealed class MissionRun : IDisposable
     private readonly NavigationPath _path = new();
     private bool _refuseCalls = true;
     private int _wantedCar = -1; // the parked car to take when it offers itself (-1: none)
+    private Vector3? _oldCarAt; // where the car driven before the last unlock panel stood
 
     private MissionRun(TestGame game)
     {
@@ -224,6 +225,7 @@ public sealed class MissionRun : IDisposable
         }
         if (level.CarUnlockPanel!.ActiveSelf)
         {
+            if (level.selectedCar.IsAlive()) _oldCarAt = Flat(level.selectedCar.transform.Position);
             _game.Press(level.NextSwitchCarID == _wantedCar ? UnlockGet : UnlockClose);
             return true;
         }
@@ -302,22 +304,32 @@ public sealed class MissionRun : IDisposable
     }
 
     /// <summary>
-    /// Reverses out of a bay: straight back <paramref name="straight"/> metres, then on with the
-    /// wheels turned so the nose swings round toward <paramref name="toward"/>.
+    /// Reverses out of a bay: back <paramref name="straight"/> metres, the tail steered away from
+    /// <paramref name="avoid"/> (a car left standing beside the bay's mouth) when given, else
+    /// straight; then on with the wheels turned so the nose swings round toward
+    /// <paramref name="toward"/>. Either part ends early once the car stops against something.
     /// </summary>
-    private IEnumerable<bool> BackOut(float straight, Vector3 toward)
+    private IEnumerable<bool> BackOut(float straight, Vector3 toward, Vector3? avoid = null)
     {
         var input = _game.Input;
         _driver.Release();
         yield return true; // the keys let go once, as the controls of a car just entered ask
         var from = CarPosition();
         var car = Level.vehicleController!;
-        for (var t = 0f; t < 4f && Vector3.Distance(CarPosition(), from) < straight; t += TestGame.FrameTime)
+        var stall = new Stall();
+        for (var t = 0f; t < 4f && Vector3.Distance(CarPosition(), from) < straight && !stall.Stopped(CarPosition()); t += TestGame.FrameTime)
         {
-            if (!_driver.Unheard(car)) input.Press(Key.S);
+            if (!_driver.Unheard(car))
+            {
+                input.Press(Key.S);
+                // Backing with the wheels to the left swings the tail to the left.
+                var side = avoid is { } a ? Vector3.Dot(a - CarPosition(), Right(CarForward())) : 0f;
+                Steer(input, side > 0.5f ? Key.A : side < -0.5f ? Key.D : null);
+            }
             yield return true;
         }
-        for (var t = 0f; t < 4f; t += TestGame.FrameTime)
+        stall = new Stall();
+        for (var t = 0f; t < 4f && !stall.Stopped(CarPosition()); t += TestGame.FrameTime)
         {
             var to = toward - CarPosition();
             var forward = CarForward();
@@ -330,12 +342,33 @@ public sealed class MissionRun : IDisposable
                 continue;
             }
             input.Press(Key.S);
-            input.Press(side < 0f ? Key.D : Key.A);
-            input.Release(side < 0f ? Key.A : Key.D);
+            Steer(input, side < 0f ? Key.D : Key.A);
             yield return true;
         }
         _driver.Release();
         foreach (var s in HoldFor(0.4f)) yield return s;
+    }
+
+    /// <summary>Holds one steering key (none: neither).</summary>
+    private static void Steer(ScriptedInputSource input, Key? key)
+    {
+        foreach (var k in (ReadOnlySpan<Key>)[Key.A, Key.D])
+            if (k == key) input.Press(k);
+            else input.Release(k);
+    }
+
+    /// <summary>Tells when a car pressed on has stood still for a moment: against something, or held by a panel.</summary>
+    private sealed class Stall
+    {
+        private Vector3? _from;
+        private float _for;
+
+        public bool Stopped(Vector3 at)
+        {
+            if (_from is not { } from || Vector3.Distance(at, from) > 0.3f) (_from, _for) = (at, 0f);
+            else _for += TestGame.FrameTime;
+            return _for > 0.8f;
+        }
     }
 
     /// <summary>The nearest pickups that make up the shortest run through the goal's count, driven through along their lanes; planned again while some are left.</summary>
@@ -552,20 +585,40 @@ public sealed class MissionRun : IDisposable
         var marker = missionType switch { 11 => data.BlueFerariMapEntity!, 12 => data.WhiteEscladeEntity!, _ => data.YellowMustang! };
         var target = marker.transform.Parent!;
         var name = LevelController.FindCarName(missionType);
-        var (at, forward) = (Flat(target.Position), Flat(target.Forward));
+        var at = Flat(target.Position);
+        // The way into its bay (the car may stand either way round in it).
+        var into = Plan.AllSpots().Select(b => b.Pose).Where(b => Vector3.Distance(Flat(b.Position), at) < 0.5f)
+            .Select(b => Flat(b.Forward)).DefaultIfEmpty(Flat(target.Forward)).First();
         _driver.CruiseKmh = 100f;
         var id = target.GetComponent<DummyCarHandler>()!.id;
         _wantedCar = id;
+        _oldCarAt = null;
         bool Offered() => level.Switch_Car!.ActiveSelf && level.NextSwitchCarID == id;
-        // Into the empty bay beside it, not behind it: the car left there would block the way out.
-        var beside = at + Right(forward) * 2.6f;
-        foreach (var s in Go(() => Into(beside, forward, 1f), until: Offered)) yield return s;
+        // All the way into the empty bay beside it, not behind it nor half in: the car left
+        // there would stand in the way out.
+        var beside = at + Right(into) * 2.6f;
+        foreach (var s in Go(() => Into(beside, into, 1f))) yield return s;
         foreach (var s in HoldFor(0.5f)) yield return s;
-        if (Offered() && level.Switch_Car!.ActiveInHierarchy) _game.Press(Switch);
+        if (Offered() && level.Switch_Car!.ActiveInHierarchy)
+        {
+            _oldCarAt = CarPosition();
+            _game.Press(Switch);
+        }
         yield return true;
         if (level.selectedCar?.Name != name) yield break;
+        // The car left behind stands where the switch was made (the unlock panel can stop play on the way in).
+        var left = _oldCarAt;
         var goal = missionType switch { 11 => data.ParkingPoint1!, 12 => data.ParkingPoint2!, _ => data.ParkingPoint3! };
-        foreach (var s in BackOut(3.5f, WayOut(goal))) yield return s;
+        // Nose in, straight back out of the bay before the nose swings round past the car left beside it.
+        if (Vector3.Dot(CarForward(), into) > 0f)
+            foreach (var s in BackOut(LevelsParkingBuilder.GoalLength, WayOut(goal), left)) yield return s;
+        else if (left is { } l)
+        {
+            // Nose out: out into the aisle bearing away from the car left by the bay's mouth.
+            var away = Vector3.Dot(l - at, Right(into)) > 0f ? -Right(into) : Right(into);
+            var mouth = at - into * (LevelsParkingBuilder.GoalLength * 0.5f + 2.5f) + away * 3f;
+            foreach (var s in Go(() => [CarPosition(), mouth], endKmh: 8f)) yield return s;
+        }
         foreach (var s in ParkAt(goal)) yield return s;
     }
 
