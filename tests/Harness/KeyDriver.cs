@@ -26,12 +26,14 @@ public sealed class KeyDriver
     private const float RoundOffset = 3.5f; // metres to the left aimed at while going round
     private const float OvertakeSlower = 15f; // km/h below the car's own limit a car ahead must hold it to be overtaken
     private const float OvertakeStraight = 150f; // metres of straight route an overtaking needs
+    private const float CrawlKmh = 12f;
 
     private readonly TestGame _game;
     private readonly List<Vector3> _route = new();
     private readonly List<float> _along = new(); // metres from the route's start at each point
     private int _segment;
     private float _endKmh;
+    private float _crawlMetres;
     private float _stuckFor;
     private int _turning; // 0 driving, -1 backing, 1 forward in a turn in the road
     private float _turnSide;
@@ -62,9 +64,14 @@ public sealed class KeyDriver
 
     public bool Arrived => _route.Count > 0 && Remaining < 1.5f;
 
-    /// <summary>Follows <paramref name="points"/> from the first on; <paramref name="endKmh"/> is the speed wanted at the last (0 stops there).</summary>
-    public void Follow(IReadOnlyList<Vector3> points, float endKmh = 0f)
+    /// <summary>
+    /// Follows <paramref name="points"/> from the first on; <paramref name="endKmh"/> is the speed
+    /// wanted at the last (0 stops there), and the last <paramref name="crawlMetres"/> are taken at
+    /// a crawl (into a bay, where the wheels must end inside its lines).
+    /// </summary>
+    public void Follow(IReadOnlyList<Vector3> points, float endKmh = 0f, float crawlMetres = 0f)
     {
+        _crawlMetres = crawlMetres;
         _route.Clear();
         _along.Clear();
         var total = 0f;
@@ -407,6 +414,8 @@ public sealed class KeyDriver
         var best = float.MaxValue;
         var end = _along[^1];
         if (end - at < reach) best = MathF.Sqrt(_endKmh / 3.6f * (_endKmh / 3.6f) + 2f * Braking * MathF.Max(0f, end - at - 1f));
+        if (_crawlMetres > 0f && end - _crawlMetres - at < reach)
+            best = MathF.Min(best, MathF.Sqrt(CrawlKmh / 3.6f * (CrawlKmh / 3.6f) + 2f * Braking * MathF.Max(0f, end - _crawlMetres - at)));
         for (var i = Math.Max(1, _segment + 1); i < _route.Count - 1; i++)
         {
             var d = _along[i] - at;

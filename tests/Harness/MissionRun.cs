@@ -283,11 +283,11 @@ public sealed class MissionRun : IDisposable
     }
 
     /// <summary>Follows the planned route, planning it again from wherever the car ends up whenever it is pushed off.</summary>
-    private IEnumerable<bool> Go(Func<List<Vector3>> plan, float endKmh = 0f, Func<bool>? until = null)
+    private IEnumerable<bool> Go(Func<List<Vector3>> plan, float endKmh = 0f, Func<bool>? until = null, float crawlMetres = 0f)
     {
         for (var tries = 0; tries < 8; tries++)
         {
-            _driver.Follow(plan(), endKmh);
+            _driver.Follow(plan(), endKmh, crawlMetres);
             foreach (var s in Drive(until)) yield return s;
             if (!_driver.OffRoute) yield break;
         }
@@ -597,7 +597,9 @@ public sealed class MissionRun : IDisposable
         // All the way into the empty bay beside it, not behind it nor half in: the car left
         // there would stand in the way out.
         var beside = at + Right(into) * 2.6f;
-        foreach (var s in Go(() => Into(beside, into, 1f))) yield return s;
+        // Straight in, not on a wide turn that sweeps across the target's bay and opens its
+        // unlock panel (which leaves the car where it stands) too early.
+        foreach (var s in Go(() => Into(beside, into, 1f, turnIn: false))) yield return s;
         foreach (var s in HoldFor(0.5f)) yield return s;
         if (Offered() && level.Switch_Car!.ActiveInHierarchy)
         {
@@ -631,7 +633,7 @@ public sealed class MissionRun : IDisposable
         for (var attempt = 0; attempt < 3 && data.ParkingValue < 1f; attempt++)
         {
             _driver.CruiseKmh = 100f;
-            foreach (var s in Go(() => Into(centre, forward, -0.2f))) yield return s;
+            foreach (var s in Go(() => Into(centre, forward, -0.2f), crawlMetres: IntoCrawl)) yield return s;
             for (var t = 0f; t < 4.5f && data.ParkingValue < 1f; t += TestGame.FrameTime)
             {
                 _driver.Hold(level.vehicleController!);
@@ -655,13 +657,46 @@ public sealed class MissionRun : IDisposable
         return route[^1];
     }
 
-    /// <summary>A route to the aisle in front of a bay, then straight in along the bay until <paramref name="short_"/> metres before its middle.</summary>
-    private List<Vector3> Into(Vector3 centre, Vector3 forward, float short_)
+    /// <summary>Metres of the route into a bay taken at a crawl: the turn in from the aisle and a little before it.</summary>
+    private const float IntoCrawl = 12f;
+
+    /// <summary>Metres of the turn from the aisle into a bay: no tighter than a car's full lock.</summary>
+    private const float TurnIn = 5.5f;
+
+    /// <summary>Metres off the aisle's middle, away from the bay, that the turn in begins.</summary>
+    private const float WideOfAisle = 1.5f;
+
+    /// <summary>
+    /// A route to the aisle in front of a bay, turning in on a quarter circle begun before the
+    /// bay (straight in when the route arrives head on or the car is in front of it already),
+    /// until <paramref name="short_"/> metres before its middle.
+    /// </summary>
+    private List<Vector3> Into(Vector3 centre, Vector3 forward, float short_, bool turnIn = true)
     {
         var aisle = centre - forward * (LevelsParkingBuilder.GoalLength * 0.5f + 3.5f);
         var route = RouteTo(CarPosition(), aisle);
+        var end = centre - forward * short_;
+        // From the aisle's far side, so the car is straight before the bay's end.
+        aisle -= forward * WideOfAisle;
+        // The aisle's own corners within the turn give way to it.
+        while (turnIn && route.Count > 2 && Vector3.Distance(route[^2], aisle) < TurnIn + 1f) route.RemoveAt(route.Count - 2);
+        var leg = route.Count >= 2 ? route[^1] - route[^2] : Vector3.Zero;
+        var along = leg - forward * Vector3.Dot(leg, forward);
+        if (turnIn && along.Length() > TurnIn + 1f && MathF.Abs(Vector3.Dot(leg, forward)) < 0.3f * leg.Length())
+        {
+            var u = Vector3.Normalize(along);
+            route.RemoveAt(route.Count - 1);
+            var middle = aisle - u * TurnIn + forward * TurnIn;
+            for (var k = 0; k <= 6; k++)
+            {
+                var a = k * MathF.PI / 12f;
+                route.Add(middle - forward * (TurnIn * MathF.Cos(a)) + u * (TurnIn * MathF.Sin(a)));
+            }
+            if (Vector3.Dot(end - route[^1], forward) > 0.3f) route.Add(end);
+            return route;
+        }
         route.Add(centre - forward * (LevelsParkingBuilder.GoalLength * 0.5f));
-        route.Add(centre - forward * short_);
+        route.Add(end);
         return route;
     }
 
