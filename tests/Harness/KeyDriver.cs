@@ -38,6 +38,7 @@ public sealed class KeyDriver
     private int _turning; // 0 driving, -1 backing, 1 forward in a turn in the road
     private float _turnSide;
     private float _turnFor;
+    private bool _turnMoved;
     private bool _pulse;
     private int _letGo;
     private float _unheardFor;
@@ -175,7 +176,9 @@ public sealed class KeyDriver
 
         if (MathF.Abs(bearing) > 1.9f && ms < 4f)
         {
-            StartTurn(bearing, reverseFirst: true);
+            // Kept to the right, the road lies on the left: a turn that way begins forward across
+            // it; one to the right, toward the kerb, begins backing.
+            StartTurn(bearing, reverseFirst: bearing > 0f);
             return;
         }
 
@@ -353,6 +356,7 @@ public sealed class KeyDriver
         _turnSide = bearing >= 0f ? 1f : -1f;
         _turning = reverseFirst ? -1 : 1;
         _turnFor = 0f;
+        _turnMoved = false;
     }
 
     /// <summary>
@@ -368,16 +372,20 @@ public sealed class KeyDriver
         Press(keys, Key.W, !backing && kmh < 9f);
         Press(keys, Key.S, backing && kmh > -9f);
         Steer(keys, car, backing ? -_turnSide : _turnSide, kmh);
-        var stalled = _turnFor > 0.6f && MathF.Abs(kmh) < 1f;
+        // Stopped once it got going this way (against a kerb), or never got going: not the
+        // moment it passes through a standstill from the last part's way.
+        if (backing ? kmh < -2f : kmh > 2f) _turnMoved = true;
+        var stalled = _turnMoved ? MathF.Abs(kmh) < 1f : _turnFor > 1.5f;
         if (!backing && MathF.Abs(bearing) < 0.7f)
         {
             _turning = 0;
             return;
         }
-        if (stalled || _turnFor > 1.8f)
+        if (stalled || _turnFor > 2.4f)
         {
             _turning = backing ? 1 : -1;
             _turnFor = 0f;
+            _turnMoved = false;
             _letGo = 2; // the pedals change over
         }
     }
