@@ -596,11 +596,16 @@ public sealed class MissionRun : IDisposable
         bool Offered() => level.Switch_Car!.ActiveSelf && level.NextSwitchCarID == id;
         // All the way into the empty bay beside it, not behind it nor half in: the car left
         // there would stand in the way out.
-        var beside = at + Right(into) * 2.6f;
         // Straight in, not on a wide turn that sweeps across the target's bay and opens its
-        // unlock panel (which leaves the car where it stands) too early.
-        foreach (var s in Go(() => Into(beside, into, 1f, turnIn: false))) yield return s;
-        foreach (var s in HoldFor(0.5f)) yield return s;
+        // unlock panel (which leaves the car where it stands) too early; ended too far over to
+        // be offered the switch, out again and in a little nearer.
+        for (var attempt = 0; attempt < 3 && !Offered() && level.selectedCar?.Name != name; attempt++)
+        {
+            if (attempt > 0) foreach (var s in BackOut(3f, at - into * 8f)) yield return s;
+            var beside = at + Right(into) * (2.6f - 0.3f * attempt);
+            foreach (var s in Go(() => Into(beside, into, 1f, turnIn: false))) yield return s;
+            foreach (var s in HoldFor(0.5f)) yield return s;
+        }
         if (Offered() && level.Switch_Car!.ActiveInHierarchy)
         {
             _oldCarAt = CarPosition();
@@ -730,6 +735,11 @@ public sealed class MissionRun : IDisposable
         if (corners.Count == 1) corners.Add(to + Vector3.UnitX * 0.01f);
         while (corners.Count > 2 && Vector3.Dot(corners[1] - corners[0], corners[2] - corners[1]) < 0f && Vector3.Distance(corners[0], corners[1]) < 25f)
             corners.RemoveAt(1);
+        // A corner the way doubles back from a few metres on (the mouth of a car park's
+        // drive off a road) is cut: the car would stop there to turn round.
+        for (var i = corners.Count - 2; i > 1; i--)
+            if (Vector3.Dot(corners[i] - corners[i - 1], corners[i + 1] - corners[i]) < 0f && Vector3.Distance(corners[i], corners[i + 1]) < 12f)
+                corners.RemoveAt(i);
         while (corners.Count > 2 && Vector3.Dot(corners[^1] - corners[^2], corners[^2] - corners[^3]) < 0f && Vector3.Distance(corners[^1], corners[^2]) < 25f)
             corners.RemoveAt(corners.Count - 2);
         return corners;
