@@ -723,6 +723,7 @@ public sealed class MissionRun : IDisposable
         var corners = found ? new List<Vector3>(_path.Corners.Select(Flat)) : [from, to];
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[0], from) > 1e-4f) corners.Insert(0, from);
         if (Vector3.DistanceSquared(corners[^1], to) > 1e-4f) corners.Add(to);
+        corners = TurnWiseRoute.Straighten(Plan.Roads, corners);
         // The node nearest the car may lie round a corner: the way there is by the car's road to its junction, not across the block.
         if (corners.Count > 1 && !OnRoads(corners[0], corners[1]) && RoadAt(corners[0]) is { } road)
         {
