@@ -410,9 +410,9 @@ public sealed class MissionRun : IDisposable
         var between = new float[states, states];
         for (var s = 0; s < states; s++)
         {
-            fromCar[s] = Cost(RouteTo(car, Before(s)), CarForward());
+            fromCar[s] = Cost(RouteTo(car, Before(s)), CarForward(), Way(s));
             for (var t = 0; t < states; t++)
-                between[s, t] = t / 2 == s / 2 ? float.MaxValue : Cost(RouteTo(After(s), Before(t)), Way(s));
+                between[s, t] = t / 2 == s / 2 ? float.MaxValue : Cost(RouteTo(After(s), Before(t)), Way(s), Way(t));
         }
         // best[mask, s]: cheapest run that took the pickups in mask and ended leaving state s.
         var best = new float[1 << n, states];
@@ -473,8 +473,14 @@ public sealed class MissionRun : IDisposable
         return route;
     }
 
-    /// <summary>Road metres of a route, with a penalty for each turn-round it needs (starting against <paramref name="heading"/> counts).</summary>
-    private static float Cost(List<Vector3> route, Vector3 heading)
+    /// <summary>Metres of road a turn in the road is worth: backing and going forward on full lock takes some 15 s.</summary>
+    private const float TurnRoundMetres = 400f;
+
+    /// <summary>
+    /// Road metres of a route, with a penalty for each turn-round it needs (starting against
+    /// <paramref name="heading"/> counts, and so does going on along <paramref name="leave"/> from its end).
+    /// </summary>
+    private static float Cost(List<Vector3> route, Vector3 heading, Vector3? leave = null)
     {
         var cost = 0f;
         var previous = heading;
@@ -485,9 +491,14 @@ public sealed class MissionRun : IDisposable
             if (length < 0.5f) continue;
             cost += length;
             var dir = step / length;
-            if (Vector3.Dot(dir, previous) < -0.5f) cost += 250f;
+            if (Vector3.Dot(dir, previous) < -0.5f) cost += TurnRoundMetres;
             else if (Vector3.Dot(dir, previous) < 0.5f) cost += 12f;
             previous = dir;
+        }
+        if (leave is { } on)
+        {
+            if (Vector3.Dot(on, previous) < -0.5f) cost += TurnRoundMetres;
+            else if (Vector3.Dot(on, previous) < 0.5f) cost += 12f;
         }
         return cost;
     }
