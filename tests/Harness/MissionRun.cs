@@ -304,12 +304,11 @@ public sealed class MissionRun : IDisposable
     }
 
     /// <summary>
-    /// Reverses out of a bay: back <paramref name="straight"/> metres, the tail steered away from
-    /// <paramref name="avoid"/> (a car left standing beside the bay's mouth) when given, else
-    /// straight; then on with the wheels turned so the nose swings round toward
-    /// <paramref name="toward"/>. Either part ends early once the car stops against something.
+    /// Reverses out of a bay: straight back <paramref name="straight"/> metres, then on with the
+    /// wheels turned so the nose swings round toward <paramref name="toward"/>. Either part ends
+    /// early once the car stops against something.
     /// </summary>
-    private IEnumerable<bool> BackOut(float straight, Vector3 toward, Vector3? avoid = null)
+    private IEnumerable<bool> BackOut(float straight, Vector3 toward)
     {
         var input = _game.Input;
         _driver.Release();
@@ -319,13 +318,7 @@ public sealed class MissionRun : IDisposable
         var stall = new Stall();
         for (var t = 0f; t < 4f && Vector3.Distance(CarPosition(), from) < straight && !stall.Stopped(CarPosition()); t += TestGame.FrameTime)
         {
-            if (!_driver.Unheard(car))
-            {
-                input.Press(Key.S);
-                // Backing with the wheels to the left swings the tail to the left.
-                var side = avoid is { } a ? Vector3.Dot(a - CarPosition(), Right(CarForward())) : 0f;
-                Steer(input, side > 0.5f ? Key.A : side < -0.5f ? Key.D : null);
-            }
+            if (!_driver.Unheard(car)) input.Press(Key.S);
             yield return true;
         }
         stall = new Stall();
@@ -342,19 +335,12 @@ public sealed class MissionRun : IDisposable
                 continue;
             }
             input.Press(Key.S);
-            Steer(input, side < 0f ? Key.D : Key.A);
+            input.Press(side < 0f ? Key.D : Key.A);
+            input.Release(side < 0f ? Key.A : Key.D);
             yield return true;
         }
         _driver.Release();
         foreach (var s in HoldFor(0.4f)) yield return s;
-    }
-
-    /// <summary>Holds one steering key (none: neither).</summary>
-    private static void Steer(ScriptedInputSource input, Key? key)
-    {
-        foreach (var k in (ReadOnlySpan<Key>)[Key.A, Key.D])
-            if (k == key) input.Press(k);
-            else input.Release(k);
     }
 
     /// <summary>Tells when a car pressed on has stood still for a moment: against something, or held by a panel.</summary>
@@ -473,7 +459,7 @@ public sealed class MissionRun : IDisposable
         return route;
     }
 
-    /// <summary>Metres of road a turn in the road is worth: backing and going forward on full lock takes some 15 s.</summary>
+    /// <summary>Metres of road a turn in the road is worth: going forward and backing on full lock takes some 10 s.</summary>
     private const float TurnRoundMetres = 400f;
 
     /// <summary>
@@ -605,11 +591,10 @@ public sealed class MissionRun : IDisposable
         _wantedCar = id;
         _oldCarAt = null;
         bool Offered() => level.Switch_Car!.ActiveSelf && level.NextSwitchCarID == id;
-        // All the way into the empty bay beside it, not behind it nor half in: the car left
-        // there would stand in the way out.
-        // Straight in, not on a wide turn that sweeps across the target's bay and opens its
-        // unlock panel (which leaves the car where it stands) too early; ended too far over to
-        // be offered the switch, out again and in a little nearer.
+        // All the way into the empty bay beside it, not behind it: the car left there would
+        // stand in the way out. Straight in, not on a wide turn that sweeps across the target's
+        // bay and opens its unlock panel (which leaves the car where it stands) too early; ended
+        // too far over to be offered the switch, out again and in a little nearer.
         for (var attempt = 0; attempt < 3 && !Offered() && level.selectedCar?.Name != name; attempt++)
         {
             if (attempt > 0) foreach (var s in BackOut(3f, at - into * 8f)) yield return s;
@@ -629,7 +614,7 @@ public sealed class MissionRun : IDisposable
         var goal = missionType switch { 11 => data.ParkingPoint1!, 12 => data.ParkingPoint2!, _ => data.ParkingPoint3! };
         // Nose in, straight back out of the bay before the nose swings round past the car left beside it.
         if (Vector3.Dot(CarForward(), into) > 0f)
-            foreach (var s in BackOut(LevelsParkingBuilder.GoalLength, WayOut(goal), left)) yield return s;
+            foreach (var s in BackOut(LevelsParkingBuilder.GoalLength, WayOut(goal))) yield return s;
         else if (left is { } l)
         {
             // Nose out: out into the aisle bearing away from the car left by the bay's mouth.
