@@ -10,10 +10,12 @@ namespace CityDrive.Testing;
 /// Drives the player's car along a route only by pressing keys, as a player at a keyboard would:
 /// W and S for the pedals (S reverses at a standstill), A and D held in short pulses to steer
 /// toward a point further down the route (pure pursuit), Shift for the nitro and K to be set
-/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold; traffic
-/// ahead is followed at a distance and a car standing in the way is waited for, then gone round
-/// on its left; a slow car ahead on a straight is overtaken by the lane on its left once that
-/// lane is clear; a car facing away from its route backs round, and one that stops against something backs off.
+/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold (the way
+/// into a bay at a crawl); traffic on the route ahead is followed at a distance and a car standing
+/// in the way is waited for, then gone round on its left; a slow car ahead on a straight is
+/// overtaken by the lane on its left once that lane is clear; a car facing away from its route
+/// turns round in the road (forward across it first when the road lies that way), and one that
+/// stops against something backs off.
 /// </summary>
 public sealed class KeyDriver
 {
