@@ -10,10 +10,12 @@ namespace CityDrive.Testing;
 /// Drives the player's car along a route only by pressing keys, as a player at a keyboard would:
 /// W and S for the pedals (S reverses at a standstill), A and D held in short pulses to steer
 /// toward a point further down the route (pure pursuit), Shift for the nitro and K to be set
-/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold; traffic
-/// ahead is followed at a distance and a car standing in the way is waited for, then gone round
-/// on its left; a slow car ahead on a straight is overtaken by the lane on its left once that
-/// lane is clear; a car facing away from its route backs round, and one that stops against something backs off.
+/// back on the wheels. Corners and the route's end are taken at a speed the tyres hold (the way
+/// into a bay at a crawl); traffic on the route ahead is followed at a distance and a car standing
+/// in the way is waited for, then gone round on its left; a slow car ahead on a straight is
+/// overtaken by the lane on its left once that lane is clear; a car facing away from its route
+/// turns round in the road (forward across it first when the road lies that way), and one that
+/// stops against something backs off.
 /// </summary>
 public sealed class KeyDriver
 {
@@ -26,16 +28,19 @@ public sealed class KeyDriver
     private const float RoundOffset = 3.5f; // metres to the left aimed at while going round
     private const float OvertakeSlower = 15f; // km/h below the car's own limit a car ahead must hold it to be overtaken
     private const float OvertakeStraight = 150f; // metres of straight route an overtaking needs
+    private const float CrawlKmh = 12f;
 
     private readonly TestGame _game;
     private readonly List<Vector3> _route = new();
     private readonly List<float> _along = new(); // metres from the route's start at each point
     private int _segment;
     private float _endKmh;
+    private float _crawlMetres;
     private float _stuckFor;
     private int _turning; // 0 driving, -1 backing, 1 forward in a turn in the road
     private float _turnSide;
     private float _turnFor;
+    private bool _turnMoved;
     private bool _pulse;
     private int _letGo;
     private float _unheardFor;
@@ -62,9 +67,14 @@ public sealed class KeyDriver
 
     public bool Arrived => _route.Count > 0 && Remaining < 1.5f;
 
-    /// <summary>Follows <paramref name="points"/> from the first on; <paramref name="endKmh"/> is the speed wanted at the last (0 stops there).</summary>
-    public void Follow(IReadOnlyList<Vector3> points, float endKmh = 0f)
+    /// <summary>
+    /// Follows <paramref name="points"/> from the first on; <paramref name="endKmh"/> is the speed
+    /// wanted at the last (0 stops there), and the last <paramref name="crawlMetres"/> are taken at
+    /// a crawl (into a bay, where the wheels must end inside its lines).
+    /// </summary>
+    public void Follow(IReadOnlyList<Vector3> points, float endKmh = 0f, float crawlMetres = 0f)
     {
+        _crawlMetres = crawlMetres;
         _route.Clear();
         _along.Clear();
         var total = 0f;
@@ -168,7 +178,9 @@ public sealed class KeyDriver
 
         if (MathF.Abs(bearing) > 1.9f && ms < 4f)
         {
-            StartTurn(bearing, reverseFirst: true);
+            // Kept to the right, the road lies on the left: a turn that way begins forward across
+            // it; one to the right, toward the kerb, begins backing.
+            StartTurn(bearing, reverseFirst: bearing > 0f);
             return;
         }
 
@@ -229,12 +241,16 @@ public sealed class KeyDriver
             // Going round, the cars standing (the one passed, the queue it heads) are driven by at a walking pace.
             if (_goingRound is not null && car.Speed < 0.5f) continue;
             var delta = Flat(car.transform.Position) - position;
-            var along = Vector3.Dot(delta, forward);
+            if (Vector3.Dot(delta, forward) <= 0f) continue;
+            // In the way is on the route ahead, not on the car's heading: turning, a car
+            // waiting in the lane the other way lies across the bonnet, not across the route.
+            var (along, side) = OnRouteAhead(Flat(car.transform.Position), at, reach);
             if (along <= 0f || along > reach) continue;
-            var aside = Vector3.Dot(delta, right) + (_goingRound is null ? 0f : RoundOffset);
+            var shifted = _goingRound is null && _overtaking is null ? side : side + RoundOffset;
             // Changing lanes, the cars of both lanes count.
-            var changing = _overtaking is not null && _overtakeFor < 2f && MathF.Abs(aside + RoundOffset) < TrafficLane;
-            if (MathF.Abs(aside) > TrafficLane && !changing) continue;
+            var changing = _overtaking is not null && _overtakeFor < 2f && MathF.Abs(side) < TrafficLane;
+            var dead = Vector3.Dot(delta, forward) < 5f && MathF.Abs(Vector3.Dot(delta, right)) < 1f && MathF.Abs(shifted) < TrafficLane + 0.6f;
+            if (MathF.Abs(shifted) > TrafficLane && !changing && !dead) continue;
             var away = MathF.Max(0f, car.Speed * Vector3.Dot(Flat(car.transform.Forward), forward));
             var allowed = MathF.Sqrt(away * away + 2f * Braking * MathF.Max(0f, along - TrafficGap));
             if (allowed >= best) continue;
@@ -259,6 +275,31 @@ public sealed class KeyDriver
         }
         if (_goingRound is not null) best = MathF.Min(best, 15f / 3.6f);
         return best == float.MaxValue ? float.MaxValue : best * 3.6f;
+    }
+
+    /// <summary>
+    /// Where <paramref name="p"/> lies by the route within <paramref name="reach"/> metres ahead of
+    /// <paramref name="at"/>: the metres along it to the nearest point and how far to its right;
+    /// (−1, ∞) when nowhere near.
+    /// </summary>
+    private (float Along, float Side) OnRouteAhead(Vector3 p, float at, float reach)
+    {
+        var best = (Along: -1f, Side: float.PositiveInfinity);
+        var nearest = float.MaxValue;
+        for (var i = _segment; i < _route.Count - 1 && _along[i] < at + reach; i++)
+        {
+            var a = _route[i];
+            var d = Direction(i);
+            var s = Math.Clamp(Vector3.Dot(p - a, d), 0f, _along[i + 1] - _along[i]);
+            var along = _along[i] + s - at;
+            if (along <= 0f) continue;
+            var off = p - (a + d * s);
+            var side = Vector3.Dot(off, Vector3.Cross(d, Vector3.UnitY));
+            if (off.LengthSquared() >= nearest) continue;
+            nearest = off.LengthSquared();
+            best = (along, side);
+        }
+        return best;
     }
 
     /// <summary>Whether the route runs on straight ahead for <paramref name="metres"/> (and some).</summary>
@@ -317,6 +358,7 @@ public sealed class KeyDriver
         _turnSide = bearing >= 0f ? 1f : -1f;
         _turning = reverseFirst ? -1 : 1;
         _turnFor = 0f;
+        _turnMoved = false;
     }
 
     /// <summary>
@@ -332,16 +374,20 @@ public sealed class KeyDriver
         Press(keys, Key.W, !backing && kmh < 9f);
         Press(keys, Key.S, backing && kmh > -9f);
         Steer(keys, car, backing ? -_turnSide : _turnSide, kmh);
-        var stalled = _turnFor > 0.6f && MathF.Abs(kmh) < 1f;
+        // Stopped once it got going this way (against a kerb), or never got going: not the
+        // moment it passes through a standstill from the last part's way.
+        if (backing ? kmh < -2f : kmh > 2f) _turnMoved = true;
+        var stalled = _turnMoved ? MathF.Abs(kmh) < 1f : _turnFor > 1.5f;
         if (!backing && MathF.Abs(bearing) < 0.7f)
         {
             _turning = 0;
             return;
         }
-        if (stalled || _turnFor > 1.8f)
+        if (stalled || _turnFor > 2.4f)
         {
             _turning = backing ? 1 : -1;
             _turnFor = 0f;
+            _turnMoved = false;
             _letGo = 2; // the pedals change over
         }
     }
@@ -378,6 +424,8 @@ public sealed class KeyDriver
         var best = float.MaxValue;
         var end = _along[^1];
         if (end - at < reach) best = MathF.Sqrt(_endKmh / 3.6f * (_endKmh / 3.6f) + 2f * Braking * MathF.Max(0f, end - at - 1f));
+        if (_crawlMetres > 0f && end - _crawlMetres - at < reach)
+            best = MathF.Min(best, MathF.Sqrt(CrawlKmh / 3.6f * (CrawlKmh / 3.6f) + 2f * Braking * MathF.Max(0f, end - _crawlMetres - at)));
         for (var i = Math.Max(1, _segment + 1); i < _route.Count - 1; i++)
         {
             var d = _along[i] - at;

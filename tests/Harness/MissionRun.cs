@@ -62,6 +62,7 @@ public sealed class MissionRun : IDisposable
     private readonly NavigationPath _path = new();
     private bool _refuseCalls = true;
     private int _wantedCar = -1; // the parked car to take when it offers itself (-1: none)
+    private Vector3? _oldCarAt; // where the car driven before the last unlock panel stood
 
     private MissionRun(TestGame game)
     {
@@ -111,6 +112,7 @@ public sealed class MissionRun : IDisposable
         _game.Press(Accept);
         if (!Run(() => mission.IsMissionActive && mission.CanCheckMission && !mission.Countdown!.ActiveSelf, 40f, hold: true))
             return Lost("the mission never started");
+        Trace?.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} mission {missionType} starts"));
         var timer = _game.Do(() => Game.level.Timer.Instance!);
         var limit = MissionSetUp.Table[missionType].TimeLimit;
         var before = _driver.Driven;
@@ -170,7 +172,7 @@ public sealed class MissionRun : IDisposable
             }
             if (Trace is { } trace && i % 60 == 0 && level.selectedCar.IsAlive())
             {
-                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
+                trace.WriteLine(FormattableString.Invariant($"{_game.Clock.FrameCount,6} car {level.selectedCar!.transform.Position:F1} {level.vehicleController!.Speed:F0} km/h in T{level.vehicleController.ThrottleInput:F1} B{level.vehicleController.BrakeInput:F1} engine {(level.vehicleController.EngineRunning ? 1 : 0)}{(level.vehicleController.CanControl ? 1 : 0)} route left {_driver.Remaining:F0} m keys W{(_game.Input.IsKeyHeld(Key.W) ? 1 : 0)} S{(_game.Input.IsKeyHeld(Key.S) ? 1 : 0)} time scale {_game.Clock.TimeScale}"));
                 TraceSurroundings(trace, level.selectedCar.transform.Position, MathF.Abs(level.vehicleController.Speed) < 4f);
             }
             if (done()) return true;
@@ -223,6 +225,7 @@ public sealed class MissionRun : IDisposable
         }
         if (level.CarUnlockPanel!.ActiveSelf)
         {
+            if (level.selectedCar.IsAlive()) _oldCarAt = Flat(level.selectedCar.transform.Position);
             _game.Press(level.NextSwitchCarID == _wantedCar ? UnlockGet : UnlockClose);
             return true;
         }
@@ -280,11 +283,11 @@ public sealed class MissionRun : IDisposable
     }
 
     /// <summary>Follows the planned route, planning it again from wherever the car ends up whenever it is pushed off.</summary>
-    private IEnumerable<bool> Go(Func<List<Vector3>> plan, float endKmh = 0f, Func<bool>? until = null)
+    private IEnumerable<bool> Go(Func<List<Vector3>> plan, float endKmh = 0f, Func<bool>? until = null, float crawlMetres = 0f)
     {
         for (var tries = 0; tries < 8; tries++)
         {
-            _driver.Follow(plan(), endKmh);
+            _driver.Follow(plan(), endKmh, crawlMetres);
             foreach (var s in Drive(until)) yield return s;
             if (!_driver.OffRoute) yield break;
         }
@@ -302,7 +305,8 @@ public sealed class MissionRun : IDisposable
 
     /// <summary>
     /// Reverses out of a bay: straight back <paramref name="straight"/> metres, then on with the
-    /// wheels turned so the nose swings round toward <paramref name="toward"/>.
+    /// wheels turned so the nose swings round toward <paramref name="toward"/>. Either part ends
+    /// early once the car stops against something.
     /// </summary>
     private IEnumerable<bool> BackOut(float straight, Vector3 toward)
     {
@@ -311,12 +315,14 @@ public sealed class MissionRun : IDisposable
         yield return true; // the keys let go once, as the controls of a car just entered ask
         var from = CarPosition();
         var car = Level.vehicleController!;
-        for (var t = 0f; t < 4f && Vector3.Distance(CarPosition(), from) < straight; t += TestGame.FrameTime)
+        var stall = new Stall();
+        for (var t = 0f; t < 4f && Vector3.Distance(CarPosition(), from) < straight && !stall.Stopped(CarPosition()); t += TestGame.FrameTime)
         {
             if (!_driver.Unheard(car)) input.Press(Key.S);
             yield return true;
         }
-        for (var t = 0f; t < 4f; t += TestGame.FrameTime)
+        stall = new Stall();
+        for (var t = 0f; t < 4f && !stall.Stopped(CarPosition()); t += TestGame.FrameTime)
         {
             var to = toward - CarPosition();
             var forward = CarForward();
@@ -335,6 +341,20 @@ public sealed class MissionRun : IDisposable
         }
         _driver.Release();
         foreach (var s in HoldFor(0.4f)) yield return s;
+    }
+
+    /// <summary>Tells when a car pressed on has stood still for a moment: against something, or held by a panel.</summary>
+    private sealed class Stall
+    {
+        private Vector3? _from;
+        private float _for;
+
+        public bool Stopped(Vector3 at)
+        {
+            if (_from is not { } from || Vector3.Distance(at, from) > 0.3f) (_from, _for) = (at, 0f);
+            else _for += TestGame.FrameTime;
+            return _for > 0.8f;
+        }
     }
 
     /// <summary>The nearest pickups that make up the shortest run through the goal's count, driven through along their lanes; planned again while some are left.</summary>
@@ -376,9 +396,9 @@ public sealed class MissionRun : IDisposable
         var between = new float[states, states];
         for (var s = 0; s < states; s++)
         {
-            fromCar[s] = Cost(RouteTo(car, Before(s)), CarForward());
+            fromCar[s] = Cost(RouteTo(car, Before(s)), CarForward(), Way(s));
             for (var t = 0; t < states; t++)
-                between[s, t] = t / 2 == s / 2 ? float.MaxValue : Cost(RouteTo(After(s), Before(t)), Way(s));
+                between[s, t] = t / 2 == s / 2 ? float.MaxValue : Cost(RouteTo(After(s), Before(t)), Way(s), Way(t));
         }
         // best[mask, s]: cheapest run that took the pickups in mask and ended leaving state s.
         var best = new float[1 << n, states];
@@ -439,8 +459,14 @@ public sealed class MissionRun : IDisposable
         return route;
     }
 
-    /// <summary>Road metres of a route, with a penalty for each turn-round it needs (starting against <paramref name="heading"/> counts).</summary>
-    private static float Cost(List<Vector3> route, Vector3 heading)
+    /// <summary>Metres of road a turn in the road is worth: going forward and backing on full lock takes some 10 s.</summary>
+    private const float TurnRoundMetres = 400f;
+
+    /// <summary>
+    /// Road metres of a route, with a penalty for each turn-round it needs (starting against
+    /// <paramref name="heading"/> counts, and so does going on along <paramref name="leave"/> from its end).
+    /// </summary>
+    private static float Cost(List<Vector3> route, Vector3 heading, Vector3? leave = null)
     {
         var cost = 0f;
         var previous = heading;
@@ -451,9 +477,14 @@ public sealed class MissionRun : IDisposable
             if (length < 0.5f) continue;
             cost += length;
             var dir = step / length;
-            if (Vector3.Dot(dir, previous) < -0.5f) cost += 250f;
+            if (Vector3.Dot(dir, previous) < -0.5f) cost += TurnRoundMetres;
             else if (Vector3.Dot(dir, previous) < 0.5f) cost += 12f;
             previous = dir;
+        }
+        if (leave is { } on)
+        {
+            if (Vector3.Dot(on, previous) < -0.5f) cost += TurnRoundMetres;
+            else if (Vector3.Dot(on, previous) < 0.5f) cost += 12f;
         }
         return cost;
     }
@@ -551,20 +582,46 @@ public sealed class MissionRun : IDisposable
         var marker = missionType switch { 11 => data.BlueFerariMapEntity!, 12 => data.WhiteEscladeEntity!, _ => data.YellowMustang! };
         var target = marker.transform.Parent!;
         var name = LevelController.FindCarName(missionType);
-        var (at, forward) = (Flat(target.Position), Flat(target.Forward));
+        var at = Flat(target.Position);
+        // The way into its bay (the car may stand either way round in it).
+        var into = Plan.AllSpots().Select(b => b.Pose).Where(b => Vector3.Distance(Flat(b.Position), at) < 0.5f)
+            .Select(b => Flat(b.Forward)).DefaultIfEmpty(Flat(target.Forward)).First();
         _driver.CruiseKmh = 100f;
         var id = target.GetComponent<DummyCarHandler>()!.id;
         _wantedCar = id;
+        _oldCarAt = null;
         bool Offered() => level.Switch_Car!.ActiveSelf && level.NextSwitchCarID == id;
-        // Into the empty bay beside it, not behind it: the car left there would block the way out.
-        var beside = at + Right(forward) * 2.6f;
-        foreach (var s in Go(() => Into(beside, forward, 1f), until: Offered)) yield return s;
-        foreach (var s in HoldFor(0.5f)) yield return s;
-        if (Offered() && level.Switch_Car!.ActiveInHierarchy) _game.Press(Switch);
+        // All the way into the empty bay beside it, not behind it: the car left there would
+        // stand in the way out. Straight in, not on a wide turn that sweeps across the target's
+        // bay and opens its unlock panel (which leaves the car where it stands) too early; ended
+        // too far over to be offered the switch, out again and in a little nearer.
+        for (var attempt = 0; attempt < 3 && !Offered() && level.selectedCar?.Name != name; attempt++)
+        {
+            if (attempt > 0) foreach (var s in BackOut(3f, at - into * 8f)) yield return s;
+            var beside = at + Right(into) * (2.6f - 0.3f * attempt);
+            foreach (var s in Go(() => Into(beside, into, 1f, turnIn: false))) yield return s;
+            foreach (var s in HoldFor(0.5f)) yield return s;
+        }
+        if (Offered() && level.Switch_Car!.ActiveInHierarchy)
+        {
+            _oldCarAt = CarPosition();
+            _game.Press(Switch);
+        }
         yield return true;
         if (level.selectedCar?.Name != name) yield break;
+        // The car left behind stands where the switch was made (the unlock panel can stop play on the way in).
+        var left = _oldCarAt;
         var goal = missionType switch { 11 => data.ParkingPoint1!, 12 => data.ParkingPoint2!, _ => data.ParkingPoint3! };
-        foreach (var s in BackOut(3.5f, WayOut(goal))) yield return s;
+        // Nose in, straight back out of the bay before the nose swings round past the car left beside it.
+        if (Vector3.Dot(CarForward(), into) > 0f)
+            foreach (var s in BackOut(LevelsParkingBuilder.GoalLength, WayOut(goal))) yield return s;
+        else if (left is { } l)
+        {
+            // Nose out: out into the aisle bearing away from the car left by the bay's mouth.
+            var away = Vector3.Dot(l - at, Right(into)) > 0f ? -Right(into) : Right(into);
+            var mouth = at - into * (LevelsParkingBuilder.GoalLength * 0.5f + 2.5f) + away * 3f;
+            foreach (var s in Go(() => [CarPosition(), mouth], endKmh: 8f)) yield return s;
+        }
         foreach (var s in ParkAt(goal)) yield return s;
     }
 
@@ -577,7 +634,7 @@ public sealed class MissionRun : IDisposable
         for (var attempt = 0; attempt < 3 && data.ParkingValue < 1f; attempt++)
         {
             _driver.CruiseKmh = 100f;
-            foreach (var s in Go(() => Into(centre, forward, -0.2f))) yield return s;
+            foreach (var s in Go(() => Into(centre, forward, -0.2f), crawlMetres: IntoCrawl)) yield return s;
             for (var t = 0f; t < 4.5f && data.ParkingValue < 1f; t += TestGame.FrameTime)
             {
                 _driver.Hold(level.vehicleController!);
@@ -601,13 +658,46 @@ public sealed class MissionRun : IDisposable
         return route[^1];
     }
 
-    /// <summary>A route to the aisle in front of a bay, then straight in along the bay until <paramref name="short_"/> metres before its middle.</summary>
-    private List<Vector3> Into(Vector3 centre, Vector3 forward, float short_)
+    /// <summary>Metres of the route into a bay taken at a crawl: the turn in from the aisle and a little before it.</summary>
+    private const float IntoCrawl = 12f;
+
+    /// <summary>Metres of the turn from the aisle into a bay: no tighter than a car's full lock.</summary>
+    private const float TurnIn = 5.5f;
+
+    /// <summary>Metres off the aisle's middle, away from the bay, that the turn in begins.</summary>
+    private const float WideOfAisle = 1.5f;
+
+    /// <summary>
+    /// A route to the aisle in front of a bay, turning in on a quarter circle begun before the
+    /// bay (straight in when the route arrives head on or the car is in front of it already),
+    /// until <paramref name="short_"/> metres before its middle.
+    /// </summary>
+    private List<Vector3> Into(Vector3 centre, Vector3 forward, float short_, bool turnIn = true)
     {
         var aisle = centre - forward * (LevelsParkingBuilder.GoalLength * 0.5f + 3.5f);
         var route = RouteTo(CarPosition(), aisle);
+        var end = centre - forward * short_;
+        // From the aisle's far side, so the car is straight before the bay's end.
+        aisle -= forward * WideOfAisle;
+        // The aisle's own corners within the turn give way to it.
+        while (turnIn && route.Count > 2 && Vector3.Distance(route[^2], aisle) < TurnIn + 1f) route.RemoveAt(route.Count - 2);
+        var leg = route.Count >= 2 ? route[^1] - route[^2] : Vector3.Zero;
+        var along = leg - forward * Vector3.Dot(leg, forward);
+        if (turnIn && along.Length() > TurnIn + 1f && MathF.Abs(Vector3.Dot(leg, forward)) < 0.3f * leg.Length())
+        {
+            var u = Vector3.Normalize(along);
+            route.RemoveAt(route.Count - 1);
+            var middle = aisle - u * TurnIn + forward * TurnIn;
+            for (var k = 0; k <= 6; k++)
+            {
+                var a = k * MathF.PI / 12f;
+                route.Add(middle - forward * (TurnIn * MathF.Cos(a)) + u * (TurnIn * MathF.Sin(a)));
+            }
+            if (Vector3.Dot(end - route[^1], forward) > 0.3f) route.Add(end);
+            return route;
+        }
         route.Add(centre - forward * (LevelsParkingBuilder.GoalLength * 0.5f));
-        route.Add(centre - forward * short_);
+        route.Add(end);
         return route;
     }
 
@@ -629,6 +719,7 @@ public sealed class MissionRun : IDisposable
         var corners = found ? new List<Vector3>(_path.Corners.Select(Flat)) : [from, to];
         if (corners.Count == 0 || Vector3.DistanceSquared(corners[0], from) > 1e-4f) corners.Insert(0, from);
         if (Vector3.DistanceSquared(corners[^1], to) > 1e-4f) corners.Add(to);
+        corners = TurnWiseRoute.Straighten(Plan.Roads, corners);
         // The node nearest the car may lie round a corner: the way there is by the car's road to its junction, not across the block.
         if (corners.Count > 1 && !OnRoads(corners[0], corners[1]) && RoadAt(corners[0]) is { } road)
         {
@@ -641,6 +732,11 @@ public sealed class MissionRun : IDisposable
         if (corners.Count == 1) corners.Add(to + Vector3.UnitX * 0.01f);
         while (corners.Count > 2 && Vector3.Dot(corners[1] - corners[0], corners[2] - corners[1]) < 0f && Vector3.Distance(corners[0], corners[1]) < 25f)
             corners.RemoveAt(1);
+        // A corner the way doubles back from a few metres on (the mouth of a car park's
+        // drive off a road) is cut: the car would stop there to turn round.
+        for (var i = corners.Count - 2; i > 1; i--)
+            if (Vector3.Dot(corners[i] - corners[i - 1], corners[i + 1] - corners[i]) < 0f && Vector3.Distance(corners[i], corners[i + 1]) < 12f)
+                corners.RemoveAt(i);
         while (corners.Count > 2 && Vector3.Dot(corners[^1] - corners[^2], corners[^2] - corners[^3]) < 0f && Vector3.Distance(corners[^1], corners[^2]) < 25f)
             corners.RemoveAt(corners.Count - 2);
         return corners;

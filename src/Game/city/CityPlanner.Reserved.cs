@@ -159,7 +159,8 @@ internal sealed partial class CityPlanner
     /// The find-car missions' cars each wait in one of the three car parks nearest the middle of
     /// the island, and their goals are bays across the same car park, so the whole trip fits the
     /// mission clock from anywhere: the Ferrari in the one nearest downtown (its goal is the
-    /// mall's), the Escalade in the one of the other two nearest the houses (the driveway).
+    /// mall's), the Escalade in the one of the other two nearest the houses (the driveway); each
+    /// car stands backed into its bay.
     /// </summary>
     private static (List<CityPose> Cars, List<CityPose> Goals) FindCarPlaces(List<CityBlock> blocks, List<ParkingLot> lots)
     {
@@ -176,7 +177,10 @@ internal sealed partial class CityPlanner
         foreach (var lot in central)
         {
             var row = RowLength(lot);
-            cars.Add(lot.Spots[row / 2].Pose);
+            // Backed into its bay, nose to the aisle: the car the player leaves beside it at the
+            // switch stands by the bay's mouth, clear of a car driven straight out.
+            var bay = lot.Spots[row / 2].Pose;
+            cars.Add(bay with { Heading = (bay.Heading + 180f) % 360f });
             goals.Add(lot.Spots[2 * row + row / 2 + 3].Pose);
         }
         return (cars, goals);
