@@ -25,10 +25,21 @@ public sealed class SceneRenderer : IDisposable
     public const float SmallestDrawnPixels = 4f;
 
     // One program for each pass, untextured and textured: most of the city is vertex colour alone,
-    // and a texture fetch is among the dearest steps of a software rasteriser's pixel.
-    // The last two are the opaque pass with its haze per vertex.
-    private readonly LitShader[] _lit = new LitShader[8];
-    private readonly RlMaterial[] _litMaterials = new RlMaterial[8];
+    // and a texture fetch is among the dearest steps of a software rasteriser's pixel. Then the
+    // opaque pass with its haze per vertex, and the overlay materials' programs.
+    private static readonly (LitPass Pass, bool Textured, bool VertexFog, bool Overlay)[] Programs =
+    [
+        (LitPass.Opaque, false, false, false), (LitPass.Opaque, true, false, false),
+        (LitPass.Fading, false, false, false), (LitPass.Fading, true, false, false),
+        (LitPass.Blended, false, false, false), (LitPass.Blended, true, false, false),
+        (LitPass.Opaque, false, true, false), (LitPass.Opaque, true, true, false),
+        (LitPass.Opaque, true, false, true), (LitPass.Opaque, true, true, true),
+        (LitPass.Fading, true, false, true),
+    ];
+
+    private readonly LitShader[] _lit = new LitShader[Programs.Length];
+    private readonly int[] _programByKind = new int[ProgramKinds];
+    private readonly RlMaterial[] _litMaterials = new RlMaterial[Programs.Length];
     private readonly ShadowShader _shadowShader;
     private readonly ShadowShader _fadingShadowShader;
     private readonly ClipQuads _clipQuads = new();
@@ -54,7 +65,9 @@ public sealed class SceneRenderer : IDisposable
     {
         for (var i = 0; i < _lit.Length; i++)
         {
-            _lit[i] = i < 6 ? new LitShader((LitPass)(i / 2), textured: i % 2 == 1) : new LitShader(LitPass.Opaque, textured: i % 2 == 1, vertexFog: true);
+            var (pass, textured, vertexFog, overlay) = Programs[i];
+            _lit[i] = new LitShader(pass, textured, vertexFog, overlay);
+            _programByKind[Kind(pass, textured, vertexFog, overlay)] = i;
             _litMaterials[i] = MaterialWith(_lit[i].Shader);
         }
         _shadowShader = new ShadowShader();
@@ -428,14 +441,15 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = _meshes.For(mesh);
         var textured = material.RenderTexture is not null || material.Texture is not null;
-        var program = (vertexFog && pass == LitPass.Opaque ? 6 : (int)pass * 2) + (textured ? 1 : 0);
+        var overlay = textured && pass != LitPass.Blended && material.OverlayColor is not null;
+        var program = _programByKind[Kind(pass, textured, vertexFog && pass == LitPass.Opaque, overlay)];
         var shader = _lit[program];
         var rl = _litMaterials[program];
         // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
         var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
         rl.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
-        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
+        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit, overlay ? material.OverlayColor!.Value : default);
         if (pass != LitPass.Opaque) shader.SetFade(fadeStart, fadeEnd);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
@@ -446,6 +460,11 @@ public sealed class SceneRenderer : IDisposable
             DrawnVertices += pieces[i].VertexCount;
         }
     }
+
+    private const int ProgramKinds = 3 * 8;
+
+    private static int Kind(LitPass pass, bool textured, bool vertexFog, bool overlay) =>
+        (int)pass * 8 + (textured ? 4 : 0) + (vertexFog ? 2 : 0) + (overlay ? 1 : 0);
 
     /// <summary>
     /// Casters flattened onto the ground along the sun, each pixel darkened once however many
