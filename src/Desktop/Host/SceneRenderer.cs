@@ -249,8 +249,10 @@ public sealed class SceneRenderer : IDisposable
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
         if (!full) Raylib.BeginScissorMode(x, y, w, h);
-        // The stencil is cleared with the depth for the shadows' once-only mark.
-        if (!camera.ClearDepthOnly) GlDepth.ClearAll(Colors.ToRaylib(camera.ClearColor));
+        // The stencil is cleared with the depth for the shadows' once-only mark. Under the sky the
+        // picture starts as the haze, which is all the sky shows below the horizon.
+        var drawsSky = onScreen && !camera.ClearDepthOnly;
+        if (!camera.ClearDepthOnly) GlDepth.ClearAll(Colors.ToRaylib(drawsSky ? settings.FogColor : camera.ClearColor));
         else GlDepth.Clear();
 
         var t = camera.transform;
@@ -287,7 +289,7 @@ public sealed class SceneRenderer : IDisposable
             DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
         }
         // The sky after the opaque scene, behind it: only the pixels nothing covers are filled.
-        if (onScreen && !camera.ClearDepthOnly) DrawSky(settings, camera, y, w, h);
+        if (drawsSky) DrawSky(settings, camera, y, w, h);
         Rlgl.EnableColorBlend();
         // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
         if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye);
@@ -309,8 +311,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A gradient from the sky's top colour down to the horizon, then the haze colour below it, at
-    /// the far plane: the depth test leaves out every pixel the scene has already drawn.
+    /// A gradient from the sky's top colour down to the horizon at the far plane: the depth test
+    /// leaves out every pixel the scene has already drawn. Below the horizon the view was cleared
+    /// to the haze colour.
     /// </summary>
     private void DrawSky(RenderSettings settings, EngineCamera camera, int y, int w, int h)
     {
@@ -324,12 +327,11 @@ public sealed class SceneRenderer : IDisposable
         }
         // Clip space runs up from -1 at the view's bottom to 1 at its top.
         var horizon = 1f - 2f * Math.Clamp((horizonY - y) / h, 0f, 1f);
-        var haze = Colors.ToRaylib(settings.FogColor);
+        if (horizon >= 1f) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _clipQuads.Begin();
-        if (horizon < 1f) ClipQuads.Quad(-1f, horizon, 1f, 1f, 1f, Colors.ToRaylib(settings.SkyHorizonColor), Colors.ToRaylib(settings.SkyTopColor));
-        if (horizon > -1f) ClipQuads.Quad(-1f, -1f, 1f, horizon, 1f, haze, haze);
+        ClipQuads.Quad(-1f, horizon, 1f, 1f, 1f, Colors.ToRaylib(settings.SkyHorizonColor), Colors.ToRaylib(settings.SkyTopColor));
         _clipQuads.End();
         Rlgl.EnableDepthMask();
     }
