@@ -4,7 +4,7 @@ namespace CityDrive.Desktop.Host;
 
 /// <summary>
 /// Flat quads given straight in clip space (-1 to 1 over the viewport, z from -1 near to 1 far)
-/// with a colour at the bottom and one at the top: the sky behind the scene and the shadow tint.
+/// with a colour at the bottom and one at the top: the sky behind the scene.
 /// </summary>
 public sealed class ClipQuads : IDisposable
 {

@@ -54,6 +54,9 @@ public sealed class LitShader : IDisposable
         #ifdef TEXTURED
         out vec2 fragUv;
         #endif
+        #ifdef OVERLAY
+        out vec3 fragLight;
+        #endif
         out vec4 fragColor;
         void main()
         {
@@ -68,7 +71,11 @@ public sealed class LitShader : IDisposable
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
             // The light goes out with the colour: one value fewer for every vertex to hand on.
-            fragColor = vec4(vertexColor.rgb * ((unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission)), vertexColor.a);
+            vec3 light = (unlit < 0.5 ? lit : vec3(1.0)) + vec3(emission);
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+        #ifdef OVERLAY
+            fragLight = light;
+        #endif
         #ifdef TEXTURED
             fragUv = vertexTexCoord * uvScale + uvOffset;
         #endif
@@ -88,6 +95,10 @@ public sealed class LitShader : IDisposable
         #ifdef TEXTURED
         in vec2 fragUv;
         #endif
+        #ifdef OVERLAY
+        in vec3 fragLight;
+        uniform vec3 overlay;
+        #endif
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -98,7 +109,10 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-        #ifdef TEXTURED
+        #if defined(OVERLAY)
+            float cover = texture(texture0, fragUv).a;
+            vec4 base = vec4(mix(fragColor.rgb, overlay * fragLight, cover), fragColor.a) * colDiffuse;
+        #elif defined(TEXTURED)
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
         #else
             vec4 base = colDiffuse * fragColor;
@@ -131,20 +145,22 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade;
+    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay;
 
     /// <param name="textured">False for the program of materials with no texture, which samples none.</param>
     /// <param name="vertexFog">The haze worked out per vertex; only for the opaque pass, whose pixels need no distance.</param>
-    public LitShader(LitPass pass, bool textured, bool vertexFog = false)
+    /// <param name="overlay">The texture's alpha chooses between the vertex colour and an overlay colour (see <see cref="CityDrive.Engine.Rendering.Material.OverlayColor"/>); textured and not blended only.</param>
+    public LitShader(LitPass pass, bool textured, bool vertexFog = false, bool overlay = false)
     {
         if (vertexFog && pass != LitPass.Opaque) throw new ArgumentException("Only the opaque pass takes its haze per vertex.", nameof(vertexFog));
+        if (overlay && (!textured || pass == LitPass.Blended)) throw new ArgumentException("An overlay needs a texture and a pass that is not blended.", nameof(overlay));
         var step = pass switch
         {
             LitPass.Fading => FadingStep,
             LitPass.Blended => BlendedStep,
             _ => "",
         };
-        var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "") + "#define FOG " + Fog + "\n";
+        var defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (vertexFog ? "#define VERTEX_FOG\n" : "") + (overlay ? "#define OVERLAY\n" : "") + "#define FOG " + Fog + "\n";
         Shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentHead + step + FragmentTail);
         _uvOffset = Raylib.GetShaderLocation(Shader, "uvOffset");
         _uvScale = Raylib.GetShaderLocation(Shader, "uvScale");
@@ -158,6 +174,7 @@ public sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fade = Raylib.GetShaderLocation(Shader, "fade");
+        _overlay = overlay ? Raylib.GetShaderLocation(Shader, "overlay") : -1;
     }
 
     public Shader Shader { get; }
@@ -179,10 +196,11 @@ public sealed class LitShader : IDisposable
     /// Per draw: what the material adds beyond its colour and texture. A program keeps its
     /// uniforms, so only what changed since its last draw is sent: most draws share a material.
     /// </summary>
-    public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit)
+    public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit, CityDrive.Engine.Rendering.Color overlay = default)
     {
-        if (_material is { } m && m.Offset == uvOffset && m.Scale == uvScale && m.Emission == emission && m.Unlit == unlit) return;
-        _material = (uvOffset, uvScale, emission, unlit);
+        if (_material is { } m && m.Offset == uvOffset && m.Scale == uvScale && m.Emission == emission && m.Unlit == unlit && m.Overlay == overlay) return;
+        _material = (uvOffset, uvScale, emission, unlit, overlay);
+        if (_overlay >= 0) Set(_overlay, Rgb(overlay));
         Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
@@ -198,7 +216,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fade, fade, ShaderUniformDataType.Vec2);
     }
 
-    private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit)? _material;
+    private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit, CityDrive.Engine.Rendering.Color Overlay)? _material;
     private Vector2? _fadeSent;
 
     public void Dispose() => Raylib.UnloadShader(Shader);

@@ -43,9 +43,45 @@ public sealed class RenderTargets : IDisposable
         _textures.Clear();
     }
 
-    public RenderTargetHandle Create(int width, int height)
+    public RenderTargetHandle Create(int width, int height) => Keep(Raylib.LoadRenderTexture(width, height));
+
+    /// <summary>
+    /// A target with a stencil beside its depth, for views drawn with their shadows; falls back to
+    /// depth alone where the driver has no such buffer.
+    /// </summary>
+    public unsafe RenderTargetHandle CreateWithStencil(int width, int height)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
+        var genRenderbuffers = GlFunctions.Find("glGenRenderbuffers");
+        var bindRenderbuffer = GlFunctions.Find("glBindRenderbuffer");
+        var storage = GlFunctions.Find("glRenderbufferStorage");
+        var attach = GlFunctions.Find("glFramebufferRenderbuffer");
+        if (genRenderbuffers == 0 || bindRenderbuffer == 0 || storage == 0 || attach == 0) return Create(width, height);
+        var fbo = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        uint depthStencil;
+        ((delegate* unmanaged<int, uint*, void>)genRenderbuffers)(1, &depthStencil);
+        ((delegate* unmanaged<uint, uint, void>)bindRenderbuffer)(GlRenderbuffer, depthStencil);
+        ((delegate* unmanaged<uint, uint, int, int, void>)storage)(GlRenderbuffer, GlDepth24Stencil8, width, height);
+        ((delegate* unmanaged<uint, uint, void>)bindRenderbuffer)(GlRenderbuffer, 0);
+        Rlgl.EnableFramebuffer(fbo);
+        ((delegate* unmanaged<uint, uint, uint, uint, void>)attach)(GlFramebuffer, GlDepthStencilAttachment, GlRenderbuffer, depthStencil);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depthStencil, Width = width, Height = height, Mipmaps = 1 },
+        };
+        if (Rlgl.FramebufferComplete(fbo)) return Keep(target);
+        Raylib.UnloadRenderTexture(target);
+        return Create(width, height);
+    }
+
+    private const uint GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlDepth24Stencil8 = 0x88F0, GlDepthStencilAttachment = 0x821A;
+
+    private RenderTargetHandle Keep(RenderTexture2D target)
+    {
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         var h = new RenderTargetHandle(target);
         _live.Add(h);

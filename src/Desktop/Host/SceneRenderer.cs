@@ -25,14 +25,24 @@ public sealed class SceneRenderer : IDisposable
     public const float SmallestDrawnPixels = 4f;
 
     // One program for each pass, untextured and textured: most of the city is vertex colour alone,
-    // and a texture fetch is among the dearest steps of a software rasteriser's pixel.
-    // The last two are the opaque pass with its haze per vertex.
-    private readonly LitShader[] _lit = new LitShader[8];
-    private readonly RlMaterial[] _litMaterials = new RlMaterial[8];
+    // and a texture fetch is among the dearest steps of a software rasteriser's pixel. Then the
+    // opaque pass with its haze per vertex, and the overlay materials' programs.
+    private static readonly (LitPass Pass, bool Textured, bool VertexFog, bool Overlay)[] Programs =
+    [
+        (LitPass.Opaque, false, false, false), (LitPass.Opaque, true, false, false),
+        (LitPass.Fading, false, false, false), (LitPass.Fading, true, false, false),
+        (LitPass.Blended, false, false, false), (LitPass.Blended, true, false, false),
+        (LitPass.Opaque, false, true, false), (LitPass.Opaque, true, true, false),
+        (LitPass.Opaque, true, false, true), (LitPass.Opaque, true, true, true),
+        (LitPass.Fading, true, false, true),
+    ];
+
+    private readonly LitShader[] _lit = new LitShader[Programs.Length];
+    private readonly int[] _programByKind = new int[ProgramKinds];
+    private readonly RlMaterial[] _litMaterials = new RlMaterial[Programs.Length];
     private readonly ShadowShader _shadowShader;
     private readonly ShadowShader _fadingShadowShader;
     private readonly ClipQuads _clipQuads = new();
-    private readonly ShadowComposite _shadowComposite;
     private readonly ProceduralTextures _textures;
     private readonly GpuMeshCache _meshes = new();
     private readonly RenderTargets _targets = new();
@@ -55,13 +65,14 @@ public sealed class SceneRenderer : IDisposable
     {
         for (var i = 0; i < _lit.Length; i++)
         {
-            _lit[i] = i < 6 ? new LitShader((LitPass)(i / 2), textured: i % 2 == 1) : new LitShader(LitPass.Opaque, textured: i % 2 == 1, vertexFog: true);
+            var (pass, textured, vertexFog, overlay) = Programs[i];
+            _lit[i] = new LitShader(pass, textured, vertexFog, overlay);
+            _programByKind[Kind(pass, textured, vertexFog, overlay)] = i;
             _litMaterials[i] = MaterialWith(_lit[i].Shader);
         }
         _shadowShader = new ShadowShader();
         _fadingShadowShader = new ShadowShader(fading: true);
         _textures = new ProceduralTextures();
-        _shadowComposite = new ShadowComposite(_clipQuads);
         _post = new PostFilters();
         _lines = new LineRibbons(_textures);
         _shadowMaterial = MaterialWith(_shadowShader.Shader);
@@ -200,7 +211,7 @@ public sealed class SceneRenderer : IDisposable
         var height = Math.Max(1, (int)MathF.Round(screenHeight * scale));
         if (_scaledScreen is { } s && s.Texture.Width == width && s.Texture.Height == height) return s;
         if (_scaledScreen is not null) _targets.Release(_scaledScreen);
-        return _scaledScreen = _targets.Create(width, height);
+        return _scaledScreen = _targets.CreateWithStencil(width, height);
     }
 
     /// <summary>
@@ -222,7 +233,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (_screenCopy is { } c && c.Texture.Width == width && c.Texture.Height == height) return c;
         if (_screenCopy is not null) _targets.Release(_screenCopy);
-        return _screenCopy = _targets.Create(width, height);
+        return _screenCopy = _targets.CreateWithStencil(width, height);
     }
 
     private static void ViewportPixels(ViewportRect v, int width, int height, out int x, out int y, out int w, out int h)
@@ -238,7 +249,10 @@ public sealed class SceneRenderer : IDisposable
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
         if (!full) Raylib.BeginScissorMode(x, y, w, h);
-        if (!camera.ClearDepthOnly) Raylib.ClearBackground(Colors.ToRaylib(camera.ClearColor));
+        // The stencil is cleared with the depth for the shadows' once-only mark. Under the sky the
+        // picture starts as the haze, which is all the sky shows below the horizon.
+        var drawsSky = onScreen && !camera.ClearDepthOnly;
+        if (!camera.ClearDepthOnly) GlDepth.ClearAll(Colors.ToRaylib(drawsSky ? settings.FogColor : camera.ClearColor));
         else GlDepth.Clear();
 
         var t = camera.transform;
@@ -275,10 +289,10 @@ public sealed class SceneRenderer : IDisposable
             DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
         }
         // The sky after the opaque scene, behind it: only the pixels nothing covers are filled.
-        if (onScreen && !camera.ClearDepthOnly) DrawSky(settings, camera, y, w, h);
+        if (drawsSky) DrawSky(settings, camera, y, w, h);
         Rlgl.EnableColorBlend();
         // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
-        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye, viewProjection);
+        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye);
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
@@ -297,8 +311,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A gradient from the sky's top colour down to the horizon, then the haze colour below it, at
-    /// the far plane: the depth test leaves out every pixel the scene has already drawn.
+    /// A gradient from the sky's top colour down to the horizon at the far plane: the depth test
+    /// leaves out every pixel the scene has already drawn. Below the horizon the view was cleared
+    /// to the haze colour.
     /// </summary>
     private void DrawSky(RenderSettings settings, EngineCamera camera, int y, int w, int h)
     {
@@ -312,12 +327,11 @@ public sealed class SceneRenderer : IDisposable
         }
         // Clip space runs up from -1 at the view's bottom to 1 at its top.
         var horizon = 1f - 2f * Math.Clamp((horizonY - y) / h, 0f, 1f);
-        var haze = Colors.ToRaylib(settings.FogColor);
+        if (horizon >= 1f) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _clipQuads.Begin();
-        if (horizon < 1f) ClipQuads.Quad(-1f, horizon, 1f, 1f, 1f, Colors.ToRaylib(settings.SkyHorizonColor), Colors.ToRaylib(settings.SkyTopColor));
-        if (horizon > -1f) ClipQuads.Quad(-1f, -1f, 1f, horizon, 1f, haze, haze);
+        ClipQuads.Quad(-1f, horizon, 1f, 1f, 1f, Colors.ToRaylib(settings.SkyHorizonColor), Colors.ToRaylib(settings.SkyTopColor));
         _clipQuads.End();
         Rlgl.EnableDepthMask();
     }
@@ -429,14 +443,15 @@ public sealed class SceneRenderer : IDisposable
     {
         var gpu = _meshes.For(mesh);
         var textured = material.RenderTexture is not null || material.Texture is not null;
-        var program = (vertexFog && pass == LitPass.Opaque ? 6 : (int)pass * 2) + (textured ? 1 : 0);
+        var overlay = textured && pass != LitPass.Blended && material.OverlayColor is not null;
+        var program = _programByKind[Kind(pass, textured, vertexFog && pass == LitPass.Opaque, overlay)];
         var shader = _lit[program];
         var rl = _litMaterials[program];
         // A render texture is stored bottom-up, which is how meshes' v (up the surface) reads it.
         var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
         rl.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
-        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit);
+        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit, overlay ? material.OverlayColor!.Value : default);
         if (pass != LitPass.Opaque) shader.SetFade(fadeStart, fadeEnd);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
@@ -448,13 +463,19 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    private const int ProgramKinds = 3 * 8;
+
+    private static int Kind(LitPass pass, bool textured, bool vertexFog, bool overlay) =>
+        (int)pass * 8 + (textured ? 4 : 0) + (vertexFog ? 2 : 0) + (overlay ? 1 : 0);
+
     /// <summary>
     /// Casters flattened onto the ground along the sun, each pixel darkened once however many
-    /// shadows meet on it (see <see cref="ShadowComposite"/>). Casters within
-    /// <see cref="SoftShadowDistance"/> get a rim of two fainter, wider copies, so their edge fades
-    /// in steps instead of ending in a stair-stepped line.
+    /// shadows meet on it: the stencil lets only the first shadow to reach a pixel tint it, and the
+    /// darkest are drawn first. Casters within <see cref="SoftShadowDistance"/> get a rim of two
+    /// fainter, wider copies, so their edge fades in steps instead of ending in a stair-stepped
+    /// line; inside the shadow itself the stencil turns the copies away before they are shaded.
     /// </summary>
-    private void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye, in Matrix4x4 viewProjection)
+    private void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye)
     {
         var l = settings.SunDirection;
         if (l.Y > -0.05f) return; // sun at the horizon: shadows would stretch forever
@@ -465,52 +486,57 @@ public sealed class SceneRenderer : IDisposable
             -l.X / l.Y, 0, -l.Z / l.Y, 0,
             0, 0, 1, 0,
             h * l.X / l.Y, h, h * l.Z / l.Y, 1);
-        var strength = settings.ShadowColor.A;
+        var tint = settings.ShadowColor;
         _fadingShadowShader.SetEye(eye);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        ShadowComposite.BeginMask();
+        // colour = tint × its strength + picture × the rest; the picture's alpha stays as it is.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        GlStencil.BeginFirstCoverWins();
         var reach = quality.ShadowDistance * quality.ShadowDistance;
         var soft = SoftShadowDistance * SoftShadowDistance;
         var lean = new Vector2(MathF.Abs(l.X / l.Y), MathF.Abs(l.Z / l.Y));
-        var onScreen = new ScreenBounds();
-        for (var i = 0; i < _visible.Count; i++)
+        for (var step = 0; step <= SoftSteps; step++)
         {
-            var v = _visible[i];
-            if (!v.Renderer.CastShadows || v.Distance > reach || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
-            if (v.Renderer.Material.Unlit) continue;
-            var mesh = v.Renderer.Mesh!;
-            var cast = v.World * flatten;
-            var (min, max) = (v.Min, v.Max);
-            onScreen.AddShadowOf(min, max, flatten, viewProjection, v.Distance <= soft ? SoftRim : 0f);
-            if (v.Distance <= soft)
+            var strength = tint.A * (SoftSteps + 1 - step) / (SoftSteps + 1);
+            var color = new Raylib_cs.Color((byte)MathF.Round(tint.R * 255f), (byte)MathF.Round(tint.G * 255f), (byte)MathF.Round(tint.B * 255f), (byte)MathF.Round(Math.Clamp(strength, 0f, 1f) * 255f));
+            for (var i = 0; i < _visible.Count; i++)
             {
-                var centre = Vector3.Transform((min + max) * 0.5f, flatten);
-                // The shadow's extent on the ground: the footprint and the lean of its height.
-                var across = new Vector2(max.X - min.X, max.Z - min.Z) + lean * (max.Y - min.Y);
-                for (var step = SoftSteps; step >= 1; step--)
+                var v = _visible[i];
+                if (!v.Renderer.CastShadows || v.Distance > reach || (quality.Shadows == ShadowMode.MovingOnly && !v.Moving)) continue;
+                if (v.Renderer.Material.Unlit || (step > 0 && v.Distance > soft)) continue;
+                var cast = v.World * flatten;
+                if (step > 0)
                 {
+                    var (min, max) = (v.Min, v.Max);
+                    var centre = Vector3.Transform((min + max) * 0.5f, flatten);
+                    // The shadow's extent on the ground: the footprint and the lean of its height.
+                    var across = new Vector2(max.X - min.X, max.Z - min.Z) + lean * (max.Y - min.Y);
                     var grow = SoftRim * step / SoftSteps * 2f;
-                    var scale = new Vector3(1f + grow / MathF.Max(across.X, 0.05f), 1f, 1f + grow / MathF.Max(across.Y, 0.05f));
-                    DrawShadow(mesh, v, cast * Matrix4x4.CreateScale(scale, centre), 1f - strength * (SoftSteps + 1 - step) / (SoftSteps + 1));
+                    cast *= Matrix4x4.CreateScale(new Vector3(1f + grow / MathF.Max(across.X, 0.05f), 1f, 1f + grow / MathF.Max(across.Y, 0.05f)), centre);
                 }
+                DrawShadow(v.Renderer.Mesh!, v, cast, color);
             }
-            DrawShadow(mesh, v, cast, 1f - strength);
         }
-        _shadowComposite.EndMask(new Vector3(settings.ShadowColor.R, settings.ShadowColor.G, settings.ShadowColor.B), onScreen);
+        GlStencil.End();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
+
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     /// <summary>Near casters' shadows fade out over a rim this wide (metres) in this many steps.</summary>
     public const float SoftShadowDistance = 30f;
     private const float SoftRim = 0.14f;
     private const int SoftSteps = 2;
 
-    private unsafe void DrawShadow(CityDrive.Engine.Rendering.Mesh mesh, in Visible v, in Matrix4x4 cast, float alpha)
+    private unsafe void DrawShadow(CityDrive.Engine.Rendering.Mesh mesh, in Visible v, in Matrix4x4 cast, Raylib_cs.Color color)
     {
         var fading = v.FadeEnd > 0f;
         if (fading) _fadingShadowShader.SetFade(v.FadeStart, v.FadeEnd);
         var material = fading ? _fadingShadowMaterial : _shadowMaterial;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         var transform = Matrix4x4.Transpose(cast);
         var pieces = _meshes.For(mesh).Pieces;
         for (var p = 0; p < pieces.Length; p++)

@@ -24,6 +24,13 @@ public sealed class Material
 
     public Vector2 TextureScale { get; set; } = Vector2.One;
 
+    /// <summary>
+    /// With a texture: where the texture is opaque the surface shows this colour, lit as it is,
+    /// and where it is clear the vertex colour; null to multiply the colour by the texture. One
+    /// opaque surface in place of a see-through layer over a wall: every pixel shaded once.
+    /// </summary>
+    public Color? OverlayColor { get; set; }
+
     /// <summary>Glows regardless of light (lamps, neon, brake lights), 0 to 1.</summary>
     public float Emission { get; set; }
 

@@ -88,9 +88,9 @@ public sealed partial class CityBuilder
         }
     }
 
-    private MeshBuilder TowerDetails(Vector3 where) => Lit(TowerGlassKind, CityLayers.Skyscrapers, where);
+    private MeshBuilder TowerDetails(Vector3 where) => Lit(TowerDetailsKind, CityLayers.Skyscrapers, where);
 
-    private MeshBuilder TowerGlass(Vector3 where) => _meshes.At(TowerGlassKind, CityLayers.Skyscrapers, _palette.GlassBands, where);
+    private MeshBuilder TowerWalls(Vector3 where) => _meshes.At(TowerWallsKind, CityLayers.Skyscrapers, _palette.TowerWalls, where);
 
     private void Bollard(MeshBuilder mb, Vector2 at, int k)
     {
@@ -110,8 +110,8 @@ public sealed partial class CityBuilder
         var bodyFloors = b.Roof == RoofStyle.Tiered ? Math.Max(1, (int)(b.Floors * 0.8f)) : b.Floors;
         if (b.IsSkyscraper)
         {
-            FlatShapes.Slab(mb, f, Top, Top + bodyHeight, b.Body);
-            GlassBands(TowerGlass(where), f, Top, bodyHeight, bodyFloors);
+            BandedWalls(TowerWalls(where), f, Top, bodyHeight, bodyFloors, b.Body);
+            FlatShapes.Rect(mb, f, Top + bodyHeight, b.Body);
         }
         else
         {
@@ -130,8 +130,7 @@ public sealed partial class CityBuilder
                 var upper = f.Inset(MathF.Min(f.Width, f.Depth) * 0.18f);
                 var upperHeight = b.Height - bodyHeight;
                 FlatShapes.Slab(TowerDetails(where), f.Inset(-0.3f), roofY, roofY + 0.6f, b.Trim);
-                FlatShapes.Slab(mb, upper, roofY, roofY + upperHeight, b.Body);
-                GlassBands(TowerGlass(where), upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors));
+                BandedWalls(TowerWalls(where), upper, roofY, upperHeight, Math.Max(1, b.Floors - bodyFloors), b.Body);
                 FlatShapes.Slab(mb, upper.Inset(-0.3f), roofY + upperHeight, roofY + upperHeight + 0.6f, b.RoofColor);
                 var c = upper.Center;
                 mb.AddPrimitive(PrimitiveType.Cylinder,
@@ -185,17 +184,24 @@ public sealed partial class CityBuilder
     }
 
     /// <summary>
-    /// A band of glass round a tower at every floor: one quad a face, the bands cut out by the
-    /// texture (one floor a tile), so a tall tower costs its four faces and not a quad a floor.
+    /// A tower's four walls with a band of glass at every floor: the bands come from the texture
+    /// (one floor a tile), so a tall tower costs three quads a face and not a quad a floor. The
+    /// glass stops short of the corners, where narrow strips keep to a clear row of the texture.
     /// </summary>
-    private static void GlassBands(MeshBuilder mb, PlanRect f, float baseY, float height, int floors)
+    private static void BandedWalls(MeshBuilder mb, PlanRect f, float baseY, float height, int floors, Color colour)
     {
+        const float corner = 0.8f;
+        var clearRow = new Vector2(0.5f, 0.1f);
         foreach (var (normal, width) in Faces(f))
         {
-            var right = Vector3.Cross(Vector3.UnitY, normal) * (width * 0.5f - 0.8f);
-            var foot = FaceCentre(f, normal, 0.04f) + Vector3.UnitY * baseY;
+            var right = Vector3.Cross(Vector3.UnitY, normal);
+            var foot = FaceCentre(f, normal, 0f) + Vector3.UnitY * baseY;
             var up = Vector3.UnitY * height;
-            mb.AddQuad(foot - right, foot + right, foot + right + up, foot - right + up, CityPalette.TowerGlass, Vector2.Zero, new Vector2(1f, floors));
+            var outer = right * (width * 0.5f);
+            var inner = right * MathF.Max(width * 0.5f - corner, 0f);
+            mb.AddQuad(foot - outer, foot - inner, foot - inner + up, foot - outer + up, colour, clearRow, clearRow);
+            mb.AddQuad(foot - inner, foot + inner, foot + inner + up, foot - inner + up, colour, Vector2.Zero, new Vector2(1f, floors));
+            mb.AddQuad(foot + inner, foot + outer, foot + outer + up, foot + inner + up, colour, clearRow, clearRow);
         }
     }
 

@@ -36,21 +36,21 @@ public sealed partial class CityBuilder
     /// <summary>Kinds of small detail: lit windows, shop awnings, roof boxes, and road paint (lane dashes, zebras, bays) with bollards.</summary>
     public const string WindowsKind = "Windows", AwningsKind = "Awnings", RoofBoxesKind = "RoofBoxes", MarkingsKind = "Markings";
 
-    /// <summary>The towers' glass bands, a pixel apart from this far (m): beyond it the towers show their body colour.</summary>
-    public const float TowerGlassDistance = 500f;
+    /// <summary>The trim between a tiered tower's two parts, a pixel across from this far (m).</summary>
+    public const float TowerDetailsDistance = 500f;
 
-    public const string TowerGlassKind = "TowerGlass";
+    public const string TowerDetailsKind = "TowerDetails", TowerWallsKind = "TowerWalls";
 
     private static readonly Dictionary<string, float> DetailDistances = new()
     {
-        [TowerGlassKind] = TowerGlassDistance,
+        [TowerDetailsKind] = TowerDetailsDistance,
         [WindowsKind] = DetailDistance,
         [AwningsKind] = DetailDistance,
         [RoofBoxesKind] = DetailDistance,
         [MarkingsKind] = DetailDistance,
     };
 
-    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", "Trees", "Lamps", "Props", "FlowerPots", "Rocks"];
+    private static readonly HashSet<string> ShadowCasters = ["Facades", "Towers", TowerWallsKind, "Trees", "Lamps", "Props", "FlowerPots", "Rocks"];
 
     private readonly CityPlan _plan;
     private readonly CityPalette _palette = new();

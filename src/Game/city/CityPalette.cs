@@ -53,9 +53,8 @@ internal sealed class CityPalette
     public readonly Material Facade = new() { Name = "Facade", Texture = "window" };
 
     /// <summary>
-    /// Tower glass: the renderer's band texture, clear between the floors' bands. A trace of
-    /// see-through puts it in the blended pass, where the clear rows are dropped and the bands
-    /// thin out evenly with distance.
+    /// Tower walls: the renderer's band texture paints a band of glass at every floor over the
+    /// wall's own colour, which shows between the bands.
     /// </summary>
-    public readonly Material GlassBands = new() { Name = "TowerGlass", Texture = "glassbands", Color = new Color(1f, 1f, 1f, 0.998f) };
+    public readonly Material TowerWalls = new() { Name = "TowerWalls", Texture = "glassbands", OverlayColor = TowerGlass };
 }

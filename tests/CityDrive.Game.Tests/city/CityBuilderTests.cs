@@ -25,7 +25,8 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData("Houses", 25)]
     [InlineData("Facades", 25)]
     [InlineData("Towers", 26)]
-    [InlineData("TowerGlass", 26)]
+    [InlineData("TowerWalls", 26)]
+    [InlineData("TowerDetails", 26)]
     [InlineData("Trees", 27)]
     [InlineData("Props", 27)]
     [InlineData("Rocks", 27)]
@@ -78,25 +79,30 @@ public sealed class CityBuilderTests : IDisposable
         foreach (var r in StaticRenderers())
         {
             var kind = r.gameObject.Name[..r.gameObject.Name.IndexOf(' ')];
-            var expected = detail.Contains(kind) ? CityBuilder.DetailDistance : kind == CityBuilder.TowerGlassKind ? CityBuilder.TowerGlassDistance : 0f;
+            var expected = detail.Contains(kind) ? CityBuilder.DetailDistance : kind == CityBuilder.TowerDetailsKind ? CityBuilder.TowerDetailsDistance : 0f;
             Assert.True(expected == r.CullDistance, $"{r.gameObject.Name} is drawn to {r.CullDistance} m of its own");
         }
     }
 
     [Fact]
-    public void Tower_glass_is_one_banded_see_through_quad_a_face_with_a_texture_row_a_floor()
+    public void Tower_walls_are_opaque_with_their_glass_bands_from_the_texture_a_row_a_floor()
     {
-        var glass = StaticRenderers().Where(r => r.gameObject.Name.StartsWith(CityBuilder.TowerGlassKind + " ", StringComparison.Ordinal)
-            && r.Material.Texture == "glassbands").ToList();
-        Assert.NotEmpty(glass);
-        // Blended, so the clear rows between the bands drop out rather than painting over the body.
-        Assert.All(glass, r => Assert.True(r.Material.Color.A < 1f, $"{r.gameObject.Name} is drawn opaque"));
+        var walls = StaticRenderers().Where(r => r.gameObject.Name.StartsWith(CityBuilder.TowerWallsKind + " ", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(walls);
+        // Opaque, the glass painted over the wall's colour: each pixel of a tower's face is shaded once.
+        Assert.All(walls, r =>
+        {
+            Assert.Equal("glassbands", r.Material.Texture);
+            Assert.NotNull(r.Material.OverlayColor);
+            Assert.True(r.Material.Color.A >= 1f, $"{r.gameObject.Name} is see-through");
+        });
         var towers = _plan.Blocks.SelectMany(b => b.Buildings).Where(b => b.IsSkyscraper).ToList();
         var faces = 4 * towers.Sum(b => b.Roof == RoofStyle.Tiered ? 2 : 1);
-        var vertices = glass.Sum(r => r.Mesh!.VertexCount);
-        Assert.True(vertices == 4 * faces, $"{vertices} glass vertices for {faces} tower faces");
+        var vertices = walls.Sum(r => r.Mesh!.VertexCount);
+        // The banded middle and a strip at each corner.
+        Assert.True(vertices == 12 * faces, $"{vertices} wall vertices for {faces} tower faces");
         var tallest = towers.MaxBy(b => b.Floors)!;
-        var rows = glass.Max(r => r.Mesh!.Uvs.Max(uv => uv.Y));
+        var rows = walls.Max(r => r.Mesh!.Uvs.Max(uv => uv.Y));
         Assert.True(MathF.Abs(rows - tallest.Floors) <= tallest.Floors * 0.2f + 1f, $"the tallest tower has {tallest.Floors} floors, its glass {rows} rows");
     }
 
