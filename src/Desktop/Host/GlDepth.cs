@@ -17,7 +17,8 @@ public static class GlDepth
         ((delegate* unmanaged<uint, void>)_glClear)(DepthBufferBit);
     }
 
-    private static nint Find(string function)
+    /// <summary>A GL function the GL library exports (GL 1.1's, everywhere), or 0.</summary>
+    public static nint Find(string function)
     {
         foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
             if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var export)) return export;
