@@ -6,9 +6,8 @@ namespace CityDrive.Desktop.Host;
 
 /// <summary>
 /// Puts a still picture of a view in the target being drawn and clears the depth only where the
-/// rest of the view will draw. Into the window the picture is copied framebuffer to framebuffer
-/// (no shader of ours runs); into a render scale's target, or a multisampled window, which takes
-/// no such copy, it is drawn as a quad.
+/// rest of the view will draw. The picture is copied framebuffer to framebuffer (no shader of ours
+/// runs, and no filtering); only a multisampled window, which takes no such copy, gets it drawn as a quad.
 /// </summary>
 public sealed unsafe class BackdropCopy
 {
@@ -29,14 +28,15 @@ public sealed unsafe class BackdropCopy
     public void Show(RenderTexture2D picture, int x, int y, int w, int h, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
-        if (Rlgl.GetActiveFramebuffer() == 0 && WindowTakesCopies())
+        var target = Rlgl.GetActiveFramebuffer();
+        if (target != 0 || WindowTakesCopies())
         {
             // Framebuffers count rows from the bottom; the picture has the target's size.
             var bottom = targetHeight - y - h;
             Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
             BlitFramebuffer(x, bottom, x + w, bottom + h, x, bottom, x + w, bottom + h, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlFramebuffer, target);
             return;
         }
         Rlgl.DisableColorBlend();
