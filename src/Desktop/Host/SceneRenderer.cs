@@ -216,7 +216,7 @@ public sealed class SceneRenderer : IDisposable
         if (backdrop.IsCurrent(world, settings, quality, width, height, _targets)) return backdrop.Picture!;
         if (open is not null) Raylib.EndTextureMode();
         Raylib.BeginTextureMode(backdrop.Picture!.Target);
-        DrawView(world, settings, camera, width, height, quality, onScreen: true, layers: camera.StillLayers);
+        DrawView(world, settings, camera, width, height, quality, onScreen: true, stillPart: true);
         Raylib.EndTextureMode();
         if (open is not null) Raylib.BeginTextureMode(open.Target);
         BackdropsDrawn++;
@@ -277,10 +277,11 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <param name="backdrop">The picture of the camera's still layers, shown under the rest of its layers in place of the sky.</param>
-    /// <param name="layers">Bit per layer drawn, of those the camera draws.</param>
+    /// <param name="stillPart">Draws only the camera's still layers, for their picture: no lines or particles.</param>
     private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool onScreen,
-        RenderTargetHandle? backdrop = null, int layers = ~0)
+        RenderTargetHandle? backdrop = null, bool stillPart = false)
     {
+        var layers = stillPart ? camera.StillLayers : ~0;
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
         if (!full) Raylib.BeginScissorMode(x, y, w, h);
@@ -340,8 +341,11 @@ public sealed class SceneRenderer : IDisposable
                 DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, LitPass.Blended, v.FadeStart, v.FadeEnd);
             }
         }
-        _lines.Draw(world.Lines, camera, eye);
-        DrawParticles(world.Particles, camera, rlCamera, quality);
+        if (!stillPart)
+        {
+            _lines.Draw(world.Lines, camera, eye);
+            DrawParticles(world.Particles, camera, rlCamera, quality);
+        }
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
@@ -359,11 +363,11 @@ public sealed class SceneRenderer : IDisposable
         var l = settings.SunDirection;
         var lean = l.Y < -0.05f ? new Vector2(MathF.Abs(l.X / l.Y), MathF.Abs(l.Z / l.Y)) : Vector2.Zero;
         var plane = settings.ShadowPlaneHeight;
-        for (var i = 0; i < _visible.Count; i++)
+        for (var i = 0; i < _visible.Count + _transparent.Count; i++)
         {
-            var (min, max) = (_visible[i].Min, _visible[i].Max);
-            var reach = lean * MathF.Max(0f, max.Y - plane) + new Vector2(SoftRim * 2f);
-            area.AddShadowOf(new Vector3(min.X - reach.X, MathF.Min(min.Y, plane), min.Z - reach.Y), new Vector3(max.X + reach.X, max.Y, max.Z + reach.Y),
+            var v = i < _visible.Count ? _visible[i] : _transparent[i - _visible.Count];
+            var reach = lean * MathF.Max(0f, v.Max.Y - plane) + new Vector2(SoftRim * 2f);
+            area.AddShadowOf(new Vector3(v.Min.X - reach.X, MathF.Min(v.Min.Y, plane), v.Min.Z - reach.Y), new Vector3(v.Max.X + reach.X, v.Max.Y, v.Max.Z + reach.Y),
                 Matrix4x4.Identity, viewProjection, 0f);
         }
         _backdropCopy.ClearDepth(area, x, y, w, h, targetHeight, scissored);
