@@ -50,6 +50,7 @@ public static class RenderBenchmark
         long uiPixels = 0;
         long allocatedAtStart = 0;
         long measuredFrames = 0;
+        var backdropsAtStart = 0;
         var cpuAtStart = TimeSpan.Zero;
         while (perSecond.Count < options.Seconds && window.Step())
         {
@@ -68,12 +69,14 @@ public static class RenderBenchmark
             {
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 sceneCpu.Start();
+                backdropsAtStart = window.Renderer.BackdropsDrawn;
                 warmedUp = true;
             }
             framesThisSecond = 0;
             secondStart = clock.Elapsed;
         }
         sceneCpu.Stop();
+        var backdrops = window.Renderer.BackdropsDrawn - backdropsAtStart;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         var emptyAfter = EmptyFrames(EmptySeconds, empty, emptyCpu);
         window.Finish();
@@ -97,6 +100,8 @@ public static class RenderBenchmark
             median, sorted[0], sorted[^1], (double)emptyMedian / Math.Max(1, median), emptyMedian));
         Console.WriteLine(string.Format(inv, "  {0} mesh draws, {1} vertices and {2} culled renderers in the last frame; at most {3} vertices in a measured frame",
             drawCalls, vertices, culled, mostVertices));
+        if (window.Renderer.BackdropsDrawn > 0)
+            Console.WriteLine(string.Format(inv, "  still backdrops drawn {0} times in {1} measured frames", backdrops, measuredFrames));
         Console.WriteLine(string.Format(inv, "  UI: {0} draws filling {1:F2} screens of pixels in the last frame",
             uiDraws, (double)uiPixels / ((double)Raylib.GetScreenWidth() * Raylib.GetScreenHeight())));
         Console.WriteLine(string.Format(inv, "  per second: {0}", string.Join(' ', perSecond)));

@@ -58,6 +58,9 @@ public sealed class SceneRenderer : IDisposable
     private RlMaterial _fadingShadowMaterial;
     private RenderTargetHandle? _screenCopy;
     private RenderTargetHandle? _scaledScreen;
+    private readonly List<StillBackdrop> _backdrops = new();
+    private readonly BackdropCopy _backdropCopy = new();
+    private long _frame;
     private int _renderersUploaded = -1;
     private Scene? _shownScene;
 
@@ -95,10 +98,14 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Vertices sent to be drawn in the last frame, shadows included: on a software rasteriser the main cost.</summary>
     public int DrawnVertices { get; private set; }
 
+    /// <summary>Pictures of cameras' still layers drawn (again) since the window opened.</summary>
+    public int BackdropsDrawn { get; private set; }
+
     /// <param name="renderScale">The share of the window's width and height the screen's views are drawn at, 0.5 to 1.</param>
     /// <param name="backgroundHidden">True when the UI starts with an opaque image over the whole window: with no camera, the window is then not cleared.</param>
     public void Render(GameRuntime runtime, int screenWidth, int screenHeight, QualityProfile quality, float renderScale = 1f, bool backgroundHidden = false)
     {
+        _frame++;
         DrawCalls = 0;
         CulledRenderers = 0;
         DrawnVertices = 0;
@@ -110,6 +117,7 @@ public sealed class SceneRenderer : IDisposable
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
         if (world is null || world.Cameras.Count == 0)
         {
+            DropUnshownBackdrops();
             if (backgroundHidden) return;
             // Nothing 3D is drawn, so only the colour is cleared: clearing the depth alone of a
             // depth-and-stencil buffer is a masked pass over every pixel on a software rasteriser.
@@ -135,6 +143,7 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.EndTextureMode();
                 continue;
             }
+            var backdrop = camera.StillLayers != 0 ? Backdrop(world, settings, camera, viewWidth, viewHeight, quality, intoScaled ? scaled : null) : null;
             // Texture cameras come first, so the scaled screen is begun once and never interrupted by them.
             if (scaled is not null && !intoScaled)
             {
@@ -146,14 +155,15 @@ public sealed class SceneRenderer : IDisposable
                 var copy = ScreenCopy(viewWidth, viewHeight);
                 if (intoScaled) Raylib.EndTextureMode();
                 Raylib.BeginTextureMode(copy.Target);
-                DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true);
+                DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true, backdrop);
                 Raylib.EndTextureMode();
                 if (intoScaled) Raylib.BeginTextureMode(scaled!.Target);
                 ViewportPixels(camera.Viewport, viewWidth, viewHeight, out var x, out var y, out var w, out var h);
                 _post.Apply(copy.Texture, x, y, w, h, water, clamp, time);
             }
-            else DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true);
+            else DrawView(world, settings, camera, viewWidth, viewHeight, quality, onScreen: true, backdrop);
         }
+        DropUnshownBackdrops();
         if (intoScaled)
         {
             Raylib.EndTextureMode();
@@ -202,6 +212,39 @@ public sealed class SceneRenderer : IDisposable
         _clipQuads.Dispose();
     }
 
+    /// <summary>
+    /// The picture of the camera's still layers, drawn again first when what it shows has moved
+    /// against the camera; texture modes do not nest, so an <paramref name="open"/> target is left
+    /// for it and begun again.
+    /// </summary>
+    private RenderTargetHandle Backdrop(RenderWorld world, RenderSettings settings, EngineCamera camera, int width, int height, QualityProfile quality, RenderTargetHandle? open)
+    {
+        StillBackdrop? backdrop = null;
+        for (var i = 0; i < _backdrops.Count && backdrop is null; i++)
+            if (ReferenceEquals(_backdrops[i].Camera, camera)) backdrop = _backdrops[i];
+        if (backdrop is null) _backdrops.Add(backdrop = new StillBackdrop(camera));
+        backdrop.LastShown = _frame;
+        if (backdrop.IsCurrent(world, settings, quality, width, height, _targets)) return backdrop.Picture!;
+        if (open is not null) Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(backdrop.Picture!.Target);
+        DrawView(world, settings, camera, width, height, quality, onScreen: true, stillPart: true);
+        Raylib.EndTextureMode();
+        if (open is not null) Raylib.BeginTextureMode(open.Target);
+        BackdropsDrawn++;
+        return backdrop.Picture;
+    }
+
+    /// <summary>A camera that drew nothing this frame (switched off, or its scene gone) gives its picture back.</summary>
+    private void DropUnshownBackdrops()
+    {
+        for (var i = _backdrops.Count - 1; i >= 0; i--)
+        {
+            if (_backdrops[i].LastShown == _frame) continue;
+            _backdrops[i].Release(_targets);
+            _backdrops.RemoveAt(i);
+        }
+    }
+
     /// <summary>The target the screen's views are drawn into below a scale of 1; null at 1, where they go straight to the window.</summary>
     private RenderTargetHandle? ScaledScreen(int screenWidth, int screenHeight, float scale)
     {
@@ -244,15 +287,24 @@ public sealed class SceneRenderer : IDisposable
         h = Math.Max(1, (int)(v.Height * height));
     }
 
-    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool onScreen)
+    /// <param name="backdrop">The picture of the camera's still layers, shown under the rest of its layers in place of the sky.</param>
+    /// <param name="stillPart">Draws only the camera's still layers, for their picture: no lines or particles.</param>
+    private void DrawView(RenderWorld world, RenderSettings settings, EngineCamera camera, int targetWidth, int targetHeight, QualityProfile quality, bool onScreen,
+        RenderTargetHandle? backdrop = null, bool stillPart = false)
     {
+        var layers = stillPart ? camera.StillLayers : ~0;
         ViewportPixels(camera.Viewport, targetWidth, targetHeight, out var x, out var y, out var w, out var h);
         var full = x == 0 && y == 0 && w == targetWidth && h == targetHeight;
         if (!full) Raylib.BeginScissorMode(x, y, w, h);
         // The stencil is cleared with the depth for the shadows' once-only mark. Under the sky the
         // picture starts as the haze, which is all the sky shows below the horizon.
-        var drawsSky = onScreen && !camera.ClearDepthOnly;
-        if (!camera.ClearDepthOnly) GlDepth.ClearAll(Colors.ToRaylib(drawsSky ? settings.FogColor : camera.ClearColor));
+        var drawsSky = onScreen && !camera.ClearDepthOnly && backdrop is null;
+        if (backdrop is not null)
+        {
+            _backdropCopy.Show(backdrop.Target, x, y, w, h, targetHeight);
+            layers = ~camera.StillLayers;
+        }
+        else if (!camera.ClearDepthOnly) GlDepth.ClearAll(Colors.ToRaylib(drawsSky ? settings.FogColor : camera.ClearColor));
         else GlDepth.Clear();
 
         var t = camera.transform;
@@ -276,8 +328,9 @@ public sealed class SceneRenderer : IDisposable
         // nothing pops in at the edge of the view.
         var (fogStart, fogEnd) = camera.DrawsHaze ? settings.FogRange(far) : (float.MaxValue, float.MaxValue);
         foreach (var shader in _lit) shader.SetScene(settings, eye, fogStart, fogEnd);
-        CollectVisible(world, camera, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)), fogStart);
+        CollectVisible(world, camera, layers, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)), fogStart);
 
+        if (backdrop is not null) ClearDepthOverBackdrop(settings, viewProjection, x, y, w, h, targetHeight, !full);
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
         CollectionsMarshal.AsSpan(_visible).Sort(NearestFirst);
         // Opaque pixels replace what is under them: blending would read every one back for nothing.
@@ -302,12 +355,36 @@ public sealed class SceneRenderer : IDisposable
                 DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, LitPass.Blended, v.FadeStart, v.FadeEnd);
             }
         }
-        _lines.Draw(world.Lines, camera, eye);
-        DrawParticles(world.Particles, camera, rlCamera, quality);
+        if (!stillPart)
+        {
+            _lines.Draw(world.Lines, camera, eye);
+            DrawParticles(world.Particles, camera, rlCamera, quality);
+        }
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
         if (!full) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Over a still picture the rest of the view draws in front of it, so only the depth under
+    /// the visible renderers and their shadows on the ground is cleared: their bounds reached
+    /// down to the shadow plane and out by the sun's lean over their height.
+    /// </summary>
+    private void ClearDepthOverBackdrop(RenderSettings settings, in Matrix4x4 viewProjection, int x, int y, int w, int h, int targetHeight, bool scissored)
+    {
+        var area = new ScreenBounds();
+        var l = settings.SunDirection;
+        var lean = l.Y < -0.05f ? new Vector2(MathF.Abs(l.X / l.Y), MathF.Abs(l.Z / l.Y)) : Vector2.Zero;
+        var plane = settings.ShadowPlaneHeight;
+        for (var i = 0; i < _visible.Count + _transparent.Count; i++)
+        {
+            var v = i < _visible.Count ? _visible[i] : _transparent[i - _visible.Count];
+            var reach = lean * MathF.Max(0f, v.Max.Y - plane) + new Vector2(SoftRim * 2f);
+            area.AddBox(new Vector3(v.Min.X - reach.X, MathF.Min(v.Min.Y, plane), v.Min.Z - reach.Y), new Vector3(v.Max.X + reach.X, v.Max.Y, v.Max.Z + reach.Y),
+                Matrix4x4.Identity, viewProjection, 0f);
+        }
+        _backdropCopy.ClearDepth(area, x, y, w, h, targetHeight, scissored);
     }
 
     /// <summary>
@@ -336,7 +413,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void CollectVisible(RenderWorld world, EngineCamera camera, in Frustum frustum, Vector3 eye, float pixelsPerRadian, float fogStart)
+    private void CollectVisible(RenderWorld world, EngineCamera camera, int layers, in Frustum frustum, Vector3 eye, float pixelsPerRadian, float fogStart)
     {
         _visible.Clear();
         _transparent.Clear();
@@ -347,7 +424,7 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (r.Mesh is not { VertexCount: > 0 } mesh) continue;
             var layer = r.gameObject.Layer;
-            if (!camera.DrawsLayer(layer)) continue;
+            if (!camera.DrawsLayer(layer) || (layers & (1 << layer)) == 0) continue;
             var matrix = WorldMatrix(r, out var moving);
             Frustum.TransformBounds(mesh.BoundsMin, mesh.BoundsMax, matrix, out var min, out var max);
             var centreDistance = Vector3.DistanceSquared((min + max) * 0.5f, eye);

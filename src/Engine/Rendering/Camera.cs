@@ -45,6 +45,14 @@ public sealed class Camera : Behaviour
 
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
+    /// <summary>
+    /// Bit per layer: what a screen camera sees of these layers is drawn once into a picture and
+    /// shown from it while it stays put against the camera (and the light, the view and the window
+    /// stay the same); the other layers are drawn over it each frame, so nothing of theirs may pass
+    /// behind it. For a backdrop that turns with the camera.
+    /// </summary>
+    public int StillLayers { get; set; }
+
     public float Depth
     {
         get => _depth;

@@ -15,6 +15,9 @@ public static class ShowroomBuilder
     public const string RootName = "GarageShowroom";
     public const string CameraName = "ShowroomCamera";
 
+    /// <summary>The hall's layer: the camera's still layer, drawn once while the hall turns with it.</summary>
+    public const int HallLayer = 24;
+
     public const float TurntableRadius = 3.8f; // m
     public const float TurntableHeight = 0.22f; // m, the cars stand on its top
     private const float HallRadius = 24f; // m
@@ -34,9 +37,10 @@ public static class ShowroomBuilder
 
     public static Showroom Build(Scene scene)
     {
-        Light(RenderSettings.Of(scene));
+        var lighting = RenderSettings.Of(scene);
+        Light(lighting);
         var root = new GameObject(RootName);
-        var hall = new GameObject("Hall");
+        var hall = new GameObject("Hall") { Layer = HallLayer };
         hall.transform.SetParent(root.transform, false);
         BuildHall(hall);
         StaticBatcher.Combine(hall);
@@ -44,7 +48,7 @@ public static class ShowroomBuilder
         var stand = new GameObject("Turntable");
         stand.transform.SetParent(root.transform, false);
         var cars = BuildCars(stand.transform);
-        var camera = BuildCamera(root.transform, stand.transform);
+        var camera = BuildCamera(root.transform, stand.transform, hall.transform, lighting);
         return new Showroom(root, camera, cars);
     }
 
@@ -139,7 +143,7 @@ public static class ShowroomBuilder
     /// <summary>Three videos for the cheaper cars, then one more for each further 15,000 of price.</summary>
     public static int VideosToUnlock(int price) => Math.Max(settinG.DefaultAdsToUnlock, 3 + (price - 15000) / 15000);
 
-    private static GameObject BuildCamera(Transform parent, Transform stand)
+    private static GameObject BuildCamera(Transform parent, Transform stand, Transform hall, RenderSettings lighting)
     {
         var focus = new GameObject("Focus");
         focus.transform.SetParent(stand, false);
@@ -152,19 +156,27 @@ public static class ShowroomBuilder
         camera.NearClip = 0.3f;
         camera.FarClip = 80f;
         camera.ClearColor = Color.FromHex("#1B2444");
+        camera.StillLayers = 1 << HallLayer;
         var orbit = go.AddComponent<ShowroomCamera>();
         orbit.target = focus.transform;
         orbit.distance = 9.5f;
         orbit.orbitSpeed = 8f;
         orbit.ResetOrbit();
         orbit.orbitY = 12f;
+        // After the orbit, so the hall follows the same frame's step.
+        var follow = go.AddComponent<ShowroomHall>();
+        follow.hall = hall;
+        follow.axis = stand;
+        follow.lighting = lighting;
+        follow.sunDirection = lighting.SunDirection;
+        follow.restBearing = ShowroomHall.Bearing(Vector3.Transform(-Vector3.UnitZ, EulerMath.FromEulerDegrees(0f, orbit.orbitX, 0f)));
         go.SetActive(false);
         return go;
     }
 
     private static MeshRenderer Renderer(GameObject parent, string name, Mesh mesh, Material material)
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Layer = parent.Layer };
         go.transform.SetParent(parent.transform, false);
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;

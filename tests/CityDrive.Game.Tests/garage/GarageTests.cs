@@ -1,3 +1,4 @@
+using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
 using CityDrive.Game.cars;
 using CityDrive.Game.garage;
@@ -232,5 +233,44 @@ public class GarageTests
 
         game.Press("Canvas/Garage/ViewMode/ShowControls");
         Assert.True(game.Shows("Canvas/Garage/Controls"));
+    }
+
+    /// <summary>
+    /// The hall and its key light turn with the orbiting camera, so the camera sees them the same
+    /// from every point of the orbit (the renderer keeps them in one picture), while the car turns
+    /// in its view; a drag that tilts the camera changes the view of the hall.
+    /// </summary>
+    [Fact]
+    public void The_hall_and_its_light_stand_still_in_the_orbiting_view_while_the_car_turns_in_it()
+    {
+        using var game = AtHome();
+        game.OpenGarage();
+        var camera = game.Find<ShowroomCamera>();
+        var hall = game.Object(ShowroomBuilder.RootName + "/Hall").transform;
+        var car = game.Find<CarSelection>().carsInfo[0].carModel!.transform;
+        var settings = game.Do(() => RenderSettings.Of(game.ActiveScene));
+        Matrix4x4 InView(Transform t) => t.LocalToWorld * camera.GetComponent<Camera>()!.ViewMatrix;
+        Vector3 SunInView() => Vector3.TransformNormal(settings.SunDirection, camera.GetComponent<Camera>()!.ViewMatrix);
+
+        game.StepSeconds(1f);
+        var (hallBefore, carBefore, sunBefore, yaw) = (InView(hall), InView(car), SunInView(), camera.orbitX);
+        game.StepSeconds(2f);
+        Assert.True(camera.orbitX > yaw + 12f, $"the camera orbited from {yaw} to {camera.orbitX} degrees");
+        AssertNear(hallBefore, InView(hall), 2e-4f, "the hall in the camera's view");
+        Assert.True(Vector3.Distance(sunBefore, SunInView()) < 2e-4f, $"the light in the view went from {sunBefore} to {SunInView()}");
+        var carTurn = Vector3.Distance(new Vector3(carBefore.M11, carBefore.M12, carBefore.M13), new Vector3(InView(car).M11, InView(car).M12, InView(car).M13));
+        Assert.True(carTurn > 0.2f, $"the car turned by only {carTurn} in the view");
+
+        var tilted = InView(hall);
+        game.Drag(new Vector2(640f, 300f), new Vector2(640f, 600f), steps: 10);
+        game.StepSeconds(0.5f);
+        Assert.True(Math.Abs(tilted.M23 - InView(hall).M23) > 0.02f, "tilting the camera leaves the view of the hall as it was");
+    }
+
+    private static void AssertNear(Matrix4x4 expected, Matrix4x4 actual, float tolerance, string what)
+    {
+        for (var r = 0; r < 4; r++)
+            for (var c = 0; c < 4; c++)
+                Assert.True(Math.Abs(expected[r, c] - actual[r, c]) <= (r == 3 ? 5f : 1f) * tolerance, $"{what}: [{r},{c}] went from {expected[r, c]} to {actual[r, c]}");
     }
 }
