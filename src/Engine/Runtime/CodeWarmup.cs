@@ -1,0 +1,139 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
+namespace CityDrive.Engine.Runtime;
+
+/// <summary>
+/// Compiles the game's code on a background thread while the game starts. The first crash into
+/// a pole, phone call or turning traffic car mid-play otherwise compiles the code it runs inside
+/// its frame, 2-8 ms at a time. The platform's own libraries come precompiled; this covers the
+/// engine, the game and the libraries they ship with (those without a strong name): every
+/// method that is not generic, and the generic ones as they are called with types filled in.
+/// Nothing runs: methods are only compiled, and their first call finds the code ready.
+/// </summary>
+public static class CodeWarmup
+{
+    private static int _started;
+
+    /// <summary>Methods compiled so far, for the benches.</summary>
+    public static int Compiled => Volatile.Read(ref _compiled);
+
+    private static int _compiled;
+
+    /// <summary>True once every method is compiled.</summary>
+    public static bool Done => Volatile.Read(ref _done);
+
+    private static bool _done;
+
+    /// <summary>Starts once a process: the engine, the assemblies the scenes are built by, and the libraries they ship with.</summary>
+    public static void Start(BuildList buildList)
+    {
+        if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        var assemblies = Warmed(buildList);
+        new Thread(() => Compile(assemblies)) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+    }
+
+    private static List<Assembly> Warmed(BuildList buildList)
+    {
+        var own = new List<Assembly> { typeof(CodeWarmup).Assembly };
+        foreach (var scene in buildList.Scenes)
+            if (scene.Build.Method.DeclaringType?.Assembly is { } a && !own.Contains(a)) own.Add(a);
+        var all = new List<Assembly>(own);
+        foreach (var a in own)
+            foreach (var reference in a.GetReferencedAssemblies())
+            {
+                if (reference.GetPublicKeyToken() is { Length: > 0 }) continue; // the platform's, precompiled
+                try
+                {
+                    var shipped = Assembly.Load(reference);
+                    if (!all.Contains(shipped)) all.Add(shipped);
+                }
+                catch (Exception ex) when (ex is FileNotFoundException or FileLoadException or BadImageFormatException)
+                {
+                    // Not shipped with this build: nothing of it runs.
+                }
+            }
+        return all;
+    }
+
+    private static void Compile(List<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies) Compile(assembly);
+        CompileVectorMath();
+        Volatile.Write(ref _done, true);
+    }
+
+    /// <summary>
+    /// The platform's rotation from yaw, pitch and roll is precompiled for any processor; once it is
+    /// compiled again for this one mid-play it calls the wide sine and cosine routines, compiled
+    /// then for the first time (5-9 ms). Small and large angles take their two branches.
+    /// </summary>
+    private static void CompileVectorMath() => Vector128.SinCos(Vector128.Create(0.5f, -2f, 1e4f, -1e6f));
+
+    private static unsafe void Compile(Assembly assembly)
+    {
+        if (!assembly.TryGetRawMetadata(out var blob, out var length)) return;
+        var metadata = new MetadataReader(blob, length);
+        var module = assembly.ManifestModule.ModuleHandle;
+        foreach (var handle in metadata.MethodDefinitions)
+        {
+            var method = metadata.GetMethodDefinition(handle);
+            if (method.RelativeVirtualAddress == 0 || method.GetGenericParameters().Count > 0) continue; // no body, or generic
+            if (metadata.GetTypeDefinition(method.GetDeclaringType()).GetGenericParameters().Count > 0) continue;
+            Prepare(module, MetadataTokens.GetToken(handle));
+        }
+        // The generic code this code calls, instantiated as it calls it: a list of the physics' own
+        // structs, a comparer of the input's keys. Calls made inside generic code name their type's
+        // parameters, not types, and are left to their first call.
+        foreach (var handle in metadata.MemberReferences)
+        {
+            var reference = metadata.GetMemberReference(handle);
+            if (reference.GetKind() == MemberReferenceKind.Method && reference.Parent.Kind == HandleKind.TypeSpecification
+                && IsClosed(metadata, (TypeSpecificationHandle)reference.Parent))
+                Prepare(module, MetadataTokens.GetToken(handle));
+        }
+        for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
+        {
+            var handle = MetadataTokens.MethodSpecificationHandle(row);
+            var spec = metadata.GetMethodSpecification(handle);
+            if (IsClosed(metadata.GetBlobReader(spec.Signature)) && (spec.Method.Kind != HandleKind.MemberReference
+                || metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent.Kind != HandleKind.TypeSpecification
+                || IsClosed(metadata, (TypeSpecificationHandle)metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent)))
+                Prepare(module, MetadataTokens.GetToken(handle));
+        }
+    }
+
+    private static void Prepare(ModuleHandle module, int token)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(token));
+            Interlocked.Increment(ref _compiled);
+        }
+        catch (Exception)
+        {
+            // Whatever stops a method compiling ahead (abstract, a missing optional library) is met
+            // again at its first call, which reports it; the warm-up only goes on to the next.
+        }
+    }
+
+    private static bool IsClosed(MetadataReader metadata, TypeSpecificationHandle spec) =>
+        IsClosed(metadata.GetBlobReader(metadata.GetTypeSpecification(spec).Signature));
+
+    /// <summary>
+    /// True when a signature names no type parameter (!0 or !!0), so it resolves without a generic
+    /// context. A token in it may hold the same byte: such a call is left to its first call.
+    /// </summary>
+    private static bool IsClosed(BlobReader signature)
+    {
+        while (signature.RemainingBytes > 0)
+        {
+            var b = signature.ReadByte();
+            if (b is (byte)SignatureTypeCode.GenericTypeParameter or (byte)SignatureTypeCode.GenericMethodParameter) return false;
+        }
+        return true;
+    }
+}
