@@ -16,24 +16,39 @@ namespace CityDrive.Engine.Runtime;
 /// </summary>
 public static class CodeWarmup
 {
-    private static int _started;
+    private static readonly object Gate = new();
+    private static readonly HashSet<Assembly> Seen = new();
+    private static readonly Queue<Assembly> Pending = new();
+    private static bool _running;
+    private static int _compiled;
 
     /// <summary>Methods compiled so far, for the benches.</summary>
     public static int Compiled => Volatile.Read(ref _compiled);
 
-    private static int _compiled;
+    /// <summary>True when every assembly handed in so far is compiled.</summary>
+    public static bool Done
+    {
+        get
+        {
+            lock (Gate) return !_running && Pending.Count == 0;
+        }
+    }
 
-    /// <summary>True once every method is compiled.</summary>
-    public static bool Done => Volatile.Read(ref _done);
-
-    private static bool _done;
-
-    /// <summary>Starts once a process: the engine, the assemblies the scenes are built by, and the libraries they ship with.</summary>
+    /// <summary>
+    /// Queues the engine, the assemblies the scenes are built by and the libraries they ship with,
+    /// each once a process, and starts the thread that compiles them unless it is at work.
+    /// </summary>
     public static void Start(BuildList buildList)
     {
-        if (Interlocked.Exchange(ref _started, 1) != 0) return;
         var assemblies = Warmed(buildList);
-        new Thread(() => Compile(assemblies)) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
+        lock (Gate)
+        {
+            foreach (var a in assemblies)
+                if (Seen.Add(a)) Pending.Enqueue(a);
+            if (_running || Pending.Count == 0) return;
+            _running = true;
+        }
+        new Thread(CompilePending) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal }.Start();
     }
 
     private static List<Assembly> Warmed(BuildList buildList)
@@ -59,11 +74,29 @@ public static class CodeWarmup
         return all;
     }
 
-    private static void Compile(List<Assembly> assemblies)
+    private static void CompilePending()
     {
-        foreach (var assembly in assemblies) Compile(assembly);
         CompileVectorMath();
-        Volatile.Write(ref _done, true);
+        while (true)
+        {
+            Assembly next;
+            lock (Gate)
+            {
+                if (!Pending.TryDequeue(out next!))
+                {
+                    _running = false;
+                    return;
+                }
+            }
+            try
+            {
+                Compile(next);
+            }
+            catch (BadImageFormatException)
+            {
+                // Metadata this reader does not take: that assembly compiles as it is called.
+            }
+        }
     }
 
     /// <summary>
