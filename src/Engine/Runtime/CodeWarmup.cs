@@ -125,7 +125,7 @@ public static class CodeWarmup
         {
             var reference = metadata.GetMemberReference(handle);
             if (reference.GetKind() == MemberReferenceKind.Method && reference.Parent.Kind == HandleKind.TypeSpecification
-                && IsClosed(metadata, (TypeSpecificationHandle)reference.Parent))
+                && IsClosed(metadata, (TypeSpecificationHandle)reference.Parent) && !IsInterface(module, reference.Parent))
                 Prepare(module, MetadataTokens.GetToken(handle));
         }
         for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
@@ -150,6 +150,19 @@ public static class CodeWarmup
         {
             // Whatever stops a method compiling ahead (abstract, a missing optional library) is met
             // again at its first call, which reports it; the warm-up only goes on to the next.
+        }
+    }
+
+    /// <summary>An interface's methods have no code of their own; the classes that implement them are compiled.</summary>
+    private static bool IsInterface(ModuleHandle module, EntityHandle type)
+    {
+        try
+        {
+            return Type.GetTypeFromHandle(module.ResolveTypeHandle(MetadataTokens.GetToken(type)))?.IsInterface ?? true;
+        }
+        catch (Exception)
+        {
+            return true; // a type that does not load: nothing of it runs
         }
     }
 
