@@ -77,26 +77,37 @@ public static class CodeWarmup
     private static void CompilePending()
     {
         CompileVectorMath();
-        while (true)
+        var methods = new List<RuntimeMethodHandle>();
+        while (TakePending() is { Count: > 0 } assemblies)
         {
-            Assembly next;
-            lock (Gate)
+            // Every method is looked up before any is compiled: the lookups' short-lived objects
+            // are made in a moment while the scene loads, not over the second of compiling.
+            foreach (var assembly in assemblies)
             {
-                if (!Pending.TryDequeue(out next!))
+                try
                 {
-                    _running = false;
-                    return;
+                    Find(assembly, methods);
+                }
+                catch (BadImageFormatException)
+                {
+                    // Metadata this reader does not take: that assembly compiles as it is called.
                 }
             }
-            try
-            {
-                Compile(next);
-            }
-            catch (BadImageFormatException)
-            {
-                // Metadata this reader does not take: that assembly compiles as it is called.
-            }
+            foreach (var method in methods) Prepare(method);
+            methods.Clear();
         }
+    }
+
+    /// <summary>The assemblies queued so far; none when the queue is empty, and then the thread ends.</summary>
+    private static List<Assembly> TakePending()
+    {
+        var taken = new List<Assembly>();
+        lock (Gate)
+        {
+            while (Pending.TryDequeue(out var next)) taken.Add(next);
+            if (taken.Count == 0) _running = false;
+        }
+        return taken;
     }
 
     /// <summary>
@@ -106,7 +117,7 @@ public static class CodeWarmup
     /// </summary>
     private static void CompileVectorMath() => Vector128.SinCos(Vector128.Create(0.5f, -2f, 1e4f, -1e6f));
 
-    private static unsafe void Compile(Assembly assembly)
+    private static unsafe void Find(Assembly assembly, List<RuntimeMethodHandle> methods)
     {
         if (!assembly.TryGetRawMetadata(out var blob, out var length)) return;
         var metadata = new MetadataReader(blob, length);
@@ -116,7 +127,7 @@ public static class CodeWarmup
             var method = metadata.GetMethodDefinition(handle);
             if (method.RelativeVirtualAddress == 0 || method.GetGenericParameters().Count > 0) continue; // no body, or generic
             if (metadata.GetTypeDefinition(method.GetDeclaringType()).GetGenericParameters().Count > 0) continue;
-            Prepare(module, MetadataTokens.GetToken(handle));
+            Find(module, MetadataTokens.GetToken(handle), methods);
         }
         // The generic code this code calls, instantiated as it calls it: a list of the physics' own
         // structs, a comparer of the input's keys. Calls made inside generic code name their type's
@@ -126,7 +137,7 @@ public static class CodeWarmup
             var reference = metadata.GetMemberReference(handle);
             if (reference.GetKind() == MemberReferenceKind.Method && reference.Parent.Kind == HandleKind.TypeSpecification
                 && IsClosed(metadata, (TypeSpecificationHandle)reference.Parent) && !IsInterface(module, reference.Parent))
-                Prepare(module, MetadataTokens.GetToken(handle));
+                Find(module, MetadataTokens.GetToken(handle), methods);
         }
         for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
         {
@@ -135,15 +146,27 @@ public static class CodeWarmup
             if (IsClosed(metadata.GetBlobReader(spec.Signature)) && (spec.Method.Kind != HandleKind.MemberReference
                 || metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent.Kind != HandleKind.TypeSpecification
                 || IsClosed(metadata, (TypeSpecificationHandle)metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent)))
-                Prepare(module, MetadataTokens.GetToken(handle));
+                Find(module, MetadataTokens.GetToken(handle), methods);
         }
     }
 
-    private static void Prepare(ModuleHandle module, int token)
+    private static void Find(ModuleHandle module, int token, List<RuntimeMethodHandle> methods)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(module.ResolveMethodHandle(token));
+            methods.Add(module.ResolveMethodHandle(token));
+        }
+        catch (Exception)
+        {
+            // A method of a type that does not load (a missing optional library): nothing of it runs.
+        }
+    }
+
+    private static void Prepare(RuntimeMethodHandle method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method);
             Interlocked.Increment(ref _compiled);
         }
         catch (Exception)
