@@ -136,16 +136,15 @@ public static class CodeWarmup
         {
             var reference = metadata.GetMemberReference(handle);
             if (reference.GetKind() == MemberReferenceKind.Method && reference.Parent.Kind == HandleKind.TypeSpecification
-                && IsClosed(metadata, (TypeSpecificationHandle)reference.Parent) && !IsInterface(module, reference.Parent))
+                && IsClosed(metadata, reference.Parent) && !IsInterface(module, reference.Parent))
                 Find(module, MetadataTokens.GetToken(handle), methods);
         }
         for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
         {
             var handle = MetadataTokens.MethodSpecificationHandle(row);
             var spec = metadata.GetMethodSpecification(handle);
-            if (IsClosed(metadata.GetBlobReader(spec.Signature)) && (spec.Method.Kind != HandleKind.MemberReference
-                || metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent.Kind != HandleKind.TypeSpecification
-                || IsClosed(metadata, (TypeSpecificationHandle)metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent)))
+            var owner = spec.Method.Kind == HandleKind.MemberReference ? metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent : default;
+            if (IsClosed(metadata.GetBlobReader(spec.Signature)) && IsClosed(metadata, owner))
                 Find(module, MetadataTokens.GetToken(handle), methods);
         }
     }
@@ -189,8 +188,10 @@ public static class CodeWarmup
         }
     }
 
-    private static bool IsClosed(MetadataReader metadata, TypeSpecificationHandle spec) =>
-        IsClosed(metadata.GetBlobReader(metadata.GetTypeSpecification(spec).Signature));
+    /// <summary>True unless <paramref name="type"/> is a generic instantiation that names a type parameter.</summary>
+    private static bool IsClosed(MetadataReader metadata, EntityHandle type) =>
+        type.Kind != HandleKind.TypeSpecification
+        || IsClosed(metadata.GetBlobReader(metadata.GetTypeSpecification((TypeSpecificationHandle)type).Signature));
 
     /// <summary>
     /// True when a signature names no type parameter (!0 or !!0), so it resolves without a generic
