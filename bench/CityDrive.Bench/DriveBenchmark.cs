@@ -46,11 +46,13 @@ public static class DriveBenchmark
 
         if (options.Mission is { } entry) TakeMission(runtime, entry);
         for (var i = 0; i < options.Warmup; i++) runtime.Frame(FrameTime);
+        var warmedAhead = CodeWarmup.Done;
         var times = FrameBenchmark.Time(runtime, options.Frames, out var allocated, out var collections, out var cpu);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "driving {0} with {1} traffic cars ({2} copied): {3} frames after {4} warm-up frames (headless, 1/60 s each)",
             GameScenes.LevelsScene, traffic.ActiveCars.Count, traffic.CreatedCount, times.Length, options.Warmup));
         Console.WriteLine(string.Format(inv, "  driven {0:F0} m, {1} resets, {2:F0} km/h now", pilot.Metres, pilot.Resets, level.vehicleController?.Speed ?? 0f));
+        Console.WriteLine(string.Format(inv, "  code warm-up: {0} methods compiled ahead, {1}", CodeWarmup.Compiled, warmedAhead ? "all before the timed frames" : "still compiling when they began"));
         if (PhoneMission.Instance is { } running && options.Mission is not null)
             Console.WriteLine(string.Format(inv, "  mission {0}, {1:F0} s left on its clock", running.IsMissionActive ? "running" : "ended", Game.level.Timer.Instance?.time ?? 0f));
         FrameBenchmark.Print(times, allocated, collections, cpu);

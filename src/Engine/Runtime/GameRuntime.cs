@@ -56,6 +56,7 @@ public sealed class GameRuntime : IDisposable
             Destruction = new DestructionQueue(this);
             Scenes = new SceneRegistry(this, buildList);
             Scenes.SceneUnloading += s => { for (var i = 0; i < _systems.Count; i++) _systems[i].SceneUnloading(s); }; // a hook may add a system
+            CodeWarmup.Start(buildList);
         }
         catch
         {
