@@ -232,7 +232,11 @@ public sealed class KeyDriver
             var along = Vector3.Dot(Flat(overtaken.transform.Position) - position, forward);
             _overtakeFor += dt;
             // Back into the lane before the route turns off.
-            if (!overtaken.IsAlive() || along < -8f || along > 40f || _overtakeFor > 12f || !StraightAhead(at, forward, 50f)) _overtaking = null;
+            if (!overtaken.IsAlive() || along < -8f || along > 40f || _overtakeFor > 12f || !StraightAhead(at, 50f))
+            {
+                MissionRun.Trace?.WriteLine(FormattableString.Invariant($"        overtaking {overtaken.Name} over after {_overtakeFor:F1} s, {along:F0} m ahead"));
+                _overtaking = null;
+            }
         }
         TrafficCar? limiting = null;
         foreach (var car in cars)
@@ -262,9 +266,10 @@ public sealed class KeyDriver
             && Vector3.Dot(Flat(limiting.transform.Forward), forward) > 0.9f
             && best * 3.6f < MathF.Min(CruiseKmh, SafeKmh(at, ms)) - OvertakeSlower
             && Vector3.Dot(Flat(limiting.transform.Position) - position, forward) < 30f
-            && StraightAhead(at, forward, OvertakeStraight) && LeftLaneClear(cars, position, forward, limiting))
+            && StraightAhead(at, OvertakeStraight) && LeftLaneClear(cars, position, forward, limiting))
         {
             (_overtaking, _overtakeFor) = (limiting, 0f);
+            MissionRun.Trace?.WriteLine(FormattableString.Invariant($"        overtaking {limiting.Name} at {limiting.Speed * 3.6f:F0} km/h"));
             return float.MaxValue;
         }
         _waitedBehind = standing is not null && ms < 1f ? _waitedBehind + dt : 0f;
@@ -302,16 +307,17 @@ public sealed class KeyDriver
         return best;
     }
 
-    /// <summary>Whether the route runs on straight ahead for <paramref name="metres"/> (and some).</summary>
-    private bool StraightAhead(float at, Vector3 forward, float metres)
+    /// <summary>
+    /// Whether the route runs on straight ahead for <paramref name="metres"/> (and some), along its
+    /// own line here: not the car's heading, which swings off it while changing lanes.
+    /// </summary>
+    private bool StraightAhead(float at, float metres)
     {
         if (Remaining < metres + 20f) return false;
         var from = PointAt(at);
+        var side = Vector3.Cross(Direction(_segment), Vector3.UnitY);
         for (var d = 10f; d <= metres; d += 10f)
-        {
-            var to = Flat(PointAt(at + d) - from);
-            if (MathF.Abs(Vector3.Dot(to, Vector3.Cross(forward, Vector3.UnitY))) > 1.5f) return false;
-        }
+            if (MathF.Abs(Vector3.Dot(PointAt(at + d) - from, side)) > 1.5f) return false;
         return true;
     }
 

@@ -387,8 +387,12 @@ public sealed class MissionRun : IDisposable
         count = Math.Min(count, pickups.Count);
         var n = pickups.Count;
         const float approach = 22f, leave = 10f;
-        Vector3 Before(int s) => pickups[s / 2].At - Way(s) * approach;
-        Vector3 After(int s) => pickups[s / 2].At + Way(s) * leave;
+        // The notes and cans lie on the centre line; passed a metre to its right, the car still
+        // takes them and keeps out of the lane the other way, where traffic stops for it.
+        const float keepRight = 1f;
+        Vector3 Through(int s) => pickups[s / 2].At + Right(Way(s)) * keepRight;
+        Vector3 Before(int s) => Through(s) - Way(s) * approach;
+        Vector3 After(int s) => Through(s) + Way(s) * leave;
         Vector3 Way(int s) => (s & 1) == 0 ? pickups[s / 2].Lane : -pickups[s / 2].Lane;
 
         var states = n * 2;
@@ -452,7 +456,7 @@ public sealed class MissionRun : IDisposable
         {
             var leg = RouteTo(from, Before(s));
             route.AddRange(leg.Skip(1));
-            route.Add(pickups[s / 2].At);
+            route.Add(Through(s));
             route.Add(After(s));
             from = After(s);
         }

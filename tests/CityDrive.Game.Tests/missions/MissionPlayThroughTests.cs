@@ -19,8 +19,21 @@ public sealed class MissionPlayThroughTests
     [InlineData(15)] // a parking spot
     public void The_mission_played_on_the_keys_from_the_start_car_is_won_with_time_to_spare(int missionType)
     {
-        var r = MissionRun.Play(missionType, start: 0, trafficCars: 0);
-        var what = $"mission {missionType} ({MissionOffer.Table[missionType - 1].Objective}): {(r.Won ? "won" : "lost")} after {r.ClockUsed:F1} of {r.Limit:F0} s, {r.RouteMetres:F0} m driven {r.Note}";
+        AssertWonWithTimeToSpare(MissionRun.Play(missionType, start: 0, trafficCars: 0));
+    }
+
+    /// <summary>Runs where the scene's traffic met the car on the way and a player on the keys still wins.</summary>
+    [Theory]
+    [InlineData(1, 1)] // cash from the north-west: notes on the centre line, traffic coming the other way
+    [InlineData(6, 2)] // 220 km/h from the north-east: a slow car ahead on the boulevard, overtaken
+    public void The_mission_played_on_the_keys_among_the_traffic_is_won_with_time_to_spare(int missionType, int start)
+    {
+        AssertWonWithTimeToSpare(MissionRun.Play(missionType, start));
+    }
+
+    private static void AssertWonWithTimeToSpare(MissionResult r)
+    {
+        var what = $"mission {r.MissionType} ({MissionOffer.Table[r.MissionType - 1].Objective}) from {r.Start}: {(r.Won ? "won" : "lost")} after {r.ClockUsed:F1} of {r.Limit:F0} s, {r.RouteMetres:F0} m driven {r.Note}";
         Assert.True(r.Won, what);
         Assert.True(r.Spare >= Margin, what);
     }
