@@ -171,6 +171,7 @@ public sealed class SceneRenderer : IDisposable
         _targets.ReleaseTextures();
         _renderersUploaded = -1;
         if (!madeReady) SceneMemory.GiveBack();
+        else SceneMemory.TrimNativeHeap();
     }
 
     /// <summary>

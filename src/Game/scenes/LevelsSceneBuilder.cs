@@ -41,6 +41,7 @@ public static class LevelsSceneBuilder
         var preparation = GameRuntime.Current.System<CityPreparation>();
         if (preparation.Work is { IsCompleted: false } work) yield return work;
         var (plan, city) = preparation.Take();
+        yield return CollectGarbage(); // the worker's scratch, before the objects are made on top of it
         var settings = RenderSettings.Of(scene);
         CityDaylight.Apply(settings);
         settings.FogStart = FogStart;
@@ -82,6 +83,7 @@ public static class LevelsSceneBuilder
         yield return null;
         LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
         yield return null;
+        yield return CollectGarbage(); // the scratch of the objects made so far
         LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
         yield return null;
         detail.OffroadCoins = LevelsPickupsBuilder.BuildOffroadCash(plan);
@@ -93,6 +95,17 @@ public static class LevelsSceneBuilder
         LevelsPanelsBuilder.Build(level, commands, phoneMission);
         yield return null;
         foreach (var step in PhysicsWorld.PrepareStatics(scene, StaticsPerStep)) yield return step;
+    }
+
+    /// <summary>
+    /// A step of its own in a build spread over frames: a compacting collection, so that the
+    /// build's peak memory is its live objects, not what the allocator let pile up before its
+    /// next collection. A build made at once leaves this to the scene change.
+    /// </summary>
+    private static object? CollectGarbage()
+    {
+        if (SceneSteps.Spread) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return null;
     }
 
     /// <summary>About 5 ms of static bodies a step.</summary>
