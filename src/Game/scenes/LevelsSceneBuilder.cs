@@ -32,7 +32,7 @@ public static class LevelsSceneBuilder
     public static void Build(Scene scene) => SceneSteps.RunToEnd(BuildInSteps(scene));
 
     /// <summary>
-    /// The build cut into steps of a few milliseconds each, which a background load spreads over
+    /// The build cut into steps of up to a few tens of milliseconds, which a background load spreads over
     /// the transit screen's frames: the prepared city waited for, then its objects, the cars, the
     /// player, the HUD and missions, and last the static colliders made ready for the physics world.
     /// </summary>
