@@ -55,7 +55,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private sealed class ClipData(AudioClip clip)
     {
         public readonly AudioClip Clip = clip;
-        public readonly short[] Pcm = ToPcm16(clip);
 
         /// <summary>The clip's sound first, then its aliases; each belongs to at most one live voice.</summary>
         public readonly List<SoundSlot> Slots = new();
@@ -78,14 +77,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         public int TailBuffers;
 
         public bool IsStream => Slot is null;
-    }
-
-    private static short[] ToPcm16(AudioClip clip)
-    {
-        var samples = clip.Samples;
-        var pcm = GC.AllocateArray<short>(samples.Length, pinned: true);
-        for (var i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        return pcm;
     }
 
     private ClipData DataOf(AudioClip clip)
@@ -136,11 +127,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Sound sound;
         if (data.Slots.Count == 0)
         {
-            fixed (short* pcm = data.Pcm)
+            fixed (short* pcm = data.Clip.Pcm)
             {
                 var wave = new Wave
                 {
-                    SampleCount = (uint)data.Pcm.Length,
+                    SampleCount = (uint)data.Clip.SampleCount,
                     SampleRate = (uint)data.Clip.SampleRate,
                     SampleSize = 16,
                     Channels = 1,
@@ -158,7 +149,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>Fills every buffer the stream has finished with; past the end of a one-time clip, silence.</summary>
     private void Feed(Voice voice)
     {
-        var pcm = voice.Data.Pcm;
+        var pcm = voice.Data.Clip.Pcm;
         while (Raylib.IsAudioStreamProcessed(voice.Stream))
         {
             if (voice.Drained && ++voice.TailBuffers >= 2)
@@ -176,7 +167,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
                     voice.Position = 0;
                 }
                 var n = Math.Min(StreamFrames - written, pcm.Length - voice.Position);
-                Array.Copy(pcm, voice.Position, _feed, written, n);
+                pcm.Slice(voice.Position, n).CopyTo(_feed.AsSpan(written, n));
                 written += n;
                 voice.Position += n;
             }

@@ -7,7 +7,8 @@ namespace CityDrive.Desktop.Host;
 /// Uploads each mesh once per version, frees uploads that no frame has drawn for a while and no
 /// enabled renderer holds, frees every upload no enabled renderer holds as soon as another scene
 /// is shown (the meshes of the scene just left), and frees the rest when the window closes. A
-/// district out of sight keeps its upload, so driving back into it uploads nothing.
+/// district out of sight keeps its upload, so driving back into it uploads nothing. The meshes of
+/// a scene about to be shown can be uploaded ahead and are kept until it is.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class GpuMeshCache : IDisposable
 
     private readonly HashSet<GpuMesh> _live = new();
     private readonly List<GpuMesh> _stale = new();
+    private readonly HashSet<GpuMesh> _preloaded = new();
     private long _frame;
 
     public int Count => _live.Count;
@@ -43,6 +45,12 @@ public sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Uploads a mesh of a scene not shown yet; kept, drawn or not, until <see cref="EndPreload"/>.</summary>
+    public void Preload(Mesh mesh) => _preloaded.Add(For(mesh));
+
+    /// <summary>The scene preloaded for is shown (or given up): its uploads are kept or freed like any other from now.</summary>
+    public void EndPreload() => _preloaded.Clear();
+
     public void Dispose()
     {
         foreach (var g in _live) g.Dispose();
@@ -59,7 +67,7 @@ public sealed class GpuMeshCache : IDisposable
         for (var i = 0; renderers is not null && i < renderers.Count; i++)
             if (renderers[i].Mesh?.GpuHandle is GpuMesh held && _live.Contains(held)) held.LastUsedFrame = _frame;
         foreach (var g in _live)
-            if (g.LastUsedFrame < _frame && _frame - g.LastUsedFrame > unusedFrames) _stale.Add(g);
+            if (g.LastUsedFrame < _frame && _frame - g.LastUsedFrame > unusedFrames && !_preloaded.Contains(g)) _stale.Add(g);
         foreach (var g in _stale)
         {
             _live.Remove(g);

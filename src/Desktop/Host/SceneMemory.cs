@@ -13,10 +13,16 @@ internal static partial class SceneMemory
     public static void GiveBack()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux()) TrimNativeHeap();
+        TrimNativeHeap();
     }
 
-    private static void TrimNativeHeap()
+    /// <summary>Only the C heap's free pages back to the system: the driver frees a scene's buffers there.</summary>
+    public static void TrimNativeHeap()
+    {
+        if (OperatingSystem.IsLinux()) TrimGlibcHeap();
+    }
+
+    private static void TrimGlibcHeap()
     {
         try
         {

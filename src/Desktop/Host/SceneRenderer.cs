@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ClipQuads _clipQuads = new();
     private readonly ProceduralTextures _textures;
     private readonly GpuMeshCache _meshes = new();
+    private readonly UpcomingSceneUploads _upcoming = new();
     private readonly RenderTargets _targets = new();
     private readonly PostFilters _post;
     private readonly List<Visible> _visible = new(1024);
@@ -112,6 +113,7 @@ public sealed class SceneRenderer : IDisposable
         var world = runtime.FindSystem<RenderWorld>();
         _meshes.NextFrame(world?.MeshRenderers);
         if (!ReferenceEquals(_shownScene, runtime.Scenes.ActiveScene)) LetGoOfLastScene(runtime.Scenes.ActiveScene, world);
+        _upcoming.Advance(runtime.Scenes.Upcoming, _meshes);
         if (world is not null) UploadNewMeshes(world.MeshRenderers);
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
@@ -177,15 +179,20 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// A scene change frees what the scene just left had on the GPU (its meshes and its render
     /// targets) and gives the memory back to the system: the first scene shown too, as building
-    /// it (the whole city, with --scene) leaves as much garbage as the scene itself holds.
+    /// it (the whole city, with --scene) leaves as much garbage as the scene itself holds. A scene
+    /// made ready ahead gave its memory back then, so its first frame does not stop for it.
     /// </summary>
     private void LetGoOfLastScene(Scene shown, RenderWorld? world)
     {
         _shownScene = shown;
+        var madeReady = _upcoming.WasMadeReady(shown);
+        _upcoming.Forget();
+        _meshes.EndPreload();
         _meshes.FreeUnheld(world?.MeshRenderers);
         _targets.ReleaseTextures();
         _renderersUploaded = -1;
-        SceneMemory.GiveBack();
+        if (!madeReady) SceneMemory.GiveBack();
+        else SceneMemory.TrimNativeHeap();
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using System.Diagnostics;
 using CityDrive.Engine.Input;
 using CityDrive.Engine.Platform;
 using CityDrive.Engine.Runtime;
+using CityDrive.Game.city;
 using Raylib_cs;
 
 namespace CityDrive.Desktop.Host;
@@ -45,6 +46,8 @@ public sealed class WindowHost : IDisposable
         RaylibAudioBackend.Install(runtime);
         _draw = Draw;
         _focus = new FocusTracker(runtime.App);
+        // Drawing the city runs code the menu never does; compiled ahead with the game's own.
+        CityPreparation.CompileAheadToo(typeof(WindowHost).Assembly);
     }
 
     /// <summary>Frames drawn so far.</summary>
@@ -185,6 +188,7 @@ public sealed class WindowHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        _ui.PrepareSprites(_runtime.Scenes.Upcoming);
         _renderer.Render(_runtime, width, height, QualityProfile.For(_runtime.Quality.Level), RenderScale, _ui.StartsWithOpaqueCover(width, height));
         // The UI draws in painter's order over the finished 3D picture.
         Rlgl.DrawRenderBatchActive();

@@ -13,6 +13,9 @@ public sealed unsafe class SpriteTextures : IDisposable
     /// <summary>True when every pixel of the sprite is fully opaque (known once it has been drawn).</summary>
     public bool IsOpaque(Sprite sprite) => _opaque.Contains(sprite);
 
+    /// <summary>True once the sprite has its texture.</summary>
+    public bool Has(Sprite sprite) => _textures.ContainsKey(sprite);
+
     public Texture2D Get(Sprite sprite)
     {
         if (_textures.TryGetValue(sprite, out var texture)) return texture;

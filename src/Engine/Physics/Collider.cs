@@ -24,6 +24,9 @@ public abstract class Collider : Behaviour
     [NotCloned] internal Quaternion PlacedRotation;
     [NotCloned] internal Vector3 PlacedScale;
 
+    /// <summary>The world holding a static body made for this collider ahead of its scene's load, not yet taken up.</summary>
+    [NotCloned] internal PhysicsWorld? PreparedIn;
+
     /// <summary>A trigger reports enter, stay and exit instead of pushing back; ray casts skip it unless asked.</summary>
     public bool IsTrigger
     {
@@ -55,6 +58,7 @@ public abstract class Collider : Behaviour
     /// <summary>Call after changing the geometry so the world uses the new shape.</summary>
     protected void Rebuild()
     {
+        PreparedIn?.DropPrepared(this);
         if (World is null) return;
         if (Owner is { } owner) owner.RebuildCollider(this);
         else
@@ -75,7 +79,11 @@ public abstract class Collider : Behaviour
         if (StaticOnly && gameObject.GetComponentInParent<Rigidbody>() is { IsInWorld: true })
             Runtime.GameRuntime.Current.Log.Warning($"[{gameObject.Path}] {GetType().Name} is static only; it does not move with the Rigidbody above it.");
         World = world;
-        if (owner is not null) owner.AttachCollider(this);
+        if (owner is not null)
+        {
+            PreparedIn?.DropPrepared(this);
+            owner.AttachCollider(this);
+        }
         else world.AddStatic(this);
     }
 

@@ -59,6 +59,7 @@ public static class Physics
         var found = false;
         for (var i = 0; i < worlds.Count; i++)
         {
+            if (!worlds[i].Scene.IsLoaded) continue; // a scene still being built
             var limit = found ? hit.Distance : maxDistance;
             if (worlds[i].Raycast(origin, direction, limit, layerMask, hitTriggers, ignore, out var h) && (!found || h.Distance < hit.Distance))
             {
@@ -83,6 +84,7 @@ public static class Physics
         var found = false;
         for (var i = 0; i < worlds.Count; i++)
         {
+            if (!worlds[i].Scene.IsLoaded) continue;
             var limit = found ? hit.Distance : maxDistance;
             if (worlds[i].SphereCast(origin, radius, direction, limit, layerMask, hitTriggers, ignore, out var h) && (!found || h.Distance < hit.Distance))
             {
@@ -99,7 +101,8 @@ public static class Physics
         if (!(radius > 0f)) return 0;
         var worlds = System.Worlds;
         var count = 0;
-        for (var i = 0; i < worlds.Count; i++) count += worlds[i].OverlapSphere(center, radius, results, layerMask, hitTriggers);
+        for (var i = 0; i < worlds.Count; i++)
+            if (worlds[i].Scene.IsLoaded) count += worlds[i].OverlapSphere(center, radius, results, layerMask, hitTriggers);
         return count;
     }
 

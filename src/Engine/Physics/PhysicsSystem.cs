@@ -49,6 +49,8 @@ public sealed class PhysicsSystem : IRuntimeSystem, IDisposable
 
     private void OnSceneLoaded(Scene scene)
     {
+        for (var i = 0; i < _worlds.Count; i++)
+            if (ReferenceEquals(_worlds[i].Scene, scene)) _worlds[i].DropUnclaimed();
         if (_rejoin.Count == 0) return;
         var bodies = new List<Rigidbody>();
         var colliders = new List<Collider>();

@@ -5,6 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace CityDrive.Engine.Physics;
 
@@ -21,6 +22,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Rigidbody> _stepping = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _prepared = new();
     private readonly ContactTracker _contacts;
     private readonly DynamicTree.RayCastFilterPre _acceptProxy;
     private readonly DynamicTree.SweepCastFilterPre _acceptSweepProxy;
@@ -34,17 +36,15 @@ public sealed class PhysicsWorld : IDisposable
     internal readonly World Jitter;
     internal readonly List<Collider> ColliderScratch = new();
 
-    private PhysicsWorld(Scene scene)
+    private PhysicsWorld(Scene scene, World? made = null)
     {
         Scene = scene;
         _system = GameRuntime.Current.System<PhysicsSystem>();
-        Jitter = new World
-        {
-            SubstepCount = _system.Substeps,
-            SolverIterations = _system.SolverIterations,
-            Gravity = JVector.Zero, // bodies add gravity themselves, see Rigidbody.PrepareStep
-            BroadPhaseFilter = _system.Layers,
-        };
+        Jitter = made ?? new World();
+        Jitter.SubstepCount = _system.Substeps;
+        Jitter.SolverIterations = _system.SolverIterations;
+        Jitter.Gravity = JVector.Zero; // bodies add gravity themselves, see Rigidbody.PrepareStep
+        Jitter.BroadPhaseFilter = _system.Layers;
         _contacts = new ContactTracker(this);
         _acceptProxy = AcceptProxy;
         _acceptSweepProxy = AcceptProxy;
@@ -96,16 +96,109 @@ public sealed class PhysicsWorld : IDisposable
     internal void AddStatic(Collider c)
     {
         var t = c.transform;
+        if (ReferenceEquals(c.PreparedIn, this))
+        {
+            c.PreparedIn = null;
+            // Moved since it was made (by an Awake, say): made again where it is now.
+            if (c.PlacementChanged(t.Position, t.Rotation)) RemoveBody(c);
+        }
+        else if (c.PreparedIn is { } other) other.DropPrepared(c);
+        c.StaticBody ??= CreateStaticBody(c);
+        c.WorldIndex = _statics.Count;
+        _statics.Add(c);
+        if (c.IsTrigger) TrackTrigger(c, true);
+    }
+
+    private JBody CreateStaticBody(Collider c)
+    {
+        var t = c.transform;
         var body = Jitter.CreateRigidBody();
         body.MotionType = MotionType.Static;
         body.Tag = c;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         foreach (var s in c.CreateShapes(t.Position, t.Rotation, Vector3.Zero)) body.AddShape(s, MassInertiaUpdateMode.Preserve);
-        c.StaticBody = body;
-        c.WorldIndex = _statics.Count;
-        _statics.Add(c);
-        if (c.IsTrigger) TrackTrigger(c, true);
+        return body;
+    }
+
+    private void RemoveBody(Collider c)
+    {
+        if (!IsDisposed && c.StaticBody is { } body) Jitter.Remove(body);
+        c.StaticBody = null;
+    }
+
+    /// <summary>
+    /// Makes the static bodies of a scene that is being built and not yet loaded, a slice of
+    /// colliders a step, so that its load only takes them up instead of making them all in one
+    /// frame. Static means enabled, on an object whose own flags are all active, with no
+    /// Rigidbody on it or above it; what its load does not take up is taken out again then.
+    /// The scene's world takes no part in queries until the scene has loaded.
+    /// </summary>
+    public static IEnumerable<object?> PrepareStatics(Scene scene, int perStep)
+    {
+        if (SceneSteps.Spread && scene.FindService<PhysicsWorld>() is null)
+        {
+            // A new Jitter world takes tens of milliseconds to make and as many again for its first
+            // step: both done on a worker (the step while it is empty), waited for without blocking.
+            var jitter = Task.Run(static () =>
+            {
+                var made = new World();
+                made.Step(0.02f, multiThread: false);
+                return made;
+            });
+            var taken = false;
+            try
+            {
+                yield return jitter;
+                scene.GetService(s =>
+                {
+                    taken = true;
+                    return new PhysicsWorld(s, jitter.Result);
+                });
+            }
+            finally
+            {
+                // A load given up (or a world made meanwhile) leaves this one to be freed.
+                if (!taken) jitter.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            }
+        }
+        var world = For(scene);
+        var pending = new Stack<Core.GameObject>();
+        for (var i = scene.RootObjects.Count - 1; i >= 0; i--) pending.Push(scene.RootObjects[i]);
+        var count = 0;
+        var colliders = new List<Collider>();
+        while (pending.Count > 0)
+        {
+            var go = pending.Pop();
+            if (!go.ActiveSelf || go.IsDestroyed || go.GetComponent<Rigidbody>() is not null) continue;
+            colliders.Clear();
+            go.GetComponents(colliders);
+            foreach (var c in colliders)
+            {
+                if (!c.Enabled || c.IsInWorld || c.PreparedIn is not null || world.IsDisposed || scene.IsLoaded) continue;
+                c.StaticBody = world.CreateStaticBody(c);
+                c.PreparedIn = world;
+                world._prepared.Add(c);
+                if (++count % perStep == 0) yield return null;
+            }
+            var t = go.transform;
+            for (var i = t.ChildCount - 1; i >= 0; i--) pending.Push(t.GetChild(i).gameObject);
+        }
+    }
+
+    /// <summary>Takes out a body made ahead for a collider that is not taking it up (changed, or going to a moving body).</summary>
+    internal void DropPrepared(Collider c)
+    {
+        if (!ReferenceEquals(c.PreparedIn, this)) return;
+        c.PreparedIn = null;
+        RemoveBody(c);
+    }
+
+    /// <summary>Once the scene has loaded: the bodies made ahead that no collider took up go.</summary>
+    internal void DropUnclaimed()
+    {
+        foreach (var c in _prepared) DropPrepared(c);
+        _prepared.Clear();
     }
 
     internal void RemoveStatic(Collider c)
@@ -290,6 +383,13 @@ public sealed class PhysicsWorld : IDisposable
             if (LeftForAnotherScene(c)) (movers ??= new()).Add(c.gameObject);
             c.ForgetWorld();
         }
+        foreach (var c in _prepared)
+        {
+            if (!ReferenceEquals(c.PreparedIn, this)) continue;
+            c.PreparedIn = null;
+            c.StaticBody = null;
+        }
+        _prepared.Clear();
         _bodies.Clear();
         _statics.Clear();
         _triggers.Clear();

@@ -24,6 +24,17 @@ public sealed class BuildList
         return this;
     }
 
+    /// <summary>
+    /// Registers the next build number for a scene built in steps: a background load runs one step
+    /// a frame (a step that yields a task waits for it without blocking), a direct load runs them all at once.
+    /// </summary>
+    public BuildList AddInSteps(string name, Func<Scene, IEnumerable<object?>> steps, Action? prepare = null)
+    {
+        EnsureNew(name);
+        _scenes.Add(new SceneDefinition(name, _scenes.Count, scene => SceneSteps.RunToEnd(steps(scene)), prepare, steps));
+        return this;
+    }
+
     /// <summary>A scene that loads by name only; its build index is −1, so it never shifts a numbered one.</summary>
     public BuildList AddExtra(string name, Action<Scene> build)
     {
@@ -50,4 +61,5 @@ public sealed class BuildList
 }
 
 /// <param name="Prepare">Starts work ahead of the load, such as building data on a worker thread; the build takes it up.</param>
-public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, Action? Prepare = null);
+/// <param name="Steps">The same build cut into steps, for a background load to spread over frames; null when it is one piece.</param>
+public sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build, Action? Prepare = null, Func<Scene, IEnumerable<object?>>? Steps = null);

@@ -77,7 +77,7 @@ public sealed class SceneRegistry
         if (_pending is { } def)
         {
             _pending = null;
-            foreach (var op in _background) op.Prepared?.DisposeServices();
+            foreach (var op in _background) Abandon(op);
             _background.Clear();
             Switch(Build(def));
             return;
@@ -85,18 +85,93 @@ public sealed class SceneRegistry
         for (var i = 0; i < _background.Count; i++)
         {
             var op = _background[i];
-            if (op.Prepared is null)
-            {
-                op.Prepared = Build(op.Definition);
-                op.Progress = 0.9f;
-                continue; // switching waits at least one more frame, as a real background load would
-            }
+            // Switching waits at least one more frame, as a real background load would, unless
+            // the build had to be finished at once because the switch was already allowed.
+            if (!op.Built && !BuildInBackground(op)) continue;
             if (!op.AllowSceneActivation) continue;
             _background.RemoveAt(i);
-            Switch(op.Prepared);
+            Switch(op.Prepared!);
             op.Complete();
             return;
         }
+    }
+
+    /// <summary>
+    /// The scene a background load has finished building and that waits to be switched in, if
+    /// any: a host can get it ready (its meshes on the GPU) while the current scene still shows.
+    /// </summary>
+    public Scene? Upcoming
+    {
+        get
+        {
+            foreach (var op in _background)
+                if (op.Built) return op.Prepared;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Builds a background load's scene: at once, or one step this frame for a scene built in steps,
+    /// and every step left once activation is allowed (true then: the load ends as soon as a direct one would).
+    /// </summary>
+    private bool BuildInBackground(AsyncOperation op)
+    {
+        var def = op.Definition;
+        if (def.Steps is null)
+        {
+            op.Prepared = Build(def);
+            MarkBuilt(op);
+            return false;
+        }
+        if (op.Prepared is null)
+        {
+            op.Prepared = new Scene(def.Name, def.BuildIndex);
+            op.Steps = def.Steps(op.Prepared).GetEnumerator();
+        }
+        var previous = _building;
+        _building = op.Prepared;
+        var allowed = op.AllowSceneActivation;
+        try
+        {
+            if (allowed)
+            {
+                op.WaitingFor?.Wait();
+                SceneSteps.RunToEnd(Rest(op.Steps!));
+            }
+            else if (!SceneSteps.RunNext(op.Steps!, ref op.WaitingFor)) return false;
+        }
+        catch (Exception ex)
+        {
+            _runtime.Log.Error($"Building scene \"{def.Name}\" failed: {ex}");
+            _runtime.CountException();
+        }
+        finally
+        {
+            _building = previous;
+        }
+        MarkBuilt(op);
+        return allowed;
+    }
+
+    private static IEnumerable<object?> Rest(IEnumerator<object?> steps)
+    {
+        while (steps.MoveNext()) yield return steps.Current;
+    }
+
+    private static void MarkBuilt(AsyncOperation op)
+    {
+        op.Steps?.Dispose();
+        op.Steps = null;
+        op.WaitingFor = null;
+        op.Built = true;
+        op.Progress = 0.9f;
+    }
+
+    private static void Abandon(AsyncOperation op)
+    {
+        op.Steps?.Dispose();
+        op.Steps = null;
+        op.Prepared?.DisposeServices();
     }
 
     private Scene Build(SceneDefinition def)

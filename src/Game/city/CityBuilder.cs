@@ -88,9 +88,20 @@ public sealed partial class CityBuilder
     /// <summary>Makes the prepared city's objects in the scene being built (or the active one) and returns its root; once.</summary>
     public GameObject Place()
     {
+        SceneSteps.RunToEnd(PlaceInSteps());
+        return Root!;
+    }
+
+    /// <summary>The root the city was placed under, once <see cref="PlaceInSteps"/> has begun.</summary>
+    public GameObject? Root { get; private set; }
+
+    /// <summary><see cref="Place"/> cut into steps: the drawn meshes, then the colliders, then the rest.</summary>
+    public IEnumerable<object?> PlaceInSteps()
+    {
         if (_placed) throw new InvalidOperationException("This city has already been placed in a scene.");
         _placed = true;
         var root = new GameObject(RootName);
+        Root = root;
         AddLotMarkers(root.transform);
         var groups = new Dictionary<string, Transform>
         {
@@ -100,13 +111,14 @@ public sealed partial class CityBuilder
             [RocksName] = Child(root.transform, RocksName),
         };
         CityMeshSink.Emit(_drawnMeshes!, Child(root.transform, StaticName), ShadowCasters, groups, DetailDistances);
+        yield return null;
         EmitColliders(Child(root.transform, CollidersName));
+        yield return null;
         EmitCrowns(groups[TreesName]);
         AddRamps(Child(root.transform, RampsName));
         AddShoreTriggers(Child(root.transform, ShoreName));
         AddStartPoints(root.transform);
         AddPlaces(Child(root.transform, PlacesName));
-        return root;
     }
 
     private void AddGeometry()

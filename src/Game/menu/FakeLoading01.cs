@@ -16,13 +16,25 @@ public sealed class FakeLoading01 : Behaviour
     private bool oneTime;
     private bool single;
     private float fill;
+    private AsyncOperation? load;
+    private string? loading;
 
     public override void Start()
     {
         oneTime = false;
         // The next scene gets ready while the bar fills; a name the build list lacks is reported when the bar is full.
         var next = Prefs.GetString(PrefKeys.FakeLoading);
-        if (GameRuntime.Current.Scenes.BuildList.Get(next) is not null) SceneManager.PrepareScene(next);
+        if (GameRuntime.Current.Scenes.BuildList.Get(next) is { } scene)
+        {
+            SceneManager.PrepareScene(next);
+            // A scene built in steps is built over the bar's frames and switched in when the bar is full.
+            if (scene.Steps is not null)
+            {
+                load = SceneManager.LoadSceneAsync(next);
+                load.AllowSceneActivation = false;
+                loading = next;
+            }
+        }
         if (FindObjectOfType<AdsManager>() is { } ads)
         {
             ads.showingBanner();
@@ -47,7 +59,9 @@ public sealed class FakeLoading01 : Behaviour
         if (TransitAdStep.Advance(ref fill, ref oneTime, fillBar, Counter) && !single)
         {
             single = true;
-            SceneManager.LoadScene(Destination());
+            var destination = Destination();
+            if (load is not null && destination == loading) load.AllowSceneActivation = true;
+            else SceneManager.LoadScene(destination);
         }
     }
 }

@@ -29,14 +29,26 @@ public static class LevelsSceneBuilder
     /// <summary>The city's plan and geometry, begun on a worker while the transit screen runs.</summary>
     public static void Prepare() => GameRuntime.Current.System<CityPreparation>().Begin();
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => SceneSteps.RunToEnd(BuildInSteps(scene));
+
+    /// <summary>
+    /// The build cut into steps of up to a few tens of milliseconds, which a background load spreads over
+    /// the transit screen's frames: the prepared city waited for, then its objects, the cars, the
+    /// player, the HUD and missions, and last the static colliders made ready for the physics world.
+    /// </summary>
+    public static IEnumerable<object?> BuildInSteps(Scene scene)
     {
-        var (plan, city) = GameRuntime.Current.System<CityPreparation>().Take();
+        var preparation = GameRuntime.Current.System<CityPreparation>();
+        if (preparation.Work is { IsCompleted: false } work) yield return work;
+        var (plan, city) = preparation.Take();
+        yield return CollectGarbage(); // the worker's scratch, before the objects are made on top of it
         var settings = RenderSettings.Of(scene);
         CityDaylight.Apply(settings);
         settings.FogStart = FogStart;
         settings.FogEnd = FogEnd;
-        var env = city.Place();
+        foreach (var step in city.PlaceInSteps()) yield return step;
+        var env = city.Root!;
+        yield return null;
         LevelsTouchesBuilder.Build(plan, env);
 
         var level = new GameObject("LevelController").AddComponent<LevelController>();
@@ -50,28 +62,54 @@ public static class LevelsSceneBuilder
 
         var templates = CarTemplates.CreateAll();
         level.Mission_Cars = templates.ToArray();
+        yield return null;
         level.DummyCars = ParkCars(plan, templates, out var parked);
         level.DummY_Cars = parked;
         level.allCars = parked;
+        yield return null;
 
         var start = plan.PlayerCharacterStart;
         var character = CharacterBuilder.Build(CharacterName, Color.FromHex("#2E86C1"), start.Position, start.Rotation);
         character.gameObject.Tag = DummyCarHandler.PlayerCharacterTag;
         level.Player_Character = character.gameObject;
         var traffic = LevelsTrafficBuilder.Build(plan, level);
+        yield return null;
 
         var rig = BuildCameras(level, character);
         var detail = LevelsDetailBuilder.Build(env, traffic, level.VehicleCamera!.GetComponent<Camera>()!, rig.GetComponentInChildren<Camera>(true)!);
         LevelsHudBuilder.Build(level, commands, character, rig);
+        yield return null;
         LevelsMissionsBuilder.Build(plan, level, phoneMission);
+        yield return null;
         LevelsMissionObjectsBuilder.Build(plan, env, level, phoneMission);
+        yield return null;
+        yield return CollectGarbage(); // the scratch of the objects made so far
         LevelsInPlayBuilder.Build(plan, level, character, phoneMission);
+        yield return null;
         detail.OffroadCoins = LevelsPickupsBuilder.BuildOffroadCash(plan);
+        yield return null;
         var map = LevelsMinimapBuilder.Build(plan, level.Canvas!.transform, level, level.mapLine!.lineRenderer!);
+        yield return null;
         if (phoneMission.Countdown?.GetComponent<CountDown>() is { } countdown) countdown.MiniMap = map.gameObject;
         LevelsTrafficBuilder.MarkObstacles(level);
         LevelsPanelsBuilder.Build(level, commands, phoneMission);
+        yield return null;
+        foreach (var step in PhysicsWorld.PrepareStatics(scene, StaticsPerStep)) yield return step;
     }
+
+    /// <summary>
+    /// A step of its own in a build spread over frames: a compacting collection, so that the
+    /// build's peak memory is its live objects, not what the allocator let pile up before its
+    /// next collection. A build made at once leaves this to the scene change.
+    /// </summary>
+    private static object? CollectGarbage()
+    {
+        if (SceneSteps.Spread) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        return null;
+    }
+
+    /// <summary>About 5 ms of static bodies a step.</summary>
+    private const int StaticsPerStep = 500;
 
     public const int CarsPerLot = 3;
     public const float TriggerMargin = 1f; // m of the trigger box around the car on every side

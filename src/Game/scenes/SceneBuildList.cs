@@ -11,7 +11,7 @@ public static class SceneBuildList
         var list = new BuildList();
         list.Add(GameScenes.Loading, LoadingSceneBuilder.Build);
         list.Add(GameScenes.MainMenu, MainMenuSceneBuilder.Build);
-        list.Add(GameScenes.LevelsScene, LevelsSceneBuilder.Build, LevelsSceneBuilder.Prepare);
+        list.AddInSteps(GameScenes.LevelsScene, LevelsSceneBuilder.BuildInSteps, LevelsSceneBuilder.Prepare);
         list.Add(GameScenes.FakeLoading, FakeLoadingSceneBuilder.Build);
         list.AddExtra(ShowcaseSceneBuilder.Name, ShowcaseSceneBuilder.Build);
         list.AddExtra(TestTrackSceneBuilder.Name, TestTrackSceneBuilder.Build);

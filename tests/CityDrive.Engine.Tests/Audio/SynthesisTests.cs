@@ -5,7 +5,7 @@ namespace CityDrive.Engine.Tests.Audio;
 
 public class SynthesisTests
 {
-    private static float Peak(AudioClip clip) => clip.Samples.ToArray().Max(s => MathF.Abs(s));
+    private static float Peak(AudioClip clip) => clip.Peak;
 
     [Fact]
     public void A_sound_list_comes_back_in_its_own_order_however_the_workers_finish()
@@ -24,7 +24,7 @@ public class SynthesisTests
         var word = FormantVoice.Say("ah", ah, 150f, 120f, 0.7f);
         Assert.InRange(word.Length, 0.25f, 0.35f);
         Assert.InRange(Peak(word), 0.69f, 0.701f);
-        Assert.True(MathF.Abs(word.Samples[0]) < 0.01f && MathF.Abs(word.Samples[^1]) < 0.01f);
+        Assert.True(MathF.Abs(word.Sample(0)) < 0.01f && MathF.Abs(word.Sample(word.SampleCount - 1)) < 0.01f);
     }
 
     [Fact]

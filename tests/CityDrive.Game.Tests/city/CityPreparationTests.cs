@@ -1,4 +1,5 @@
 using System.Text;
+using CityDrive.Engine.Physics;
 using CityDrive.Engine.Rendering;
 using CityDrive.Game.city;
 using CityDrive.Game.profile;
@@ -25,6 +26,37 @@ public class CityPreparationTests
 
         var placed = game.Do(() => Outline(game.Object(CityBuilder.RootName).transform));
         Assert.True(expected == placed, $"the city placed from the one made ahead differs from a direct build ({placed.Length} against {expected.Length} characters of outline)");
+    }
+
+    [Fact]
+    public void The_transit_screen_builds_the_city_over_its_frames_and_switches_it_in_when_the_bar_is_full()
+    {
+        int statics;
+        using (var direct = new TestGame(GameScenes.LevelsScene))
+            statics = direct.Do(() => PhysicsWorld.For(direct.ActiveScene).StaticColliderCount);
+
+        using var game = new TestGame(GameScenes.FakeLoading);
+        game.Prefs.SetString(PrefKeys.FakeLoading, GameScenes.LevelsScene);
+        game.Step();
+        // The worker's city in hand, the build's steps take one frame each, far fewer than the bar's.
+        game.Do(() => game.Runtime.System<CityPreparation>().Work)?.Wait();
+        var bar = game.Do(() => EngineObject.FindObjectOfType<FakeLoading01>()!.fillBar!);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (game.Runtime.Scenes.Upcoming is null && clock.Elapsed.TotalSeconds < 10 && game.ActiveScene.Name == GameScenes.FakeLoading)
+        {
+            game.Step();
+            Thread.Sleep(1); // the scene's physics world is made on a worker, in real time
+        }
+        Assert.Equal(GameScenes.LevelsScene, game.Runtime.Scenes.Upcoming?.Name);
+        Assert.Equal(GameScenes.FakeLoading, game.ActiveScene.Name);
+        Assert.True(bar.FillAmount < 0.9f, $"the city was built only as the bar reached {bar.FillAmount:P0}");
+
+        while (game.ActiveScene.Name == GameScenes.FakeLoading && bar.FillAmount < 1f) game.Step();
+        Assert.Equal(GameScenes.FakeLoading, game.ActiveScene.Name); // not before the bar is full
+        game.Step(2);
+        Assert.Equal(GameScenes.LevelsScene, game.ActiveScene.Name);
+        // The static bodies made ahead were all taken up, as a direct build's are.
+        Assert.Equal(statics, game.Do(() => PhysicsWorld.For(game.ActiveScene).StaticColliderCount));
     }
 
     /// <summary>Every object under the root with its place, colliders and drawn mesh sizes, one a line.</summary>

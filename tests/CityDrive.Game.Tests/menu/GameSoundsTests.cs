@@ -21,17 +21,11 @@ public class GameSoundsTests
     public void Every_clip_is_audible_and_within_full_scale(string name)
     {
         var clip = Named(name);
-        var samples = clip.Samples;
+        Assert.False(float.IsNaN(clip.Peak) || float.IsInfinity(clip.Peak), $"{name} was made from a non-finite sample");
+        Assert.True(clip.Peak <= 1f, $"{name} peaks at {clip.Peak}");
         double sum = 0;
-        var peak = 0f;
-        foreach (var s in samples)
-        {
-            Assert.False(float.IsNaN(s) || float.IsInfinity(s), $"{name} holds a non-finite sample");
-            peak = MathF.Max(peak, MathF.Abs(s));
-            sum += s * s;
-        }
-        var rms = Math.Sqrt(sum / samples.Length);
-        Assert.True(peak <= 1f, $"{name} peaks at {peak}");
+        for (var i = 0; i < clip.SampleCount; i++) sum += clip.Sample(i) * clip.Sample(i);
+        var rms = Math.Sqrt(sum / clip.SampleCount);
         Assert.True(rms > 0.02, $"{name} is nearly silent (rms {rms:0.0000})");
     }
 
@@ -40,7 +34,8 @@ public class GameSoundsTests
     public void One_time_clips_start_and_end_at_silence_and_loops_have_no_jump_at_the_seam(string name)
     {
         var clip = Named(name);
-        var s = clip.Samples;
+        var s = new float[clip.SampleCount];
+        for (var i = 0; i < s.Length; i++) s[i] = clip.Sample(i);
         if (!clip.Loopable)
         {
             Assert.True(MathF.Abs(s[0]) < 0.01f && MathF.Abs(s[^1]) < 0.01f, $"{name} starts at {s[0]} and ends at {s[^1]}");
@@ -65,9 +60,7 @@ public class GameSoundsTests
         Assert.True(clip.Loopable, $"{name} is a loop");
         Assert.True(MathF.Abs(clip.Length - expected) < 0.001f, $"{name} lasts {clip.Length} s, {bars} bars at {bpm} bpm is {expected} s");
         Assert.InRange(clip.Length, 30f, 90f);
-        var peak = 0f;
-        foreach (var x in clip.Samples) peak = MathF.Max(peak, MathF.Abs(x));
-        Assert.True(peak <= 0.85f, $"{name} peaks at {peak}: music keeps headroom under the effects");
+        Assert.True(clip.Peak <= 0.85f, $"{name} peaks at {clip.Peak}: music keeps headroom under the effects");
     }
 
     [Fact]
