@@ -21,6 +21,7 @@ public static class LevelsMinimapBuilder
     public const float Height = 170f; // m above the player; with the field of view, about 100 m either side
     public const float FieldOfView = 60f;
     public const float CellSize = 200f; // m: the picture is cut into cells the map camera can leave out
+    public const int TextureSize = 192; // pixels: between the picture's 140 on a 720p window and 210 on a 1080p one
     public const int RedrawInterval = 3; // frames: at 60 a second, a car at 100 km/h moves the map by under a pixel in between
 
     public static readonly Color Sea = Color.FromHex("#1D3557");
@@ -58,6 +59,7 @@ public static class LevelsMinimapBuilder
         display.Round = true;
         var renderer = picture.gameObject.AddComponent<MinimapRenderer>();
         renderer.Display = display;
+        renderer.TextureSize = TextureSize;
         var arrow = UiFactory.Rect(frame, "Player", Center, Vector2.Zero, V(26f, 26f));
         arrow.Pivot = V(0.5f, 0.5f);
         arrow.AnchoredPosition = Vector2.Zero;
