@@ -139,6 +139,7 @@ public sealed class SceneRenderer : IDisposable
             var camera = cameras[i];
             if (camera.TargetTexture is { } texture)
             {
+                if (camera.HoldsPicture && texture.GpuHandle is RenderTargetHandle) continue;
                 var target = _targets.For(texture);
                 Raylib.BeginTextureMode(target.Target);
                 DrawView(world, settings, camera, texture.Width, texture.Height, quality, onScreen: false);

@@ -9,14 +9,19 @@ namespace CityDrive.Engine.Markers;
 
 /// <summary>
 /// Holds the minimap's camera above the player looking straight down, turned so the player's
-/// heading is up on the map, after the player has moved each frame. The player arrow in the
-/// middle of the map points up, or along the heading when the map does not turn. Every enabled
-/// <see cref="Marker"/> shows as a dot of its colour on the picture, on its rim when farther out.
+/// heading is up on the map, after the player has moved. The camera draws a new picture every
+/// <see cref="RedrawInterval"/> frames; in between, the picture on the HUD is turned by what the
+/// heading has turned since, so the map still turns smoothly. The player arrow in the middle of
+/// the map points up, or along the heading when the map does not turn. Every enabled
+/// <see cref="Marker"/> shows as a dot of its colour on the picture, where the picture's camera
+/// sees it, on its rim when farther out.
 /// </summary>
 public sealed class Minimap : Behaviour
 {
     [NotCloned] private List<RectTransform> _blips = new();
     [NotCloned] private List<Image> _blipDots = new();
+    [NotCloned] private int _framesSinceRedraw;
+    [NotCloned] private float _drawnYaw;
 
     public Camera? MinimapCamera { get; set; }
 
@@ -26,6 +31,12 @@ public sealed class Minimap : Behaviour
 
     /// <summary>Metres above the player.</summary>
     public float Height { get; set; } = 120f;
+
+    /// <summary>
+    /// Frames from one picture of the map camera to the next: the map moves slowly, by well
+    /// under a pixel a frame at a car's speed.
+    /// </summary>
+    public int RedrawInterval { get; set; } = 1;
 
     /// <summary>Turns the map with the player; otherwise world +Z stays up.</summary>
     public bool RotateWithPlayer { get; set; } = true;
@@ -53,6 +64,9 @@ public sealed class Minimap : Behaviour
         Follow();
     }
 
+    // A map shown again draws a new picture at once: the one it kept is from where the player was.
+    public override void OnEnable() => _framesSinceRedraw = int.MaxValue - 1;
+
     public override void LateUpdate() => Follow();
 
     private void Follow()
@@ -63,16 +77,25 @@ public sealed class Minimap : Behaviour
         var yaw = forward.X * forward.X + forward.Z * forward.Z > 1e-8f ? MathF.Atan2(forward.X, forward.Z) : 0f;
         var mapYaw = RotateWithPlayer ? yaw : 0f;
         var eye = MinimapCamera.transform;
-        eye.SetPositionAndRotation(
-            Player.Position + new Vector3(0f, Height, 0f),
-            Quaternion.CreateFromYawPitchRoll(mapYaw, MathF.PI / 2f, 0f));
+        var redraw = ++_framesSinceRedraw >= RedrawInterval;
+        if (redraw)
+        {
+            _framesSinceRedraw = 0;
+            _drawnYaw = mapYaw;
+            eye.SetPositionAndRotation(
+                Player.Position + new Vector3(0f, Height, 0f),
+                Quaternion.CreateFromYawPitchRoll(mapYaw, MathF.PI / 2f, 0f));
+        }
+        MinimapCamera.HoldsPicture = !redraw;
+        if (MinimapRenderer.IsAlive() && MinimapRenderer.transform is RectTransform picture) picture.RotationDegrees = (_drawnYaw - mapYaw) * (180f / MathF.PI);
         if (PlayerArrow.IsAlive()) PlayerArrow.RotationDegrees = (yaw - mapYaw) * (180f / MathF.PI);
         PlaceBlips(eye);
     }
 
     /// <summary>
     /// Each marker's dot where the camera sees its ground point: the picture's up is the camera's
-    /// up, its right the camera's right as the renderer draws it.
+    /// up, its right the camera's right as the renderer draws it. The dots are the picture's own
+    /// children, so they turn with it.
     /// </summary>
     private void PlaceBlips(Transform eye)
     {
@@ -85,7 +108,7 @@ public sealed class Minimap : Behaviour
             var radius = MathF.Min(picture.SizeDelta.X, picture.SizeDelta.Y) * 0.5f;
             var rim = radius - BlipSize * 0.5f;
             var scale = radius / reach;
-            var centre = Player!.Position;
+            var centre = eye.Position;
             var markers = GameRuntime.Current.System<MarkerRegistry>().Markers;
             for (var i = 0; i < markers.Count; i++)
             {

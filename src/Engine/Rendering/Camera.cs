@@ -59,6 +59,13 @@ public sealed class Camera : Behaviour
         set { _depth = value; if (IsActiveAndEnabled) RenderWorld.Current.SortCameras(); }
     }
 
+    /// <summary>
+    /// For a camera with a <see cref="TargetTexture"/>: this frame the texture keeps the picture
+    /// drawn last instead of a new one (a slowly changing picture need not be drawn every frame).
+    /// A texture that has no picture yet is drawn regardless.
+    /// </summary>
+    public bool HoldsPicture { get; set; }
+
     public RenderTexture? TargetTexture
     {
         get => _targetTexture;

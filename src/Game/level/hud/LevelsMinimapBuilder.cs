@@ -21,6 +21,8 @@ public static class LevelsMinimapBuilder
     public const float Height = 170f; // m above the player; with the field of view, about 100 m either side
     public const float FieldOfView = 60f;
     public const float CellSize = 200f; // m: the picture is cut into cells the map camera can leave out
+    public const int TextureSize = 192; // pixels: between the picture's 140 on a 720p window and 210 on a 1080p one
+    public const int RedrawInterval = 3; // frames: at 60 a second, a car at 100 km/h moves the map by under a pixel in between
 
     public static readonly Color Sea = Color.FromHex("#1D3557");
     public static readonly Color Land = Color.FromHex("#2B3452");
@@ -45,7 +47,7 @@ public static class LevelsMinimapBuilder
         camera.FieldOfView = FieldOfView;
         camera.NearClip = 1f;
         camera.FarClip = Height + 60f;
-        camera.ClearColor = Sea;
+        camera.ClearColor = Land;
 
         // A white edge round a dark ring round the picture.
         var frame = UiFactory.Rect(hud, MinimapName, BottomLeft, V(22f, -20f), V(Diameter + 10f, Diameter + 10f));
@@ -57,6 +59,7 @@ public static class LevelsMinimapBuilder
         display.Round = true;
         var renderer = picture.gameObject.AddComponent<MinimapRenderer>();
         renderer.Display = display;
+        renderer.TextureSize = TextureSize;
         var arrow = UiFactory.Rect(frame, "Player", Center, Vector2.Zero, V(26f, 26f));
         arrow.Pivot = V(0.5f, 0.5f);
         arrow.AnchoredPosition = Vector2.Zero;
@@ -68,6 +71,7 @@ public static class LevelsMinimapBuilder
         map.PlayerArrow = arrow;
         map.Height = Height;
         map.RotateWithPlayer = true;
+        map.RedrawInterval = RedrawInterval;
         var follow = frame.gameObject.AddComponent<MinimapFollowsPlayer>();
         follow.Level = level;
         follow.Map = map;
@@ -80,33 +84,37 @@ public static class LevelsMinimapBuilder
     }
 
     /// <summary>
-    /// The island, its blocks, buildings, parks, car parks and roads as flat coloured shapes a few
-    /// centimetres apart (the higher one wins the depth test), one renderer a cell.
+    /// The sea round the island, its blocks, buildings, parks, car parks and roads as flat coloured
+    /// shapes a few centimetres apart (the higher one wins the depth test), one renderer a cell.
     /// </summary>
     private static void BuildGround(CityPlan plan)
     {
         var root = new GameObject(MapName) { Layer = Camera.MapLayer };
-        var land = new MeshBuilder(plan.Outline.Points.Count * 3);
+        // The land is the picture's clear colour and the sea a band out from the coast, so the
+        // island's ground costs no pixels under the blocks and roads that cover it.
+        var sea = new MeshBuilder(plan.Outline.Points.Count * 4);
         var outline = plan.Outline.Points;
         var centre = plan.Outline.Center;
         for (var i = 0; i < outline.Count; i++)
         {
             var a = outline[i];
             var b = outline[(i + 1) % outline.Count];
-            land.AddTriangle(Flat(centre, 0f), Flat(b, 0f), Flat(a, 0f), Land);
+            sea.AddQuad(Flat(a, 0f), Flat(b, 0f), Flat(OutToSea(centre, b), 0f), Flat(OutToSea(centre, a), 0f), Sea);
         }
-        AddPiece(root.transform, "Land", land);
+        AddPiece(root.transform, "Sea", sea);
 
+        // Highest first: a pixel a higher shape has filled fails the depth test before it is shaded again.
         var cells = new Dictionary<(int, int), MeshBuilder>();
+        foreach (var surface in plan.Roads.Surfaces()) Rect(cells, surface, 0.06f, Road);
+        foreach (var block in plan.Blocks)
+        foreach (var building in block.Buildings) Rect(cells, building.Footprint, 0.04f, Building);
+        foreach (var park in plan.Parks) Rect(cells, park.Area, 0.03f, Park);
+        foreach (var lot in plan.Lots) Rect(cells, lot.Area, 0.03f, Lot);
         foreach (var block in plan.Blocks)
         {
             var fill = block.Kind switch { BlockKind.Park => Park, BlockKind.ParkingLot or BlockKind.StuntPark => Lot, _ => Pavement };
             Rect(cells, block.Pavement, 0.02f, fill);
-            foreach (var building in block.Buildings) Rect(cells, building.Footprint, 0.04f, Building);
         }
-        foreach (var park in plan.Parks) Rect(cells, park.Area, 0.03f, Park);
-        foreach (var lot in plan.Lots) Rect(cells, lot.Area, 0.03f, Lot);
-        foreach (var surface in plan.Roads.Surfaces()) Rect(cells, surface, 0.06f, Road);
         foreach (var (cell, mesh) in cells) AddPiece(root.transform, "Cell " + cell.Item1 + "," + cell.Item2, mesh);
     }
 
@@ -138,6 +146,15 @@ public static class LevelsMinimapBuilder
     public const float RouteWidth = 9f; // m
 
     private static Vector3 Flat(Vector2 p, float y) => new(p.X, y, p.Y);
+
+    /// <summary>A coast point carried straight out from the island's centre past anything the map camera sees.</summary>
+    private static Vector2 OutToSea(Vector2 centre, Vector2 coast)
+    {
+        var away = coast - centre;
+        return coast + (away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : Vector2.UnitX) * SeaReach;
+    }
+
+    private const float SeaReach = 2000f; // m
 
     private static void AddPiece(Transform root, string name, MeshBuilder mesh)
     {

@@ -1,3 +1,4 @@
+using CityDrive.Engine.Input;
 using CityDrive.Engine.Markers;
 using CityDrive.Engine.Rendering;
 using CityDrive.Engine.Ui;
@@ -58,6 +59,68 @@ public sealed class MinimapTests
         game.GetIntoStartCar();
         game.StepSeconds(1f);
         AssertAbove(level.selectedCar!);
+    }
+
+    [Fact]
+    public void Driving_round_a_corner_the_map_is_drawn_anew_every_few_frames_and_reads_heading_up_in_between()
+    {
+        using var game = LevelsGame.Boot();
+        game.NoTraffic();
+        var level = game.Level();
+        var camera = MapCamera(game);
+        var picture = game.Component<RectTransform>(Picture);
+        game.GetIntoStartCar();
+        game.Step(2);
+        game.Input.Press(Key.W);
+        game.StepSeconds(3f);
+        game.Input.Press(Key.D);
+        var car = game.Do(() => level.PlayerNow!.transform);
+        static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z);
+        var (startPosition, startYaw) = game.Do(() => (car.Position, Yaw(car.Forward)));
+        const int frames = 20 * LevelsMinimapBuilder.RedrawInterval;
+        var drawn = 0;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            game.Step();
+            game.Do(() =>
+            {
+                var eye = camera.transform.Position;
+                var behind = Vector2.Distance(new(eye.X, eye.Z), new(car.Position.X, car.Position.Z));
+                if (!camera.HoldsPicture)
+                {
+                    drawn++;
+                    Assert.True(behind < 0.01f, $"a new picture {behind:0.00} m off the car");
+                }
+                else Assert.True(behind < 1.5f, $"the kept picture {behind:0.00} m behind the car");
+                // The picture as shown: the camera's up turned by the picture's own turn on the HUD.
+                var shownUp = Yaw(camera.transform.Up) - picture.RotationDegrees * (MathF.PI / 180f);
+                var off = MathF.IEEERemainder(shownUp - Yaw(car.Forward), MathF.Tau);
+                Assert.True(MathF.Abs(off) < 0.0005f, $"the map's up is {off:0.000} rad off the heading on frame {frame}");
+            });
+        }
+        Assert.Equal(frames / LevelsMinimapBuilder.RedrawInterval, drawn);
+        var (position, yaw) = game.Do(() => (car.Position, Yaw(car.Forward)));
+        Assert.True(Vector3.Distance(position, startPosition) > 3f, $"the car moved {Vector3.Distance(position, startPosition):0.0} m");
+        Assert.True(MathF.Abs(MathF.IEEERemainder(yaw - startYaw, MathF.Tau)) > 0.1f, $"the car turned {yaw - startYaw:0.000} rad");
+    }
+
+    [Fact]
+    public void A_map_shown_again_draws_a_new_picture_at_once_whichever_frame_it_was_hidden_on()
+    {
+        using var game = LevelsGame.Boot();
+        var map = game.Object(Map);
+        var camera = MapCamera(game);
+        game.Step(2);
+        // Hidden on each frame of the redraw cycle in turn: the kept picture is from before.
+        for (var phase = 0; phase < LevelsMinimapBuilder.RedrawInterval; phase++)
+        {
+            game.Do(() => map.SetActive(false));
+            game.Step();
+            game.Do(() => map.SetActive(true));
+            game.Step();
+            Assert.False(game.Do(() => camera.HoldsPicture), $"the map came back with its kept picture (phase {phase})");
+            game.Step(2);
+        }
     }
 
     [Fact]
