@@ -642,6 +642,7 @@ public sealed class SceneRenderer : IDisposable
         for (var e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
+            if (!camera.DrawsLayer(fx.gameObject.Layer)) continue;
             var particles = fx.Particles;
             var step = quality.ParticleShare >= 1f ? 1 : (int)MathF.Round(1f / MathF.Max(0.05f, quality.ParticleShare));
             for (var i = 0; i < particles.Length; i += step)
