@@ -16,7 +16,7 @@ namespace CityDrive.Desktop.Host;
 /// Below a render scale of 1 the screen's views go into a smaller target that is stretched over
 /// the window afterwards, so the UI drawn next stays at the window's own resolution.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     /// <summary>A layer with a draw distance of its own dissolves over this last share of it.</summary>
     public const float FadeShare = 0.2f;
@@ -114,6 +114,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.NextFrame(world?.MeshRenderers);
         if (!ReferenceEquals(_shownScene, runtime.Scenes.ActiveScene)) LetGoOfLastScene(runtime.Scenes.ActiveScene, world);
         _upcoming.Advance(runtime.Scenes.Upcoming, _meshes);
+        WarmProgramsFor(runtime.Scenes.Upcoming, _upcoming.Uploaded, ScaledScreen(screenWidth, screenHeight, renderScale));
         if (world is not null) UploadNewMeshes(world.MeshRenderers);
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;
@@ -412,7 +413,12 @@ public sealed class SceneRenderer : IDisposable
         }
         // Clip space runs up from -1 at the view's bottom to 1 at its top.
         var horizon = 1f - 2f * Math.Clamp((horizonY - y) / h, 0f, 1f);
-        if (horizon >= 1f) return;
+        if (horizon < 1f) SkyQuad(settings, horizon);
+    }
+
+    /// <summary>The sky's gradient from <paramref name="horizon"/> (clip space) to the top of the view.</summary>
+    private void SkyQuad(RenderSettings settings, float horizon)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _clipQuads.Begin();
@@ -573,12 +579,7 @@ public sealed class SceneRenderer : IDisposable
             h * l.X / l.Y, h, h * l.Z / l.Y, 1);
         var tint = settings.ShadowColor;
         _fadingShadowShader.SetEye(eye);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        // colour = tint × its strength + picture × the rest; the picture's alpha stays as it is.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        GlStencil.BeginFirstCoverWins();
+        BeginShadowTint();
         var reach = quality.ShadowDistance * quality.ShadowDistance;
         var soft = SoftShadowDistance * SoftShadowDistance;
         var lean = new Vector2(MathF.Abs(l.X / l.Y), MathF.Abs(l.Z / l.Y));
@@ -604,6 +605,21 @@ public sealed class SceneRenderer : IDisposable
                 DrawShadow(v.Renderer.Mesh!, v, cast, color);
             }
         }
+        EndShadowTint();
+    }
+
+    private static void BeginShadowTint()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        // colour = tint × its strength + picture × the rest; the picture's alpha stays as it is.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        GlStencil.BeginFirstCoverWins();
+    }
+
+    private static void EndShadowTint()
+    {
         GlStencil.End();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();

@@ -15,9 +15,13 @@ internal sealed class UpcomingSceneUploads
     private const double BudgetMs = 6.0;
 
     private readonly List<Mesh> _meshes = new();
+    private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _found = new();
     private Scene? _scene;
     private int _next;
+
+    /// <summary>The upcoming scene's renderers that will draw, once all their meshes are uploaded; empty before.</summary>
+    public IReadOnlyList<MeshRenderer> Uploaded => _scene is not null && _next >= _meshes.Count ? _renderers : [];
 
     /// <summary>True when <paramref name="shown"/> is the scene made ready here, whose memory was already given back.</summary>
     public bool WasMadeReady(Scene shown) => ReferenceEquals(shown, _scene);
@@ -43,6 +47,7 @@ internal sealed class UpcomingSceneUploads
     {
         _scene = null;
         _meshes.Clear();
+        _renderers.Clear();
         _next = 0;
     }
 
@@ -50,11 +55,16 @@ internal sealed class UpcomingSceneUploads
     private void CollectMeshes(Scene scene)
     {
         _meshes.Clear();
+        _renderers.Clear();
         _next = 0;
         _found.Clear();
         WillBeActive.Collect(scene, _found);
         foreach (var r in _found)
-            if (r.Enabled && r.Mesh is { VertexCount: > 0 } mesh) _meshes.Add(mesh);
+            if (r.Enabled && r.Mesh is { VertexCount: > 0 } mesh)
+            {
+                _meshes.Add(mesh);
+                _renderers.Add(r);
+            }
         _found.Clear();
     }
 }
