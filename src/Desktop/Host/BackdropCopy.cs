@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CityDrive.Desktop.Host;
@@ -11,32 +10,20 @@ namespace CityDrive.Desktop.Host;
 /// </summary>
 public sealed unsafe class BackdropCopy
 {
-    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlSampleBuffers = 0x80A8;
-    private const int GlColorBufferBit = 0x4000;
     private const uint GlDepthBufferBit = 0x0100, GlStencilBufferBit = 0x0400;
 
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
-
-    private delegate* unmanaged<int, int*, void> _getIntegerv;
     private delegate* unmanaged<uint, void> _clear;
-
-    // Unknown until the first copy into the window.
-    private bool? _windowTakesCopies;
 
     /// <summary>The viewport's part of the picture (x, y from the top, in pixels of a target <paramref name="targetHeight"/> high), opaque.</summary>
     public void Show(RenderTexture2D picture, int x, int y, int w, int h, int targetHeight)
     {
         Rlgl.DrawRenderBatchActive();
         var target = Rlgl.GetActiveFramebuffer();
-        if (target != 0 || WindowTakesCopies())
+        if (FramebufferCopy.Takes(target))
         {
             // Framebuffers count rows from the bottom; the picture has the target's size.
             var bottom = targetHeight - y - h;
-            Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
-            BlitFramebuffer(x, bottom, x + w, bottom + h, x, bottom, x + w, bottom + h, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, target);
+            FramebufferCopy.Copy(picture.Id, target, x, bottom, x + w, bottom + h, x, bottom, x + w, bottom + h);
             return;
         }
         Rlgl.DisableColorBlend();
@@ -70,16 +57,5 @@ public sealed unsafe class BackdropCopy
         Rlgl.Scissor(left, bottom, Math.Max(1, right - left), Math.Max(1, top - bottom));
         _clear(GlDepthBufferBit | GlStencilBufferBit);
         Rlgl.DisableScissorTest();
-    }
-
-    /// <summary>A multisampled window takes no copy from a single-sampled picture.</summary>
-    private bool WindowTakesCopies()
-    {
-        if (_windowTakesCopies is { } known) return known;
-        if (_getIntegerv == null) _getIntegerv = (delegate* unmanaged<int, int*, void>)GlFunctions.Find("glGetIntegerv");
-        if (_getIntegerv == null) return (_windowTakesCopies = false).Value;
-        var samples = 0;
-        _getIntegerv(GlSampleBuffers, &samples);
-        return (_windowTakesCopies = samples == 0).Value;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CityDrive.Desktop.Host;
 using CityDrive.Engine.Core;
 using CityDrive.Engine.Ui;
 using Raylib_cs;
@@ -193,21 +194,22 @@ public sealed partial class UiRenderer
         Rlgl.DisableBackfaceCulling();
     }
 
-    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
-
-    private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
-
     private static void ShowPicture(RenderTexture2D picture, Vector2 screen, List<UiRect> coverage, bool opaque)
     {
         Rlgl.DrawRenderBatchActive();
-        if (opaque)
+        if (opaque && FramebufferCopy.Takes(0))
         {
             // A straight copy of the picture's pixels, framebuffer to framebuffer: no shader runs over them.
-            Rlgl.BindFramebuffer(GlReadFramebuffer, picture.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, picture.Texture.Width, picture.Texture.Height, 0, 0, (int)screen.X, (int)screen.Y, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            FramebufferCopy.Copy(picture.Id, 0, 0, 0, picture.Texture.Width, picture.Texture.Height, 0, 0, (int)screen.X, (int)screen.Y);
+            return;
+        }
+        if (opaque)
+        {
+            // A multisampled window: the whole picture as one quad, replacing what is under it.
+            Rlgl.DisableColorBlend();
+            Quad(picture.Texture, new UiRect(0, 0, screen.X, screen.Y), new UiRect(0, 0, screen.X, screen.Y), new UiRect(0, 1, 1, -1), Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             return;
         }
         if (coverage.Count == 0) return;
