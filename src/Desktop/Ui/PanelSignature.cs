@@ -183,6 +183,9 @@ public static class PanelSignature
             Add(other._max);
         }
 
+        /// <summary>Square pixels inside the bounds.</summary>
+        public readonly float Area => IsEmpty ? 0f : (_max.X - _min.X) * (_max.Y - _min.Y);
+
         public readonly bool Overlaps(Bounds other) =>
             !IsEmpty && !other.IsEmpty && _min.X < other._max.X && other._min.X < _max.X && _min.Y < other._max.Y && other._min.Y < _max.Y;
 

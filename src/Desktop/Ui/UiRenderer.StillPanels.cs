@@ -48,6 +48,7 @@ public sealed partial class UiRenderer
     private HashCode _runKey;
     private PanelSignature.Bounds _runBounds;
     private int _pictureSlot;
+    private readonly PictureShader _pictureShader = new();
 
     /// <summary>A still part of the open run: an object's own images and texts, or a whole subtree.</summary>
     private readonly record struct RunPart(Transform Node, bool OwnOnly, float Alpha);
@@ -91,11 +92,23 @@ public sealed partial class UiRenderer
         else _live.Add((part, area));
     }
 
+    /// <summary>
+    /// A still part no bigger than this share of the screen that lies over a changing one is drawn
+    /// as it is too, rather than closing the run: a marker on a moving map costs less drawn every
+    /// frame than a second window-sized picture.
+    /// </summary>
+    private const float SmallPartShare = 1f / 200f;
+
     private void Join(StillPanelCache cache, RunPart part, int signature, PanelSignature.Bounds area, Vector2 screen, ITextMeasurer measurer)
     {
         foreach (var (_, liveArea) in _live)
         {
             if (!liveArea.Overlaps(area)) continue;
+            if (area.Area <= SmallPartShare * screen.X * screen.Y)
+            {
+                _live.Add((part, area));
+                return;
+            }
             CloseRun(cache, screen, measurer);
             break;
         }
@@ -198,7 +211,7 @@ public sealed partial class UiRenderer
 
     private const int GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40, GlColorBufferBit = 0x4000;
 
-    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, List<UiRect> coverage, bool opaque)
+    private void ShowPicture(RenderTexture2D picture, Vector2 screen, List<UiRect> coverage, bool opaque)
     {
         Rlgl.DrawRenderBatchActive();
         if (opaque)
@@ -208,17 +221,21 @@ public sealed partial class UiRenderer
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
             BlitFramebuffer(0, 0, picture.Texture.Width, picture.Texture.Height, 0, 0, (int)screen.X, (int)screen.Y, GlColorBufferBit);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            _stats.Count(screen.X, screen.Y, Matrix3x2.Identity);
             return;
         }
         if (coverage.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _pictureShader.Begin();
         // Only the strips that hold anything; render targets are stored bottom-up.
         foreach (var area in coverage)
         {
             var uv = new UiRect(area.X / screen.X, 1f - area.Y / screen.Y, area.Width / screen.X, -area.Height / screen.Y);
             Quad(picture.Texture, area, area, uv, Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+            _stats.Count(area.Width, area.Height, Matrix3x2.Identity);
         }
         Rlgl.DrawRenderBatchActive();
+        PictureShader.End();
         Raylib.EndBlendMode();
     }
 

@@ -411,6 +411,7 @@ public sealed partial class UiRenderer : IDisposable
         _disposed = true;
         foreach (var cache in _stillPanels) cache.Dispose();
         _stillPanels.Clear();
+        _pictureShader.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
         var ui = _runtime.FindSystem<UiSystem>();
