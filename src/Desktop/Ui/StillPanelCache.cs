@@ -54,12 +54,12 @@ public sealed class StillPanelCache : IDisposable
     }
 
     /// <summary>True when the whole subtree has stayed the same long enough; its signature and area come back.</summary>
-    /// <param name="known">False when the subtree shows something whose area was not gathered (a render target).</param>
+    /// <param name="known">False when the subtree shows something whose area was not gathered (a render target below it).</param>
     public bool IsStill(Transform t, System.Numerics.Vector2 screen, ITextMeasurer measurer, out int signature, ref PanelSignature.Bounds bounds, out bool known)
     {
         var state = StateOf(t);
         var value = PanelSignature.Of(t, screen, measurer, ref bounds);
-        known = value is not null;
+        known = value is not null || t.ChildCount == 0;
         return Track(ref state.Tree, value, out signature);
     }
 
@@ -68,7 +68,7 @@ public sealed class StillPanelCache : IDisposable
     {
         var state = StateOf(t);
         var value = PanelSignature.OfOwn(t, screen, measurer, ref bounds);
-        known = value is not null;
+        known = true;
         return Track(ref state.Own, value, out signature);
     }
 
