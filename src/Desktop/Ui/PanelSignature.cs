@@ -15,7 +15,10 @@ namespace CityDrive.Desktop.Ui;
 /// </summary>
 public static class PanelSignature
 {
-    /// <summary>The subtree's signature, or null when it shows something that changes on its own.</summary>
+    /// <summary>
+    /// The subtree's signature, or null when it shows something that changes on its own; the
+    /// bounds then cover all of it only when it is a single object.
+    /// </summary>
     public static int? Of(Transform root, Vector2 screen, ITextMeasurer measurer, ref Bounds bounds)
     {
         var hash = new HashCode();
@@ -65,6 +68,7 @@ public static class PanelSignature
         hash.Add(screen.Y);
         var components = go.Components;
         var drawn = false;
+        var changing = false;
         var margin = 0f;
         Text? shown = null;
         for (var i = 0; i < components.Count; i++)
@@ -78,7 +82,9 @@ public static class PanelSignature
                     hash.Add(7);
                     break;
                 case RawImage { IsActiveAndEnabled: true }:
-                    return false;
+                    changing = true;
+                    drawn = true;
+                    break;
                 case Image { IsActiveAndEnabled: true } image:
                     AddColor(ref hash, image.Color);
                     AddColor(ref hash, image.Tint);
@@ -111,6 +117,13 @@ public static class PanelSignature
             }
         }
         if (!drawn) return true;
+        if (changing)
+        {
+            // No signature, but where it lies is known: what it moves under stays in one picture.
+            bounds.Add(rt.GetLocalRect(screen), rt.GetLocalToScreen(screen), margin);
+            if (shown is not null) bounds.Add(TextExtent(shown, rt.GetLocalRect(screen), measurer), rt.GetLocalToScreen(screen), margin);
+            return false;
+        }
         var rect = rt.GetLocalRect(screen);
         hash.Add(rect.X);
         hash.Add(rect.Y);
@@ -182,6 +195,9 @@ public static class PanelSignature
             Add(other._min);
             Add(other._max);
         }
+
+        /// <summary>Square pixels inside the bounds.</summary>
+        public readonly float Area => IsEmpty ? 0f : (_max.X - _min.X) * (_max.Y - _min.Y);
 
         public readonly bool Overlaps(Bounds other) =>
             !IsEmpty && !other.IsEmpty && _min.X < other._max.X && other._min.X < _max.X && _min.Y < other._max.Y && other._min.Y < _max.Y;

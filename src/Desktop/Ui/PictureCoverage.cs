@@ -10,7 +10,7 @@ namespace CityDrive.Desktop.Ui;
 /// </summary>
 public static unsafe class PictureCoverage
 {
-    public const int Tile = 32;
+    public const int Tile = 16;
 
     /// <summary>Fills <paramref name="strips"/> with the covered parts of <paramref name="area"/>, in screen pixels.</summary>
     public static void Measure(RenderTexture2D picture, UiRect area, List<UiRect> strips)

@@ -54,12 +54,12 @@ public sealed class StillPanelCache : IDisposable
     }
 
     /// <summary>True when the whole subtree has stayed the same long enough; its signature and area come back.</summary>
-    /// <param name="known">False when the subtree shows something whose area was not gathered (a render target).</param>
+    /// <param name="known">False when the subtree shows something whose area was not gathered (a render target below it).</param>
     public bool IsStill(Transform t, System.Numerics.Vector2 screen, ITextMeasurer measurer, out int signature, ref PanelSignature.Bounds bounds, out bool known)
     {
         var state = StateOf(t);
         var value = PanelSignature.Of(t, screen, measurer, ref bounds);
-        known = value is not null;
+        known = value is not null || t.ChildCount == 0;
         return Track(ref state.Tree, value, out signature);
     }
 
@@ -68,7 +68,7 @@ public sealed class StillPanelCache : IDisposable
     {
         var state = StateOf(t);
         var value = PanelSignature.OfOwn(t, screen, measurer, ref bounds);
-        known = value is not null;
+        known = true;
         return Track(ref state.Own, value, out signature);
     }
 
@@ -116,7 +116,7 @@ public sealed class StillPanelCache : IDisposable
         }
         if (picture.Texture.Id == 0)
         {
-            picture.Texture = Raylib.LoadRenderTexture(width, height);
+            picture.Texture = LoadColourTarget(width, height);
             picture.Valid = false;
         }
         current = picture.Valid && picture.Key == key;
@@ -126,6 +126,34 @@ public sealed class StillPanelCache : IDisposable
             picture.Valid = true;
         }
         return picture.Texture;
+    }
+
+    /// <summary>
+    /// A window-sized picture with a colour texture and nothing else: the UI never tests depth,
+    /// so a depth buffer beside it would only hold as much memory again.
+    /// </summary>
+    private static RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return Raylib.LoadRenderTexture(width, height);
+        unsafe
+        {
+            target.Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+        }
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     public void Dispose()

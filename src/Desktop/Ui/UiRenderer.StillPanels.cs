@@ -49,6 +49,7 @@ public sealed partial class UiRenderer
     private HashCode _runKey;
     private PanelSignature.Bounds _runBounds;
     private int _pictureSlot;
+    private readonly PictureShader _pictureShader = new();
 
     /// <summary>A still part of the open run: an object's own images and texts, or a whole subtree.</summary>
     private readonly record struct RunPart(Transform Node, bool OwnOnly, float Alpha);
@@ -92,11 +93,23 @@ public sealed partial class UiRenderer
         else _live.Add((part, area));
     }
 
+    /// <summary>
+    /// A still part no bigger than this share of the screen that lies over a changing one is drawn
+    /// as it is too, rather than closing the run: a marker on a moving map costs less drawn every
+    /// frame than a second window-sized picture.
+    /// </summary>
+    private const float SmallPartShare = 1f / 200f;
+
     private void Join(StillPanelCache cache, RunPart part, int signature, PanelSignature.Bounds area, Vector2 screen, ITextMeasurer measurer)
     {
         foreach (var (_, liveArea) in _live)
         {
             if (!liveArea.Overlaps(area)) continue;
+            if (area.Area <= SmallPartShare * screen.X * screen.Y)
+            {
+                _live.Add((part, area));
+                return;
+            }
             CloseRun(cache, screen, measurer);
             break;
         }
@@ -194,13 +207,14 @@ public sealed partial class UiRenderer
         Rlgl.DisableBackfaceCulling();
     }
 
-    private static void ShowPicture(RenderTexture2D picture, Vector2 screen, List<UiRect> coverage, bool opaque)
+    private void ShowPicture(RenderTexture2D picture, Vector2 screen, List<UiRect> coverage, bool opaque)
     {
         Rlgl.DrawRenderBatchActive();
         if (opaque && FramebufferCopy.Takes(0))
         {
             // A straight copy of the picture's pixels, framebuffer to framebuffer: no shader runs over them.
             FramebufferCopy.Copy(picture.Id, 0, 0, 0, picture.Texture.Width, picture.Texture.Height, 0, 0, (int)screen.X, (int)screen.Y);
+            _stats.Count(screen.X, screen.Y, Matrix3x2.Identity);
             return;
         }
         if (opaque)
@@ -210,17 +224,21 @@ public sealed partial class UiRenderer
             Quad(picture.Texture, new UiRect(0, 0, screen.X, screen.Y), new UiRect(0, 0, screen.X, screen.Y), new UiRect(0, 1, 1, -1), Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
+            _stats.Count(screen.X, screen.Y, Matrix3x2.Identity);
             return;
         }
         if (coverage.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _pictureShader.Begin();
         // Only the strips that hold anything; render targets are stored bottom-up.
         foreach (var area in coverage)
         {
             var uv = new UiRect(area.X / screen.X, 1f - area.Y / screen.Y, area.Width / screen.X, -area.Height / screen.Y);
             Quad(picture.Texture, area, area, uv, Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
+            _stats.Count(area.Width, area.Height, Matrix3x2.Identity);
         }
         Rlgl.DrawRenderBatchActive();
+        PictureShader.End();
         Raylib.EndBlendMode();
     }
 

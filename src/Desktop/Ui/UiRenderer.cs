@@ -254,19 +254,48 @@ public sealed partial class UiRenderer : IDisposable
             Quad(target.Texture, rect, rect, flipped, m, ToRaylib(color));
             return;
         }
-        // The disc inside the rectangle: its centre, then the rim all the way round and back to its start.
-        Span<Vector2> disc = stackalloc Vector2[DiscSegments + 2];
-        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
-        disc[0] = centre;
-        for (var i = 0; i <= DiscSegments; i++)
-        {
-            var a = i * MathF.Tau / DiscSegments;
-            disc[i + 1] = centre + new Vector2(MathF.Cos(a) * rect.Width * 0.5f, MathF.Sin(a) * rect.Height * 0.5f);
-        }
-        Fan(target.Texture, disc, rect, flipped, m, ToRaylib(color));
+        Disc(target.Texture, rect, flipped, m, ToRaylib(color));
     }
 
     private const int DiscSegments = 48;
+
+    /// <summary>
+    /// The disc inside the rectangle, a polygon of <see cref="DiscSegments"/> sides, as a stack of
+    /// flat bands from top to bottom: each rim corner on the right has its mirror on the left at
+    /// the same height. A fan of thin slices from the centre fills the same pixels, but a software
+    /// rasteriser shades each slice's partly covered blocks over again.
+    /// </summary>
+    private static void Disc(Texture2D texture, UiRect rect, UiRect uv, Matrix3x2 m, RlColor tint)
+    {
+        const int bands = DiscSegments / 2;
+        Rlgl.CheckRenderBatchLimit(bands * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        var radius = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
+        var upperRight = RimCorner(0, centre, radius);
+        for (var i = 1; i <= bands; i++)
+        {
+            var lowerRight = RimCorner(i, centre, radius);
+            var upperLeft = new Vector2(2f * centre.X - upperRight.X, upperRight.Y);
+            var lowerLeft = new Vector2(2f * centre.X - lowerRight.X, lowerRight.Y);
+            Vertex(Vector2.Transform(upperLeft, m), Uv(upperLeft, rect, uv));
+            Vertex(Vector2.Transform(lowerLeft, m), Uv(lowerLeft, rect, uv));
+            Vertex(Vector2.Transform(lowerRight, m), Uv(lowerRight, rect, uv));
+            Vertex(Vector2.Transform(upperRight, m), Uv(upperRight, rect, uv));
+            upperRight = lowerRight;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Corner <paramref name="i"/> of the rim's right half, from the top (0) down to the bottom.</summary>
+    private static Vector2 RimCorner(int i, Vector2 centre, Vector2 radius)
+    {
+        var a = -MathF.PI * 0.5f + i * MathF.Tau / DiscSegments;
+        return centre + new Vector2(MathF.Cos(a) * radius.X, MathF.Sin(a) * radius.Y);
+    }
 
     private static UiRect ShapesUv()
     {
@@ -411,6 +440,7 @@ public sealed partial class UiRenderer : IDisposable
         _disposed = true;
         foreach (var cache in _stillPanels) cache.Dispose();
         _stillPanels.Clear();
+        _pictureShader.Dispose();
         _sprites.Dispose();
         _fonts.Dispose();
         var ui = _runtime.FindSystem<UiSystem>();

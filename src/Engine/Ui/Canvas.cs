@@ -45,7 +45,7 @@ public sealed class Canvas : Behaviour
     /// <summary>
     /// Lets the host keep this canvas's still parts (whatever has not changed for a few frames) as
     /// pictures and show each run of them as one texture, instead of drawing every image and letter
-    /// of them every frame. For screens that are mostly at rest, like the menus.
+    /// of them every frame. For screens that are mostly at rest, like the menus and the gameplay HUD.
     /// </summary>
     public bool CacheStillPanels { get; set; }
 

@@ -31,6 +31,8 @@ public static class LevelsHudBuilder
     public static void Build(LevelController level, gameController commands, ThirdPersonCharacter character, CharacterCameraRig rig)
     {
         var canvas = UiFactory.Canvas(CanvasName);
+        // Most of the HUD stands still over the moving view: drawn from a kept picture, each pixel is blended once.
+        canvas.CacheStillPanels = true;
         var root = canvas.transform;
         level.Canvas = canvas.gameObject;
 
