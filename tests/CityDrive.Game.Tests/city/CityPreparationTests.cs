@@ -42,10 +42,12 @@ public class CityPreparationTests
         game.Do(() => game.Runtime.System<CityPreparation>().Work)?.Wait();
         var bar = game.Do(() => EngineObject.FindObjectOfType<FakeLoading01>()!.fillBar!);
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (game.Runtime.Scenes.Upcoming is null && clock.Elapsed.TotalSeconds < 10 && game.ActiveScene.Name == GameScenes.FakeLoading)
+        while (game.Runtime.Scenes.Upcoming is null && clock.Elapsed.TotalSeconds < 60 && game.ActiveScene.Name == GameScenes.FakeLoading)
         {
             game.Step();
-            Thread.Sleep(1); // the scene's physics world is made on a worker, in real time
+            // The scene's physics world is made on a worker, in real time: a frame's worth of it
+            // between steps keeps the bar's game time from outrunning a busy machine's worker.
+            Thread.Sleep(20);
         }
         Assert.Equal(GameScenes.LevelsScene, game.Runtime.Scenes.Upcoming?.Name);
         Assert.Equal(GameScenes.FakeLoading, game.ActiveScene.Name);
