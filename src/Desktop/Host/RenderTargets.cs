@@ -56,26 +56,40 @@ public sealed class RenderTargets : IDisposable
         var storage = GlFunctions.Find("glRenderbufferStorage");
         var attach = GlFunctions.Find("glFramebufferRenderbuffer");
         if (genRenderbuffers == 0 || bindRenderbuffer == 0 || storage == 0 || attach == 0) return Create(width, height);
-        var fbo = Rlgl.LoadFramebuffer();
-        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = LoadColourOnly(width, height);
+        if (target.Id == 0) return Create(width, height);
         uint depthStencil;
         ((delegate* unmanaged<int, uint*, void>)genRenderbuffers)(1, &depthStencil);
         ((delegate* unmanaged<uint, uint, void>)bindRenderbuffer)(GlRenderbuffer, depthStencil);
         ((delegate* unmanaged<uint, uint, int, int, void>)storage)(GlRenderbuffer, GlDepth24Stencil8, width, height);
         ((delegate* unmanaged<uint, uint, void>)bindRenderbuffer)(GlRenderbuffer, 0);
-        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.EnableFramebuffer(target.Id);
         ((delegate* unmanaged<uint, uint, uint, uint, void>)attach)(GlFramebuffer, GlDepthStencilAttachment, GlRenderbuffer, depthStencil);
         Rlgl.DisableFramebuffer();
-        var target = new RenderTexture2D
-        {
-            Id = fbo,
-            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            Depth = new Texture2D { Id = depthStencil, Width = width, Height = height, Mipmaps = 1 },
-        };
-        if (Rlgl.FramebufferComplete(fbo)) return Keep(target);
+        target.Depth = new Texture2D { Id = depthStencil, Width = width, Height = height, Mipmaps = 1 };
+        if (Rlgl.FramebufferComplete(target.Id)) return Keep(target);
         Raylib.UnloadRenderTexture(target);
         return Create(width, height);
+    }
+
+    /// <summary>
+    /// A framebuffer with an RGBA colour texture and nothing else (a picture that never tests
+    /// depth needs no depth buffer beside it); its Id is 0 where the driver makes no framebuffer.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadColourOnly(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0) return target;
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return target;
     }
 
     private const uint GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlDepth24Stencil8 = 0x88F0, GlDepthStencilAttachment = 0x821A;

@@ -21,8 +21,8 @@ public sealed partial class SceneRenderer
     /// 30 ms for the city). The loading screen covers that pixel, and the scene's first view
     /// clears it.
     /// </summary>
-    /// <param name="screen">What the screen's views will be drawn into: the scaled target, or null for the window.</param>
-    private void WarmProgramsFor(Scene? upcoming, IReadOnlyList<MeshRenderer> renderers, RenderTargetHandle? screen)
+    /// <param name="renderScale">The scale the screen's views will be drawn at: into the scaled target below 1, or the window.</param>
+    private void WarmProgramsFor(Scene? upcoming, IReadOnlyList<MeshRenderer> renderers, int screenWidth, int screenHeight, float renderScale)
     {
         if (upcoming is null || renderers.Count == 0)
         {
@@ -40,7 +40,7 @@ public sealed partial class SceneRenderer
         var settings = RenderSettings.Of(upcoming);
         foreach (var shader in _lit) shader.SetScene(settings, Vector3.Zero, 0f, 1f);
         // The last step draws as texture cameras do, into a target of the render textures' format.
-        var target = _warmStep == 2 ? _targets.Create(4, 4) : screen;
+        var target = _warmStep == 2 ? _targets.Create(4, 4) : ScaledScreen(screenWidth, screenHeight, renderScale);
         if (target is not null) Raylib.BeginTextureMode(target.Target);
         Raylib.BeginScissorMode(0, 0, 1, 1);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));

@@ -114,7 +114,7 @@ public sealed partial class SceneRenderer : IDisposable
         _meshes.NextFrame(world?.MeshRenderers);
         if (!ReferenceEquals(_shownScene, runtime.Scenes.ActiveScene)) LetGoOfLastScene(runtime.Scenes.ActiveScene, world);
         _upcoming.Advance(runtime.Scenes.Upcoming, _meshes);
-        WarmProgramsFor(runtime.Scenes.Upcoming, _upcoming.Uploaded, ScaledScreen(screenWidth, screenHeight, renderScale));
+        WarmProgramsFor(runtime.Scenes.Upcoming, _upcoming.Uploaded, screenWidth, screenHeight, renderScale);
         if (world is not null) UploadNewMeshes(world.MeshRenderers);
         var settings = RenderSettings.Of(runtime.Scenes.ActiveScene);
         var time = (float)runtime.Clock.UnscaledTimeAsDouble;

@@ -53,7 +53,7 @@ public sealed class StillBackdrop
             var r = renderers[i];
             if (r.Mesh is not { VertexCount: > 0 } mesh || (layers & (1 << r.gameObject.Layer)) == 0) continue;
             var m = r.Material;
-            _now.Add(new Part(r, mesh, m, m.Color, m.Emission, m.Unlit, m.Texture, m.TextureOffset, m.TextureScale, r.CastShadows, r.transform.LocalToWorld * viewMatrix));
+            _now.Add(new Part(r, mesh, m, m.Color, m.Emission, m.Unlit, m.Texture, m.OverlayColor, m.TextureOffset, m.TextureScale, r.CastShadows, r.transform.LocalToWorld * viewMatrix));
         }
 
         var current = Picture is { } p && p.Texture.Width == width && p.Texture.Height == height
@@ -84,7 +84,7 @@ public sealed class StillBackdrop
         {
             var (a, b) = (_now[i], _parts[i]);
             if (!ReferenceEquals(a.Renderer, b.Renderer) || !ReferenceEquals(a.Mesh, b.Mesh) || !ReferenceEquals(a.Material, b.Material)
-                || a.Color != b.Color || a.Emission != b.Emission || a.Unlit != b.Unlit || a.Texture != b.Texture
+                || a.Color != b.Color || a.Emission != b.Emission || a.Unlit != b.Unlit || a.Texture != b.Texture || a.Overlay != b.Overlay
                 || a.Offset != b.Offset || a.Scale != b.Scale || a.Shadows != b.Shadows || !SamePose(a.ModelView, b.ModelView))
                 return false;
         }
@@ -108,5 +108,5 @@ public sealed class StillBackdrop
         Color SkyTop, bool Fog, Color FogColor, float FogStart, float FogEnd, float ShadowPlane, Color ShadowColor);
 
     private readonly record struct Part(MeshRenderer Renderer, Mesh Mesh, Material Material, Color Color, float Emission, bool Unlit,
-        string? Texture, Vector2 Offset, Vector2 Scale, bool Shadows, Matrix4x4 ModelView);
+        string? Texture, Color? Overlay, Vector2 Offset, Vector2 Scale, bool Shadows, Matrix4x4 ModelView);
 }

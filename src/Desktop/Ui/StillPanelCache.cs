@@ -1,3 +1,4 @@
+using CityDrive.Desktop.Host;
 using CityDrive.Engine.Ui;
 using Raylib_cs;
 using Transform = CityDrive.Engine.Core.Transform;
@@ -134,24 +135,9 @@ public sealed class StillPanelCache : IDisposable
     /// </summary>
     private static RenderTexture2D LoadColourTarget(int width, int height)
     {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        var target = RenderTargets.LoadColourOnly(width, height);
         if (target.Id == 0) return Raylib.LoadRenderTexture(width, height);
-        unsafe
-        {
-            target.Texture = new Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-        }
-        Rlgl.EnableFramebuffer(target.Id);
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        var complete = Rlgl.FramebufferComplete(target.Id);
-        Rlgl.DisableFramebuffer();
-        if (complete) return target;
+        if (Rlgl.FramebufferComplete(target.Id)) return target;
         Raylib.UnloadRenderTexture(target);
         return Raylib.LoadRenderTexture(width, height);
     }

@@ -221,8 +221,10 @@ public sealed partial class UiRenderer
         {
             // A multisampled window: the whole picture as one quad, replacing what is under it.
             Rlgl.DisableColorBlend();
+            _pictureShader.Begin();
             Quad(picture.Texture, new UiRect(0, 0, screen.X, screen.Y), new UiRect(0, 0, screen.X, screen.Y), new UiRect(0, 1, 1, -1), Matrix3x2.Identity, new RlColor(255, 255, 255, 255));
             Rlgl.DrawRenderBatchActive();
+            PictureShader.End();
             Rlgl.EnableColorBlend();
             _stats.Count(screen.X, screen.Y, Matrix3x2.Identity);
             return;

@@ -142,9 +142,9 @@ public static class CodeWarmup
         for (var row = 1; row <= metadata.GetTableRowCount(TableIndex.MethodSpec); row++)
         {
             var handle = MetadataTokens.MethodSpecificationHandle(row);
-            var spec = metadata.GetMethodSpecification(handle);
-            var owner = spec.Method.Kind == HandleKind.MemberReference ? metadata.GetMemberReference((MemberReferenceHandle)spec.Method).Parent : default;
-            if (IsClosed(metadata.GetBlobReader(spec.Signature)) && IsClosed(metadata, owner))
+            var instantiation = metadata.GetMethodSpecification(handle);
+            var owner = instantiation.Method.Kind == HandleKind.MemberReference ? metadata.GetMemberReference((MemberReferenceHandle)instantiation.Method).Parent : default;
+            if (IsClosed(metadata.GetBlobReader(instantiation.Signature)) && IsClosed(metadata, owner))
                 Find(module, MetadataTokens.GetToken(handle), methods);
         }
     }
