@@ -46,6 +46,7 @@ public sealed class LitShader : IDisposable
         uniform float unlit;
         uniform vec3 cameraPos;
         uniform vec3 fogParams;
+        uniform vec2 keptBand;
         #ifdef VERTEX_FOG
         out float fragFog;
         #else
@@ -61,12 +62,15 @@ public sealed class LitShader : IDisposable
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
-        #ifdef VERTEX_FOG
             float d = length(world - cameraPos);
+        #ifdef VERTEX_FOG
             fragFog = FOG;
         #else
             fragWorld = world;
         #endif
+            // Read only while the clip distances are on: the band of distance the draw keeps.
+            gl_ClipDistance[0] = d - keptBand.x;
+            gl_ClipDistance[1] = keptBand.y - d;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
@@ -145,7 +149,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay;
+    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay, _keptBand;
 
     /// <param name="textured">False for the program of materials with no texture, which samples none.</param>
     /// <param name="vertexFog">The haze worked out per vertex; only for the opaque pass, whose pixels need no distance.</param>
@@ -174,6 +178,7 @@ public sealed class LitShader : IDisposable
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fade = Raylib.GetShaderLocation(Shader, "fade");
+        _keptBand = Raylib.GetShaderLocation(Shader, "keptBand");
         _overlay = overlay ? Raylib.GetShaderLocation(Shader, "overlay") : -1;
     }
 
@@ -188,7 +193,9 @@ public sealed class LitShader : IDisposable
         Set(_skyAmbient, Rgb(settings.AmbientSkyColor));
         Set(_groundAmbient, Rgb(settings.AmbientGroundColor));
         Set(_fogColor, Rgb(settings.FogColor));
-        Set(_fogParams, new Vector3(fogStart, fogEnd, settings.Fog ? 1f : 0f));
+        _sceneFog = new Vector3(fogStart, fogEnd, settings.Fog ? 1f : 0f);
+        _hazeShown = true;
+        Set(_fogParams, _sceneFog);
         Set(_cameraPos, cameraPosition);
     }
 
@@ -216,8 +223,37 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fade, fade, ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>
+    /// Per draw while <see cref="GlClipDistances"/> are on: the draw keeps only what lies from
+    /// <paramref name="from"/> to <paramref name="to"/> metres from the eye. The cut follows the
+    /// distance worked out at the corners, which inside a triangle reads farther than it is: no
+    /// pixel kept short of <paramref name="to"/> lies beyond it.
+    /// </summary>
+    public void KeepBand(float from, float to)
+    {
+        var band = new Vector2(from, to);
+        if (_bandSent == band) return;
+        _bandSent = band;
+        Raylib.SetShaderValue(Shader, _keptBand, band, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>
+    /// Per draw: the haze left out, for a part of a draw that lies short of where it starts. A
+    /// per-vertex haze would not do there: the corners a cut makes take their haze from the cut
+    /// triangle's corners beyond the start.
+    /// </summary>
+    public void ShowHaze(bool shown)
+    {
+        if (_hazeShown == shown) return;
+        _hazeShown = shown;
+        Raylib.SetShaderValue(Shader, _fogParams, shown ? _sceneFog : _sceneFog with { Z = 0f }, ShaderUniformDataType.Vec3);
+    }
+
     private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit, CityDrive.Engine.Rendering.Color Overlay)? _material;
     private Vector2? _fadeSent;
+    private Vector2? _bandSent;
+    private Vector3 _sceneFog;
+    private bool _hazeShown = true;
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

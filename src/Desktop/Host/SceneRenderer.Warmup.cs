@@ -77,6 +77,8 @@ public sealed partial class SceneRenderer
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // As the scene's opaque draws are made: with the clip distances on.
+        var clip = GlClipDistances.Enable();
         for (; _warmNext < renderers.Count; _warmNext++)
         {
             if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds > WarmBudgetMs) break;
@@ -90,6 +92,7 @@ public sealed partial class SceneRenderer
             DrawMesh(r.Mesh!, m, world, LitPass.Opaque, 0f, 0f, vertexFog: true);
             DrawMesh(r.Mesh!, m, world, LitPass.Fading, 1e6f, 2e6f);
         }
+        if (clip) GlClipDistances.Disable();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         return _warmNext >= renderers.Count;
@@ -116,8 +119,8 @@ public sealed partial class SceneRenderer
             var world = caster.transform.LocalToWorld;
             var tint = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)80);
             BeginShadowTint();
-            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 0f, 0f, false), world, tint);
-            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 1e6f, 2e6f, false), world, tint);
+            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 0f, 0f, 0f, false), world, tint);
+            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 0f, 1e6f, 2e6f, false), world, tint);
             EndShadowTint();
         }
         foreach (var r in (ReadOnlySpan<MeshRenderer?>)[plain, textured])

@@ -345,11 +345,9 @@ public sealed partial class SceneRenderer : IDisposable
         // Opaque pixels replace what is under them: blending would read every one back for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        for (var i = 0; i < _visible.Count; i++)
-        {
-            var v = _visible[i];
-            DrawMesh(v.Renderer.Mesh!, v.Renderer.Material, v.World, v.FadeEnd > 0f ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
-        }
+        var cuts = GlClipDistances.Enable();
+        for (var i = 0; i < _visible.Count; i++) DrawSolid(_visible[i], fogStart, cuts);
+        if (cuts) GlClipDistances.Disable();
         // The sky after the opaque scene, behind it: only the pixels nothing covers are filled.
         if (drawsSky) DrawSky(settings, camera, y, w, h);
         Rlgl.EnableColorBlend();
@@ -461,7 +459,8 @@ public sealed partial class SceneRenderer : IDisposable
                     fadeEnd = reach;
                 }
             }
-            var item = new Visible(r, matrix, min, max, moving, centreDistance, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, fogStart));
+            var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
+            var item = new Visible(r, matrix, min, max, moving, centreDistance, nearest, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, nearest, fogStart));
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -515,11 +514,10 @@ public sealed partial class SceneRenderer : IDisposable
     /// triangles are short against their distance, so the distance across each one is nearly
     /// linear (the worst error, across a triangle seen square on, is about a seventieth of its distance).
     /// </summary>
-    private bool HazePerVertex(CityDrive.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 min, Vector3 max, float fogStart)
+    private bool HazePerVertex(CityDrive.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 min, Vector3 max, float nearest, float fogStart)
     {
         var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));
         if (farthest.LengthSquared() < fogStart * fogStart) return true;
-        var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var edge = _meshes.For(mesh).LongestEdge * scale;
         return edge <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
@@ -530,7 +528,40 @@ public sealed partial class SceneRenderer : IDisposable
 
     private const float EdgeShareOfDistance = 1f / 3f;
 
-    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd, bool vertexFog = false)
+    /// <summary>
+    /// An opaque renderer, cut by distance where that makes its pixels cheaper: the part short of
+    /// the haze draws with no haze at all, and only the part in a fade band pays for the dissolve
+    /// (a discard, so the depth test comes after shading) and for the haze per pixel. A merged
+    /// area of the city reaches far beyond its nearest corner, so without the cuts nearly every
+    /// pixel of the city would pay for both. Each part runs the mesh's vertices again.
+    /// </summary>
+    /// <param name="cuts">False where the clip distances could not be switched on: every renderer is drawn whole.</param>
+    private void DrawSolid(in Visible v, float fogStart, bool cuts)
+    {
+        var mesh = v.Renderer.Mesh!;
+        var material = v.Renderer.Material;
+        var fading = v.FadeEnd > 0f;
+        if (!cuts)
+        {
+            DrawMesh(mesh, material, v.World, fading ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
+            return;
+        }
+        var fadeAt = fading ? v.FadeStart : float.MaxValue;
+        var from = -float.MaxValue;
+        if (!v.VertexFog && v.Nearest < fogStart)
+        {
+            from = MathF.Min(fogStart, fadeAt);
+            DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, vertexFog: true, keepFrom: -float.MaxValue, keepTo: from, hazeless: true);
+        }
+        if (v.Nearest < fadeAt && from < fadeAt)
+            DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, v.VertexFog, keepFrom: from, keepTo: fadeAt);
+        if (fading) DrawMesh(mesh, material, v.World, LitPass.Fading, v.FadeStart, v.FadeEnd, keepFrom: MathF.Max(from, fadeAt));
+    }
+
+    /// <param name="keepFrom">With <paramref name="keepTo"/>, the band of distance from the eye kept while the clip distances are on.</param>
+    /// <param name="hazeless">Drawn without the haze: for a part of a draw short of where it starts.</param>
+    private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd,
+        bool vertexFog = false, float keepFrom = -float.MaxValue, float keepTo = float.MaxValue, bool hazeless = false)
     {
         var gpu = _meshes.For(mesh);
         var textured = material.RenderTexture is not null || material.Texture is not null;
@@ -544,6 +575,8 @@ public sealed partial class SceneRenderer : IDisposable
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit, overlay ? material.OverlayColor!.Value : default);
         if (pass != LitPass.Opaque) shader.SetFade(fadeStart, fadeEnd);
+        shader.KeepBand(keepFrom, keepTo);
+        shader.ShowHaze(!hazeless);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
         for (var i = 0; i < pieces.Length; i++)
@@ -674,9 +707,10 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.
-    /// A fade band (metres, end above 0) marks a draw that dissolves towards its layer's distance.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float FadeStart, float FadeEnd, bool VertexFog);
+    /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre, and
+    /// Nearest is metres to the nearest point of its bounds. A fade band (metres, end above 0)
+    /// marks a draw that dissolves towards its layer's distance.</summary>
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float Nearest, float FadeStart, float FadeEnd, bool VertexFog);
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink
