@@ -11,14 +11,18 @@ namespace CityDrive.Desktop.Host;
 /// </summary>
 public sealed class GpuMesh : IDisposable
 {
-    private GpuMesh(RlMesh[] pieces, int version, float longestEdge)
+    private GpuMesh(RlMesh[] pieces, MeshArea[][] areas, int version, float longestEdge)
     {
         Pieces = pieces;
+        Areas = areas;
         Version = version;
         LongestEdge = longestEdge;
     }
 
     public RlMesh[] Pieces { get; }
+
+    /// <summary>Each piece's runs of triangles by area of ground (see <see cref="MeshPieces.SplitByArea"/>).</summary>
+    public MeshArea[][] Areas { get; }
 
     public int Version { get; }
 
@@ -35,23 +39,23 @@ public sealed class GpuMesh : IDisposable
 
     internal static GpuMesh Upload(Mesh mesh)
     {
-        var pieces = MeshPieces.Split(mesh);
+        var pieces = MeshPieces.SplitByArea(mesh);
         var uploaded = new RlMesh[pieces.Length];
-        for (var i = 0; i < pieces.Length; i++) uploaded[i] = UploadPiece(mesh, pieces[i].SourceVertices, pieces[i].Indices);
-        return new GpuMesh(uploaded, mesh.Version, LongestEdgeOf(mesh));
-    }
-
-    private static float LongestEdgeOf(Mesh mesh)
-    {
-        var p = mesh.Positions;
-        var idx = mesh.Indices;
+        var areas = new MeshArea[pieces.Length][];
         var longest = 0f;
-        for (var i = 0; i + 2 < idx.Length; i += 3)
+        for (var i = 0; i < pieces.Length; i++)
         {
-            Vector3 a = p[idx[i]], b = p[idx[i + 1]], c = p[idx[i + 2]];
-            longest = MathF.Max(longest, MathF.Max(Vector3.DistanceSquared(a, b), MathF.Max(Vector3.DistanceSquared(b, c), Vector3.DistanceSquared(c, a))));
+            uploaded[i] = UploadPiece(mesh, pieces[i].SourceVertices, pieces[i].Indices);
+            areas[i] = new MeshArea[pieces[i].AreaCount];
+            for (var a = 0; a < areas[i].Length; a++)
+            {
+                var (first, count) = pieces[i].Area(a);
+                var (min, max, edge) = pieces[i].Measure(mesh, a);
+                areas[i][a] = new MeshArea(first, count, min, max, edge);
+                longest = MathF.Max(longest, edge);
+            }
         }
-        return MathF.Sqrt(longest);
+        return new GpuMesh(uploaded, areas, mesh.Version, longest);
     }
 
     /// <summary>
@@ -97,3 +101,6 @@ public sealed class GpuMesh : IDisposable
         return m;
     }
 }
+
+/// <summary>A run of a piece's indices over one area of ground: its bounds and longest edge in the mesh's own units.</summary>
+public readonly record struct MeshArea(int FirstIndex, int IndexCount, Vector3 Min, Vector3 Max, float LongestEdge);

@@ -6,6 +6,7 @@ using CityDrive.Engine.Runtime;
 using Raylib_cs;
 using EngineCamera = CityDrive.Engine.Rendering.Camera;
 using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 using Transform = CityDrive.Engine.Core.Transform;
 
 namespace CityDrive.Desktop.Host;
@@ -346,13 +347,13 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var cuts = GlClipDistances.Enable();
-        for (var i = 0; i < _visible.Count; i++) DrawSolid(_visible[i], fogStart, cuts);
+        for (var i = 0; i < _visible.Count; i++) DrawSolid(_visible[i], frustum, eye, fogStart, cuts);
         if (cuts) GlClipDistances.Disable();
         // The sky after the opaque scene, behind it: only the pixels nothing covers are filled.
         if (drawsSky) DrawSky(settings, camera, y, w, h);
         Rlgl.EnableColorBlend();
         // Texture cameras (the minimap, screens) skip shadows: small pictures, full cost.
-        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye);
+        if (onScreen && quality.Shadows != ShadowMode.None) DrawShadows(settings, quality, eye, frustum);
         if (_transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(_transparent).Sort(FarthestFirst);
@@ -387,11 +388,18 @@ public sealed partial class SceneRenderer : IDisposable
         for (var i = 0; i < _visible.Count + _transparent.Count; i++)
         {
             var v = i < _visible.Count ? _visible[i] : _transparent[i - _visible.Count];
-            var reach = lean * MathF.Max(0f, v.Max.Y - plane) + new Vector2(SoftRim * 2f);
-            area.AddBox(new Vector3(v.Min.X - reach.X, MathF.Min(v.Min.Y, plane), v.Min.Z - reach.Y), new Vector3(v.Max.X + reach.X, v.Max.Y, v.Max.Z + reach.Y),
-                Matrix4x4.Identity, viewProjection, 0f);
+            WithShadow(v.Min, v.Max, lean, plane, out var min, out var max);
+            area.AddBox(min, max, Matrix4x4.Identity, viewProjection, 0f);
         }
         _backdropCopy.ClearDepth(area, x, y, w, h, targetHeight, scissored);
+    }
+
+    /// <summary>World bounds grown by the shadow they cast: down to the shadow plane and out by the sun's <paramref name="lean"/> over their height, and the soft rim.</summary>
+    private static void WithShadow(Vector3 min, Vector3 max, Vector2 lean, float plane, out Vector3 shadowMin, out Vector3 shadowMax)
+    {
+        var reach = lean * MathF.Max(0f, max.Y - plane) + new Vector2(SoftRim * 2f);
+        shadowMin = new Vector3(min.X - reach.X, MathF.Min(min.Y, plane), min.Z - reach.Y);
+        shadowMax = new Vector3(max.X + reach.X, max.Y, max.Z + reach.Y);
     }
 
     /// <summary>
@@ -518,8 +526,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));
         if (farthest.LengthSquared() < fogStart * fogStart) return true;
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var edge = _meshes.For(mesh).LongestEdge * scale;
+        var edge = _meshes.For(mesh).LongestEdge * LargestScale(world);
         return edge <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
     }
 
@@ -534,34 +541,111 @@ public sealed partial class SceneRenderer : IDisposable
     /// (a discard, so the depth test comes after shading) and for the haze per pixel. A merged
     /// area of the city reaches far beyond its nearest corner, so without the cuts nearly every
     /// pixel of the city would pay for both. Each part runs the mesh's vertices again.
+    /// A wide mesh comes in pieces by area: each is left out when the view does not see it, and
+    /// gets only the parts its own distances need.
     /// </summary>
     /// <param name="cuts">False where the clip distances could not be switched on: every renderer is drawn whole.</param>
-    private void DrawSolid(in Visible v, float fogStart, bool cuts)
+    private void DrawSolid(in Visible v, in Frustum frustum, Vector3 eye, float fogStart, bool cuts)
     {
         var mesh = v.Renderer.Mesh!;
-        var material = v.Renderer.Material;
         var fading = v.FadeEnd > 0f;
         if (!cuts)
         {
-            DrawMesh(mesh, material, v.World, fading ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
+            DrawMesh(mesh, v.Renderer.Material, v.World, fading ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
             return;
         }
+        var gpu = _meshes.For(mesh);
+        var scale = LargestScale(v.World);
         var fadeAt = fading ? v.FadeStart : float.MaxValue;
-        var from = -float.MaxValue;
-        if (!v.VertexFog && v.Nearest < fogStart)
+        for (var p = 0; p < gpu.Pieces.Length; p++)
         {
-            from = MathF.Min(fogStart, fadeAt);
-            DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, vertexFog: true, keepFrom: -float.MaxValue, keepTo: from, hazeless: true);
+            var areas = gpu.Areas[p];
+            if (_areaPlans.Length < areas.Length) _areaPlans = new int[areas.Length * 2];
+            for (var a = 0; a < areas.Length; a++) _areaPlans[a] = PlanOf(areas[a], v, frustum, eye, scale, fogStart, fadeAt);
+            for (var pass = 0; pass < 3; pass++) DrawPass(v, p, areas, pass, fogStart, fadeAt);
         }
-        if (v.Nearest < fadeAt && from < fadeAt)
-            DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, v.VertexFog, keepFrom: from, keepTo: fadeAt);
-        if (fading) DrawMesh(mesh, material, v.World, LitPass.Fading, v.FadeStart, v.FadeEnd, keepFrom: MathF.Max(from, fadeAt));
     }
+
+    // What an area of a mesh needs drawn: a part with no haze, a middle part with the haze per
+    // vertex or per pixel, a fading part; or nothing, when the view does not see it.
+    private const int SkipArea = -1, HazelessPart = 1, MiddlePerVertex = 2, MiddlePerPixel = 4, FadingPart = 8;
+    private int[] _areaPlans = new int[64];
+
+    private static int PlanOf(in MeshArea area, in Visible v, in Frustum frustum, Vector3 eye, float scale, float fogStart, float fadeAt)
+    {
+        Frustum.TransformBounds(area.Min, area.Max, v.World, out var min, out var max);
+        var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
+        if ((v.FadeEnd > 0f && nearest > v.FadeEnd) || !frustum.Intersects(min, max)) return SkipArea;
+        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max)).Length();
+        var vertexFog = farthest < fogStart || area.LongestEdge * scale <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
+        var plan = 0;
+        var hazeless = !vertexFog && nearest < fogStart;
+        if (hazeless) plan |= HazelessPart;
+        var from = hazeless ? MathF.Min(fogStart, fadeAt) : -float.MaxValue;
+        if (nearest < fadeAt && from < fadeAt) plan |= vertexFog ? MiddlePerVertex : MiddlePerPixel;
+        if (v.FadeEnd > 0f && farthest > v.FadeStart) plan |= FadingPart;
+        return plan;
+    }
+
+    /// <summary>
+    /// One of the three parts (0: no haze, 1: middle, 2: fading) over the areas of a piece whose
+    /// plans in <see cref="_areaPlans"/> call for it, a draw for each run of neighbouring areas
+    /// that draw it alike.
+    /// </summary>
+    private void DrawPass(in Visible v, int piece, MeshArea[] areas, int pass, float fogStart, float fadeAt)
+    {
+        var hazeTo = MathF.Min(fogStart, fadeAt);
+        var runKey = SkipArea;
+        var runFirst = 0;
+        var runEnd = 0;
+        for (var a = 0; a <= areas.Length; a++)
+        {
+            var key = SkipArea;
+            if (a < areas.Length && _areaPlans[a] != SkipArea)
+            {
+                var plan = _areaPlans[a];
+                key = pass switch
+                {
+                    0 => (plan & HazelessPart) != 0 ? HazelessPart : SkipArea,
+                    1 => (plan & (MiddlePerVertex | MiddlePerPixel)) != 0 ? plan & (HazelessPart | MiddlePerVertex | MiddlePerPixel) : SkipArea,
+                    _ => (plan & FadingPart) != 0 ? FadingPart : SkipArea,
+                };
+            }
+            if (key == runKey && key != SkipArea)
+            {
+                runEnd = areas[a].FirstIndex + areas[a].IndexCount;
+                continue;
+            }
+            if (runKey != SkipArea)
+            {
+                var mesh = v.Renderer.Mesh!;
+                var material = v.Renderer.Material;
+                var count = runEnd - runFirst;
+                if (pass == 0)
+                    DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, vertexFog: true, keepTo: hazeTo, hazeless: true, piece: piece, firstIndex: runFirst, indexCount: count);
+                else if (pass == 1)
+                    DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, (runKey & MiddlePerVertex) != 0, keepFrom: (runKey & HazelessPart) != 0 ? hazeTo : -float.MaxValue, keepTo: fadeAt,
+                        piece: piece, firstIndex: runFirst, indexCount: count);
+                else DrawMesh(mesh, material, v.World, LitPass.Fading, v.FadeStart, v.FadeEnd, keepFrom: fadeAt, piece: piece, firstIndex: runFirst, indexCount: count);
+            }
+            runKey = key;
+            if (key != SkipArea)
+            {
+                runFirst = areas[a].FirstIndex;
+                runEnd = runFirst + areas[a].IndexCount;
+            }
+        }
+    }
+
+    private static float LargestScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
     /// <param name="keepFrom">With <paramref name="keepTo"/>, the band of distance from the eye kept while the clip distances are on.</param>
     /// <param name="hazeless">Drawn without the haze: for a part of a draw short of where it starts.</param>
+    /// <param name="piece">The one piece of the mesh to draw, or -1 for all.</param>
+    /// <param name="firstIndex">With <paramref name="indexCount"/> (-1: to the end), the run of the piece's indices drawn.</param>
     private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd,
-        bool vertexFog = false, float keepFrom = -float.MaxValue, float keepTo = float.MaxValue, bool hazeless = false)
+        bool vertexFog = false, float keepFrom = -float.MaxValue, float keepTo = float.MaxValue, bool hazeless = false, int piece = -1, int firstIndex = 0, int indexCount = -1)
     {
         var gpu = _meshes.For(mesh);
         var textured = material.RenderTexture is not null || material.Texture is not null;
@@ -579,11 +663,21 @@ public sealed partial class SceneRenderer : IDisposable
         shader.ShowHaze(!hazeless);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
-        for (var i = 0; i < pieces.Length; i++)
+        for (var i = piece < 0 ? 0 : piece; i < (piece < 0 ? pieces.Length : piece + 1); i++)
         {
-            Raylib.DrawMesh(pieces[i], rl, transform);
+            var all = pieces[i].TriangleCount * 3;
+            if (piece < 0 || (firstIndex == 0 && (indexCount < 0 || indexCount == all)))
+            {
+                Raylib.DrawMesh(pieces[i], rl, transform);
+                DrawnVertices += pieces[i].VertexCount;
+            }
+            else
+            {
+                IndexRuns.Draw(pieces[i], rl, transform, firstIndex, indexCount);
+                // The run's share of the piece's vertices, as its share of the indices.
+                DrawnVertices += (int)((long)pieces[i].VertexCount * indexCount / Math.Max(1, all));
+            }
             DrawCalls++;
-            DrawnVertices += pieces[i].VertexCount;
         }
     }
 
@@ -599,7 +693,7 @@ public sealed partial class SceneRenderer : IDisposable
     /// fainter, wider copies, so their edge fades in steps instead of ending in a stair-stepped
     /// line; inside the shadow itself the stencil turns the copies away before they are shaded.
     /// </summary>
-    private void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye)
+    private void DrawShadows(RenderSettings settings, QualityProfile quality, Vector3 eye, in Frustum frustum)
     {
         var l = settings.SunDirection;
         if (l.Y > -0.05f) return; // sun at the horizon: shadows would stretch forever
@@ -635,7 +729,7 @@ public sealed partial class SceneRenderer : IDisposable
                     var grow = SoftRim * step / SoftSteps * 2f;
                     cast *= Matrix4x4.CreateScale(new Vector3(1f + grow / MathF.Max(across.X, 0.05f), 1f, 1f + grow / MathF.Max(across.Y, 0.05f)), centre);
                 }
-                DrawShadow(v.Renderer.Mesh!, v, cast, color);
+                DrawShadow(v.Renderer.Mesh!, v, cast, color, frustum, lean, settings.ShadowPlaneHeight);
             }
         }
         EndShadowTint();
@@ -665,20 +759,61 @@ public sealed partial class SceneRenderer : IDisposable
     private const float SoftRim = 0.14f;
     private const int SoftSteps = 2;
 
-    private unsafe void DrawShadow(CityDrive.Engine.Rendering.Mesh mesh, in Visible v, in Matrix4x4 cast, Raylib_cs.Color color)
+    /// <summary>A caster's shadow; of a mesh in areas, only the runs of areas whose shadow reaches into <paramref name="frustum"/>.</summary>
+    private unsafe void DrawShadow(CityDrive.Engine.Rendering.Mesh mesh, in Visible v, in Matrix4x4 cast, Raylib_cs.Color color, in Frustum frustum, Vector2 lean, float plane)
     {
         var fading = v.FadeEnd > 0f;
         if (fading) _fadingShadowShader.SetFade(v.FadeStart, v.FadeEnd);
         var material = fading ? _fadingShadowMaterial : _shadowMaterial;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         var transform = Matrix4x4.Transpose(cast);
-        var pieces = _meshes.For(mesh).Pieces;
+        var gpu = _meshes.For(mesh);
+        var pieces = gpu.Pieces;
         for (var p = 0; p < pieces.Length; p++)
         {
-            Raylib.DrawMesh(pieces[p], material, transform);
-            DrawCalls++;
-            DrawnVertices += pieces[p].VertexCount;
+            var areas = gpu.Areas[p];
+            if (areas.Length == 1)
+            {
+                DrawShadowRun(pieces[p], material, transform, 0, pieces[p].TriangleCount * 3);
+                continue;
+            }
+            var runFirst = -1;
+            var runEnd = 0;
+            for (var a = 0; a <= areas.Length; a++)
+            {
+                var seen = false;
+                if (a < areas.Length)
+                {
+                    Frustum.TransformBounds(areas[a].Min, areas[a].Max, v.World, out var min, out var max);
+                    WithShadow(min, max, lean, plane, out min, out max);
+                    seen = frustum.Intersects(min, max);
+                }
+                if (seen)
+                {
+                    if (runFirst < 0) runFirst = areas[a].FirstIndex;
+                    runEnd = areas[a].FirstIndex + areas[a].IndexCount;
+                    continue;
+                }
+                if (runFirst >= 0) DrawShadowRun(pieces[p], material, transform, runFirst, runEnd - runFirst);
+                runFirst = -1;
+            }
         }
+    }
+
+    private void DrawShadowRun(RlMesh piece, RlMaterial material, in Matrix4x4 transform, int firstIndex, int count)
+    {
+        var all = piece.TriangleCount * 3;
+        if (firstIndex == 0 && count == all)
+        {
+            Raylib.DrawMesh(piece, material, transform);
+            DrawnVertices += piece.VertexCount;
+        }
+        else
+        {
+            IndexRuns.Draw(piece, material, transform, firstIndex, count);
+            DrawnVertices += (int)((long)piece.VertexCount * count / Math.Max(1, all));
+        }
+        DrawCalls++;
     }
 
     private void DrawParticles(RenderList<ParticleEffect> effects, EngineCamera camera, Camera3D rlCamera, QualityProfile quality)
