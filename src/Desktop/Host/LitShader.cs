@@ -102,6 +102,7 @@ public sealed class LitShader : IDisposable
         #ifdef OVERLAY
         in vec3 fragLight;
         uniform vec3 overlay;
+        uniform vec2 overlayBand;
         #endif
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -114,7 +115,12 @@ public sealed class LitShader : IDisposable
         void main()
         {
         #if defined(OVERLAY)
-            float cover = texture(texture0, fragUv).a;
+            // The band worked out rather than sampled: a texture fetch is among the dearest steps
+            // of a software rasteriser's pixel. Its edges are a pixel wide, and where a repeat is
+            // under two pixels high it gives way to the band's share, as a mipmap would.
+            float f = fract(fragUv.y);
+            float w = max(fwidth(fragUv.y), 1e-4);
+            float cover = mix(clamp(min(f - overlayBand.x, overlayBand.y - f) / w + 0.5, 0.0, 1.0), overlayBand.y - overlayBand.x, clamp(w * 2.0 - 0.5, 0.0, 1.0));
             vec4 base = vec4(mix(fragColor.rgb, overlay * fragLight, cover), fragColor.a) * colDiffuse;
         #elif defined(TEXTURED)
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
@@ -149,11 +155,11 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay, _keptBand;
+    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay, _overlayBand, _keptBand;
 
     /// <param name="textured">False for the program of materials with no texture, which samples none.</param>
     /// <param name="vertexFog">The haze worked out per vertex; only for the opaque pass, whose pixels need no distance.</param>
-    /// <param name="overlay">The texture's alpha chooses between the vertex colour and an overlay colour (see <see cref="CityDrive.Engine.Rendering.Material.OverlayColor"/>); textured and not blended only.</param>
+    /// <param name="overlay">A band across v of each texture repeat chooses between the vertex colour and an overlay colour (see <see cref="CityDrive.Engine.Rendering.Material.OverlayColor"/> and <see cref="ProceduralTextures.BandAcrossV"/>); textured and not blended only.</param>
     public LitShader(LitPass pass, bool textured, bool vertexFog = false, bool overlay = false)
     {
         if (vertexFog && pass != LitPass.Opaque) throw new ArgumentException("Only the opaque pass takes its haze per vertex.", nameof(vertexFog));
@@ -180,6 +186,7 @@ public sealed class LitShader : IDisposable
         _fade = Raylib.GetShaderLocation(Shader, "fade");
         _keptBand = Raylib.GetShaderLocation(Shader, "keptBand");
         _overlay = overlay ? Raylib.GetShaderLocation(Shader, "overlay") : -1;
+        _overlayBand = overlay ? Raylib.GetShaderLocation(Shader, "overlayBand") : -1;
     }
 
     public Shader Shader { get; }
@@ -203,11 +210,12 @@ public sealed class LitShader : IDisposable
     /// Per draw: what the material adds beyond its colour and texture. A program keeps its
     /// uniforms, so only what changed since its last draw is sent: most draws share a material.
     /// </summary>
-    public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit, CityDrive.Engine.Rendering.Color overlay = default)
+    public void SetMaterial(Vector2 uvOffset, Vector2 uvScale, float emission, bool unlit, CityDrive.Engine.Rendering.Color overlay = default, Vector2 overlayBand = default)
     {
-        if (_material is { } m && m.Offset == uvOffset && m.Scale == uvScale && m.Emission == emission && m.Unlit == unlit && m.Overlay == overlay) return;
-        _material = (uvOffset, uvScale, emission, unlit, overlay);
+        if (_material is { } m && m.Offset == uvOffset && m.Scale == uvScale && m.Emission == emission && m.Unlit == unlit && m.Overlay == overlay && m.Band == overlayBand) return;
+        _material = (uvOffset, uvScale, emission, unlit, overlay, overlayBand);
         if (_overlay >= 0) Set(_overlay, Rgb(overlay));
+        if (_overlayBand >= 0) Raylib.SetShaderValue(Shader, _overlayBand, overlayBand, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _uvScale, uvScale, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(Shader, _emission, emission, ShaderUniformDataType.Float);
@@ -249,7 +257,7 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogParams, shown ? _sceneFog : _sceneFog with { Z = 0f }, ShaderUniformDataType.Vec3);
     }
 
-    private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit, CityDrive.Engine.Rendering.Color Overlay)? _material;
+    private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit, CityDrive.Engine.Rendering.Color Overlay, Vector2 Band)? _material;
     private Vector2? _fadeSent;
     private Vector2? _bandSent;
     private Vector3 _sceneFog;

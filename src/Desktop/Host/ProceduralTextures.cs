@@ -130,7 +130,20 @@ public sealed class ProceduralTextures : IDisposable
     /// <summary>One window with its sill on a plain wall; a facade repeats it per storey and bay.</summary>
     /// <summary>One floor in v: a band of glass from a quarter up to 0.85, clear above and below.</summary>
     private static (float, float, float, float) GlassBand(float u, float v) =>
-        v is > 0.25f and < 0.85f ? (1f, 1f, 1f, 1f) : (1f, 1f, 1f, 0f);
+        v > GlassFrom && v < GlassTo ? (1f, 1f, 1f, 1f) : (1f, 1f, 1f, 0f);
+
+    private const float GlassFrom = 0.25f, GlassTo = 0.85f;
+
+    /// <summary>
+    /// For a texture that is only a band across v (opaque from <c>band.X</c> to <c>band.Y</c> of
+    /// each repeat, clear elsewhere): that band, so a shader can work the band out instead of
+    /// sampling it. False for every other texture.
+    /// </summary>
+    public static bool BandAcrossV(string? name, out System.Numerics.Vector2 band)
+    {
+        band = name == "glassbands" ? new System.Numerics.Vector2(GlassFrom, GlassTo) : default;
+        return name == "glassbands";
+    }
 
     private static (float, float, float, float) Window(float u, float v)
     {

@@ -649,7 +649,10 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var gpu = _meshes.For(mesh);
         var textured = material.RenderTexture is not null || material.Texture is not null;
-        var overlay = textured && pass != LitPass.Blended && material.OverlayColor is not null;
+        // The lit shader works an overlay out as a band across v; a texture that is something
+        // else multiplies the colour as a plain texture does.
+        var band = Vector2.Zero;
+        var overlay = textured && pass != LitPass.Blended && material.OverlayColor is not null && ProceduralTextures.BandAcrossV(material.Texture, out band);
         var program = _programByKind[Kind(pass, textured, vertexFog && pass == LitPass.Opaque, overlay)];
         var shader = _lit[program];
         var rl = _litMaterials[program];
@@ -657,7 +660,7 @@ public sealed partial class SceneRenderer : IDisposable
         var texture = material.RenderTexture is { } rt ? _targets.For(rt).Texture : _textures.Get(material.Texture);
         rl.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
-        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit, overlay ? material.OverlayColor!.Value : default);
+        shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit, overlay ? material.OverlayColor!.Value : default, band);
         if (pass != LitPass.Opaque) shader.SetFade(fadeStart, fadeEnd);
         shader.KeepBand(keepFrom, keepTo);
         shader.ShowHaze(!hazeless);
