@@ -28,6 +28,7 @@ public static class SceneBuildList
         list.AddExtra(InPlayCheckSceneBuilder.Name, InPlayCheckSceneBuilder.Build);
         list.AddExtra(CrashCountCheckSceneBuilder.Name, CrashCountCheckSceneBuilder.Build);
         list.AddExtra(ShadowCheckSceneBuilder.Name, ShadowCheckSceneBuilder.Build);
+        list.AddExtra(DistanceCutsCheckSceneBuilder.Name, DistanceCutsCheckSceneBuilder.Build);
         return list;
     }
 }
