@@ -46,7 +46,8 @@ public sealed class LitShader : IDisposable
         uniform float unlit;
         uniform vec3 cameraPos;
         uniform vec3 fogParams;
-        uniform vec2 keptBand;
+        uniform vec3 keptBand;
+        uniform vec3 viewForward;
         #ifdef VERTEX_FOG
         out float fragFog;
         #else
@@ -68,9 +69,11 @@ public sealed class LitShader : IDisposable
         #else
             fragWorld = world;
         #endif
-            // Read only while the clip distances are on: the band of distance the draw keeps.
-            gl_ClipDistance[0] = d - keptBand.x;
-            gl_ClipDistance[1] = keptBand.y - d;
+            // Read only while the clip distances are on: the band of distance (or of depth along
+            // the view) the draw keeps.
+            float measure = keptBand.z > 0.5 ? dot(world - cameraPos, viewForward) : d;
+            gl_ClipDistance[0] = measure - keptBand.x;
+            gl_ClipDistance[1] = keptBand.y - measure;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float direct = max(dot(n, -sunDir), 0.0);
             vec3 lit = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * direct;
@@ -155,7 +158,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay, _overlayBand, _keptBand;
+    private readonly int _uvOffset, _uvScale, _sunDir, _sunColor, _skyAmbient, _groundAmbient, _fogColor, _fogParams, _cameraPos, _emission, _unlit, _fade, _overlay, _overlayBand, _keptBand, _viewForward;
 
     /// <param name="textured">False for the program of materials with no texture, which samples none.</param>
     /// <param name="vertexFog">The haze worked out per vertex; only for the opaque pass, whose pixels need no distance.</param>
@@ -185,6 +188,7 @@ public sealed class LitShader : IDisposable
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
         _fade = Raylib.GetShaderLocation(Shader, "fade");
         _keptBand = Raylib.GetShaderLocation(Shader, "keptBand");
+        _viewForward = Raylib.GetShaderLocation(Shader, "viewForward");
         _overlay = overlay ? Raylib.GetShaderLocation(Shader, "overlay") : -1;
         _overlayBand = overlay ? Raylib.GetShaderLocation(Shader, "overlayBand") : -1;
     }
@@ -192,8 +196,9 @@ public sealed class LitShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>Per camera pass: light, the camera's fog range and the eye.</summary>
-    public void SetScene(RenderSettings settings, Vector3 cameraPosition, float fogStart, float fogEnd)
+    public void SetScene(RenderSettings settings, Vector3 cameraPosition, Vector3 viewForward, float fogStart, float fogEnd)
     {
+        Set(_viewForward, viewForward);
         var sun = settings.SunColor * settings.SunIntensity;
         Set(_sunDir, settings.SunDirection);
         Set(_sunColor, new Vector3(sun.R, sun.G, sun.B));
@@ -233,16 +238,18 @@ public sealed class LitShader : IDisposable
 
     /// <summary>
     /// Per draw while <see cref="GlClipDistances"/> are on: the draw keeps only what lies from
-    /// <paramref name="from"/> to <paramref name="to"/> metres from the eye. The cut follows the
-    /// distance worked out at the corners, which inside a triangle reads farther than it is: no
-    /// pixel kept short of <paramref name="to"/> lies beyond it.
+    /// <paramref name="from"/> to <paramref name="to"/> metres from the eye, or, by
+    /// <paramref name="depth"/>, ahead of it along the view. The distance is worked out at the
+    /// corners and reads farther than it is inside a triangle, so no pixel kept short of
+    /// <paramref name="to"/> lies beyond it, but a long triangle keeps little short of it; the
+    /// depth is exact across any triangle.
     /// </summary>
-    public void KeepBand(float from, float to)
+    public void KeepBand(float from, float to, bool depth = false)
     {
-        var band = new Vector2(from, to);
+        var band = new Vector3(from, to, depth ? 1f : 0f);
         if (_bandSent == band) return;
         _bandSent = band;
-        Raylib.SetShaderValue(Shader, _keptBand, band, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(Shader, _keptBand, band, ShaderUniformDataType.Vec3);
     }
 
     /// <summary>
@@ -259,7 +266,7 @@ public sealed class LitShader : IDisposable
 
     private (Vector2 Offset, Vector2 Scale, float Emission, bool Unlit, CityDrive.Engine.Rendering.Color Overlay, Vector2 Band)? _material;
     private Vector2? _fadeSent;
-    private Vector2? _bandSent;
+    private Vector3? _bandSent;
     private Vector3 _sceneFog;
     private bool _hazeShown = true;
 

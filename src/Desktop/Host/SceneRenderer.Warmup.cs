@@ -38,7 +38,7 @@ public sealed partial class SceneRenderer
         }
         if (_warmStep > 2) return;
         var settings = RenderSettings.Of(upcoming);
-        foreach (var shader in _lit) shader.SetScene(settings, Vector3.Zero, 0f, 1f);
+        foreach (var shader in _lit) shader.SetScene(settings, Vector3.Zero, -Vector3.UnitZ, 0f, 1f);
         // The last step draws as texture cameras do, into a target of the render textures' format.
         var target = _warmStep == 2 ? _targets.Create(4, 4) : ScaledScreen(screenWidth, screenHeight, renderScale);
         if (target is not null) Raylib.BeginTextureMode(target.Target);

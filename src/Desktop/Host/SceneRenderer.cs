@@ -337,7 +337,11 @@ public sealed partial class SceneRenderer : IDisposable
         // The haze is solid before the far plane (a shorter draw distance brings it in), so
         // nothing pops in at the edge of the view.
         var (fogStart, fogEnd) = camera.DrawsHaze ? settings.FogRange(far) : (float.MaxValue, float.MaxValue);
-        foreach (var shader in _lit) shader.SetScene(settings, eye, fogStart, fogEnd);
+        foreach (var shader in _lit) shader.SetScene(settings, eye, forward, fogStart, fogEnd);
+        // Depth along the view over distance at the view's corners: a pixel ahead by less than
+        // this share of a distance lies nearer than it, wherever it is in the view.
+        var tanY = MathF.Tan(fov * MathF.PI / 360f);
+        _depthShare = 1f / MathF.Sqrt(1f + tanY * tanY * (1f + aspect * aspect));
         CollectVisible(world, camera, layers, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)), fogStart);
 
         if (backdrop is not null) ClearDepthOverBackdrop(settings, viewProjection, x, y, w, h, targetHeight, !full);
@@ -568,8 +572,11 @@ public sealed partial class SceneRenderer : IDisposable
 
     // What an area of a mesh needs drawn: a part with no haze, a middle part with the haze per
     // vertex or per pixel, a fading part; or nothing, when the view does not see it.
-    private const int SkipArea = -1, HazelessPart = 1, MiddlePerVertex = 2, MiddlePerPixel = 4, FadingPart = 8;
+    // An area of long triangles is cut by depth along the view: the distance worked out at their
+    // corners would read too far inside them for a cut by distance to keep much.
+    private const int SkipArea = -1, HazelessPart = 1, MiddlePerVertex = 2, MiddlePerPixel = 4, FadingPart = 8, CutByDepth = 16;
     private int[] _areaPlans = new int[64];
+    private float _depthShare = 1f;
 
     private static int PlanOf(in MeshArea area, in Visible v, in Frustum frustum, Vector3 eye, float scale, float fogStart, float fadeAt)
     {
@@ -578,7 +585,7 @@ public sealed partial class SceneRenderer : IDisposable
         if ((v.FadeEnd > 0f && nearest > v.FadeEnd) || !frustum.Intersects(min, max)) return SkipArea;
         var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max)).Length();
         var vertexFog = farthest < fogStart || area.LongestEdge * scale <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
-        var plan = 0;
+        var plan = vertexFog ? 0 : CutByDepth;
         var hazeless = !vertexFog && nearest < fogStart;
         if (hazeless) plan |= HazelessPart;
         var from = hazeless ? MathF.Min(fogStart, fadeAt) : -float.MaxValue;
@@ -606,9 +613,9 @@ public sealed partial class SceneRenderer : IDisposable
                 var plan = _areaPlans[a];
                 key = pass switch
                 {
-                    0 => (plan & HazelessPart) != 0 ? HazelessPart : SkipArea,
-                    1 => (plan & (MiddlePerVertex | MiddlePerPixel)) != 0 ? plan & (HazelessPart | MiddlePerVertex | MiddlePerPixel) : SkipArea,
-                    _ => (plan & FadingPart) != 0 ? FadingPart : SkipArea,
+                    0 => (plan & HazelessPart) != 0 ? plan & (HazelessPart | CutByDepth) : SkipArea,
+                    1 => (plan & (MiddlePerVertex | MiddlePerPixel)) != 0 ? plan : SkipArea,
+                    _ => (plan & FadingPart) != 0 ? plan & (FadingPart | CutByDepth) : SkipArea,
                 };
             }
             if (key == runKey && key != SkipArea)
@@ -621,12 +628,15 @@ public sealed partial class SceneRenderer : IDisposable
                 var mesh = v.Renderer.Mesh!;
                 var material = v.Renderer.Material;
                 var count = runEnd - runFirst;
+                var depth = (runKey & CutByDepth) != 0;
+                var share = depth ? _depthShare : 1f;
                 if (pass == 0)
-                    DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, vertexFog: true, keepTo: hazeTo, hazeless: true, piece: piece, firstIndex: runFirst, indexCount: count);
+                    DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, vertexFog: true, keepTo: hazeTo * share, byDepth: depth, hazeless: true, piece: piece, firstIndex: runFirst, indexCount: count);
                 else if (pass == 1)
-                    DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, (runKey & MiddlePerVertex) != 0, keepFrom: (runKey & HazelessPart) != 0 ? hazeTo : -float.MaxValue, keepTo: fadeAt,
-                        piece: piece, firstIndex: runFirst, indexCount: count);
-                else DrawMesh(mesh, material, v.World, LitPass.Fading, v.FadeStart, v.FadeEnd, keepFrom: fadeAt, piece: piece, firstIndex: runFirst, indexCount: count);
+                    // The middle ends where the fading part begins; an area with none keeps the rest.
+                    DrawMesh(mesh, material, v.World, LitPass.Opaque, 0f, 0f, (runKey & MiddlePerVertex) != 0, keepFrom: (runKey & HazelessPart) != 0 ? hazeTo * share : -float.MaxValue,
+                        keepTo: (runKey & FadingPart) != 0 ? fadeAt * share : float.MaxValue, byDepth: depth, piece: piece, firstIndex: runFirst, indexCount: count);
+                else DrawMesh(mesh, material, v.World, LitPass.Fading, v.FadeStart, v.FadeEnd, keepFrom: fadeAt * share, byDepth: depth, piece: piece, firstIndex: runFirst, indexCount: count);
             }
             runKey = key;
             if (key != SkipArea)
@@ -640,12 +650,12 @@ public sealed partial class SceneRenderer : IDisposable
     private static float LargestScale(in Matrix4x4 world) =>
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
-    /// <param name="keepFrom">With <paramref name="keepTo"/>, the band of distance from the eye kept while the clip distances are on.</param>
+    /// <param name="keepFrom">With <paramref name="keepTo"/>, the band of distance from the eye (of depth along the view, <paramref name="byDepth"/>) kept while the clip distances are on.</param>
     /// <param name="hazeless">Drawn without the haze: for a part of a draw short of where it starts.</param>
     /// <param name="piece">The one piece of the mesh to draw, or -1 for all.</param>
     /// <param name="firstIndex">With <paramref name="indexCount"/> (-1: to the end), the run of the piece's indices drawn.</param>
     private unsafe void DrawMesh(CityDrive.Engine.Rendering.Mesh mesh, CityDrive.Engine.Rendering.Material material, in Matrix4x4 world, LitPass pass, float fadeStart, float fadeEnd,
-        bool vertexFog = false, float keepFrom = -float.MaxValue, float keepTo = float.MaxValue, bool hazeless = false, int piece = -1, int firstIndex = 0, int indexCount = -1)
+        bool vertexFog = false, float keepFrom = -float.MaxValue, float keepTo = float.MaxValue, bool byDepth = false, bool hazeless = false, int piece = -1, int firstIndex = 0, int indexCount = -1)
     {
         var gpu = _meshes.For(mesh);
         var textured = material.RenderTexture is not null || material.Texture is not null;
@@ -662,7 +672,7 @@ public sealed partial class SceneRenderer : IDisposable
         rl.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(material.Color);
         shader.SetMaterial(material.TextureOffset, material.TextureScale, material.Emission, material.Unlit, overlay ? material.OverlayColor!.Value : default, band);
         if (pass != LitPass.Opaque) shader.SetFade(fadeStart, fadeEnd);
-        shader.KeepBand(keepFrom, keepTo);
+        shader.KeepBand(keepFrom, keepTo, byDepth);
         shader.ShowHaze(!hazeless);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
