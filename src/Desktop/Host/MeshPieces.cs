@@ -83,27 +83,56 @@ public static class MeshPieces
         var p = mesh.Positions;
         var idx = mesh.Indices;
         var count = idx.Length / 3;
-        var areaOf = new int[count];
-        var perArea = new int[columns * rows + 1];
-        for (var t = 0; t < count; t++)
+        // The city's meshes come by the hundred while a scene loads: the working arrays are
+        // borrowed, so the load leaves no large garbage behind for a collection to stop a frame on.
+        var pool = System.Buffers.ArrayPool<int>.Shared;
+        var areaOf = pool.Rent(count);
+        var perArea = pool.Rent(columns * rows + 1);
+        var sorted = pool.Rent(count);
+        try
         {
-            var middle = (p[idx[3 * t]] + p[idx[3 * t + 1]] + p[idx[3 * t + 2]]) / 3f - mesh.BoundsMin;
-            var column = Math.Clamp((int)(middle.X / areaSize), 0, columns - 1);
-            var row = Math.Clamp((int)(middle.Z / areaSize), 0, rows - 1);
-            areaOf[t] = row * columns + column;
-            perArea[areaOf[t] + 1]++;
+            Array.Clear(perArea, 0, columns * rows + 1);
+            for (var t = 0; t < count; t++)
+            {
+                var middle = (p[idx[3 * t]] + p[idx[3 * t + 1]] + p[idx[3 * t + 2]]) / 3f - mesh.BoundsMin;
+                var column = Math.Clamp((int)(middle.X / areaSize), 0, columns - 1);
+                var row = Math.Clamp((int)(middle.Z / areaSize), 0, rows - 1);
+                areaOf[t] = row * columns + column;
+                perArea[areaOf[t] + 1]++;
+            }
+            // A counting sort keeps each area's triangles in their first order.
+            for (var a = 1; a <= columns * rows; a++) perArea[a] += perArea[a - 1];
+            for (var t = 0; t < count; t++) sorted[perArea[areaOf[t]]++] = t;
+            if (mesh.VertexCount <= maxVertices) return [InPlace(mesh, sorted, areaOf, count)];
+            var sortedArea = new int[count];
+            for (var n = 0; n < count; n++) sortedArea[n] = areaOf[sorted[n]];
+            return Pack(mesh, sorted.AsSpan(0, count).ToArray(), sortedArea, maxVertices);
         }
-        // A counting sort keeps each area's triangles in their first order.
-        for (var a = 1; a < perArea.Length; a++) perArea[a] += perArea[a - 1];
-        var sorted = new int[count];
-        var sortedArea = new int[count];
-        for (var t = 0; t < count; t++)
+        finally
         {
-            var at = perArea[areaOf[t]]++;
-            sorted[at] = t;
-            sortedArea[at] = areaOf[t];
+            pool.Return(areaOf);
+            pool.Return(perArea);
+            pool.Return(sorted);
         }
-        return Pack(mesh, sorted, sortedArea, maxVertices);
+    }
+
+    /// <summary>One piece keeping every vertex where it is, its triangles in the sorted order.</summary>
+    private static MeshPiece InPlace(Mesh mesh, int[] sorted, int[] areaOf, int count)
+    {
+        var all = new int[mesh.VertexCount];
+        for (var i = 0; i < all.Length; i++) all[i] = i;
+        var source = mesh.Indices;
+        var indices = new int[count * 3];
+        var starts = new List<int>();
+        for (var n = 0; n < count; n++)
+        {
+            var t = sorted[n];
+            if (n == 0 || areaOf[t] != areaOf[sorted[n - 1]]) starts.Add(n * 3);
+            indices[3 * n] = source[3 * t];
+            indices[3 * n + 1] = source[3 * t + 1];
+            indices[3 * n + 2] = source[3 * t + 2];
+        }
+        return new MeshPiece(all, indices, starts.ToArray());
     }
 
     /// <summary>

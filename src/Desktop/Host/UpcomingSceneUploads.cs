@@ -19,6 +19,7 @@ internal sealed class UpcomingSceneUploads
     private readonly List<MeshRenderer> _found = new();
     private Scene? _scene;
     private int _next;
+    private bool _uploadsGivenBack;
 
     /// <summary>The upcoming scene's renderers that will draw, once all their meshes are uploaded; empty before.</summary>
     public IReadOnlyList<MeshRenderer> Uploaded => _scene is not null && _next >= _meshes.Count ? _renderers : [];
@@ -33,8 +34,17 @@ internal sealed class UpcomingSceneUploads
         if (!ReferenceEquals(upcoming, _scene))
         {
             _scene = upcoming;
+            _uploadsGivenBack = false;
             SceneMemory.GiveBack();
             CollectMeshes(upcoming);
+            return;
+        }
+        if (_next >= _meshes.Count)
+        {
+            // A frame after the last slice: the garbage the uploads left (the meshes cut into
+            // pieces) goes back too, before the scene shows, rather than lasting into play.
+            if (!_uploadsGivenBack) SceneMemory.GiveBack();
+            _uploadsGivenBack = true;
             return;
         }
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -46,6 +56,7 @@ internal sealed class UpcomingSceneUploads
     public void Forget()
     {
         _scene = null;
+        _uploadsGivenBack = false;
         _meshes.Clear();
         _renderers.Clear();
         _next = 0;
