@@ -472,7 +472,7 @@ public sealed partial class SceneRenderer : IDisposable
                 }
             }
             var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
-            var item = new Visible(r, matrix, min, max, moving, centreDistance, nearest, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, nearest, fogStart));
+            var item = new Visible(r, matrix, min, max, moving, centreDistance, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, nearest, fogStart));
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -544,7 +544,7 @@ public sealed partial class SceneRenderer : IDisposable
     /// the haze draws with no haze at all, and only the part in a fade band pays for the dissolve
     /// (a discard, so the depth test comes after shading) and for the haze per pixel. A merged
     /// area of the city reaches far beyond its nearest corner, so without the cuts nearly every
-    /// pixel of the city would pay for both. Each part runs the mesh's vertices again.
+    /// pixel of the city would pay for both. Each part runs its areas' vertices again.
     /// A wide mesh comes in pieces by area: each is left out when the view does not see it, and
     /// gets only the parts its own distances need.
     /// </summary>
@@ -855,10 +855,9 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre, and
-    /// Nearest is metres to the nearest point of its bounds. A fade band (metres, end above 0)
-    /// marks a draw that dissolves towards its layer's distance.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float Nearest, float FadeStart, float FadeEnd, bool VertexFog);
+    /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.
+    /// A fade band (metres, end above 0) marks a draw that dissolves towards its layer's distance.</summary>
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float FadeStart, float FadeEnd, bool VertexFog);
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink
