@@ -10,27 +10,21 @@ namespace CityDrive.Desktop.Host;
 public static unsafe class GlStencil
 {
     private const uint StencilTest = 0x0B90, NotEqual = 0x0205, Keep = 0x1E00, Replace = 0x1E01;
-    private static nint _enable, _disable, _func, _op;
+    private static nint _func, _op;
 
     public static void BeginFirstCoverWins()
     {
         Rlgl.DrawRenderBatchActive();
-        if (_enable == 0)
+        if (_func == 0)
         {
-            _enable = GlFunctions.Find("glEnable");
-            _disable = GlFunctions.Find("glDisable");
             _func = GlFunctions.Find("glStencilFunc");
             _op = GlFunctions.Find("glStencilOp");
         }
-        if (_enable == 0 || _func == 0 || _op == 0) return;
+        if (_func == 0 || _op == 0) return;
         ((delegate* unmanaged<uint, int, uint, void>)_func)(NotEqual, 1, 0xFF);
         ((delegate* unmanaged<uint, uint, uint, void>)_op)(Keep, Keep, Replace);
-        ((delegate* unmanaged<uint, void>)_enable)(StencilTest);
+        GlCapability.Enable(StencilTest);
     }
 
-    public static void End()
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (_disable != 0) ((delegate* unmanaged<uint, void>)_disable)(StencilTest);
-    }
+    public static void End() => GlCapability.Disable(StencilTest);
 }

@@ -120,8 +120,8 @@ public sealed partial class SceneRenderer
             var tint = new Raylib_cs.Color((byte)0, (byte)0, (byte)0, (byte)80);
             BeginShadowTint();
             // A default frustum has no planes, so it leaves no piece out.
-            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 0f, 0f, false), world, tint, default, Vector2.Zero, 0f);
-            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 1e6f, 2e6f, false), world, tint, default, Vector2.Zero, 0f);
+            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 0f, 0f), world, tint, default, Vector2.Zero, 0f);
+            DrawShadow(caster.Mesh!, new Visible(caster, world, Vector3.Zero, Vector3.Zero, false, 0f, 1e6f, 2e6f), world, tint, default, Vector2.Zero, 0f);
             EndShadowTint();
         }
         foreach (var r in (ReadOnlySpan<MeshRenderer?>)[plain, textured])

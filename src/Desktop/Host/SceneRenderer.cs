@@ -342,7 +342,7 @@ public sealed partial class SceneRenderer : IDisposable
         // this share of a distance lies nearer than it, wherever it is in the view.
         var tanY = MathF.Tan(fov * MathF.PI / 360f);
         _depthShare = 1f / MathF.Sqrt(1f + tanY * tanY * (1f + aspect * aspect));
-        CollectVisible(world, camera, layers, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)), fogStart);
+        CollectVisible(world, camera, layers, frustum, eye, h / (2f * MathF.Tan(fov * MathF.PI / 360f)));
 
         if (backdrop is not null) ClearDepthOverBackdrop(settings, viewProjection, x, y, w, h, targetHeight, !full);
         // Nearest first, so hidden pixels fail the depth test before they are shaded.
@@ -437,7 +437,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void CollectVisible(RenderWorld world, EngineCamera camera, int layers, in Frustum frustum, Vector3 eye, float pixelsPerRadian, float fogStart)
+    private void CollectVisible(RenderWorld world, EngineCamera camera, int layers, in Frustum frustum, Vector3 eye, float pixelsPerRadian)
     {
         _visible.Clear();
         _transparent.Clear();
@@ -471,8 +471,7 @@ public sealed partial class SceneRenderer : IDisposable
                     fadeEnd = reach;
                 }
             }
-            var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
-            var item = new Visible(r, matrix, min, max, moving, centreDistance, fadeStart, fadeEnd, HazePerVertex(mesh, matrix, eye, min, max, nearest, fogStart));
+            var item = new Visible(r, matrix, min, max, moving, centreDistance, fadeStart, fadeEnd);
             if (r.Material.Color.A < 0.999f) _transparent.Add(item);
             else _visible.Add(item);
         }
@@ -521,18 +520,14 @@ public sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// True when the haze worked out at the corners of this draw's triangles reads the same as
-    /// per pixel: it lies wholly short of where the haze starts (none at any corner), or its
-    /// triangles are short against their distance, so the distance across each one is nearly
-    /// linear (the worst error, across a triangle seen square on, is about a seventieth of its distance).
+    /// True when the haze worked out at the corners of triangles up to <paramref name="longestEdge"/>
+    /// metres long, lying <paramref name="nearest"/> to <paramref name="farthest"/> metres away,
+    /// reads the same as per pixel: they lie wholly short of where the haze starts (none at any
+    /// corner), or they are short against their distance, so the distance across each one is
+    /// nearly linear (the worst error, across a triangle seen square on, is about a seventieth of its distance).
     /// </summary>
-    private bool HazePerVertex(CityDrive.Engine.Rendering.Mesh mesh, in Matrix4x4 world, Vector3 eye, Vector3 min, Vector3 max, float nearest, float fogStart)
-    {
-        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max));
-        if (farthest.LengthSquared() < fogStart * fogStart) return true;
-        var edge = _meshes.For(mesh).LongestEdge * LargestScale(world);
-        return edge <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
-    }
+    private static bool HazePerVertex(float longestEdge, float nearest, float farthest, float fogStart) =>
+        farthest < fogStart || longestEdge <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
 
     /// <summary>Metres: triangles no longer than this keep the haze's error under a tenth of a metre wherever there is haze.</summary>
     private const float ShortEdge = 6f;
@@ -553,22 +548,35 @@ public sealed partial class SceneRenderer : IDisposable
     {
         var mesh = v.Renderer.Mesh!;
         var fading = v.FadeEnd > 0f;
-        if (!cuts)
-        {
-            DrawMesh(mesh, v.Renderer.Material, v.World, fading ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd, v.VertexFog);
-            return;
-        }
         var gpu = _meshes.For(mesh);
         var scale = LargestScale(v.World);
+        if (!cuts)
+        {
+            var (nearest, farthest) = Reach(v.Min, v.Max, eye);
+            DrawMesh(mesh, v.Renderer.Material, v.World, fading ? LitPass.Fading : LitPass.Opaque, v.FadeStart, v.FadeEnd,
+                HazePerVertex(gpu.LongestEdge * scale, nearest, farthest, fogStart));
+            return;
+        }
         var fadeAt = fading ? v.FadeStart : float.MaxValue;
         for (var p = 0; p < gpu.Pieces.Length; p++)
         {
             var areas = gpu.Areas[p];
             if (_areaPlans.Length < areas.Length) _areaPlans = new int[areas.Length * 2];
-            for (var a = 0; a < areas.Length; a++) _areaPlans[a] = PlanOf(areas[a], v, frustum, eye, scale, fogStart, fadeAt);
+            // A mesh all of one area has the renderer's own bounds, already culled.
+            if (gpu.Pieces.Length == 1 && areas.Length == 1) _areaPlans[0] = PlanOf(v.Min, v.Max, areas[0].LongestEdge * scale, v, eye, fogStart, fadeAt);
+            else
+                for (var a = 0; a < areas.Length; a++)
+                {
+                    Frustum.TransformBounds(areas[a].Min, areas[a].Max, v.World, out var min, out var max);
+                    _areaPlans[a] = frustum.Intersects(min, max) ? PlanOf(min, max, areas[a].LongestEdge * scale, v, eye, fogStart, fadeAt) : SkipArea;
+                }
             for (var pass = 0; pass < 3; pass++) DrawPass(v, p, areas, pass, fogStart, fadeAt);
         }
     }
+
+    /// <summary>Metres from the eye to the nearest point of world bounds and to their farthest corner.</summary>
+    private static (float Nearest, float Farthest) Reach(Vector3 min, Vector3 max, Vector3 eye) =>
+        (Vector3.Distance(eye, Vector3.Clamp(eye, min, max)), Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max)).Length());
 
     // What an area of a mesh needs drawn: a part with no haze, a middle part with the haze per
     // vertex or per pixel, a fading part; or nothing, when the view does not see it.
@@ -578,13 +586,12 @@ public sealed partial class SceneRenderer : IDisposable
     private int[] _areaPlans = new int[64];
     private float _depthShare = 1f;
 
-    private static int PlanOf(in MeshArea area, in Visible v, in Frustum frustum, Vector3 eye, float scale, float fogStart, float fadeAt)
+    /// <summary>The plan of an area in view, from its world bounds and its longest edge in metres.</summary>
+    private static int PlanOf(Vector3 min, Vector3 max, float longestEdge, in Visible v, Vector3 eye, float fogStart, float fadeAt)
     {
-        Frustum.TransformBounds(area.Min, area.Max, v.World, out var min, out var max);
-        var nearest = Vector3.Distance(eye, Vector3.Clamp(eye, min, max));
-        if ((v.FadeEnd > 0f && nearest > v.FadeEnd) || !frustum.Intersects(min, max)) return SkipArea;
-        var farthest = Vector3.Max(Vector3.Abs(eye - min), Vector3.Abs(eye - max)).Length();
-        var vertexFog = farthest < fogStart || area.LongestEdge * scale <= MathF.Max(ShortEdge, nearest * EdgeShareOfDistance);
+        var (nearest, farthest) = Reach(min, max, eye);
+        if (v.FadeEnd > 0f && nearest > v.FadeEnd) return SkipArea;
+        var vertexFog = HazePerVertex(longestEdge, nearest, farthest, fogStart);
         var plan = vertexFog ? 0 : CutByDepth;
         var hazeless = !vertexFog && nearest < fogStart;
         if (hazeless) plan |= HazelessPart;
@@ -676,22 +683,27 @@ public sealed partial class SceneRenderer : IDisposable
         shader.ShowHaze(!hazeless);
         var transform = Matrix4x4.Transpose(world);
         var pieces = gpu.Pieces;
-        for (var i = piece < 0 ? 0 : piece; i < (piece < 0 ? pieces.Length : piece + 1); i++)
+        if (piece >= 0) DrawRun(pieces[piece], rl, transform, firstIndex, indexCount < 0 ? pieces[piece].TriangleCount * 3 - firstIndex : indexCount);
+        else
+            for (var i = 0; i < pieces.Length; i++) DrawRun(pieces[i], rl, transform, 0, pieces[i].TriangleCount * 3);
+    }
+
+    /// <summary>A run of a piece's indices, the whole piece as raylib draws it; counted for the benchmark.</summary>
+    private void DrawRun(RlMesh piece, RlMaterial material, in Matrix4x4 transform, int firstIndex, int count)
+    {
+        var all = piece.TriangleCount * 3;
+        if (firstIndex == 0 && count == all)
         {
-            var all = pieces[i].TriangleCount * 3;
-            if (piece < 0 || (firstIndex == 0 && (indexCount < 0 || indexCount == all)))
-            {
-                Raylib.DrawMesh(pieces[i], rl, transform);
-                DrawnVertices += pieces[i].VertexCount;
-            }
-            else
-            {
-                IndexRuns.Draw(pieces[i], rl, transform, firstIndex, indexCount);
-                // The run's share of the piece's vertices, as its share of the indices.
-                DrawnVertices += (int)((long)pieces[i].VertexCount * indexCount / Math.Max(1, all));
-            }
-            DrawCalls++;
+            Raylib.DrawMesh(piece, material, transform);
+            DrawnVertices += piece.VertexCount;
         }
+        else
+        {
+            IndexRuns.Draw(piece, material, transform, firstIndex, count);
+            // The run's share of the piece's vertices, as its share of the indices.
+            DrawnVertices += (int)((long)piece.VertexCount * count / Math.Max(1, all));
+        }
+        DrawCalls++;
     }
 
     private const int ProgramKinds = 3 * 8;
@@ -787,7 +799,7 @@ public sealed partial class SceneRenderer : IDisposable
             var areas = gpu.Areas[p];
             if (areas.Length == 1)
             {
-                DrawShadowRun(pieces[p], material, transform, 0, pieces[p].TriangleCount * 3);
+                DrawRun(pieces[p], material, transform, 0, pieces[p].TriangleCount * 3);
                 continue;
             }
             var runFirst = -1;
@@ -807,26 +819,10 @@ public sealed partial class SceneRenderer : IDisposable
                     runEnd = areas[a].FirstIndex + areas[a].IndexCount;
                     continue;
                 }
-                if (runFirst >= 0) DrawShadowRun(pieces[p], material, transform, runFirst, runEnd - runFirst);
+                if (runFirst >= 0) DrawRun(pieces[p], material, transform, runFirst, runEnd - runFirst);
                 runFirst = -1;
             }
         }
-    }
-
-    private void DrawShadowRun(RlMesh piece, RlMaterial material, in Matrix4x4 transform, int firstIndex, int count)
-    {
-        var all = piece.TriangleCount * 3;
-        if (firstIndex == 0 && count == all)
-        {
-            Raylib.DrawMesh(piece, material, transform);
-            DrawnVertices += piece.VertexCount;
-        }
-        else
-        {
-            IndexRuns.Draw(piece, material, transform, firstIndex, count);
-            DrawnVertices += (int)((long)piece.VertexCount * count / Math.Max(1, all));
-        }
-        DrawCalls++;
     }
 
     private void DrawParticles(RenderList<ParticleEffect> effects, EngineCamera camera, Camera3D rlCamera, QualityProfile quality)
@@ -857,7 +853,7 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// A renderer that passed culling; Distance is squared, from the eye to its bounds' centre.
     /// A fade band (metres, end above 0) marks a draw that dissolves towards its layer's distance.</summary>
-    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float FadeStart, float FadeEnd, bool VertexFog);
+    private readonly record struct Visible(MeshRenderer Renderer, Matrix4x4 World, Vector3 Min, Vector3 Max, bool Moving, float Distance, float FadeStart, float FadeEnd);
 
     /// <summary>Which body a renderer rides, looked up again only when its parent changes.</summary>
     private sealed class BodyLink
